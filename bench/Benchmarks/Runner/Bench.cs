@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace SavannaWarden.Benchmarks.Runner;
+
+/// <summary>One measured case: set up once, then run the body repeatedly; each run counts <see cref="OpsPerRun"/> operations.</summary>
+public sealed record BenchCase(string Group, string Name, Func<Action> Setup, int OpsPerRun = 1, Action? Teardown = null);
+
+/// <summary>A family of cases that are compared side by side in one run.</summary>
+public interface IBenchmarkSuite
+{
+    string Name { get; }
+    IEnumerable<BenchCase> Cases();
+}
+
+public sealed record BenchResult(BenchCase Case, double MedianMsPerRun, double MinMsPerRun, int Runs)
+{
+    public double MicrosecondsPerOp => MedianMsPerRun * 1000.0 / Case.OpsPerRun;
+}
+
+/// <summary>Warm-up, then repeated timed runs until a time budget is spent; reports the median.</summary>
+public static class BenchRunner
+{
+    public static BenchResult Measure(BenchCase c, double budgetSeconds)
+    {
+        var body = c.Setup();
+        try
+        {
+            for (int i = 0; i < 3; i++) body();
+            var samples = new List<double>();
+            var total = Stopwatch.StartNew();
+            while ((total.Elapsed.TotalSeconds < budgetSeconds || samples.Count < 5) && samples.Count < 10_000)
+            {
+                long start = Stopwatch.GetTimestamp();
+                body();
+                samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            samples.Sort();
+            return new BenchResult(c, samples[samples.Count / 2], samples[0], samples.Count);
+        }
+        finally
+        {
+            c.Teardown?.Invoke();
+        }
+    }
+
+    public static void Print(IReadOnlyList<BenchResult> results)
+    {
+        foreach (var group in results.GroupBy(r => r.Case.Group))
+        {
+            Console.WriteLine();
+            Console.WriteLine($"## {group.Key}");
+            Console.WriteLine($"{"case",-44} {"ms/run",12} {"us/op",12} {"runs",7} {"ratio",8}");
+            var first = group.First();
+            foreach (var r in group)
+                Console.WriteLine($"{r.Case.Name,-44} {r.MedianMsPerRun,12:F4} {r.MicrosecondsPerOp,12:F4} {r.Runs,7} {r.MedianMsPerRun / first.MedianMsPerRun,8:F2}");
+        }
+    }
+}

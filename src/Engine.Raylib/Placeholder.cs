@@ -1,0 +1,1 @@
+namespace Savanna.Engine.Raylib; internal static class Placeholder { }

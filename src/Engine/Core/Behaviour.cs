@@ -1,0 +1,76 @@
+using System.Collections;
+
+namespace Savanna.Engine;
+
+/// <summary>
+/// A component with an enabled switch and lifecycle callbacks. Override only the callbacks you need:
+/// the engine calls per-frame callbacks only on types that override them.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool AwakeCalled;
+    internal bool StartCalled;
+    internal bool EnabledCallbackState; // whether OnEnable ran without a matching OnDisable
+    internal readonly List<Routine> Routines = new();
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            EngineHost.Current.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine that pauses at each yield: null waits a frame, a <see cref="YieldInstruction"/> waits as it says.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var routine = new Routine(this, body);
+        Routines.Add(routine);
+        EngineHost.Current.Routines.Add(routine);
+        routine.MoveNext(); // runs up to its first yield at once, as callers expect
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        routine?.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines.ToArray()) r.Stop();
+        Routines.Clear();
+    }
+
+    /// <summary>Calls a method by name after a delay of game clock (a routine under the hood).</summary>
+    public Routine Invoke(Action action, float delay)
+    {
+        return StartRoutine(InvokeAfter(action, delay));
+    }
+
+    private static IEnumerator InvokeAfter(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    internal override void OnActivationChanged() => EngineHost.Current.RefreshEnabledState(this);
+}

@@ -1,0 +1,516 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Savanna.Engine;
+
+/// <summary>Settings for creating a host.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>Overrides the XDG data folder (tests, portable installs).</summary>
+    public string? DataFolder { get; init; }
+    public int Seed { get; init; } = 12345;
+    public bool LogToConsole { get; init; } = true;
+    public bool LogToFile { get; init; } = true;
+    public string LogFileName { get; init; } = "savanna-warden.log";
+}
+
+/// <summary>
+/// One running engine: the objects, the frame loop and the services. Runs headless frame by frame;
+/// the desktop backend drives the same <see cref="Step"/> from its window.
+/// </summary>
+public sealed partial class EngineHost : IDisposable
+{
+    private static EngineHost? s_current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
+    private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
+    private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
+    private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b => b.OnGUI());
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<EngineObject> _destroyAtFrameEnd = new();
+    private readonly List<(EngineObject Target, double Due)> _destroyLater = new();
+    private readonly List<Behaviour> _awakeQueue = new();
+    private readonly HashSet<GameObject> _builtRoots = new();
+    private int _deferAwakeDepth;
+    private double _fixedAccumulator;
+    private bool _objectsDirty;
+    private readonly FileLogSink? _fileSink;
+
+    public EngineHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Time = new GameTime();
+        Log = new Logger(() => Time.RealTimeSinceStartupAsDouble);
+        if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
+        App = new AppServices(options.DataFolder, Log);
+        if (options.LogToFile)
+        {
+            _fileSink = new FileLogSink(Path.Combine(App.PersistentDataPath, options.LogFileName));
+            Log.AddSink(_fileSink);
+        }
+        Random = new RandomSource(options.Seed);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem();
+        Audio = new AudioSystem();
+        Gui = new GuiSystem();
+        s_current = this;
+    }
+
+    /// <summary>The host that static facades (Time, Log, GameObject.Find…) talk to.</summary>
+    public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine host has been created.");
+
+    public static bool HasCurrent => s_current != null;
+
+    public void MakeCurrent() => s_current = this;
+
+    public GameTime Time { get; }
+    public Logger Log { get; }
+    public AppServices App { get; }
+    public RandomSource Random { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public AudioSystem Audio { get; }
+    public GuiSystem Gui { get; }
+    internal List<Routine> Routines { get; } = new();
+
+    /// <summary>Live objects, roots and children alike.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Raised after every frame's GUI pass, before end-of-frame destruction (the backend draws here).</summary>
+    public event Action? FrameCompleted;
+
+    // ---------------------------------------------------------------- frame loop
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaTime"/> seconds of real time.</summary>
+    public void Step(float realDeltaTime)
+    {
+        MakeCurrent();
+        realDeltaTime = MathF.Max(0f, realDeltaTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = realDeltaTime;
+        Time.RealTimeSinceStartupAsDouble += realDeltaTime;
+        float scaled = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
+        double frameStartTime = Time.TimeAsDouble;
+
+        Input.BeginFrame();
+        Scenes.AdvanceBackgroundLoad();
+        RunStartQueue();
+
+        _fixedAccumulator += scaled;
+        float fixedDt = Time.FixedDeltaTime;
+        while (fixedDt > 0f && _fixedAccumulator >= fixedDt - 1e-7)
+        {
+            _fixedAccumulator -= fixedDt;
+            Time.InFixedStep = true;
+            Time.DeltaTime = fixedDt;
+            Time.TimeAsDouble = Time.FixedTimeAsDouble + fixedDt;
+            Time.FixedTimeAsDouble = Time.TimeAsDouble;
+            _fixedUpdate.Run();
+            Physics.Step(fixedDt);
+            Time.InFixedStep = false;
+        }
+
+        Time.TimeAsDouble = frameStartTime + scaled;
+        Time.DeltaTime = scaled;
+        RunStartQueue();
+        _update.Run();
+        TickRoutines();
+        _lateUpdate.Run();
+        Audio.Advance(realDeltaTime);
+        Gui.BeginFrame();
+        _onGui.Run();
+        Gui.EndFrame();
+        FrameCompleted?.Invoke();
+        ProcessDestruction();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
+    public void RunFrames(int frames, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(deltaTime);
+    }
+
+    /// <summary>Runs frames until the game clock has advanced by <paramref name="seconds"/>.</summary>
+    public void RunSeconds(float seconds, float deltaTime = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
+        RunFrames(frames, deltaTime);
+    }
+
+    private void RunStartQueue()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var b in batch)
+        {
+            if (b.IsDestroyed || b.StartCalled) continue;
+            if (!b.EnabledCallbackState) { continue; } // started when it is next enabled
+            b.StartCalled = true;
+            Safely(b, nameof(Behaviour.Start), b.Start);
+        }
+    }
+
+    private void TickRoutines()
+    {
+        if (Routines.Count == 0) return;
+        var snapshot = Routines.ToArray();
+        foreach (var r in snapshot)
+        {
+            if (r.IsFinished || r.Owner.IsDestroyed) continue;
+            r.Tick(this);
+        }
+        Routines.RemoveAll(r => r.IsFinished);
+    }
+
+    private void ProcessDestruction()
+    {
+        if (_destroyLater.Count > 0)
+        {
+            for (int i = _destroyLater.Count - 1; i >= 0; i--)
+            {
+                var (target, due) = _destroyLater[i];
+                if (target.IsDestroyed) { _destroyLater.RemoveAt(i); continue; }
+                if (Time.TimeAsDouble + 1e-9 < due) continue;
+                _destroyLater.RemoveAt(i);
+                _destroyAtFrameEnd.Add(target);
+            }
+        }
+        while (_destroyAtFrameEnd.Count > 0)
+        {
+            var batch = _destroyAtFrameEnd.ToArray();
+            _destroyAtFrameEnd.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (_objectsDirty)
+        {
+            _objects.RemoveAll(o => o.IsDestroyed);
+            _objectsDirty = false;
+        }
+        _update.Compact();
+        _lateUpdate.Compact();
+        _fixedUpdate.Compact();
+        _onGui.Compact();
+    }
+
+    internal static void Safely(Behaviour b, string callback, Action action)
+    {
+        try { action(); }
+        catch (Exception e)
+        {
+            b.GameObject.Host.Log.Write(LogLevel.Error,
+                $"{b.GetType().Name}.{callback} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    // ---------------------------------------------------------------- objects and components
+
+    internal void Register(GameObject go)
+    {
+        _objects.Add(go);
+        if (Scenes.SceneBeingBuilt != null) _builtRoots.Add(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) { c.OnActivationChanged(); return; }
+        _update.Add(b);
+        _lateUpdate.Add(b);
+        _fixedUpdate.Add(b);
+        _onGui.Add(b);
+        _startQueue.Add(b);
+        if (_deferAwakeDepth > 0) _awakeQueue.Add(b);
+        else RefreshEnabledState(b);
+    }
+
+    /// <summary>Brings a behaviour's awake, enable and disable callbacks in line with its state.</summary>
+    internal void RefreshEnabledState(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (_deferAwakeDepth > 0 && !b.AwakeCalled) return;
+        bool active = b.GameObject.ActiveInHierarchy;
+        if (active && !b.AwakeCalled)
+        {
+            b.AwakeCalled = true;
+            Safely(b, nameof(Behaviour.Awake), b.Awake);
+            if (b.IsDestroyed) return;
+        }
+        bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
+        if (shouldBeEnabled == b.EnabledCallbackState) return;
+        b.EnabledCallbackState = shouldBeEnabled;
+        if (shouldBeEnabled)
+        {
+            Safely(b, nameof(Behaviour.OnEnable), b.OnEnable);
+            if (!b.StartCalled && !_startQueue.Contains(b)) _startQueue.Add(b);
+        }
+        else
+        {
+            b.StopAllRoutines();
+            Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+        }
+    }
+
+    /// <summary>Holds awake callbacks back until a whole tree exists (scene builds, copies).</summary>
+    internal void BeginDeferredAwake() => _deferAwakeDepth++;
+
+    internal void EndDeferredAwake()
+    {
+        if (--_deferAwakeDepth > 0) return;
+        var batch = _awakeQueue.ToArray();
+        _awakeQueue.Clear();
+        foreach (var b in batch) RefreshEnabledState(b);
+    }
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) _destroyLater.Add((obj, Time.TimeAsDouble + delay));
+        else if (!_destroyAtFrameEnd.Contains(obj)) _destroyAtFrameEnd.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                break;
+            case Transform t:
+                DestroyTree(t.GameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObject.RemoveComponentEntry(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        var all = root.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
+        foreach (var go in all)
+            foreach (var c in go.Components.ToArray())
+                if (c is Behaviour b && b.EnabledCallbackState)
+                {
+                    b.EnabledCallbackState = false;
+                    b.StopAllRoutines();
+                    Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+                }
+        foreach (var go in all)
+        {
+            foreach (var c in go.Components.ToArray()) DestroyComponent(c);
+            go.IsDestroyed = true;
+        }
+        root.Transform.Parent?.DetachChild(root.Transform);
+        _objectsDirty = true;
+        _builtRoots.Remove(root);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCallbackState)
+            {
+                b.EnabledCallbackState = false;
+                b.StopAllRoutines();
+                Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+            }
+            b.StopAllRoutines();
+            if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+        }
+        c.IsDestroyed = true;
+        c.OnRemoved();
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    /// <summary>Marks a root object to survive scene loads (a child takes its root along).</summary>
+    public void KeepAcrossScenes(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.SurvivesSceneLoads = true;
+    }
+
+    internal void ReplaceScene(string name, SceneBuilder builder)
+    {
+        foreach (var go in _objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads)
+                DestroyNow(go);
+        _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
+        _objects.RemoveAll(o => o.IsDestroyed);
+
+        var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
+            .Select(o => (o.Scene, o.Name)).ToHashSet();
+        _builtRoots.Clear();
+        BeginDeferredAwake();
+        Scenes.BeginBuild(name);
+        try
+        {
+            builder(this);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Building scene '{name}' failed: {e.Message}\n{e.StackTrace}");
+        }
+        finally
+        {
+            Scenes.EndBuild();
+            // A survivor from an earlier load of this scene stays the only one.
+            foreach (var root in _builtRoots.ToArray())
+                if (!root.IsDestroyed && root.Transform.Parent == null && survivors.Contains((name, root.Name)))
+                {
+                    _awakeQueue.RemoveAll(b => b.GameObject.Transform.IsChildOf(root.Transform));
+                    DestroyNow(root);
+                }
+            _builtRoots.Clear();
+            EndDeferredAwake();
+        }
+    }
+
+    // ---------------------------------------------------------------- look-ups
+
+    internal GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.Split('/', 2);
+            var root = _objects.FirstOrDefault(o => o.ActiveInHierarchy && o.Transform.Parent == null && o.Name == parts[0]);
+            var t = root?.Transform.Find(parts[1]);
+            return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+        }
+        foreach (var o in _objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal List<GameObject> FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    internal T? FindComponent<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null && (c is not Behaviour b || b.Enabled)) return c;
+        }
+        return null;
+    }
+
+    internal List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.GetComponents<T>())
+                if (c is not Behaviour b || b.Enabled) list.Add(c);
+        }
+        return list;
+    }
+
+    // ---------------------------------------------------------------- copies
+
+    internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        BeginDeferredAwake();
+        try
+        {
+            var copy = ObjectCloner.CloneTree(this, template);
+            copy.Name = template.Name + "(Clone)";
+            if (parent != null) copy.Transform.SetParent(parent, false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            return copy;
+        }
+        finally
+        {
+            EndDeferredAwake();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var go in _objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent == null) DestroyNow(go);
+        _fileSink?.Dispose();
+        if (s_current == this) s_current = null;
+    }
+
+    /// <summary>The behaviours that override one callback, in the order they were added.</summary>
+    private sealed class BehaviourList
+    {
+        private static readonly Dictionary<(Type, string), bool> s_overrides = new();
+        private readonly string _method;
+        private readonly Action<Behaviour> _call;
+        private readonly List<Behaviour> _items = new();
+        private bool _dirty;
+
+        public BehaviourList(string method, Action<Behaviour> call)
+        {
+            _method = method;
+            _call = call;
+        }
+
+        public void Add(Behaviour b)
+        {
+            if (Overrides(b.GetType(), _method)) _items.Add(b);
+        }
+
+        public void Run()
+        {
+            int count = _items.Count; // added during the pass wait for the next frame
+            for (int i = 0; i < count; i++)
+            {
+                var b = _items[i];
+                if (b.IsDestroyed) { _dirty = true; continue; }
+                if (!b.EnabledCallbackState || !b.StartCalled) continue;
+                try
+                {
+                    _call(b);
+                }
+                catch (Exception e)
+                {
+                    b.GameObject.Host.Log.Write(LogLevel.Error,
+                        $"{b.GetType().Name}.{_method} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                }
+            }
+        }
+
+        public void Compact()
+        {
+            if (!_dirty) return;
+            _items.RemoveAll(b => b.IsDestroyed);
+            _dirty = false;
+        }
+
+        private static bool Overrides(Type type, string method)
+        {
+            lock (s_overrides)
+            {
+                if (s_overrides.TryGetValue((type, method), out var yes)) return yes;
+                var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                yes = m != null && m.DeclaringType != typeof(Behaviour);
+                s_overrides[(type, method)] = yes;
+                return yes;
+            }
+        }
+    }
+}

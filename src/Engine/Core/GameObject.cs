@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>A scene object: a named, tagged node of the scene tree carrying components.</summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private string _name;
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private int _layer;
+
+    public GameObject(string name = "GameObject") : this(name, EngineHost.Current) { }
+
+    internal GameObject(string name, EngineHost host)
+    {
+        _name = name;
+        Host = host;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        Scene = host.Scenes.SceneBeingBuilt ?? host.Scenes.ActiveSceneName;
+        host.Register(this);
+        _activeInHierarchy = true;
+    }
+
+    internal EngineHost Host { get; }
+
+    public override string Name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value < 0 || value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            _layer = value;
+        }
+    }
+
+    /// <summary>Static objects never move; the renderer and physics may cache them.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Name of the scene that created the object (kept while it survives later loads).</summary>
+    public string Scene { get; internal set; }
+
+    /// <summary>Set by <see cref="EngineHost.KeepAcrossScenes"/>.</summary>
+    public bool SurvivesSceneLoads { get; internal set; }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RecomputeActivation();
+    }
+
+    internal void OnParentChanged(bool wasActive) => RecomputeActivation();
+
+    private void RecomputeActivation()
+    {
+        bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
+        bool now = _activeSelf && parentActive;
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        foreach (var c in _components.ToArray()) c.OnActivationChanged();
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.RecomputeActivation();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+
+    /// <summary>Attaches a component instance; its awake and enable callbacks run as for any new component.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
+        component.Attach(this);
+        _components.Add(component);
+        Host.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var t in Transform.SelfAndDescendants())
+            if (includeInactive || t.GameObject.ActiveInHierarchy)
+                list.AddRange(t.GameObject.GetComponents<T>());
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    // Scene-wide look-ups. Inactive objects are not found, as callers expect.
+    public static GameObject? Find(string name) => EngineHost.Current.FindByName(name);
+    public static GameObject? FindWithTag(string tag) => EngineHost.Current.FindByTag(tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => EngineHost.Current.FindAllByTag(tag);
+    public static T? FindObjectOfType<T>() where T : class => EngineHost.Current.FindComponent<T>();
+    public static List<T> FindObjectsOfType<T>() where T : class => EngineHost.Current.FindComponents<T>();
+
+    /// <summary>Copies a template's whole tree, naming the copy with the "(Clone)" suffix.</summary>
+    public static GameObject Instantiate(GameObject template) =>
+        Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        EngineHost.Current.Instantiate(template, position, rotation, parent);
+}

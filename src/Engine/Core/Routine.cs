@@ -1,0 +1,101 @@
+using System.Collections;
+
+namespace Savanna.Engine;
+
+/// <summary>Something a routine can yield to pause until a condition holds.</summary>
+public abstract class YieldInstruction
+{
+    internal abstract bool IsDone(EngineHost host);
+    internal virtual void Begin(EngineHost host) { }
+}
+
+/// <summary>Waits the given seconds of game clock (scaled; stands still at time scale 0).</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    private readonly float _seconds;
+    private double _until;
+
+    public WaitForSeconds(float seconds) => _seconds = seconds;
+
+    internal override void Begin(EngineHost host) => _until = host.Time.TimeAsDouble + _seconds;
+    internal override bool IsDone(EngineHost host) => host.Time.TimeAsDouble >= _until - 1e-9;
+}
+
+/// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForRealSeconds : YieldInstruction
+{
+    private readonly float _seconds;
+    private double _until;
+
+    public WaitForRealSeconds(float seconds) => _seconds = seconds;
+
+    internal override void Begin(EngineHost host) => _until = host.Time.RealTimeSinceStartupAsDouble + _seconds;
+    internal override bool IsDone(EngineHost host) => host.Time.RealTimeSinceStartupAsDouble >= _until - 1e-9;
+}
+
+/// <summary>Waits until the predicate holds, checked once per frame.</summary>
+public sealed class WaitUntil : YieldInstruction
+{
+    private readonly Func<bool> _predicate;
+    public WaitUntil(Func<bool> predicate) => _predicate = predicate;
+    internal override bool IsDone(EngineHost host) => _predicate();
+}
+
+/// <summary>A running routine: an iterator resumed once per frame after the update pass.</summary>
+public sealed class Routine : YieldInstruction
+{
+    private readonly IEnumerator _body;
+    private object? _waitingOn;
+    private int _resumeFrame;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _body = body;
+    }
+
+    public Behaviour Owner { get; }
+    public bool IsFinished { get; private set; }
+
+    internal override bool IsDone(EngineHost host) => IsFinished;
+
+    public void Stop()
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        Owner.Routines.Remove(this);
+    }
+
+    /// <summary>Resumes the iterator if what it waits on is done. Returns false once finished.</summary>
+    internal bool Tick(EngineHost host)
+    {
+        if (IsFinished) return false;
+        if (host.Time.FrameCount < _resumeFrame) return true;
+        if (_waitingOn is YieldInstruction instruction && !instruction.IsDone(host)) return true;
+        MoveNext();
+        return !IsFinished;
+    }
+
+    internal void MoveNext()
+    {
+        var host = EngineHost.Current;
+        bool more;
+        try
+        {
+            more = _body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Name}' failed: {e.Message}\n{e.StackTrace}");
+            more = false;
+        }
+        if (!more)
+        {
+            Stop();
+            return;
+        }
+        _waitingOn = _body.Current;
+        _resumeFrame = host.Time.FrameCount + 1;
+        if (_waitingOn is YieldInstruction instruction) instruction.Begin(host);
+    }
+}

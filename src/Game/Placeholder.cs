@@ -1,0 +1,1 @@
+namespace SavannaWarden; internal static class Placeholder { }
