@@ -55,6 +55,7 @@ public sealed partial class EngineHost : IDisposable
         Input = new InputSystem();
         Audio = new AudioSystem();
         Gui = new GuiSystem();
+        Rendering = new RenderWorld();
         s_current = this;
     }
 
@@ -74,6 +75,7 @@ public sealed partial class EngineHost : IDisposable
     public InputSystem Input { get; }
     public AudioSystem Audio { get; }
     public GuiSystem Gui { get; }
+    public RenderWorld Rendering { get; }
     internal List<Routine> Routines { get; } = new();
 
     /// <summary>Live objects, roots and children alike.</summary>

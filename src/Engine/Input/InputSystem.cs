@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Savanna.Engine;
 
 /// <summary>Device-neutral input state and the named virtual buttons and axes.</summary>
@@ -5,4 +7,11 @@ public sealed partial class InputSystem
 {
     /// <summary>Latches the state fed since the last frame, so "went down" holds for exactly one frame.</summary>
     internal void BeginFrame() { }
+
+    /// <summary>Mouse position in window pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    public bool GetMouseButton(int button) => false;
+    public bool GetMouseButtonDown(int button) => false;
+    public bool GetMouseButtonUp(int button) => false;
 }

@@ -1,1 +1,0 @@
-namespace Savanna.Engine.Raylib; internal static class Placeholder { }

@@ -1,1 +1,0 @@
-namespace SavannaWarden; internal static class Placeholder { }
