@@ -9,7 +9,11 @@ public sealed partial class InputSystem
     internal void BeginFrame() { }
 
     /// <summary>Mouse position in window pixels, origin top-left.</summary>
-    public Vector2 MousePosition { get; set; }
+    public Vector2 MousePosition { get; private set; }
+
+    // Feeding: the backend (or a test) writes the device state; it takes effect at the next frame.
+    public void SetMousePosition(Vector2 pixels) => MousePosition = pixels;
+    public void SetMouseButton(int button, bool held) { }
 
     public bool GetMouseButton(int button) => false;
     public bool GetMouseButtonDown(int button) => false;
