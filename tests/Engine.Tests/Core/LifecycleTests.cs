@@ -5,19 +5,16 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : HostFixture
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
-
-    public void Dispose() => _host.Dispose();
-
-    private sealed class Recorder : Behaviour
+    internal sealed class Recorder : Behaviour
     {
-        public List<string> Calls = new();
+        public readonly List<string> Calls = new();
+        public Action<Recorder>? OnUpdate;
         protected internal override void Awake() => Calls.Add("Awake");
         protected internal override void OnEnable() => Calls.Add("OnEnable");
         protected internal override void Start() => Calls.Add("Start");
-        protected internal override void Update() => Calls.Add("Update");
+        protected internal override void Update() { Calls.Add("Update"); OnUpdate?.Invoke(this); }
         protected internal override void LateUpdate() => Calls.Add("LateUpdate");
         protected internal override void FixedUpdate() => Calls.Add("FixedUpdate");
         protected internal override void OnGUI() => Calls.Add("OnGUI");
@@ -26,53 +23,119 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Callbacks_run_in_lifecycle_order()
+    public void Callbacks_run_in_lifecycle_order_and_destroy_waits_for_frame_end()
     {
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
         Assert.Equal(new[] { "Awake", "OnEnable" }, r.Calls);
-        _host.Step(0.02f);
+        Host.Step(0.02f);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnGUI" }, r.Calls);
         r.Calls.Clear();
-        EngineObject.Destroy(go);
-        Assert.Empty(r.Calls);
-        _host.Step(0.01f);
+        r.OnUpdate = self => EngineObject.Destroy(self.GameObject);
+        Host.Step(0.01f);
         Assert.Equal(new[] { "Update", "LateUpdate", "OnGUI", "OnDisable", "OnDestroy" }, r.Calls);
+        Assert.True(go.IsDestroyed);
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_only_when_activated_and_starts_once()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        Host.Step(0.016f);
+        Assert.Empty(r.Calls);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        Host.Step(0.016f);
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Host.Step(0.016f);
+        Assert.Equal(1, r.Calls.Count(c => c == "Awake"));
+        Assert.Equal(1, r.Calls.Count(c => c == "Start"));
+        Assert.Equal(2, r.Calls.Count(c => c == "OnEnable"));
+        Assert.Equal(1, r.Calls.Count(c => c == "OnDisable"));
+    }
+
+    [Fact]
+    public void Disabled_behaviour_gets_no_updates_and_its_routines_stop()
+    {
+        var r = new GameObject("a").AddComponent<Recorder>();
+        int ticks = 0;
+        IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        r.StartRoutine(Count());
+        Host.RunFrames(3);
+        r.Enabled = false;
+        r.Calls.Clear();
+        int before = ticks;
+        Host.RunFrames(3);
+        Assert.Equal(before, ticks);
+        Assert.DoesNotContain("Update", r.Calls);
+        r.Enabled = true;
+        Host.RunFrames(2);
+        Assert.Equal(before, ticks);
+        Assert.Contains("Update", r.Calls);
+        Assert.DoesNotContain("Start", r.Calls);
+    }
+
+    [Fact]
+    public void Object_created_during_update_starts_next_frame()
+    {
+        Recorder? spawned = null;
+        var spawner = new GameObject("spawner").AddComponent<Recorder>();
+        spawner.OnUpdate = _ =>
+        {
+            if (spawned == null) spawned = new GameObject("late").AddComponent<Recorder>();
+        };
+        Host.Step(0.016f);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, spawned!.Calls);
+        Host.Step(0.016f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnGUI" },
+            spawned.Calls.Where(c => c != "FixedUpdate"));
+    }
+
+    [Fact]
+    public void Destroy_with_delay_uses_the_game_clock()
+    {
+        var go = new GameObject("a");
+        EngineObject.Destroy(go, 1f);
+        Host.RunFrames(30, 1f / 60f);
+        Assert.False(go.IsDestroyed);
+        Host.Time.TimeScale = 0f;
+        Host.RunFrames(120, 1f / 60f);
+        Assert.False(go.IsDestroyed);
+        Host.Time.TimeScale = 1f;
+        Host.RunFrames(31, 1f / 60f);
         Assert.True(go.IsDestroyed);
     }
 
     [Fact]
-    public void Routine_waits_on_game_clock_and_stops_with_time_scale_zero()
+    public void Destroying_a_parent_takes_its_children_and_immediate_destroy_runs_callbacks_at_once()
     {
-        var go = new GameObject("a");
-        var r = go.AddComponent<Recorder>();
-        bool done = false;
-        IEnumerator Body() { yield return new WaitForSeconds(1f); done = true; }
-        r.StartRoutine(Body());
-        _host.RunFrames(30, 1f / 60f);
-        Assert.False(done);
-        _host.Time.TimeScale = 0f;
-        _host.RunFrames(100, 1f / 60f);
-        Assert.False(done);
-        _host.Time.TimeScale = 1f;
-        _host.RunFrames(31, 1f / 60f);
-        Assert.True(done);
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<Recorder>();
+        EngineObject.DestroyImmediate(parent);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" }, r.Calls);
+        Host.Step(0.016f);
     }
 
     [Fact]
-    public void Transform_world_and_local_conversions_agree()
+    public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {
-        var parent = new GameObject("p");
-        parent.Transform.Position = new Vector3(10, 0, 0);
-        parent.Transform.Rotation = MathUtil.Euler(0, 90, 0);
-        var child = new GameObject("c");
-        child.Transform.SetParent(parent.Transform, false);
-        child.Transform.LocalPosition = new Vector3(0, 0, 1);
-        Assert.Equal(11f, child.Transform.Position.X, 4);
-        Assert.Equal(0f, child.Transform.Position.Z, 4);
-        child.Transform.Position = new Vector3(10, 0, 5);
-        Assert.Equal(-5f, child.Transform.LocalPosition.X, 4);
-        Assert.Equal(90f, child.Transform.EulerAngles.Y, 3);
+        var bad = new GameObject("bad").AddComponent<Recorder>();
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        var good = new GameObject("good").AddComponent<Recorder>();
+        Host.Step(0.016f);
+        Assert.Contains("Update", good.Calls);
+        Assert.True(LogLines.Contains("boom", LogLevel.Error));
     }
 
     [Fact]
@@ -81,21 +144,39 @@ public sealed class LifecycleTests : IDisposable
         var template = new GameObject("Lion");
         var head = new GameObject("Head");
         head.Transform.SetParent(template.Transform, false);
+        var outside = new GameObject("Outside");
         var link = template.AddComponent<Linker>();
         link.Target = head;
+        link.Other = outside;
         link.Numbers = new List<int> { 1, 2 };
+        link.Settings.Speed = 3f;
         var copy = GameObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         Assert.Equal("Lion(Clone)", copy.Name);
         var copied = copy.GetComponent<Linker>()!;
         Assert.Same(copy.Transform.Find("Head")!.GameObject, copied.Target);
+        Assert.Same(outside, copied.Other);
         Assert.NotSame(link.Numbers, copied.Numbers);
         Assert.Equal(link.Numbers, copied.Numbers);
+        Assert.NotSame(link.Settings, copied.Settings);
+        Assert.Equal(3f, copied.Settings.Speed);
+        Assert.Equal(1, copied.m_runtimeCounter); // its own awake, not the template's count
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.Equal(1, copied.AwakeCount);
+
+        var copyOfCopy = GameObject.Instantiate(copy);
+        Assert.Equal("Lion(Clone)(Clone)", copyOfCopy.Name);
     }
 
-    private sealed class Linker : Behaviour
+    internal sealed class Settings { public float Speed; }
+
+    internal sealed class Linker : Behaviour
     {
         public GameObject? Target;
+        public GameObject? Other;
         public List<int> Numbers = new();
+        public Settings Settings = new();
+        [RuntimeState] public int m_runtimeCounter;
+        public int AwakeCount;
+        protected internal override void Awake() { AwakeCount++; m_runtimeCounter++; }
     }
 }

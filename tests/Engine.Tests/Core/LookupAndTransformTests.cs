@@ -1,0 +1,92 @@
+using System.Numerics;
+using Savanna.Engine;
+using Xunit;
+
+namespace Savanna.Engine.Tests.Core;
+
+public sealed class LookupAndTransformTests : HostFixture
+{
+    private sealed class Marker : Behaviour { }
+
+    [Fact]
+    public void Lookups_skip_inactive_objects_and_follow_the_hierarchy()
+    {
+        var root = new GameObject("Hero") { Tag = "Player" };
+        var camera = new GameObject("FPSCamera");
+        camera.Transform.SetParent(root.Transform);
+        var light = new GameObject("FlashLight");
+        light.Transform.SetParent(camera.Transform);
+        var marker = light.AddComponent<Marker>();
+        var hidden = new GameObject("Hidden") { Tag = "Player" };
+        hidden.SetActive(false);
+
+        Assert.Same(root, GameObject.FindWithTag("Player"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
+        Assert.Same(light.Transform, root.Transform.Find("FPSCamera/FlashLight"));
+        Assert.Same(light, GameObject.Find("Hero/FPSCamera/FlashLight"));
+        Assert.Null(GameObject.Find("Hidden"));
+        Assert.Same(marker, root.GetComponentInChildren<Marker>());
+        Assert.Same(marker, light.GetComponentInParent<Marker>());
+        Assert.Same(marker, GameObject.FindObjectOfType<Marker>());
+        camera.SetActive(false);
+        Assert.Null(root.GetComponentInChildren<Marker>());
+        Assert.Same(marker, root.GetComponentInChildren<Marker>(includeInactive: true));
+    }
+
+    [Fact]
+    public void World_and_local_conversions_agree_through_rotated_and_scaled_parents()
+    {
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        // A yaw of 90 turns +z onto +x; the parent's scale doubles the offset.
+        AssertNear(new Vector3(12, 0, 0), child.Transform.Position);
+        AssertNear(Vector3.UnitX, child.Transform.Forward);
+        child.Transform.Position = new Vector3(10, 0, 4);
+        AssertNear(new Vector3(-2, 0, 0), child.Transform.LocalPosition);
+        AssertNear(child.Transform.Position, parent.Transform.TransformPoint(child.Transform.LocalPosition));
+
+        var keepWorld = child.Transform.Position;
+        child.Transform.SetParent(null);
+        AssertNear(keepWorld, child.Transform.Position);
+        Assert.Equal(90f, child.Transform.EulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 0f)]
+    [InlineData(-20f, 200f, 10f)]
+    [InlineData(10f, 350f, -30f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = MathUtil.Euler(x, y, z);
+        var back = MathUtil.Euler(MathUtil.ToEuler(q));
+        Assert.True(MathUtil.QuaternionAngle(q, back) < 0.05f);
+    }
+
+    [Fact]
+    public void Look_rotation_faces_the_target()
+    {
+        var q = MathUtil.LookRotation(new Vector3(1, 0, 1));
+        Assert.Equal(45f, MathUtil.ToEuler(q).Y, 2);
+        var t = new GameObject("t").Transform;
+        t.LookAt(new Vector3(0, -10, 10));
+        Assert.Equal(45f, t.EulerAngles.X, 2); // positive pitch looks down
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_descendant()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        b.Transform.SetParent(a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}

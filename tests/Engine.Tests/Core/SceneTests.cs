@@ -1,0 +1,70 @@
+using Savanna.Engine;
+using Xunit;
+
+namespace Savanna.Engine.Tests.Core;
+
+public sealed class SceneTests : HostFixture
+{
+    private sealed class Keeper : Behaviour
+    {
+        public static int Awakes;
+        protected internal override void Awake()
+        {
+            Awakes++;
+            GameObject.Host.KeepAcrossScenes(GameObject);
+        }
+    }
+
+    public SceneTests()
+    {
+        Keeper.Awakes = 0;
+        Host.Scenes.Register("Title", h =>
+        {
+            new GameObject("Controller") { Tag = "GameController" }.AddComponent<Keeper>();
+            new GameObject("TitleProp");
+        });
+        Host.Scenes.Register("Menu", h => new GameObject("MenuProp"));
+    }
+
+    [Fact]
+    public void Survivor_stays_single_when_its_scene_loads_again()
+    {
+        Host.Scenes.Load(0);
+        var controller = GameObject.FindWithTag("GameController");
+        Host.Scenes.Load("Menu");
+        Assert.Null(GameObject.Find("TitleProp"));
+        Assert.NotNull(GameObject.Find("MenuProp"));
+        Host.Scenes.Load("Title");
+        Host.Step(0.016f);
+        Assert.Single(GameObject.FindGameObjectsWithTag("GameController"));
+        Assert.Same(controller, GameObject.FindWithTag("GameController"));
+        Assert.Equal(1, Keeper.Awakes);
+        Assert.NotNull(GameObject.Find("TitleProp"));
+    }
+
+    [Fact]
+    public void Background_load_swaps_the_scene_a_few_frames_later()
+    {
+        Host.Scenes.Load("Title");
+        var op = Host.Scenes.LoadInBackground("Menu")!;
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        Host.Step(0.016f);
+        Assert.False(op.IsDone);
+        Assert.NotNull(GameObject.Find("TitleProp"));
+        Host.RunFrames(Host.Scenes.BackgroundLoadFrames + 1);
+        Assert.True(op.IsDone && completed);
+        Assert.Equal("Menu", Host.Scenes.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("MenuProp"));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_logged_and_nothing_changes()
+    {
+        Host.Scenes.Load("Title");
+        Assert.False(Host.Scenes.Load("Nowhere"));
+        Assert.Null(Host.Scenes.LoadInBackground(42));
+        Assert.NotNull(GameObject.Find("TitleProp"));
+        Assert.Equal(2, LogLines.Messages(LogLevel.Error).Count());
+    }
+}
