@@ -176,7 +176,7 @@ public sealed class LifecycleTests : HostFixture
         public List<int> Numbers = new();
         public Settings Settings = new();
         [RuntimeState] public int m_runtimeCounter;
-        public int AwakeCount;
+        [RuntimeState] public int AwakeCount;
         protected internal override void Awake() { AwakeCount++; m_runtimeCounter++; }
     }
 }
