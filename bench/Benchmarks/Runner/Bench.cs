@@ -52,7 +52,7 @@ public static class BenchRunner
             Console.WriteLine($"{"case",-44} {"ms/run",12} {"us/op",12} {"runs",7} {"ratio",8}");
             var first = group.First();
             foreach (var r in group)
-                Console.WriteLine($"{r.Case.Name,-44} {r.MedianMsPerRun,12:F4} {r.MicrosecondsPerOp,12:F4} {r.Runs,7} {r.MedianMsPerRun / first.MedianMsPerRun,8:F2}");
+                Console.WriteLine($"{r.Case.Name,-44} {r.MedianMsPerRun,12:F5} {r.MicrosecondsPerOp,12:F4} {r.Runs,7} {(first.MedianMsPerRun > 0 ? r.MedianMsPerRun / first.MedianMsPerRun : 1.0),8:F2}");
         }
     }
 }

@@ -102,7 +102,7 @@ internal static class ObjectCloner
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && !f.IsNotSerialized && (f.IsPublic || f.IsDefined(typeof(ConfiguredAttribute))) &&
+                    if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)) && (f.IsPublic || f.IsDefined(typeof(ConfiguredAttribute))) &&
                         !f.IsDefined(typeof(RuntimeStateAttribute)))
                         list.Add(f);
             return s_configFields[type] = list.ToArray();

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Savanna.Engine;
+using SavannaWarden.Benchmarks.Runner;
+
+namespace SavannaWarden.Benchmarks.Engine;
+
+/// <summary>Frame cost of the headless loop with many objects that each run a per-frame callback.</summary>
+public sealed class HeadlessLoopBench : IBenchmarkSuite
+{
+    public string Name => "engine-headless-loop";
+
+    private sealed class Spinner : Behaviour
+    {
+        private float _angle;
+        protected override void Update()
+        {
+            _angle += 90f * Time.Delta;
+            Transform.LocalRotation = MathUtil.Euler(0f, _angle, 0f);
+        }
+    }
+
+    private sealed class Idle : Behaviour { }
+
+    public IEnumerable<BenchCase> Cases()
+    {
+        foreach (int count in new[] { 1_000, 10_000 })
+        {
+            yield return Case("frame with per-frame callbacks", $"{count} updating objects", count, withUpdate: true);
+        }
+        yield return Case("frame without callbacks", "10000 data-only objects", 10_000, withUpdate: false);
+    }
+
+    private static BenchCase Case(string group, string name, int count, bool withUpdate)
+    {
+        EngineHost? host = null;
+        return new BenchCase(group, name, () =>
+        {
+            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+            for (int i = 0; i < count; i++)
+            {
+                var go = new GameObject("o" + i);
+                go.Transform.Position = new Vector3(i % 100, 0, i / 100);
+                if (withUpdate) go.AddComponent<Spinner>();
+                else go.AddComponent<Idle>();
+            }
+            host.Step(1f / 60f);
+            return () => host.Step(1f / 60f);
+        }, OpsPerRun: count, Teardown: () => host?.Dispose());
+    }
+}
