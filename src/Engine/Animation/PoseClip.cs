@@ -4,9 +4,10 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// A procedural animation: for a time inside its length it writes joint offsets into a <see cref="Pose"/>, from a
-/// function, from keyed curves (linear between keys, rotations spherically), or both (keys first).
+/// function, from keyed curves (linear between keys, rotations spherically), or both (keys first). An engine object,
+/// so copies of a scene object share its clips.
 /// </summary>
-public sealed class PoseClip
+public sealed class PoseClip : EngineObject
 {
     private readonly Action<float, Pose>? _sampler;
     private readonly Dictionary<string, List<(float Time, Quaternion Value)>> _rotationKeys = new(StringComparer.Ordinal);
@@ -21,7 +22,7 @@ public sealed class PoseClip
         _sampler = sampler;
     }
 
-    public string Name { get; }
+    public override string Name { get; set; }
 
     /// <summary>Seconds at speed 1.</summary>
     public float Length { get; }
@@ -55,8 +56,6 @@ public sealed class PoseClip
             into.Set(joint, into.Get(joint).Rotation, Evaluate(keys, time, Vector3.Lerp));
         _sampler?.Invoke(time, into);
     }
-
-    public override string ToString() => Name;
 
     private static void Insert<T>(Dictionary<string, List<(float, T)>> tracks, string joint, float time, T value)
     {

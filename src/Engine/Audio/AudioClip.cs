@@ -1,7 +1,10 @@
 namespace Savanna.Engine;
 
-/// <summary>A sound held in memory: interleaved float samples from −1 to 1.</summary>
-public sealed class AudioClip
+/// <summary>
+/// A sound held in memory: interleaved float samples from −1 to 1. An engine object, so copies of a scene object
+/// share its clips instead of duplicating the samples.
+/// </summary>
+public sealed class AudioClip : EngineObject
 {
     private readonly float[] _samples;
 
@@ -22,7 +25,7 @@ public sealed class AudioClip
         return new AudioClip(name ?? "", samples[..whole].ToArray(), frequency, channels);
     }
 
-    public string Name { get; }
+    public override string Name { get; set; }
 
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
@@ -37,7 +40,6 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => _samples;
 
-    public override string ToString() => Name;
 }
 
 /// <summary>How a 3D source fades with distance.</summary>
