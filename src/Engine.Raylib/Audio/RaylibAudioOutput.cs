@@ -67,7 +67,7 @@ public sealed class RaylibAudioOutput : IDisposable
 
     private void MixLastFrame()
     {
-        _framesOwed += _host.Time.UnscaledDeltaTime * (double)SampleRate;
+        _framesOwed = Math.Min(_framesOwed + _host.Time.UnscaledDeltaTime * (double)SampleRate, MaxQueuedFrames);
         int frames = (int)_framesOwed;
         if (frames <= 0) return;
         _framesOwed -= frames;
@@ -75,7 +75,7 @@ public sealed class RaylibAudioOutput : IDisposable
         var span = _mix.AsSpan(0, frames * 2);
         AudioMixer.Mix(span, SampleRate, _host.Audio);
         _queue.Write(span);
-        _queue.TrimTo(MaxQueuedFrames);
+        _queue.TrimTo(MaxQueuedFrames); // the device fell behind the game: drop the oldest sound
     }
 
     private unsafe void SendBlock()

@@ -125,6 +125,21 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(animator.ApplyRootMotion);
     }
 
+    [Fact]
+    public void A_copy_of_a_creature_has_its_own_animator_with_the_same_states()
+    {
+        var animator = TwoStates();
+        animator.AddTransition("Idle", "Run", 0f).When("Go", AnimatorConditionMode.If);
+        var copy = GameObject.Instantiate(_f.Root).GetComponent<Animator>()!;
+        copy.SetBool("Go", true);
+        _f.Run(0.1f);
+        Assert.Equal("Run", copy.CurrentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Same(animator.GetState("Run")!.Clip, copy.GetState("Run")!.Clip);
+        var copyHead = copy.Transform.Find("body/neck/head")!;
+        Assert.True(Vector3.Distance(RigFixture.HeadRest + Vector3.UnitY, copyHead.LocalPosition) < 1e-3f);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
