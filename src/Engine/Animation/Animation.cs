@@ -39,10 +39,17 @@ public sealed class Animation : Behaviour
 
     public int GetClipCount() => _states.Count;
 
-    /// <summary>Adds a clip as a state of that name, replacing a state of the same name.</summary>
+    /// <summary>
+    /// Adds a clip as a state of that name. Adding the same clip under the same name again keeps the state (and its
+    /// playback); a different clip replaces it.
+    /// </summary>
     public AnimationState AddClip(PoseClip clip, string name)
     {
-        RemoveClip(name);
+        if (this[name] is { } existing)
+        {
+            if (ReferenceEquals(existing.Clip, clip)) return existing;
+            RemoveClip(name);
+        }
         var state = new AnimationState(name, clip);
         _states.Add(state);
         return state;

@@ -101,11 +101,13 @@ public sealed partial class InputSystem
 
     public void AddMouseWheel(float notches) => _wheelFed += notches;
 
+    /// <summary>Ignored while no gamepad is connected (<see cref="SetGamepadConnected"/>).</summary>
     public void SetGamepadButton(GamepadButton button, bool held)
     {
         if (_padConnectedFed) _padButtons.Feed((int)button, held);
     }
 
+    /// <summary>Sticks −1..1 (y up positive), triggers 0..1; ignored while no gamepad is connected.</summary>
     public void SetGamepadAxis(GamepadAxis axis, float value)
     {
         if (!_padConnectedFed || float.IsNaN(value)) return;

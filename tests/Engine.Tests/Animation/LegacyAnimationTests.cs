@@ -90,6 +90,25 @@ public sealed class LegacyAnimationTests : IDisposable
     }
 
     [Fact]
+    public void Adding_the_playing_clip_again_keeps_its_state_and_a_new_clip_replaces_it()
+    {
+        var animation = _f.Root.AddComponent<Animation>();
+        var walk = RigFixture.HeadAt("walk", Vector3.UnitX);
+        var state = animation.AddClip(walk, "walk");
+        animation.CrossFade("walk", 0.2f);
+        _f.Run(0.5f);
+
+        Assert.Same(state, animation.AddClip(walk, "walk"));
+        Assert.True(animation.IsPlaying("walk"));
+        Assert.Equal(0.5f, state.Time, 3);
+
+        var other = animation.AddClip(RigFixture.HeadAt("limp", Vector3.UnitZ), "walk");
+        Assert.NotSame(state, other);
+        Assert.Equal(1, animation.GetClipCount());
+        Assert.False(animation.IsPlaying("walk"));
+    }
+
+    [Fact]
     public void Playing_an_unknown_state_returns_false_with_one_warning()
     {
         var log = new CaptureLogSink();
