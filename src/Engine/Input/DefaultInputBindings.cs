@@ -40,9 +40,6 @@ public static class DefaultInputBindings
         {
             Buttons = { InputControl.Mouse(1) }, Axes = { AxisSource.Of(GamepadAxis.LeftTrigger) }, Sensitivity = 0f,
         };
-
-        yield return Button("Submit", InputControl.Of(Key.Enter), InputControl.Of(Key.KeypadEnter), InputControl.Of(GamepadButton.A));
-        yield return Button("Cancel", InputControl.Of(Key.Escape), InputControl.Of(GamepadButton.B));
     }
 
     private static InputBinding Button(string name, params InputControl[] controls) =>
