@@ -1,0 +1,116 @@
+using System.Formats.Nrbf;
+using System.Reflection.Metadata;
+
+namespace SavannaWarden.GameFlow;
+
+/// <summary>The saved games stream cannot be decoded into a list of complete records.</summary>
+public sealed class SavedGamesFormatException : Exception
+{
+    public SavedGamesFormatException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>
+/// Reads a saved games stream with the NRBF decoder, which only parses records and never creates objects
+/// from the type names in the stream. Accepts spare array capacity, null and null-run records, shared quality
+/// strings and any list change counter; anything else that is not a list of complete Game records is refused.
+/// </summary>
+internal static class SavedGamesReader
+{
+    public static List<Game> Read(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Read(stream);
+    }
+
+    public static List<Game> Read(Stream stream)
+    {
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new SavedGamesFormatException("not a readable binary stream: " + e.Message, e);
+        }
+        if (root is not ClassRecord list || !IsGameList(list.TypeName))
+            throw new SavedGamesFormatException($"the stream holds a {root.TypeName.FullName}, not a list of saved games");
+
+        SerializationRecord?[] items = Items(list);
+        int size = Int32Member(list, SavedGamesLayout.Size, "the list");
+        if (size < 0 || size > items.Length)
+            throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {items.Length}");
+
+        var games = new List<Game>(size);
+        for (int i = 0; i < size; i++) games.Add(ReadGame(items[i], i));
+        return games;
+    }
+
+    private static bool IsGameList(TypeName type) =>
+        type.IsConstructedGenericType &&
+        type.GetGenericTypeDefinition().FullName == SavedGamesLayout.ListGenericDefinition &&
+        type.GetGenericArguments() is [var element] && IsGameClass(element);
+
+    private static bool IsGameClass(TypeName type) =>
+        type.FullName == SavedGamesLayout.GameClass && type.AssemblyName?.Name == SavedGamesLayout.GameAssemblyName;
+
+    private static SerializationRecord?[] Items(ClassRecord list)
+    {
+        if (!list.HasMember(SavedGamesLayout.Items))
+            throw new SavedGamesFormatException("the list has no record array");
+        try
+        {
+            if (list.GetArrayRecord(SavedGamesLayout.Items) is SZArrayRecord<SerializationRecord> array)
+                return array.GetArray(allowNulls: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or System.Runtime.Serialization.SerializationException)
+        {
+            throw new SavedGamesFormatException("the list's record array is damaged: " + e.Message, e);
+        }
+        throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
+    }
+
+    private static Game ReadGame(SerializationRecord? item, int index)
+    {
+        if (item is not ClassRecord record || !IsGameClass(record.TypeName))
+            throw new SavedGamesFormatException($"game {index + 1} is {(item == null ? "missing" : "a " + item.TypeName.FullName)}");
+        string what = $"game {index + 1}";
+        return new Game
+        {
+            sQuality = StringMember(record, nameof(Game.sQuality), what),
+            score = Int32Member(record, nameof(Game.score), what),
+            lives = Int32Member(record, nameof(Game.lives), what),
+            people = Int32Member(record, nameof(Game.people), what),
+            level = Int32Member(record, nameof(Game.level), what),
+            mission = Int32Member(record, nameof(Game.mission), what),
+            DayNight = BooleanMember(record, nameof(Game.DayNight), what),
+            TreesAndGrass = BooleanMember(record, nameof(Game.TreesAndGrass), what),
+            Minimap = Int32Member(record, nameof(Game.Minimap), what),
+            Water = Int32Member(record, nameof(Game.Water), what),
+            MeteorVulcan = Int32Member(record, nameof(Game.MeteorVulcan), what),
+        };
+    }
+
+    private static int Int32Member(ClassRecord record, string member, string what) =>
+        Member(record, member, what, () => record.GetInt32(member));
+
+    private static bool BooleanMember(ClassRecord record, string member, string what) =>
+        Member(record, member, what, () => record.GetBoolean(member));
+
+    private static string? StringMember(ClassRecord record, string member, string what) =>
+        Member(record, member, what, () => record.GetString(member));
+
+    private static T Member<T>(ClassRecord record, string member, string what, Func<T> read)
+    {
+        if (!record.HasMember(member))
+            throw new SavedGamesFormatException($"{what} has no member '{member}'");
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            throw new SavedGamesFormatException($"{what} has '{member}' of the wrong type: {e.Message}", e);
+        }
+    }
+}
