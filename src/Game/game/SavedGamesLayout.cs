@@ -6,7 +6,6 @@ namespace SavannaWarden.GameFlow;
 /// </summary>
 internal static class SavedGamesLayout
 {
-    public const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
     public const string GameLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string GameAssemblyName = "Assembly-CSharp";
     public const string GameClass = "Game";

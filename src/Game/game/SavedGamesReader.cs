@@ -29,6 +29,7 @@ internal static class SavedGamesReader
         {
             root = NrbfDecoder.Decode(stream, leaveOpen: true);
         }
+        // The decoder reports malformed input through several exception types; each means the same here.
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new SavedGamesFormatException("not a readable binary stream: " + e.Message, e);

@@ -318,4 +318,15 @@ public sealed class GameControllerTests : IDisposable
             events[3].Values);
         Assert.Equal(0, gc.peopleextralive);
     }
+
+    [Fact]
+    public void Reward_and_promotion_events_carry_their_one_value()
+    {
+        StartController();
+        GameAnalytics.ExtraLive(5);
+        GameAnalytics.InstallApp("Jungle Rally");
+        var events = _env.Events().Skip(1).ToList();
+        Assert.Equal(("extraLive", ("extralive", "int:5")), (events[0].Name, events[0].Values.Single()));
+        Assert.Equal(("InstallApp", ("app", "string:Jungle Rally")), (events[1].Name, events[1].Values.Single()));
+    }
 }
