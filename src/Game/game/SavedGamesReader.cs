@@ -16,6 +16,11 @@ public sealed class SavedGamesFormatException : Exception
 /// </summary>
 internal static class SavedGamesReader
 {
+    // A record in the array is at least a reference (5 bytes).
+    private const int MinimumRecordBytes = 5;
+    // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
+    private const int UncheckedCapacity = 1 << 20;
+
     public static List<Game> Read(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes, writable: false);
@@ -37,11 +42,8 @@ internal static class SavedGamesReader
         if (root is not ClassRecord list || !IsGameList(list.TypeName))
             throw new SavedGamesFormatException($"the stream holds a {root.TypeName.FullName}, not a list of saved games");
 
-        SerializationRecord?[] items = Items(list);
         int size = Int32Member(list, SavedGamesLayout.Size, "the list");
-        if (size < 0 || size > items.Length)
-            throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {items.Length}");
-
+        SerializationRecord?[] items = Items(list, size, stream.Length);
         var games = new List<Game>(size);
         for (int i = 0; i < size; i++) games.Add(ReadGame(items[i], i));
         return games;
@@ -55,20 +57,30 @@ internal static class SavedGamesReader
     private static bool IsGameClass(TypeName type) =>
         type.FullName == SavedGamesLayout.GameClass && type.AssemblyName?.Name == SavedGamesLayout.GameAssemblyName;
 
-    private static SerializationRecord?[] Items(ClassRecord list)
+    /// <summary>
+    /// Each record takes at least a few bytes and a growing list's spare capacity stays below its count, so a damaged
+    /// count or length cannot make the reader claim vast memory for a small stream.
+    /// </summary>
+    private static SerializationRecord?[] Items(ClassRecord list, int size, long streamLength)
     {
         if (!list.HasMember(SavedGamesLayout.Items))
             throw new SavedGamesFormatException("the list has no record array");
+        if (size < 0 || size > streamLength / MinimumRecordBytes)
+            throw new SavedGamesFormatException($"the list says it holds {size} games, more than a stream of {streamLength} bytes can");
         try
         {
-            if (list.GetArrayRecord(SavedGamesLayout.Items) is SZArrayRecord<SerializationRecord> array)
-                return array.GetArray(allowNulls: true);
+            if (list.GetArrayRecord(SavedGamesLayout.Items) is not SZArrayRecord<SerializationRecord> array)
+                throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
+            if (array.Length < size)
+                throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {array.Length}");
+            if (array.Length > Math.Max(2L * size + 4, UncheckedCapacity))
+                throw new SavedGamesFormatException($"the list's array has room for {array.Length} games but holds only {size}");
+            return array.GetArray(allowNulls: true);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidCastException or System.Runtime.Serialization.SerializationException)
         {
             throw new SavedGamesFormatException("the list's record array is damaged: " + e.Message, e);
         }
-        throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
     }
 
     private static Game ReadGame(SerializationRecord? item, int index)
