@@ -87,43 +87,39 @@ internal static class SavedGamesReader
     {
         if (item is not ClassRecord record || !IsGameClass(record.TypeName))
             throw new SavedGamesFormatException($"game {index + 1} is {(item == null ? "missing" : "a " + item.TypeName.FullName)}");
-        string what = $"game {index + 1}";
-        return new Game
-        {
-            sQuality = StringMember(record, nameof(Game.sQuality), what),
-            score = Int32Member(record, nameof(Game.score), what),
-            lives = Int32Member(record, nameof(Game.lives), what),
-            people = Int32Member(record, nameof(Game.people), what),
-            level = Int32Member(record, nameof(Game.level), what),
-            mission = Int32Member(record, nameof(Game.mission), what),
-            DayNight = BooleanMember(record, nameof(Game.DayNight), what),
-            TreesAndGrass = BooleanMember(record, nameof(Game.TreesAndGrass), what),
-            Minimap = Int32Member(record, nameof(Game.Minimap), what),
-            Water = Int32Member(record, nameof(Game.Water), what),
-            MeteorVulcan = Int32Member(record, nameof(Game.MeteorVulcan), what),
-        };
-    }
-
-    private static int Int32Member(ClassRecord record, string member, string what) =>
-        Member(record, member, what, () => record.GetInt32(member));
-
-    private static bool BooleanMember(ClassRecord record, string member, string what) =>
-        Member(record, member, what, () => record.GetBoolean(member));
-
-    private static string? StringMember(ClassRecord record, string member, string what) =>
-        Member(record, member, what, () => record.GetString(member));
-
-    private static T Member<T>(ClassRecord record, string member, string what, Func<T> read)
-    {
-        if (!record.HasMember(member))
-            throw new SavedGamesFormatException($"{what} has no member '{member}'");
         try
         {
-            return read();
+            return new Game
+            {
+                sQuality = record.GetString(nameof(Game.sQuality)),
+                score = record.GetInt32(nameof(Game.score)),
+                lives = record.GetInt32(nameof(Game.lives)),
+                people = record.GetInt32(nameof(Game.people)),
+                level = record.GetInt32(nameof(Game.level)),
+                mission = record.GetInt32(nameof(Game.mission)),
+                DayNight = record.GetBoolean(nameof(Game.DayNight)),
+                TreesAndGrass = record.GetBoolean(nameof(Game.TreesAndGrass)),
+                Minimap = record.GetInt32(nameof(Game.Minimap)),
+                Water = record.GetInt32(nameof(Game.Water)),
+                MeteorVulcan = record.GetInt32(nameof(Game.MeteorVulcan)),
+            };
+        }
+        // A missing member or one of another type.
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            throw new SavedGamesFormatException($"game {index + 1} is incomplete: {e.Message}", e);
+        }
+    }
+
+    private static int Int32Member(ClassRecord record, string member, string what)
+    {
+        try
+        {
+            return record.GetInt32(member);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
         {
-            throw new SavedGamesFormatException($"{what} has '{member}' of the wrong type: {e.Message}", e);
+            throw new SavedGamesFormatException($"{what} has no whole number '{member}': {e.Message}", e);
         }
     }
 }

@@ -19,6 +19,9 @@ internal sealed class HandBuiltStream
     /// <summary>Gives one member another type in the class description and writes its value in every record with this writer.</summary>
     public (NrbfMember Member, Action<NrbfRecordWriter> WriteValue)? WrongMember;
 
+    /// <summary>Writes one member under another name in the class description.</summary>
+    public (string From, string To)? RenamedMember;
+
     public byte[] Build(IReadOnlyList<Game> games)
     {
         using var buffer = new MemoryStream();
@@ -37,6 +40,11 @@ internal sealed class HandBuiltStream
             w.ClassArray(array, games.Count + Spare, "Game", lib);
 
             var members = SavedGamesLayout.GameMembers.ToArray();
+            if (RenamedMember is { } renamed)
+            {
+                int at = Array.FindIndex(members, m => m.Name == renamed.From);
+                members[at] = members[at] with { Name = renamed.To };
+            }
             if (WrongMember is { } wrong) members[Array.FindIndex(members, m => m.Name == wrong.Member.Name)] = wrong.Member;
 
             void WriteGame(int i)
@@ -54,7 +62,7 @@ internal sealed class HandBuiltStream
                 foreach (var m in members.Skip(1))
                 {
                     if (WrongMember is { } bad && bad.Member.Name == m.Name) { bad.WriteValue(w); continue; }
-                    WriteField(w, g, m.Name);
+                    WriteField(w, g, RenamedMember is { } r && r.To == m.Name ? r.From : m.Name);
                 }
             }
 

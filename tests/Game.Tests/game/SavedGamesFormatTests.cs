@@ -86,6 +86,7 @@ public sealed class SavedGamesFormatTests
             { "flag stored as an integer", new HandBuiltStream
                 { WrongMember = (NrbfMember.Of("DayNight", NrbfPrimitive.Int32), w => w.Int32(1)) }.Build(ThreeGames) },
             { "size beyond the array", SizeBeyondArray() },
+            { "member missing", new HandBuiltStream { RenamedMember = ("lives", "vidas") }.Build(ThreeGames) },
             { "vast capacity in a tiny stream", new HandBuiltStream { Spare = int.MaxValue - 3, NullStyle = SpareNulls.Run }.Build(ThreeGames) },
         };
     }
