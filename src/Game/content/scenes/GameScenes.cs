@@ -1,4 +1,5 @@
 using Savanna.Engine;
+using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Content.Scenes;
 
@@ -6,9 +7,25 @@ namespace SavannaWarden.Content.Scenes;
 public static class GameScenes
 {
     public const string Title = "Title";
+    public const string Menu = "Menu";
+    public const string Mission = "Mission";
+    public const string MissionPlay = "Escena1";
+    public const string GameOver = "Game Over";
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(Title, TitleScene.Build);
+        scenes.Register(Title, BuildTitle);
+        scenes.Register(Menu, PlaceholderScenes.Menu);
+        scenes.Register(Mission, PlaceholderScenes.MissionBriefing);
+        scenes.Register(MissionPlay, PlaceholderScenes.MissionPlay);
+        scenes.Register(GameOver, PlaceholderScenes.GameOver);
+    }
+
+    /// <summary>The title scene also holds the one game controller; a reload of the title keeps the first one.</summary>
+    private static void BuildTitle(EngineHost host)
+    {
+        TitleScene.Build(host);
+        var controller = new GameObject("GameController") { Tag = GameController.ControllerTag };
+        controller.AddComponent<GameController>();
     }
 }

@@ -1,0 +1,84 @@
+using Savanna.Engine;
+using SavannaWarden.Benchmarks.Runner;
+using SavannaWarden.GameFlow;
+
+namespace SavannaWarden.Benchmarks.SaveLoad;
+
+/// <summary>Whole-file save and load of the saved games list at growing sizes.</summary>
+public sealed class SaveLoadBenchmarks : IBenchmarkSuite
+{
+    private static readonly int[] Sizes = { 10, 1_000, 100_000 };
+
+    public string Name => "SaveLoad";
+
+    public IEnumerable<BenchCase> Cases()
+    {
+        var fixture = new Fixture();
+        foreach (int n in Sizes)
+            yield return new BenchCase("save (append one record, rewrite the file)", $"{n:N0} records", () => fixture.PrepareSave(n), 1, fixture.Close);
+        foreach (int n in Sizes)
+            yield return new BenchCase("load (read and decode the file)", $"{n:N0} records", () => fixture.PrepareLoad(n), 1, fixture.Close);
+        foreach (int n in Sizes)
+            yield return new BenchCase("decoder alone (the NRBF records of a file in memory)", $"{n:N0} records", () => fixture.PrepareDecode(n), 1, fixture.Close);
+    }
+
+    /// <summary>A headless engine over a temporary data folder holding a list of n records.</summary>
+    private sealed class Fixture
+    {
+        private EngineHost? _host;
+        private string? _folder;
+
+        public Action PrepareSave(int n)
+        {
+            Open(n - 1);
+            var extra = Record(n);
+            return () =>
+            {
+                Game.current = extra;
+                GameFlow.SaveLoad.Save();
+                GameFlow.SaveLoad.savedGames.RemoveAt(GameFlow.SaveLoad.savedGames.Count - 1);
+            };
+        }
+
+        public Action PrepareLoad(int n)
+        {
+            Open(n - 1);
+            Game.current = Record(n);
+            GameFlow.SaveLoad.Save();
+            return GameFlow.SaveLoad.Load;
+        }
+
+        public Action PrepareDecode(int n)
+        {
+            PrepareLoad(n);
+            var bytes = File.ReadAllBytes(GameFlow.SaveLoad.FilePath);
+            return () => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
+        }
+
+        public void Close()
+        {
+            _host?.Dispose();
+            if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+            GameFlow.SaveLoad.savedGames.Clear();
+            // Each case starts on a clean heap, not on the garbage of the large case before it.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+
+        private void Open(int records)
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "sw-bench-saveload-" + Guid.NewGuid().ToString("N"));
+            _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+            GameFlow.SaveLoad.savedGames.Clear();
+            for (int i = 0; i < records; i++) GameFlow.SaveLoad.savedGames.Add(Record(i));
+        }
+
+        private static Game Record(int i) => new()
+        {
+            sQuality = QualityLevels.Names[i % QualityLevels.Names.Count],
+            score = i * 13 % 20_000, lives = 3, people = i % 5, level = i % 5, mission = 1 + i % 6,
+            DayNight = i % 2 == 0, TreesAndGrass = true, Minimap = 1, Water = 2, MeteorVulcan = 1,
+        };
+    }
+}

@@ -1,0 +1,29 @@
+using Savanna.Engine;
+using SavannaWarden.GameFlow;
+
+namespace SavannaWarden.Content.Scenes;
+
+/// <summary>
+/// Stands in for the mission set-up until the mission scene exists: tells the controller a mission is
+/// played and keeps the options it is given as what the scene shows.
+/// </summary>
+public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
+{
+    public string QualityShown = "";
+    public bool Day = true;
+    public bool WaterShown;
+    public bool MeteorsShown;
+
+    public bool TreesDrawn { get; private set; } = true;
+    public bool MinimapShown { get; private set; } = true;
+
+    protected override void Start() => GameController.Find()?.Player();
+
+    public void Quality(string value) => QualityShown = value;
+    public void DayNight(bool value) => Day = value;
+    public void TreesAndGrass(bool value) => TreesDrawn = value;
+    public void Minimap(bool value) => MinimapShown = value;
+    public void setWater(bool value) => WaterShown = value;
+    public void setMeteorVulcan(bool value) => MeteorsShown = value;
+    public int mediaFPS() => 0;
+}

@@ -1,0 +1,31 @@
+using Savanna.Engine;
+
+namespace SavannaWarden.Content.Scenes;
+
+/// <summary>
+/// Stands in for a screen that is not built yet: names the scene and what leads on, and goes on with a click
+/// (or when a test calls <see cref="Continue"/>).
+/// </summary>
+public sealed class PlaceholderScreen : Behaviour
+{
+    /// <summary>The text the screen shows: the scene's name and what leads on.</summary>
+    public string Label = "";
+
+    /// <summary>What going on does.</summary>
+    public Action? Next;
+
+    public static PlaceholderScreen Create(string label, Action next)
+    {
+        var screen = new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
+        screen.Label = label;
+        screen.Next = next;
+        return screen;
+    }
+
+    protected override void Update()
+    {
+        if (EngineHost.Current.Input.GetMouseButtonDown(0)) Continue();
+    }
+
+    public void Continue() => Next?.Invoke();
+}

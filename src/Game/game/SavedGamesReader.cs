@@ -1,0 +1,125 @@
+using System.Formats.Nrbf;
+using System.Reflection.Metadata;
+
+namespace SavannaWarden.GameFlow;
+
+/// <summary>The saved games stream cannot be decoded into a list of complete records.</summary>
+public sealed class SavedGamesFormatException : Exception
+{
+    public SavedGamesFormatException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>
+/// Reads a saved games stream with the NRBF decoder, which only parses records and never creates objects
+/// from the type names in the stream. Accepts spare array capacity, null and null-run records, shared quality
+/// strings and any list change counter; anything else that is not a list of complete Game records is refused.
+/// </summary>
+internal static class SavedGamesReader
+{
+    // A record in the array is at least a reference (5 bytes).
+    private const int MinimumRecordBytes = 5;
+    // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
+    private const int UncheckedCapacity = 1 << 20;
+
+    public static List<Game> Read(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Read(stream);
+    }
+
+    public static List<Game> Read(Stream stream)
+    {
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        // The decoder reports malformed input through several exception types; each means the same here.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new SavedGamesFormatException("not a readable binary stream: " + e.Message, e);
+        }
+        if (root is not ClassRecord list || !IsGameList(list.TypeName))
+            throw new SavedGamesFormatException($"the stream holds a {root.TypeName.FullName}, not a list of saved games");
+
+        int size = Int32Member(list, SavedGamesLayout.Size, "the list");
+        SerializationRecord?[] items = Items(list, size, stream.Length);
+        var games = new List<Game>(size);
+        for (int i = 0; i < size; i++) games.Add(ReadGame(items[i], i));
+        return games;
+    }
+
+    private static bool IsGameList(TypeName type) =>
+        type.IsConstructedGenericType &&
+        type.GetGenericTypeDefinition().FullName == SavedGamesLayout.ListGenericDefinition &&
+        type.GetGenericArguments() is [var element] && IsGameClass(element);
+
+    private static bool IsGameClass(TypeName type) =>
+        type.FullName == SavedGamesLayout.GameClass && type.AssemblyName?.Name == SavedGamesLayout.GameAssemblyName;
+
+    /// <summary>
+    /// Each record takes at least a few bytes and a growing list's spare capacity stays below its count, so a damaged
+    /// count or length cannot make the reader claim vast memory for a small stream.
+    /// </summary>
+    private static SerializationRecord?[] Items(ClassRecord list, int size, long streamLength)
+    {
+        if (!list.HasMember(SavedGamesLayout.Items))
+            throw new SavedGamesFormatException("the list has no record array");
+        if (size < 0 || size > streamLength / MinimumRecordBytes)
+            throw new SavedGamesFormatException($"the list says it holds {size} games, more than a stream of {streamLength} bytes can");
+        try
+        {
+            if (list.GetArrayRecord(SavedGamesLayout.Items) is not SZArrayRecord<SerializationRecord> array)
+                throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
+            if (array.Length < size)
+                throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {array.Length}");
+            if (array.Length > Math.Max(2L * size + 4, UncheckedCapacity))
+                throw new SavedGamesFormatException($"the list's array has room for {array.Length} games but holds only {size}");
+            return array.GetArray(allowNulls: true);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or System.Runtime.Serialization.SerializationException)
+        {
+            throw new SavedGamesFormatException("the list's record array is damaged: " + e.Message, e);
+        }
+    }
+
+    private static Game ReadGame(SerializationRecord? item, int index)
+    {
+        if (item is not ClassRecord record || !IsGameClass(record.TypeName))
+            throw new SavedGamesFormatException($"game {index + 1} is {(item == null ? "missing" : "a " + item.TypeName.FullName)}");
+        try
+        {
+            return new Game
+            {
+                sQuality = record.GetString(nameof(Game.sQuality)),
+                score = record.GetInt32(nameof(Game.score)),
+                lives = record.GetInt32(nameof(Game.lives)),
+                people = record.GetInt32(nameof(Game.people)),
+                level = record.GetInt32(nameof(Game.level)),
+                mission = record.GetInt32(nameof(Game.mission)),
+                DayNight = record.GetBoolean(nameof(Game.DayNight)),
+                TreesAndGrass = record.GetBoolean(nameof(Game.TreesAndGrass)),
+                Minimap = record.GetInt32(nameof(Game.Minimap)),
+                Water = record.GetInt32(nameof(Game.Water)),
+                MeteorVulcan = record.GetInt32(nameof(Game.MeteorVulcan)),
+            };
+        }
+        // A missing member or one of another type.
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            throw new SavedGamesFormatException($"game {index + 1} is incomplete: {e.Message}", e);
+        }
+    }
+
+    private static int Int32Member(ClassRecord record, string member, string what)
+    {
+        try
+        {
+            return record.GetInt32(member);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
+        {
+            throw new SavedGamesFormatException($"{what} has no whole number '{member}': {e.Message}", e);
+        }
+    }
+}

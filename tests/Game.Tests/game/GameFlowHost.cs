@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Savanna.Engine;
+using SavannaWarden.GameFlow;
+
+namespace SavannaWarden.Tests.GameFlow;
+
+/// <summary>A headless engine over a fresh data folder, with its log captured and an empty saved games store.</summary>
+public sealed class GameFlowHost : IDisposable
+{
+    public GameFlowHost()
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "sw-gameflow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
+        Host.Log.AddSink(LogLines);
+        SaveLoad.StartFresh();
+    }
+
+    public EngineHost Host { get; }
+    public string DataFolder { get; }
+    public CaptureLogSink LogLines { get; } = new();
+    public string SavePath => Path.Combine(DataFolder, SaveLoad.FileName);
+
+    /// <summary>Makes a controller on an object tagged "GameController", as the title scene does.</summary>
+    public GameController CreateController(int apiLevel = 0)
+    {
+        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
+        go.SetActive(false);
+        var gc = go.AddComponent<GameController>();
+        gc.Platform = new FixedApiLevel(apiLevel);
+        go.SetActive(true);
+        return gc;
+    }
+
+    /// <summary>Writes a saved games file holding these records, as a fresh start would find it.</summary>
+    public void WriteSaveFile(params Game[] games) =>
+        File.WriteAllBytes(SavePath, SavedGamesWriter.ToBytes(games.ToList()));
+
+    /// <summary>The events file as (name, values) with each value as "type:value".</summary>
+    public List<(string Name, List<(string Key, string TypedValue)> Values)> Events()
+    {
+        var path = Host.Analytics.EventsFilePath;
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Select(line =>
+        {
+            using var doc = JsonDocument.Parse(line);
+            var values = doc.RootElement.GetProperty("values").EnumerateArray()
+                .Select(v => (v.GetProperty("name").GetString()!, v.GetProperty("type").GetString() + ":" + v.GetProperty("value")))
+                .ToList();
+            return (doc.RootElement.GetProperty("event").GetString()!, values);
+        }).ToList();
+    }
+
+    public List<string> EventNames() => Events().Select(e => e.Name).ToList();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SaveLoad.StartFresh();
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    private sealed class FixedApiLevel : IPlatformInfo
+    {
+        public FixedApiLevel(int level) => ApiLevel = level;
+        public int ApiLevel { get; }
+    }
+}
