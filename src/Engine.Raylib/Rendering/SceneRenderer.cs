@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderQueue _queue = new();
     private readonly Mesh _billboardQuad = PrimitiveMeshes.Quad();
     private readonly Material _billboardMaterial = new() { Name = "Billboard", Unlit = true, DoubleSided = true };
+    private readonly List<RenderQueue.MeshItem> _transparent = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
 
     public unsafe SceneRenderer(GpuCache cache)
@@ -95,7 +96,8 @@ internal sealed class SceneRenderer : IDisposable
     private int DrawQueue(Camera camera)
     {
         int calls = 0;
-        var transparent = new List<RenderQueue.MeshItem>();
+        var transparent = _transparent;
+        transparent.Clear();
         foreach (var item in _queue.Meshes)
         {
             if (item.Material.Transparent) { transparent.Add(item); continue; }

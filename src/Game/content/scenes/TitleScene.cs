@@ -46,7 +46,7 @@ public static class TitleScene
 
         AddAcacia(new Vector3(4.5f, 0f, 5f), 1f);
         AddAcacia(new Vector3(-9f, 0f, 22f), 1.3f);
-        AddAcacia(new Vector3(18f, 0f, 48f), 1.5f);
+        AddAcacia(new Vector3(30f, 0f, 45f), 1.5f);
         AddAcacia(new Vector3(-30f, 0f, 75f), 1.6f);
 
         AddRock(new Vector3(-3.2f, 0.25f, 2.5f), new Vector3(1.3f, 0.7f, 1.0f), 20f);
