@@ -23,14 +23,24 @@ if (DisplayCheck.Problem() is { } problem)
 
 using var host = new EngineHost(new EngineOptions { DataFolder = options.DataDir });
 GameScenes.RegisterAll(host.Scenes);
-using var window = new RaylibWindow(host, new WindowSettings
+RaylibWindow window;
+try
 {
-    Width = options.Width,
-    Height = options.Height,
-    FullScreen = options.FullScreen,
-    Frames = options.Frames,
-    ScreenshotPath = options.ScreenshotPath,
-});
+    window = new RaylibWindow(host, new WindowSettings
+    {
+        Width = options.Width,
+        Height = options.Height,
+        FullScreen = options.FullScreen,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    });
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"Could not open the game window: {e.Message}");
+    return 1;
+}
+using var _ = window;
 host.Scenes.Load(0);
 window.Run();
 return 0;

@@ -96,6 +96,7 @@ public sealed class Camera : Behaviour
     public RenderView View => new(Transform.Position, Transform.Forward, FieldOfView, Aspect, NearClipPlane, FarClipPlane, CullingMask)
     {
         LayerCullDistances = LayerCullDistances,
+        Orthographic = Orthographic,
     };
 
     public Vector3 WorldToViewportPoint(Vector3 world)

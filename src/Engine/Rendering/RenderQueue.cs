@@ -8,6 +8,9 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
     /// <summary>Per-layer drawing distances (0 = up to the far plane); null means the far plane for all.</summary>
     public float[]? LayerCullDistances { get; init; }
 
+    /// <summary>An orthographic view has no cone to test against.</summary>
+    public bool Orthographic { get; init; }
+
     /// <summary>Whether something on <paramref name="layer"/> whose bounds are <paramref name="bounds"/> is drawn from here.</summary>
     public bool Sees(int layer, in Bounds bounds)
     {
@@ -17,9 +20,14 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
             limit = MathF.Min(limit, LayerCullDistances[layer]);
         float radius = bounds.Extents.Length();
         var toCenter = bounds.Center - Position;
-        if (toCenter.Length() - radius > limit) return false;
-        // Wholly behind the camera.
-        return Vector3.Dot(toCenter, Forward) >= -radius;
+        float distance = toCenter.Length();
+        if (distance - radius > limit) return false;
+        if (Vector3.Dot(toCenter, Forward) < -radius) return false; // wholly behind
+        if (Orthographic || distance <= radius) return true;
+        // Outside the cone round the view's corners (a cheap, generous frustum test).
+        float halfDiagonal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f) * MathF.Sqrt(1f + Aspect * Aspect));
+        float offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCenter / distance, Forward), -1f, 1f));
+        return offAxis - MathF.Asin(radius / distance) <= halfDiagonal;
     }
 }
 

@@ -49,11 +49,13 @@ public sealed class MeshRendererTests : IDisposable
     [InlineData(0, 40f, ~0, 30f, true)]            // the distance is only for layer 8
     [InlineData(0, 600f, ~0, null, false)]         // beyond the far plane
     [InlineData(0, -20f, ~0, null, false)]         // behind the camera
-    public void Culling_follows_mask_layer_distances_and_view(int layer, float z, int mask, float? layer8Distance, bool drawn)
+    [InlineData(0, 10f, ~0, null, true, 9f)]        // off to the side, still in view
+    [InlineData(0, 10f, ~0, null, false, 30f)]      // far off to the side
+    public void Culling_follows_mask_layer_distances_and_view(int layer, float z, int mask, float? layer8Distance, bool drawn, float x = 0f)
     {
         var distances = new float[Layers.Count];
         if (layer8Distance is { } d) distances[8] = d;
-        var box = Primitives.Create(PrimitiveType.Box, new Vector3(0f, 0f, z), Vector4.One);
+        var box = Primitives.Create(PrimitiveType.Box, new Vector3(x, 0f, z), Vector4.One);
         box.Layer = layer;
         Assert.Equal(drawn ? 1 : 0, Drawn(ViewAlongZ(mask, distances)));
     }
