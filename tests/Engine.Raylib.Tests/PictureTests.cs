@@ -32,7 +32,11 @@ public sealed class PictureTests : IDisposable
         public Matrix4x4[] Worlds = { Matrix4x4.CreateTranslation(0f, 2.5f, 10f) };
         protected override void OnEnable() => EngineHost.Current.Rendering.Register(this);
         protected override void OnDisable() => EngineHost.Current.Rendering.Unregister(this);
-        public void Collect(RenderQueue queue, in RenderView view) => queue.AddInstanced(Mesh, Material, Worlds, Worlds.Length);
+        public void Collect(RenderQueue queue, in RenderView view)
+        {
+            queue.AddInstanced(Mesh, Material, Worlds, Worlds.Length);
+            queue.AddBillboard(new Vector3(0f, -2.5f, 10f), new Vector2(1f, 1f), new Vector4(1f, 0f, 1f, 1f));
+        }
     }
 
     private sealed class Corner : Behaviour
@@ -51,7 +55,7 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
-    public void Right_is_right_viewports_stack_by_depth_and_the_gui_lies_on_top()
+    public void Right_is_right_viewports_stack_by_depth_billboards_show_and_the_gui_lies_on_top()
     {
         Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
         AddCamera(new Vector4(0f, 0f, 0f, 1f), ViewportRect.Full, 0f);
@@ -71,8 +75,40 @@ public sealed class PictureTests : IDisposable
         Assert.Equal(0xFF0000FFu, At(0.5f + 3f / 10f / (2f * MathF.Tan(MathF.PI / 6f) * 2f), 0.5f));
         Assert.Equal(0xFF00FF00u, At(0.5f - 3f / 10f / (2f * MathF.Tan(MathF.PI / 6f) * 2f), 0.5f));
         Assert.Equal(0xFFFF0000u, At(0.5f, 0.5f - 2.5f / 10f / (2f * MathF.Tan(MathF.PI / 6f))));
+        Assert.Equal(0xFFFF00FFu, At(0.5f, 0.5f + 2.5f / 10f / (2f * MathF.Tan(MathF.PI / 6f))));
         Assert.Equal(0xFFFFFFFFu, At(0.9f, 0.1f));
         Assert.Equal(0xFF00FFFFu, At(0.01f, 0.02f));
         Assert.Equal(0xFF000000u, At(0.5f, 0.9f));
+    }
+
+    [Fact]
+    public void The_sun_lights_the_faces_turned_to_it_and_fog_swallows_the_distance()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
+        AddCamera(new Vector4(0f, 0f, 0f, 1f), ViewportRect.Full, 0f);
+        var sun = new GameObject("sun");
+        sun.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f); // shines along +x
+        sun.AddComponent<Light>();
+        var settings = _host.RenderSettings;
+        settings.AmbientMode = AmbientMode.Flat;
+        settings.AmbientLight = new Vector4(0.25f, 0.25f, 0.25f, 1f);
+        settings.Fog = true;
+        settings.FogStartDistance = 50f;
+        settings.FogEndDistance = 100f;
+        settings.FogColor = Red;
+        // A long box whose left side faces the sun and whose front faces the camera, and a far box in the fog.
+        Primitives.Create(PrimitiveType.Box, new Vector3(2f, 0f, 15f), Vector4.One, new Vector3(1f, 1f, 10f));
+        Primitives.Create(PrimitiveType.Box, new Vector3(-20f, 0f, 150f), Vector4.One, new Vector3(20f));
+
+        string shot = Path.Combine(_dir, "lit.png");
+        using (var window = new RaylibWindow(_host, new WindowSettings { Width = 400, Height = 200, Frames = 2, ScreenshotPath = shot, TargetFps = 0 }))
+            window.Run();
+
+        var (w, h, px) = PngReader.Read(shot);
+        uint At(int x) => px[(h / 2) * w + x];
+        static int Red8(uint c) => (int)(c & 255);
+        Assert.InRange(Red8(At(218)), 230, 255);  // sunlit side
+        Assert.InRange(Red8(At(235)), 50, 80);    // front in shade: ambient only
+        Assert.Equal(0xFF0000FFu, At(177));       // wholly in the fog
     }
 }
