@@ -70,6 +70,8 @@ public sealed class RaylibWindow : IDisposable
     public void RunFrame()
     {
         HandleFullScreenKeys();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
+            TakeScreenshot(Path.Combine(_host.App.PersistentDataPath, "screenshots", $"savanna-warden-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         UpdateScreenSize();
         _input.Poll(_host.Input);
         _host.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame));
