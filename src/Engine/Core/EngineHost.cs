@@ -349,6 +349,7 @@ public sealed partial class EngineHost : IDisposable
         var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
         _builtRoots.Clear();
+        RenderSettings.Reset(); // every scene starts from the default sky and fog
         BeginDeferredAwake();
         Scenes.BeginBuild(name);
         try

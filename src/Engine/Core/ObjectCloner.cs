@@ -71,6 +71,7 @@ internal static class ObjectCloner
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Delegate: return value;
             case Type: return value;
+            case ISharedAsset: return value;
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || value is decimal) return value;
@@ -121,6 +122,9 @@ internal static class ObjectCloner
         }
     }
 }
+
+/// <summary>Asset data (meshes, materials, textures) that copies of an object share instead of duplicating.</summary>
+public interface ISharedAsset { }
 
 /// <summary>A non-public component field that is authored configuration and copied with the object.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>How a surface looks: base colour, optional texture, tint and lighting switches.</summary>
-public sealed class Material
+public sealed class Material : ISharedAsset
 {
     public string Name { get; set; } = "Material";
     /// <summary>RGBA, 0..1; multiplied with vertex colours and the texture.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>Triangle mesh data. The backend uploads it once and again whenever <see cref="Version"/> changes.</summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedAsset
 {
     public string Name { get; set; } = "Mesh";
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();

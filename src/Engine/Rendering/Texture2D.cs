@@ -1,7 +1,7 @@
 namespace Savanna.Engine;
 
 /// <summary>An RGBA8 image made by code. The backend uploads it and re-uploads when <see cref="Version"/> changes.</summary>
-public sealed class Texture2D
+public sealed class Texture2D : ISharedAsset
 {
     public Texture2D(int width, int height, string name = "Texture")
     {

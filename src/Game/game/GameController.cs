@@ -60,6 +60,7 @@ public sealed partial class GameController : Behaviour
     protected override void Awake()
     {
         EngineHost.Current.KeepAcrossScenes(GameObject);
+        EngineHost.Current.Quality.SetNames(QualityLevels.Names.ToArray());
         sQuality = QualityLevels.Fast;
         _apiLevel = getSDKInt();
         if (_apiLevel > 0) sQuality = QualityLevels.DefaultFor(_apiLevel);

@@ -167,6 +167,24 @@ public sealed class LifecycleTests : HostFixture
         Assert.Equal("Lion(Clone)(Clone)", copyOfCopy.Name);
     }
 
+    [Fact]
+    public void Copies_share_meshes_and_materials()
+    {
+        var template = new GameObject("Rock");
+        var holder = template.AddComponent<AssetHolder>();
+        holder.Mesh = new Mesh();
+        holder.Material = new Material();
+        var copy = GameObject.Instantiate(template).GetComponent<AssetHolder>()!;
+        Assert.Same(holder.Mesh, copy.Mesh);
+        Assert.Same(holder.Material, copy.Material);
+    }
+
+    internal sealed class AssetHolder : Behaviour
+    {
+        public Mesh? Mesh;
+        public Material? Material;
+    }
+
     internal sealed class Settings { public float Speed; }
 
     internal sealed class Linker : Behaviour

@@ -22,9 +22,17 @@ public sealed class PlaceholderScreen : Behaviour
         return screen;
     }
 
+    private static readonly GuiStyle LabelStyle = new() { FontSize = 36f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.97f, 0.88f, 1f) };
+
     protected override void Update()
     {
         if (EngineHost.Current.Input.GetMouseButtonDown(0)) Continue();
+    }
+
+    protected override void OnGUI()
+    {
+        Gui.Matrix = Gui.ScaleFrom(1280f, 720f);
+        Gui.Label(new Rect(0f, 300f, 1280f, 120f), Label, LabelStyle);
     }
 
     public void Continue() => Next?.Invoke();

@@ -16,7 +16,6 @@ public static class TitleScene
     public static void Build(EngineHost host)
     {
         var sky = host.RenderSettings;
-        sky.Reset();
         sky.SkyTopColor = new(0.26f, 0.47f, 0.80f, 1f);
         sky.SkyHorizonColor = Horizon;
         sky.AmbientMode = AmbientMode.Trilight;
@@ -109,9 +108,7 @@ public sealed class TitleMenu : Behaviour
     private static readonly GuiStyle StatusStyle = new() { FontSize = 24f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 1f, 1f, 0.95f) };
     private static readonly GuiStyle ButtonStyle = LargeButton();
 
-    public int Clicks { get; private set; }
-
-    public string Status => Clicks == 0 ? "A first-person hunting game" : $"The missions are on their way ({Clicks})";
+    public const string Subtitle = "A first-person hunting game";
 
     protected override void OnGUI()
     {
@@ -119,8 +116,9 @@ public sealed class TitleMenu : Behaviour
         var title = new Rect(0f, 70f, ReferenceWidth, 120f);
         Gui.Label(title with { X = 3f, Y = 73f }, "Savanna Warden", ShadowStyle);
         Gui.Label(title, "Savanna Warden", TitleStyle);
-        Gui.Label(new Rect(0f, 180f, ReferenceWidth, 40f), Status, StatusStyle);
-        if (Gui.Button(new Rect(ReferenceWidth / 2f - 110f, 560f, 220f, 64f), "Start", ButtonStyle)) Clicks++;
+        Gui.Label(new Rect(0f, 180f, ReferenceWidth, 40f), Subtitle, StatusStyle);
+        if (Gui.Button(new Rect(ReferenceWidth / 2f - 110f, 560f, 220f, 64f), "Start", ButtonStyle))
+            EngineHost.Current.Scenes.LoadInBackground(GameScenes.Menu);
     }
 
     private static GuiStyle LargeButton()
