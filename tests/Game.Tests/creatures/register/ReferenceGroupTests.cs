@@ -241,6 +241,23 @@ public sealed class ReferenceGroupTests : RegisterFixture
     }
 
     [Fact]
+    public void Ray_cast_levelling_drops_copies_from_the_level_difference_onto_the_ground_layers()
+    {
+        Layers.Define(8, "Ground");
+        var ground = At("ground", new Vector3(0f, -1f, 0f));
+        ground.Layer = 8;
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);
+        var roof = At("roof", new Vector3(0f, 20f, 0f));
+        roof.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);
+        var point = At("Den", new Vector3(0f, 5f, 0f));
+        var (register, group) = PooledLions(g => g.SpawnPoints.Add(new SpawnPointObject(point) { MaxSpawningRange = 30f, LevelDifference = 100f }));
+        register.GroundCheck = GroundCheckType.RAYCAST;
+        register.m_GroundLayers.Add("Ground");
+        for (int i = 0; i < 50; i++) Assert.Equal(0f, group.GetSpawnPosition().Y, 3);
+        Assert.Equal(0f, register.GetGroundLevel(new Vector3(3f, 2f, 3f)), 3);
+    }
+
+    [Fact]
     public void Spawn_rings_keep_between_the_radii_at_the_point_height_without_levelling()
     {
         var point = At("Den", new Vector3(10f, 3f, -10f));
