@@ -106,6 +106,19 @@ public sealed class ReferenceGroupTests : RegisterFixture
     }
 
     [Fact]
+    public void Cleaning_up_the_same_body_twice_parks_it_once()
+    {
+        var (register, group) = PooledLions(g => { g.MaxObjects = 2; g.UseInitialSpawn = true; });
+        Host.RunFrames(1);
+        var body = group.Items[0];
+        Assert.True(register.Cleanup(body));
+        Assert.True(register.Cleanup(body));
+        Assert.Equal(new[] { body }, group.SuspendedItems);
+        Assert.True(group.SoftRespawn());
+        Assert.False(group.SoftRespawn());
+    }
+
+    [Fact]
     public void Without_soft_respawn_the_dead_are_destroyed_and_the_next_tick_makes_a_new_copy()
     {
         var (register, group) = PooledLions(g => { g.MaxObjects = 2; g.UseInitialSpawn = true; g.UseSoftRespawn = false; g.MinSpawnInterval = g.MaxSpawnInterval = 1f; });
