@@ -126,23 +126,30 @@ public sealed class EntityTests : RegisterFixture
         Assert.True(marker.GameObject.IsDestroyed);
     }
 
-    // ---------------------------------------------------------------- label
-
-    /// <summary>A pinhole camera looking along its forward axis with a 90° field of view.</summary>
-    private sealed class TestCamera : Behaviour, IViewCamera
+    [Fact]
+    public void Mouse_target_moves_to_the_clicked_surface_raised_by_its_offset()
     {
-        public Vector3 WorldToViewportPoint(Vector3 world)
-        {
-            var local = Transform.InverseTransformPoint(world);
-            return new Vector3(0.5f + local.X / local.Z * 0.5f, 0.5f + local.Y / local.Z * 0.5f, local.Z);
-        }
-
-        public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen) => (Transform.Position, Transform.Forward);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        wall.Size = new Vector3(20f, 20f, 1f);
+        wall.Transform.Position = new Vector3(0f, 0f, 10.5f);
+        var target = CreateEntity<FerixCreatureMouseTarget>("Target");
+        Host.Input.SetMousePosition(new System.Numerics.Vector2(Host.Screen.Width / 2f, Host.Screen.Height / 2f));
+        Host.RunFrames(1);
+        Host.Input.SetMouseButton(0, true);
+        Host.RunFrames(1);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 10f - target.SurfaceOffset), target.Transform.Position) < 0.01f,
+            $"target at {target.Transform.Position}");
     }
 
-    private (FerixCreatureLabel Label, TestCamera Camera) LabelAt(float distance, Action<FerixCreatureLabel>? configure = null)
+    // ---------------------------------------------------------------- label
+
+    /// <summary>A square camera with a 90° field of view, so viewport x is 0.5 + x / z / 2.</summary>
+    private (FerixCreatureLabel Label, Camera Camera) LabelAt(float distance, Action<FerixCreatureLabel>? configure = null)
     {
-        var camera = new GameObject("Eye").AddComponent<TestCamera>();
+        var camera = new GameObject("Eye").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.AspectOverride = 1f;
         var label = CreateEntity<FerixCreatureLabel>("Lion", l =>
         {
             l.CameraName = "Eye";

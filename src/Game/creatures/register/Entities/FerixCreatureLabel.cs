@@ -22,7 +22,7 @@ public class FerixCreatureLabel : Behaviour
 
     public GameObject? m_Label;
     public FerixScreenText? m_LabelText;
-    public IViewCamera? m_LabelCamera;
+    public Camera? m_LabelCamera;
 
     protected override void Awake()
     {
@@ -37,7 +37,7 @@ public class FerixCreatureLabel : Behaviour
         m_LabelText.Anchor = LabelAnchor;
         m_LabelText.Color = LabelColor;
         m_LabelText.FontStyle = LabelStyle;
-        m_LabelCamera = GameObject.FindObjectsOfType<IViewCamera>().FirstOrDefault(c => c.Name == CameraName);
+        m_LabelCamera = GameObject.FindObjectsOfType<Camera>().FirstOrDefault(c => c.Name == CameraName);
         if (string.IsNullOrEmpty(LabelText)) LabelText = GameObject.Name;
         m_LabelText.Visible = false;
     }

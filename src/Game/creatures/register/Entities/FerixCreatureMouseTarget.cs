@@ -1,3 +1,4 @@
+using System.Numerics;
 using Savanna.Engine;
 
 namespace Ferix.Creatures;
@@ -14,10 +15,12 @@ public class FerixCreatureMouseTarget : FerixCreatureLocation
     {
         var input = EngineHost.Current.Input;
         if (!input.GetMouseButtonDown(PrimaryButton)) return;
-        var camera = GameObject.FindWithTag(MainCameraTag)?.GetComponent<IViewCamera>();
+        var camera = GameObject.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
         if (camera == null) return;
-        var (origin, direction) = camera.ScreenPointToRay(input.MousePosition);
-        if (Physics.Raycast(origin, direction, out var hit))
+        // The mouse counts from the top of the window, screen points from the bottom.
+        var mouse = input.MousePosition;
+        var ray = camera.ScreenPointToRay(new Vector3(mouse.X, EngineHost.Current.Screen.Height - mouse.Y, 0f));
+        if (Physics.Raycast(ray.Origin, ray.Direction, out var hit))
             Transform.Position = hit.Point + hit.Normal * SurfaceOffset;
     }
 }
