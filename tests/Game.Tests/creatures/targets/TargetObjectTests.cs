@@ -253,9 +253,10 @@ public sealed class TargetObjectTests : IDisposable
         target.OverrideTargetGameObject(_prey);
         Assert.Equal(SelectionStatus.VALID, target.Selectors.Status);
 
-        target.OverrideTargetGameObject(new GameObject("Zebra"));
+        var other = new GameObject("Zebra");
+        target.OverrideTargetGameObject(other);
         Assert.Equal(SelectionStatus.UNCHECKED, target.Selectors.Status);
-        Assert.Equal(_prey.InstanceId, target.LastTargetID == _prey.InstanceId ? _prey.InstanceId : target.LastTargetID == target.TargetID ? _prey.InstanceId : -1);
+        Assert.Equal(other.InstanceId, target.LastTargetID);
     }
 
     [Theory]
