@@ -45,7 +45,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public int StartMonth = DateTime.Now.Month;
     public int StartDay = DateTime.Now.Day;
     public int DayTotal;
-    public ISunLight? Sun;
+    public Light? Sun;
     public ISoundClip? DayAudio;
     public ISoundClip? NightAudio;
     internal Vector3 _orbit;

@@ -32,11 +32,6 @@ public sealed class EnvironmentControllerTests : IDisposable
         public void Stop() => Calls.Add("Stop");
     }
 
-    private sealed class FakeSun : Behaviour, ISunLight
-    {
-        public float Intensity { get; set; } = 1f;
-    }
-
     private sealed class FakeText : ITextDisplay
     {
         public string Text { get; set; } = "";
@@ -198,7 +193,7 @@ public sealed class EnvironmentControllerTests : IDisposable
     [InlineData(6, 0.5f, 0.502f)]
     public void The_sun_brightens_by_day_dims_after_sunset_and_is_dark_before_sunrise(int hour, float current, float expected)
     {
-        var sun = new GameObject("Sun").AddComponent<FakeSun>();
+        var sun = new GameObject("Sun").AddComponent<Light>();
         _env.Sun = sun;
         _env.m_DayLengthInSeconds = 0f;
         _env.m_StartTimeInSecondes = hour * 3600f;
@@ -213,7 +208,7 @@ public sealed class EnvironmentControllerTests : IDisposable
     [Fact]
     public void The_sun_turns_with_the_time_of_day()
     {
-        var sun = new GameObject("Sun").AddComponent<FakeSun>();
+        var sun = new GameObject("Sun").AddComponent<Light>();
         _env.Sun = sun;
         _env.m_DayLengthInSeconds = 0f;
         _env.m_StartTimeInSecondes = 18 * 3600f; // n = 0.75, so the yaw term is −(270 − 270) = 0
