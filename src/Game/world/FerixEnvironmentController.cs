@@ -41,9 +41,9 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public float DayLengthInMinutesMax = 10f;
     public bool UseSystemTime;
     public float CurrentSecondsOfDay;
-    public int StartYear = DateTime.Now.Year;
-    public int StartMonth = DateTime.Now.Month;
-    public int StartDay = DateTime.Now.Day;
+    public int StartYear;
+    public int StartMonth;
+    public int StartDay;
     public int DayTotal;
     public Light? Sun;
     public ISoundClip? DayAudio;
@@ -52,6 +52,13 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     internal float _angle;
     public float m_SunInitialIntensity;
     public readonly List<Vector3> m_PathPositions = new();
+
+    public FerixEnvironmentController()
+    {
+        // One reading of the device's date, so the three parts cannot straddle midnight.
+        var today = DateTime.Today;
+        (StartYear, StartMonth, StartDay) = (today.Year, today.Month, today.Day);
+    }
 
     public static FerixEnvironmentController? Environment
     {

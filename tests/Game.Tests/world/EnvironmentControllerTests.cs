@@ -143,6 +143,14 @@ public sealed class EnvironmentControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_start_date_is_the_device_date_when_the_controller_is_made()
+    {
+        var today = DateTime.Today;
+        Assert.Equal((today.Year, today.Month, today.Day), (_env.StartYear, _env.StartMonth, _env.StartDay));
+        Assert.Equal(today, _env.Date);
+    }
+
+    [Fact]
     public void The_published_date_follows_the_day_count()
     {
         (_env.StartYear, _env.StartMonth, _env.StartDay) = (2026, 12, 31);
