@@ -22,7 +22,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public Func<DateTime> DeviceClock = () => DateTime.Now;
 
     internal GameObject? m_Player;
-    internal ISoundSource? audio;
+    internal AudioSource? audio;
     internal float lastUpdate;
     public ITextDisplay? UITextDate;
     public ITextDisplay? UITextTime;
@@ -46,8 +46,8 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public int StartDay;
     public int DayTotal;
     public Light? Sun;
-    public ISoundClip? DayAudio;
-    public ISoundClip? NightAudio;
+    public AudioClip? DayAudio;
+    public AudioClip? NightAudio;
     internal Vector3 _orbit;
     internal float _angle;
     public float m_SunInitialIntensity;
@@ -221,7 +221,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
         {
             m_Player = GameObject.FindWithTag("Player");
             var child = m_Player?.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "AudioAmbiente");
-            audio = child?.GameObject.GetComponent<ISoundSource>();
+            audio = child?.GameObject.GetComponent<AudioSource>();
         }
         if (audio == null) return;
 

@@ -1,23 +1,6 @@
 namespace Ferix.Creatures;
 
-// Audio sources and UI text are reached through these small seams, so the world and creature code stays
-// independent of how those components are built.
-
-/// <summary>A sound asset, identified by name.</summary>
-public interface ISoundClip
-{
-    string Name { get; }
-}
-
-/// <summary>A playing audio source on a scene object.</summary>
-public interface ISoundSource
-{
-    ISoundClip? Clip { get; set; }
-    void Play();
-    void Stop();
-}
-
-/// <summary>A text element on the UI canvas.</summary>
+/// <summary>A text element on the UI canvas; the time display is reached through it.</summary>
 public interface ITextDisplay
 {
     string Text { get; set; }

@@ -19,18 +19,8 @@ public sealed class EnvironmentControllerTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private sealed class Clip(string name) : ISoundClip
-    {
-        public string Name { get; } = name;
-    }
-
-    private sealed class RecordingSource : Behaviour, ISoundSource
-    {
-        public readonly List<string> Calls = new();
-        public ISoundClip? Clip { get; set; }
-        public void Play() => Calls.Add("Play " + Clip?.Name);
-        public void Stop() => Calls.Add("Stop");
-    }
+    /// <summary>A silent clip of a minute, long enough to tell a running clip from a restarted one.</summary>
+    private static AudioClip Clip(string name) => AudioClip.Create(name, new float[8000 * 60], 8000, 1);
 
     private sealed class FakeText : ITextDisplay
     {
@@ -165,27 +155,29 @@ public sealed class EnvironmentControllerTests : IDisposable
         var player = new GameObject("Player") { Tag = "Player" };
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(player.Transform);
-        var source = ambient.AddComponent<RecordingSource>();
-        _env.DayAudio = new Clip("day");
-        _env.NightAudio = new Clip("night");
+        var source = ambient.AddComponent<AudioSource>();
+        _env.DayAudio = Clip("day");
+        _env.NightAudio = Clip("night");
         _env.m_DayLengthInSeconds = 0f;
 
         RunSeconds(10.1f);
-        Assert.Equal(new[] { "Stop", "Play day" }, source.Calls);
+        Assert.Same(_env.DayAudio, source.Clip);
+        Assert.True(source.IsPlaying);
 
-        RunSeconds(10f); // same clip: nothing restarts
-        Assert.Equal(2, source.Calls.Count);
+        RunSeconds(10f); // same clip: it plays on instead of starting over
+        Assert.True(source.Time > 9f);
 
         _env.CurrentSecondsOfDay = 12 * 3600;
-        _env.m_StartTimeInSecondes = 12 * 3600;
         RunSeconds(10f);
-        Assert.Equal(new[] { "Stop", "Play day", "Stop", "Play night" }, source.Calls);
+        Assert.Same(_env.NightAudio, source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.True(source.Time < 1f);
     }
 
     [Fact]
     public void Without_player_or_ambient_source_the_slow_update_still_runs()
     {
-        _env.DayAudio = new Clip("day");
+        _env.DayAudio = Clip("day");
         RunSeconds(10.1f);
         Assert.Equal(10, _env.TimeHour);
     }

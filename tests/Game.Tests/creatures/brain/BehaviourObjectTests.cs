@@ -116,12 +116,6 @@ public sealed class BehaviourObjectTests : IDisposable
         Assert.InRange(behaviour.BehaviourModeRuleLength, 1f, 3f);
     }
 
-    private sealed class Clip : IAnimationClip
-    {
-        public string Name => "run";
-        public float Length => 2.5f;
-    }
-
     [Theory]
     [InlineData(AnimationInterfaceType.CLIP, 2.5f)]
     [InlineData(AnimationInterfaceType.LEGACY, 1.5f)]
@@ -131,7 +125,7 @@ public sealed class BehaviourObjectTests : IDisposable
     {
         var rule = Rule("A");
         rule.Animation.InterfaceType = type;
-        rule.Animation.Clip.Clip = new Clip();
+        rule.Animation.Clip.Clip = new PoseClip("run", 2.5f);
         rule.Animation.Animation.Length = 1.5f;
         rule.Animation.Animator.Length = 4f;
         var mode = Mode("HUNT", rule);
