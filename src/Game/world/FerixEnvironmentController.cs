@@ -24,8 +24,8 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     internal GameObject? m_Player;
     internal AudioSource? audio;
     internal float lastUpdate;
-    public ITextDisplay? UITextDate;
-    public ITextDisplay? UITextTime;
+    public UiText? UITextDate;
+    public UiText? UITextTime;
     public bool UseShortTime = true;
     public float Azimut = 270f;
     public float Radius2Max = 1000f;

@@ -22,11 +22,6 @@ public sealed class EnvironmentControllerTests : IDisposable
     /// <summary>A silent clip of a minute, long enough to tell a running clip from a restarted one.</summary>
     private static AudioClip Clip(string name) => AudioClip.Create(name, new float[8000 * 60], 8000, 1);
 
-    private sealed class FakeText : ITextDisplay
-    {
-        public string Text { get; set; } = "";
-    }
-
     private void RunSeconds(float seconds) => _engine.Host.RunFrames((int)MathF.Round(seconds / Step), Step);
 
     [Fact]
@@ -87,7 +82,7 @@ public sealed class EnvironmentControllerTests : IDisposable
     [Fact]
     public void The_time_display_shows_the_short_or_long_form()
     {
-        var display = new FakeText();
+        var display = new GameObject("Clock").AddComponent<UiText>();
         _env.UITextTime = display;
         _env.m_DayLengthInSeconds = 0f; // hold the clock at the start time
         _env.m_StartTimeInSecondes = 6 * 3600 + 45 * 60 + 30;
