@@ -1,3 +1,4 @@
+using Ferix.Utilities;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine;
 
@@ -50,17 +51,11 @@ public class FerixGlobalEnvironmentInfo : Behaviour
     {
         if (scale == TemperatureScale) return;
         Func<float, float> convert = scale == TemperatureScaleType.FAHRENHEIT
-            ? TemperatureConversion.CelsiusToFahrenheit
-            : TemperatureConversion.FahrenheitToCelsius;
+            ? GraphicTools.CelsiusToFahrenheit
+            : GraphicTools.FahrenheitToCelsius;
         Temperature = convert(Temperature);
         MinTemperature = convert(MinTemperature);
         MaxTemperature = convert(MaxTemperature);
         TemperatureScale = scale;
     }
-}
-
-public static class TemperatureConversion
-{
-    public static float CelsiusToFahrenheit(float c) => c * 1.8f + 32f;
-    public static float FahrenheitToCelsius(float f) => (f - 32f) * 0.5555556f;
 }

@@ -1,3 +1,4 @@
+using Ferix.Utilities;
 using Ferix.Creatures.EnumTypes;
 
 namespace Ferix.Creatures.Objects;
@@ -26,8 +27,8 @@ public partial class StatusObject
             var scale = Environment?.TemperatureScale ?? TemperatureScaleType.CELSIUS;
             if (scale == m_TemperatureScale) return scale;
             Func<float, float> convert = scale == TemperatureScaleType.FAHRENHEIT
-                ? TemperatureConversion.CelsiusToFahrenheit
-                : TemperatureConversion.FahrenheitToCelsius;
+                ? GraphicTools.CelsiusToFahrenheit
+                : GraphicTools.FahrenheitToCelsius;
             MinEnvironmentTemperature = convert(MinEnvironmentTemperature);
             MaxEnvironmentTemperature = convert(MaxEnvironmentTemperature);
             ComfortEnvironmentTemperature = convert(ComfortEnvironmentTemperature);
