@@ -24,6 +24,7 @@ internal static class NavigationBaker
         var ground = (Func<float, float, float>)((wx, wz) => origin.Y + data.GetInterpolatedHeight(wx - origin.X, wz - origin.Z));
         foreach (var collider in obstacles)
             MarkObstacle(collider, blocked, width, depth, origin, settings, ground);
+        MarkTrunks(data, blocked, width, depth, origin, settings, ground);
 
         var walkable = new bool[blocked.Length];
         for (int i = 0; i < blocked.Length; i++) walkable[i] = !blocked[i];
@@ -70,10 +71,27 @@ internal static class NavigationBaker
         (x > 0 && !blocked[z * width + x - 1]) || (x < width - 1 && !blocked[z * width + x + 1]) ||
         (z > 0 && !blocked[(z - 1) * width + x]) || (z < depth - 1 && !blocked[(z + 1) * width + x]);
 
-    private static void MarkObstacle(Collider collider, bool[] blocked, int width, int depth, Vector3 origin,
+    private static void MarkTrunks(TerrainData data, bool[] blocked, int width, int depth, Vector3 origin,
         NavigationBakeSettings settings, Func<float, float, float> ground)
     {
-        var footprint = Footprint.Of(collider, settings.AgentRadius);
+        for (int i = 0; i < data.TreeInstanceCount; i++)
+        {
+            var tree = data.GetTreeInstance(i);
+            float trunk = data.TreePrototypes[tree.PrototypeIndex].TrunkRadius * tree.WidthScale;
+            if (trunk <= 0f) continue;
+            var at = new Vector2(origin.X + tree.Position.X * data.Size.X, origin.Z + tree.Position.Z * data.Size.Z);
+            var footprint = Footprint.Disc(at, trunk + settings.AgentRadius);
+            Mark(footprint, blocked, width, depth, origin, settings, ground);
+        }
+    }
+
+    private static void MarkObstacle(Collider collider, bool[] blocked, int width, int depth, Vector3 origin,
+        NavigationBakeSettings settings, Func<float, float, float> ground) =>
+        Mark(Footprint.Of(collider, settings.AgentRadius), blocked, width, depth, origin, settings, ground);
+
+    private static void Mark(Footprint footprint, bool[] blocked, int width, int depth, Vector3 origin,
+        NavigationBakeSettings settings, Func<float, float, float> ground)
+    {
         float cs = settings.CellSize;
         int x0 = Math.Max(0, (int)MathF.Floor((footprint.Min.X - origin.X) / cs));
         int z0 = Math.Max(0, (int)MathF.Floor((footprint.Min.Y - origin.Z) / cs));
@@ -146,6 +164,9 @@ internal static class NavigationBaker
                     return new Footprint { Min = Vector2.One, Max = Vector2.Zero };
             }
         }
+
+        /// <summary>A standing trunk: a disc over every height.</summary>
+        public static Footprint Disc(Vector2 center, float reach) => Round(center, center, reach, float.MinValue, float.MaxValue);
 
         /// <summary>All points within a reach of the segment a–b (a disc when a equals b).</summary>
         private static Footprint Round(Vector2 a, Vector2 b, float reach, float bottom, float top) => new()
