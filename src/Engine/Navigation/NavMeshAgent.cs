@@ -167,7 +167,8 @@ public sealed class NavMeshAgent : Behaviour
         if (RemainingDistance <= MathF.Max(StoppingDistance, ArriveEpsilon))
         {
             ClearPath();
-            if (!AutoBraking || StoppingDistance <= ArriveEpsilon) _speed = 0f;
+            _speed = 0f;
+            Velocity = Vector3.Zero;
         }
     }
 
