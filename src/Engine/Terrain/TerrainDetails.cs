@@ -11,10 +11,10 @@ public sealed class DetailLayer
     /// <summary>Tufts are tinted between these two colours.</summary>
     public Vector4 HealthyColor { get; set; } = new(0.45f, 0.6f, 0.2f, 1f);
     public Vector4 DryColor { get; set; } = new(0.75f, 0.65f, 0.35f, 1f);
-    public float MinWidth { get; set; } = 0.6f;
-    public float MaxWidth { get; set; } = 1.2f;
-    public float MinHeight { get; set; } = 0.4f;
-    public float MaxHeight { get; set; } = 0.9f;
+    public float MinWidth { get; set; } = 0.4f;
+    public float MaxWidth { get; set; } = 0.8f;
+    public float MinHeight { get; set; } = 0.3f;
+    public float MaxHeight { get; set; } = 0.7f;
 }
 
 public sealed partial class TerrainData

@@ -44,6 +44,17 @@ public sealed class TestWorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
+    public void The_world_has_a_sun_and_a_main_camera_on_the_ground_looking_at_the_lake()
+    {
+        Assert.Same(_world.Sun, RenderSettings.Current.Sun);
+        Assert.Same(_world.Camera, Camera.Main);
+        var eye = _world.Camera.Transform.Position;
+        Assert.Equal(_world.GroundHeight(eye) + 1.7f, eye.Y, 3);
+        var toLake = Vector3.Normalize(_world.LakeCenter - eye);
+        Assert.True(Vector3.Dot(_world.Camera.Transform.Forward, toLake) > 0.99f);
+    }
+
+    [Fact]
     public void A_path_from_one_shore_to_the_other_goes_around_the_lake()
     {
         var map = _world.Navigation!;
