@@ -32,11 +32,10 @@ public sealed partial class TerrainData
 
     public int DetailsVersion { get; private set; }
 
-    /// <summary>How fast, how far and how much the grass sways, and the tint of its moving tips.</summary>
+    /// <summary>How fast, how far and how much the grass sways.</summary>
     public float WavingGrassSpeed { get; set; } = 0.5f;
     public float WavingGrassStrength { get; set; } = 0.5f;
     public float WavingGrassAmount { get; set; } = 0.5f;
-    public Vector4 WavingGrassTint { get; set; } = new(0.7f, 0.6f, 0.5f, 1f);
 
     /// <summary>Changes the detail grid; every density map is emptied.</summary>
     public void SetDetailResolution(int resolution)

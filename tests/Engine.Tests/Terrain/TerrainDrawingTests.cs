@@ -80,6 +80,19 @@ public sealed class TerrainDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Chunks_beyond_the_basemap_distance_use_the_far_material()
+    {
+        var terrain = TerrainTestKit.Flat(256f, 129);
+        terrain.BasemapMaterial = new Material { Name = "far" };
+        terrain.BasemapDistance = 100f;
+        var q = Draw(TerrainTestKit.View(new Vector3(16f, 2f, 16f), new Vector3(1f, -0.1f, 1f)));
+        Assert.Contains(q.Meshes, m => m.Material == terrain.GroundMaterial);
+        Assert.Contains(q.Meshes, m => m.Material == terrain.BasemapMaterial);
+        Assert.All(q.Meshes.Where(m => m.Material == terrain.BasemapMaterial),
+            m => Assert.True(Vector3.Distance(new Vector3(16f, 2f, 16f), Vector3.Clamp(new Vector3(16f, 2f, 16f), m.Mesh.Bounds.Min, m.Mesh.Bounds.Max)) > 100f));
+    }
+
+    [Fact]
     public void Ground_is_coloured_by_its_texture_weights()
     {
         var terrain = TerrainTestKit.Flat(64f, 33);
