@@ -33,6 +33,8 @@ public sealed class TerrainFrameBench : IBenchmarkSuite
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             world.Terrain.DrawTreesAndFoliage = foliage;
             host.Step(1f / 60f);
+            window.Draw();
+            Console.WriteLine($"  [{name}] draw calls per frame: {window.LastDrawCalls}");
             return window.Draw;
         }, Teardown: () =>
         {

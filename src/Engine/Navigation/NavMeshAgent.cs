@@ -131,7 +131,7 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void Update() => Step(GameObject.Host.Time.DeltaTime);
 
     /// <summary>Advances the walk by <paramref name="dt"/> seconds.</summary>
-    internal void Step(float dt)
+    private void Step(float dt)
     {
         if (dt <= 0f) return;
         var position = CurrentPosition();
