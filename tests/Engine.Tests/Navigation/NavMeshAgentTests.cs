@@ -123,6 +123,18 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void With_partial_paths_allowed_the_agent_walks_to_the_nearest_reachable_point()
+    {
+        var agent = Setup(new Vector3(8f, 0f, 32f));
+        agent.AllowPartialPath = true;
+        Assert.True(agent.SetDestination(new Vector3(300f, 0f, 32f))); // off the map to the east
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        _host.RunSeconds(25f);
+        Assert.False(agent.HasPath);
+        Assert.InRange(agent.Transform.Position.X, 63f, 64f);
+    }
+
+    [Fact]
     public void Without_a_map_the_agent_has_no_path()
     {
         var agent = new GameObject("Lost").AddComponent<NavMeshAgent>();
