@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Benchmarks.Runner;
 
-namespace SavannaWarden.Benchmarks.Terrain;
+namespace SavannaWarden.Benchmarks.Ground;
 
 /// <summary>
 /// What the terrain costs the frame before any drawing: collecting the test world into the render queue from a

@@ -2,7 +2,7 @@ using Savanna.Engine;
 using Savanna.Engine.Raylib;
 using SavannaWarden.Benchmarks.Runner;
 
-namespace SavannaWarden.Benchmarks.Terrain;
+namespace SavannaWarden.Benchmarks.Ground;
 
 /// <summary>The test world drawn in a real 1280×720 window from the player's eye, with and without trees and grass.</summary>
 public sealed class TerrainFrameBench : IBenchmarkSuite

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
-using Savanna.Engine.Tests.Terrain;
+using Savanna.Engine.Tests.Ground;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Navigation;

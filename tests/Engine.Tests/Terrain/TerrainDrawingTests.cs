@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using Xunit;
 
-namespace Savanna.Engine.Tests.Terrain;
+namespace Savanna.Engine.Tests.Ground;
 
 public sealed class TerrainDrawingTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine.Tests.Terrain;
+namespace Savanna.Engine.Tests.Ground;
 
 /// <summary>Small terrains with known shapes for the terrain, navigation and world tests.</summary>
 internal static class TerrainTestKit
