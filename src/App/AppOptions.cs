@@ -6,7 +6,7 @@ namespace SavannaWarden.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE]";
+        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -15,6 +15,9 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
+    public string? Scene { get; init; }
 
     /// <summary>Reads the arguments; on a bad one returns null options and a message saying what was wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -45,6 +48,13 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--screenshot expects a file name");
                     if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot writes PNG files, got '{v}'");
                     o = o with { ScreenshotPath = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--scene expects a scene name");
+                    o = o with { Scene = v };
                     break;
                 }
                 case "--frames":

@@ -23,6 +23,12 @@ if (DisplayCheck.Problem() is { } problem)
 
 using var host = new EngineHost(new EngineOptions { DataFolder = options.DataDir });
 GameScenes.RegisterAll(host.Scenes);
+host.Scenes.Register(DeveloperScenes.TestWorld, DeveloperScenes.BuildTestWorld);
+if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
+{
+    Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
+    return 2;
+}
 RaylibWindow window;
 try
 {
@@ -41,6 +47,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
-host.Scenes.Load(0);
+if (options.Scene != null) host.Scenes.Load(options.Scene);
+else host.Scenes.Load(0);
 window.Run();
 return 0;

@@ -8,13 +8,14 @@ public sealed class AppOptionsTests
     [Fact]
     public void All_options_are_read()
     {
-        var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/sw", "--size", "1920x1080", "--fullscreen", "--frames", "60", "--screenshot", "/tmp/a.png" });
+        var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/sw", "--size", "1920x1080", "--fullscreen", "--frames", "60", "--screenshot", "/tmp/a.png", "--scene", "Test World" });
         Assert.Null(error);
         Assert.Equal("/tmp/sw", o!.DataDir);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.True(o.FullScreen);
         Assert.Equal(60, o.Frames);
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
+        Assert.Equal("Test World", o.Scene);
     }
 
     [Fact]
@@ -36,6 +37,7 @@ public sealed class AppOptionsTests
     [InlineData("--data-dir expects a folder", "--data-dir")]
     [InlineData("--screenshot writes PNG files, got 'shot.jpg'", "--screenshot", "shot.jpg")]
     [InlineData("Unknown option '--windowed'", "--windowed")]
+    [InlineData("--scene expects a scene name", "--scene")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);

@@ -24,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _instanced = new(instanced: true);
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
-    private readonly Mesh _billboardQuad = PrimitiveMeshes.Quad();
+    private readonly Mesh _billboardQuad = BillboardQuad();
     private readonly Material _billboardMaterial = new() { Name = "Billboard", Unlit = true, DoubleSided = true };
     private readonly List<RenderQueue.MeshItem> _transparent = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
@@ -230,5 +230,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         _lit.Dispose();
         _instanced.Dispose();
+    }
+
+    /// <summary>A unit quad whose texture covers it once, top row of the picture at the top.</summary>
+    private static Mesh BillboardQuad()
+    {
+        var quad = PrimitiveMeshes.Quad();
+        quad.UVs = quad.Vertices.Select(v => new Vector2(v.X + 0.5f, 0.5f - v.Y)).ToArray();
+        quad.MarkChanged();
+        return quad;
     }
 }

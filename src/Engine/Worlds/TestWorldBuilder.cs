@@ -219,12 +219,12 @@ public sealed class TestWorldBuilder
         return light;
     }
 
-    /// <summary>The main camera at eye height on the plain south-west of the lake, looking across it.</summary>
+    /// <summary>The main camera on a lookout above the plain south-west of the lake, looking across it.</summary>
     private Camera CreateCamera(Terrain terrain)
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var eye = new Vector3(_lakeCenter.X - 90f, 0f, _lakeCenter.Y - 90f);
-        eye.Y = terrain.SampleHeight(eye) + 1.7f;
+        var eye = new Vector3(_lakeCenter.X - 80f, 0f, _lakeCenter.Y - 80f);
+        eye.Y = terrain.SampleHeight(eye) + 16f;
         go.Transform.Position = eye;
         go.Transform.LookAt(new Vector3(_lakeCenter.X, WaterLevel + 1f, _lakeCenter.Y));
         var camera = go.AddComponent<Camera>();
