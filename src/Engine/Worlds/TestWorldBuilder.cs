@@ -11,6 +11,9 @@ public sealed class TestWorldBuilder
 {
     private const float MaxHeight = 60f;
     private const float WaterLevel = 10f;
+
+    /// <summary>Height of the camera's lookout above the ground, high enough to see the lake over the grass.</summary>
+    public const float LookoutHeight = 16f;
     private const float HillBase = 15f;
     private const float HillRange = 5f;
     private const float RimHeight = 30f;
@@ -224,7 +227,7 @@ public sealed class TestWorldBuilder
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var eye = new Vector3(_lakeCenter.X - 80f, 0f, _lakeCenter.Y - 80f);
-        eye.Y = terrain.SampleHeight(eye) + 16f;
+        eye.Y = terrain.SampleHeight(eye) + LookoutHeight;
         go.Transform.Position = eye;
         go.Transform.LookAt(new Vector3(_lakeCenter.X, WaterLevel + 1f, _lakeCenter.Y));
         var camera = go.AddComponent<Camera>();

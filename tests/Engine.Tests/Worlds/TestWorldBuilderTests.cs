@@ -44,12 +44,12 @@ public sealed class TestWorldBuilderTests : IClassFixture<BuiltWorldFixture>
     }
 
     [Fact]
-    public void The_world_has_a_sun_and_a_main_camera_on_the_ground_looking_at_the_lake()
+    public void The_world_has_a_sun_and_a_main_camera_on_a_lookout_looking_at_the_lake()
     {
         Assert.Same(_world.Sun, RenderSettings.Current.Sun);
         Assert.Same(_world.Camera, Camera.Main);
         var eye = _world.Camera.Transform.Position;
-        Assert.Equal(_world.GroundHeight(eye) + 1.7f, eye.Y, 3);
+        Assert.Equal(_world.GroundHeight(eye) + TestWorldBuilder.LookoutHeight, eye.Y, 3);
         var toLake = Vector3.Normalize(_world.LakeCenter - eye);
         Assert.True(Vector3.Dot(_world.Camera.Transform.Forward, toLake) > 0.99f);
     }
