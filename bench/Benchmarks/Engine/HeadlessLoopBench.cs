@@ -7,7 +7,7 @@ namespace SavannaWarden.Benchmarks.Engine;
 /// <summary>Frame cost of the headless loop with many objects that each run a per-frame callback.</summary>
 public sealed class HeadlessLoopBench : IBenchmarkSuite
 {
-    public string Name => "engine-headless-loop";
+    public string Name => "Engine loop";
 
     private sealed class Spinner : Behaviour
     {
