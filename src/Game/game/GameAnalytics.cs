@@ -5,15 +5,7 @@ namespace SavannaWarden.GameFlow;
 /// <summary>The game's analytics events, each with its values in a fixed order.</summary>
 internal static class GameAnalytics
 {
-    public static void GameStart(GameController gc) => Send("gameStart", new()
-    {
-        ["score"] = gc.score,
-        ["lives"] = gc.lives,
-        ["mission"] = gc.mission,
-        ["level"] = gc.level,
-        ["missionstr"] = MissionText(gc.mission),
-        ["levelstr"] = LevelText(gc.level),
-    });
+    public static void GameStart(GameController gc) => Send("gameStart", Summary(gc));
 
     /// <summary>"die" when the player loses a life, "die_people" when a villager leaves play.</summary>
     public static void Death(string eventName, GameController gc, IMissionSetup scene) => Send(eventName, new()
@@ -41,7 +33,10 @@ internal static class GameAnalytics
         ["fps"] = scene?.mediaFPS() ?? 0,
     });
 
-    public static void GameOver(GameController gc) => Send("gameOver", new()
+    public static void GameOver(GameController gc) => Send("gameOver", Summary(gc));
+
+    /// <summary>The values a game starts and ends with.</summary>
+    private static OrderedDictionary<string, object?> Summary(GameController gc) => new()
     {
         ["score"] = gc.score,
         ["lives"] = gc.lives,
@@ -49,7 +44,7 @@ internal static class GameAnalytics
         ["level"] = gc.level,
         ["missionstr"] = MissionText(gc.mission),
         ["levelstr"] = LevelText(gc.level),
-    });
+    };
 
     public static void PeopleExtraLive(int total) => Send("peopleExtraLive", new() { ["peopleextralive"] = total });
 
