@@ -9,28 +9,32 @@ public abstract class YieldInstruction
     internal virtual void Begin(EngineHost host) { }
 }
 
-/// <summary>Waits the given seconds of game clock (scaled; stands still at time scale 0).</summary>
-public sealed class WaitForSeconds : YieldInstruction
+/// <summary>Waits a number of seconds on one of the host's clocks.</summary>
+public abstract class TimedWait : YieldInstruction
 {
     private readonly float _seconds;
     private double _until;
 
-    public WaitForSeconds(float seconds) => _seconds = seconds;
+    protected TimedWait(float seconds) => _seconds = seconds;
 
-    internal override void Begin(EngineHost host) => _until = host.Time.TimeAsDouble + _seconds;
-    internal override bool IsDone(EngineHost host) => host.Time.TimeAsDouble >= _until - 1e-9;
+    private protected abstract double Clock(EngineHost host);
+
+    internal override void Begin(EngineHost host) => _until = Clock(host) + _seconds;
+    internal override bool IsDone(EngineHost host) => Clock(host) >= _until - 1e-9;
+}
+
+/// <summary>Waits the given seconds of game clock (scaled; stands still at time scale 0).</summary>
+public sealed class WaitForSeconds : TimedWait
+{
+    public WaitForSeconds(float seconds) : base(seconds) { }
+    private protected override double Clock(EngineHost host) => host.Time.TimeAsDouble;
 }
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForRealSeconds : YieldInstruction
+public sealed class WaitForRealSeconds : TimedWait
 {
-    private readonly float _seconds;
-    private double _until;
-
-    public WaitForRealSeconds(float seconds) => _seconds = seconds;
-
-    internal override void Begin(EngineHost host) => _until = host.Time.RealTimeSinceStartupAsDouble + _seconds;
-    internal override bool IsDone(EngineHost host) => host.Time.RealTimeSinceStartupAsDouble >= _until - 1e-9;
+    public WaitForRealSeconds(float seconds) : base(seconds) { }
+    private protected override double Clock(EngineHost host) => host.Time.RealTimeSinceStartupAsDouble;
 }
 
 /// <summary>Waits until the predicate holds, checked once per frame.</summary>
