@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         if (c is TerrainCollider terrain) _terrains.Add(terrain);
         else
         {
-            _broad.Insert(c);
+            _broad.Add(c);
             _colliders.Add(c);
             _movable.Add(c);
         }
@@ -84,7 +84,7 @@ public sealed partial class PhysicsWorld
         if (c is TerrainCollider terrain) _terrains.Remove(terrain);
         else
         {
-            _broad.Remove(c);
+            _broad.Delete(c);
             _colliders.Remove(c);
             _movable.Remove(c);
         }
@@ -167,8 +167,9 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
         (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger);
 
-    private static bool ValidRay(ref Vector3 direction, float maxDistance)
+    private static bool ValidRay(Vector3 origin, ref Vector3 direction, float maxDistance)
     {
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         direction /= len;
@@ -178,7 +179,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
-        if (!ValidRay(ref direction, maxDistance)) return false;
+        if (!ValidRay(origin, ref direction, maxDistance)) return false;
         SyncAll(includeStatic: false);
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
         foreach (var t in _terrains)
@@ -193,7 +194,7 @@ public sealed partial class PhysicsWorld
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        if (!ValidRay(ref direction, maxDistance)) return Array.Empty<RaycastHit>();
+        if (!ValidRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
         SyncAll(includeStatic: false);
         var visitor = new AllHits(origin, direction, maxDistance, layerMask);
         foreach (var t in _terrains)
@@ -208,7 +209,7 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        if (!ValidRay(ref direction, maxDistance) || !(radius >= 0f)) return false;
+        if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
         SyncAll(includeStatic: false);
         float best = maxDistance;
