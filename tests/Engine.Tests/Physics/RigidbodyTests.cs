@@ -122,6 +122,18 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_crate_dropped_on_another_crate_comes_to_rest_on_top()
+    {
+        Ground();
+        var lower = Drop("box", new Vector3(20, 0.3f, 20));
+        var upper = Drop("box", new Vector3(20.1f, 2f, 20));
+        RunSteps(300);
+        Assert.True(lower.IsSleeping && upper.IsSleeping, $"lower {lower.Transform.Position} {lower.Velocity} {lower.AngularVelocity} upper {upper.Transform.Position} {upper.Velocity} {upper.AngularVelocity}");
+        Assert.InRange(lower.Transform.Position.Y, 0.22f, 0.26f);
+        Assert.InRange(upper.Transform.Position.Y, 0.72f, 0.76f);
+    }
+
+    [Fact]
     public void A_sleeping_body_wakes_when_its_support_goes()
     {
         var shelf = Box("Shelf", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2));
