@@ -34,9 +34,6 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Colliders taking part now (terrains included).</summary>
-    public int ColliderCount => _colliders.Count + _terrains.Count;
-
     internal IReadOnlyList<Collider> Triggers => _triggers;
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
     internal int StepCount { get; private set; }
