@@ -209,6 +209,13 @@ public sealed partial class PhysicsWorld
         if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
         SyncAll(includeStatic: false);
+        return Sweep(origin, radius, direction, maxDistance, layerMask, null, out hit);
+    }
+
+    /// <summary>Sphere sweep over synced poses; colliders of <paramref name="ignore"/> are passed through.</summary>
+    internal bool Sweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default, bestPoint = default;
@@ -222,7 +229,8 @@ public sealed partial class PhysicsWorld
         _broad.Query(SweptBounds(origin, direction, best, radius), _candidates);
         foreach (var c in _candidates)
         {
-            if (!Accepts(c, layerMask, false) || !c.Shape.Cast(origin, direction, radius, out float d, out var n) || d >= best) continue;
+            if (!Accepts(c, layerMask, false) || (ignore != null && c.Body == ignore) ||
+                !c.Shape.Cast(origin, direction, radius, out float d, out var n) || d >= best) continue;
             best = d; bestCollider = c; bestNormal = n; bestPoint = origin + direction * d - n * radius;
         }
         if (bestCollider == null) return false;

@@ -83,7 +83,7 @@ internal sealed class RigidbodySolver
         w *= 1f / (1f + body.AngularDrag * dt);
         Freeze(body.Constraints, ref v, ref w);
 
-        var pos = start + v * dt;
+        var pos = Advance(body, start, v * dt);
         var rot = Integrate(t.Rotation, w, dt);
         Write(body, pos, rot);
 
@@ -94,7 +94,7 @@ internal sealed class RigidbodySolver
             pos += Separate(body);
             Write(body, KeepFrozen(body.Constraints, start, pos), rot);
             Report(body);
-            SolveVelocities(body);
+            SolveVelocities(body, dt);
             v = body.Velocity;
             w = body.AngularVelocity;
             Freeze(body.Constraints, ref v, ref w);
@@ -105,6 +105,27 @@ internal sealed class RigidbodySolver
         body.StillTime = still ? body.StillTime + dt : 0f;
         if (body.StillTime >= SleepDelay) body.Sleep();
     }
+
+    // A body moving further in one step than half its size sweeps its core sphere ahead, so it stops at what it
+    // would otherwise pass through (thrown items, projectiles); the contact is then solved as usual.
+    private Vector3 Advance(Rigidbody body, Vector3 start, Vector3 step)
+    {
+        float length = step.Length();
+        if (body.Colliders.Count == 0) return start + step;
+        float size = CoreRadius(body.Colliders[0].Shape);
+        if (length <= size * 0.5f || size <= 0f) return start + step;
+        var dir = step / length;
+        var from = body.Colliders[0].Shape.Center;
+        if (!_world.Sweep(from, size, dir, length, ~0, body, out var hit)) return start + step;
+        return start + dir * MathF.Max(0f, hit.Distance - Touching * 0.5f);
+    }
+
+    // Radius of the largest sphere sure to fit inside the shape.
+    private static float CoreRadius(in WorldShape s) => s.Kind switch
+    {
+        ShapeKind.Box => MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)),
+        _ => s.Radius,
+    };
 
     private void Write(Rigidbody body, Vector3 pos, Quaternion rot)
     {
@@ -257,7 +278,7 @@ internal sealed class RigidbodySolver
     }
 
     // Projected Gauss-Seidel with accumulated impulses per contact: pushes never pull, friction stays within its cone.
-    private void SolveVelocities(Rigidbody body)
+    private void SolveVelocities(Rigidbody body, float dt)
     {
         int n = _contacts.Count;
         if (_normalImpulse.Length < n)
@@ -276,7 +297,10 @@ internal sealed class RigidbodySolver
             _frictionImpulse[i] = Vector3.Zero;
             float vn = Vector3.Dot(RelativeVelocity(c, centre, v, w), c.Normal);
             float bounce = Combine(c.Mine.Material, c.Other.Material).Bounce;
-            _targetSpeed[i] = -vn > BounceThreshold ? -vn * bounce : 0f;
+            float gap = MathF.Max(0f, -c.Depth);
+            bool arrives = -vn * dt >= gap; // touches within this step
+            // a gap still to close may be closed at once, no faster; an arriving fast body bounces
+            _targetSpeed[i] = arrives && -vn > BounceThreshold ? -vn * bounce : -gap / dt;
             // a real knock wakes a sleeping body; resting on it does not
             if (-vn > SleepSpeed && c.Depth >= 0f && c.Other.Body is { IsDynamic: true, IsSleeping: true } sleeper) sleeper.WakeUp();
         }
@@ -285,7 +309,6 @@ internal sealed class RigidbodySolver
             for (int i = 0; i < n; i++)
             {
                 var c = _contacts[i];
-                if (c.Depth < 0f) continue;
                 var other = Moving(c.Other.Body);
                 var r = c.Point - centre;
                 var ro = other != null ? c.Point - other.Transform.Position : Vector3.Zero;

@@ -146,6 +146,19 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_fast_projectile_stops_at_a_thin_wall_instead_of_passing_through()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.1f));
+        var log = wall.GameObject.AddComponent<CollisionLog>();
+        var dart = Drop("sphere", Vector3.Zero);
+        dart.UseGravity = false;
+        dart.Velocity = new Vector3(0, 0, 120f); // 2.4 m per step
+        RunSteps(20);
+        Assert.True(dart.Transform.Position.Z < 10f, $"at {dart.Transform.Position}");
+        Assert.Contains(log.Calls, c => c.Kind == "enter" && c.Collision.GameObject == dart.GameObject);
+    }
+
+    [Fact]
     public void Mass_must_be_positive()
     {
         var body = Drop("sphere", Vector3.Zero);
