@@ -23,7 +23,7 @@ if (DisplayCheck.Problem() is { } problem)
 
 using var host = new EngineHost(new EngineOptions { DataFolder = options.DataDir });
 GameScenes.RegisterAll(host.Scenes);
-host.Scenes.Register(DeveloperScenes.TestWorld, DeveloperScenes.BuildTestWorld);
+DeveloperScenes.Register(host.Scenes);
 if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
 {
     Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Savanna.Engine;
+using SavannaWarden.Content.Models;
+using Xunit;
+
+namespace SavannaWarden.Tests.Content;
+
+public sealed class ModelTests : IDisposable
+{
+    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string> Plans => new() { BodyPlans.Lion.Name, BodyPlans.Zebra.Name, "Villager" };
+
+    private static GameObject Build(string kind, Transform owner) => kind switch
+    {
+        "LION" => QuadrupedModel.Build(BodyPlans.Lion, owner),
+        "ZEBRA" => QuadrupedModel.Build(BodyPlans.Zebra, owner),
+        _ => HumanModel.Build(owner, 3),
+    };
+
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void Models_stand_on_the_ground_with_named_joints(string kind)
+    {
+        var owner = new GameObject(kind);
+        var model = Build(kind, owner.Transform);
+        var names = model.Transform.SelfAndDescendants().Select(t => t.GameObject.Name).ToHashSet();
+        var joints = kind == "Villager" ? HumanModel.LegJoints.Concat(HumanModel.ArmJoints) : QuadrupedModel.LegJoints;
+        Assert.All(joints.Append(QuadrupedModel.Head), j => Assert.Contains(j, names));
+        var lowest = model.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Min.Y).Min();
+        Assert.InRange(lowest, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Gait_swings_diagonal_legs_together_only_while_moving()
+    {
+        var owner = new GameObject("Zebra");
+        QuadrupedModel.Build(BodyPlans.Zebra, owner.Transform);
+        owner.AddComponent<ProceduralGait>();
+        Transform Leg(int i) => owner.Transform.SelfAndDescendants().First(t => t.GameObject.Name == QuadrupedModel.LegJoints[i]);
+        _host.RunFrames(2);
+        Assert.Equal(Quaternion.Identity, Leg(0).LocalRotation);
+
+        for (int f = 0; f < 10; f++)
+        {
+            owner.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            _host.Step(1f / 60f);
+        }
+        Assert.True(MathUtil.QuaternionAngle(Quaternion.Identity, Leg(0).LocalRotation) > 1f);
+        Assert.True(MathUtil.QuaternionAngle(Leg(0).LocalRotation, Leg(3).LocalRotation) < 0.01f);
+        Assert.True(MathUtil.QuaternionAngle(Leg(0).LocalRotation, Leg(1).LocalRotation) > 1f);
+    }
+}
