@@ -1,0 +1,6 @@
+namespace Ferix.Creatures;
+
+/// <summary>Marks a location.</summary>
+public class FerixCreatureLocation : FerixCreatureEntity
+{
+}

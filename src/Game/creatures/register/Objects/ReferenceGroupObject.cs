@@ -1,0 +1,199 @@
+using System.Numerics;
+using Savanna.Engine;
+
+namespace Ferix.Creatures.Objects;
+
+/// <summary>
+/// One reference and every live object registered under it. For creatures it is also the pool and spawner
+/// (spawning and soft respawn live in the other half of this class).
+/// </summary>
+public partial class ReferenceGroupObject : ReferenceObject
+{
+    public bool PoolManagementEnabled;
+    public bool UseSoftRespawn = true;
+    public int InitialSpawnPriority;
+    public int MaxObjects = 25;
+    public bool UseInitialSpawn;
+    public float MinSpawnInterval = 10f;
+    public float MaxSpawnInterval = 60f;
+    public float RespawnIntervalMax = 360f;
+    public bool UseRandomSize;
+    public float RandomSizeMin;
+    public float RandomSizeMax;
+    public bool UseHierarchyGroupObject;
+    public GameObject? CustomHierarchyGroupObject;
+
+    public List<GameObject>? m_Items;
+    public List<GameObject>? m_SuspendedItems;
+    public List<SpawnPointObject> m_SpawnPoints = new();
+
+    public bool m_InitialSpawnComplete;
+    public float m_SpawnTimer;
+    public float m_SpawnInterval;
+    public GameObject? m_GroupObject;
+    public GameObject? m_GroupRootObject;
+
+    public event OnGroupMessageEvent? OnGroupMessage;
+
+    public ReferenceGroupObject() { }
+
+    public ReferenceGroupObject(GameObject? reference) => Reference = reference;
+
+    public List<GameObject> Items => m_Items ??= new List<GameObject>();
+    public List<GameObject> SuspendedItems => m_SuspendedItems ??= new List<GameObject>();
+    public List<SpawnPointObject> SpawnPoints => m_SpawnPoints ??= new List<SpawnPointObject>();
+
+    public int Count => m_Items?.Count ?? 0;
+    public bool InitialSpawnComplete => m_InitialSpawnComplete;
+    public float RespawnInterval => m_SpawnInterval;
+
+    public HierarchyGroupType GroupType =>
+        CreatureController != null ? HierarchyGroupType.Creatures
+        : CreatureItem != null ? HierarchyGroupType.Items
+        : CreatureLocation != null ? HierarchyGroupType.Locations
+        : CreatureWaypoint != null ? HierarchyGroupType.Waypoints
+        : CreatureMarker != null ? HierarchyGroupType.Markers
+        : CreaturePlayer != null ? HierarchyGroupType.Players
+        : HierarchyGroupType.Other;
+
+    public bool IsRegistered(GameObject? obj) => IndexById(m_Items, obj) >= 0;
+
+    public bool IsSuspended(GameObject? obj) => IndexById(m_SuspendedItems, obj) >= 0;
+
+    public bool Register(GameObject? obj)
+    {
+        if (obj == null || IsRegistered(obj)) return false;
+        Items.Add(obj);
+        if (EngineObject.IsGone(m_GroupObject)) Reorganize();
+        if (UseHierarchyGroupObject && EngineObject.IsAlive(m_GroupObject) && obj.Transform.Parent != m_GroupObject!.Transform)
+            obj.Transform.SetParent(m_GroupObject.Transform, true);
+        Subscribe(obj);
+        return true;
+    }
+
+    public bool Deregister(GameObject? obj)
+    {
+        if (obj == null) return false;
+        Unsubscribe(obj);
+        RemoveById(m_SuspendedItems, obj);
+        return RemoveById(m_Items, obj);
+    }
+
+    /// <summary>Parks a dead instance for soft respawn (it stays registered and counted), or destroys it.</summary>
+    public bool Cleanup(GameObject? obj)
+    {
+        if (obj == null) return false;
+        if (PoolManagementEnabled && UseSoftRespawn)
+        {
+            obj.SetActive(false);
+            if (!IsSuspended(obj)) SuspendedItems.Add(obj);
+        }
+        else DestroyItem(obj);
+        return true;
+    }
+
+    public void DestroyItem(GameObject? obj)
+    {
+        if (obj == null) return;
+        RemoveById(m_SuspendedItems, obj);
+        RemoveById(m_Items, obj);
+        EngineObject.Destroy(obj);
+    }
+
+    public void DestroyItems()
+    {
+        while (Count > 0) DestroyItem(m_Items![0]);
+    }
+
+    /// <summary>An instance was replaced by another object (for example a corpse): the new one takes its entry.</summary>
+    public void Reassigned(GameObject? oldObject, GameObject? newObject)
+    {
+        if (newObject == null || IsRegistered(newObject)) return;
+        RemoveById(m_Items, oldObject);
+        Items.Add(newObject);
+        if (EngineObject.IsGone(m_GroupObject)) Reorganize();
+        Subscribe(newObject);
+        if (oldObject != null) Unsubscribe(oldObject);
+    }
+
+    /// <summary>Delivers a message to every subscribed brain of the group, the sender's own included.</summary>
+    public void Message(GameObject? sender, BroadcastMessageDataObject msg)
+    {
+        if (EngineObject.IsGone(sender)) return;
+        OnGroupMessage?.Invoke(this, sender!, msg);
+    }
+
+    /// <summary>Any registered instance, parked ones included.</summary>
+    public GameObject? GetRandomObject() =>
+        Count == 0 ? null : m_Items![Rng.Range(0, m_Items.Count)];
+
+    /// <summary>
+    /// The active instance nearest to the sender, strictly closer than the range (0: unlimited), leaving out the
+    /// sender and its descendants; the earlier instance wins a tie.
+    /// </summary>
+    public GameObject? FindNearestObject(GameObject? sender, float range)
+    {
+        if (EngineObject.IsGone(sender) || m_Items == null) return null;
+        var origin = sender!.Transform.Position;
+        float limit = range == 0f ? float.PositiveInfinity : range * range;
+        GameObject? nearest = null;
+        float best = limit;
+        foreach (var item in m_Items)
+        {
+            if (!EngineObject.IsAlive(item) || !item.ActiveInHierarchy) continue;
+            if (item.Transform.IsChildOf(sender.Transform)) continue;
+            float d = Vector3.DistanceSquared(item.Transform.Position, origin);
+            if (d < best)
+            {
+                best = d;
+                nearest = item;
+            }
+        }
+        return nearest;
+    }
+
+    /// <summary>Active instances strictly closer than the range, except one standing exactly at the origin.</summary>
+    public List<GameObject> FindObjectsInRange(Vector3 origin, float range)
+    {
+        var found = new List<GameObject>();
+        if (m_Items == null) return found;
+        float limit = range * range;
+        foreach (var item in m_Items)
+        {
+            if (!EngineObject.IsAlive(item) || !item.ActiveInHierarchy) continue;
+            var position = item.Transform.Position;
+            if (position == origin) continue;
+            if (Vector3.DistanceSquared(position, origin) < limit) found.Add(item);
+        }
+        return found;
+    }
+
+    private void Subscribe(GameObject obj)
+    {
+        var creature = obj.GetComponent<FerixCreatureControl>();
+        if (creature != null) OnGroupMessage += creature.ReceiveGroupMessage;
+    }
+
+    private void Unsubscribe(GameObject obj)
+    {
+        var creature = obj.GetComponent<FerixCreatureControl>();
+        if (creature != null) OnGroupMessage -= creature.ReceiveGroupMessage;
+    }
+
+    private static int IndexById(List<GameObject>? list, GameObject? obj)
+    {
+        if (list == null || obj == null) return -1;
+        int id = obj.InstanceId;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != null && list[i].InstanceId == id) return i;
+        return -1;
+    }
+
+    private static bool RemoveById(List<GameObject>? list, GameObject? obj)
+    {
+        int index = IndexById(list, obj);
+        if (index < 0) return false;
+        list!.RemoveAt(index);
+        return true;
+    }
+}

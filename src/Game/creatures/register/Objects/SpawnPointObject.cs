@@ -1,0 +1,36 @@
+using Ferix.Creatures.EnumTypes;
+using Savanna.Engine;
+
+namespace Ferix.Creatures.Objects;
+
+/// <summary>Where a group places new and re-used instances: a point and a ring around it.</summary>
+public class SpawnPointObject
+{
+    public TargetAccessType AccessType = TargetAccessType.OBJECT;
+    public GameObject? SpawnPointGameObject;
+    public string SpawnPointName = "";
+    public string SpawnPointTag = "Untagged";
+    public float MinSpawningRange;
+    public float MaxSpawningRange = 25f;
+    public float SpawningRangeMax = 250f;
+    public float LevelDifference = 250f;
+    public float LevelDifferenceMax = 1000f;
+    public bool IsTemplate;
+
+    public SpawnPointObject() { }
+
+    public SpawnPointObject(GameObject? point)
+    {
+        AccessType = TargetAccessType.OBJECT;
+        SpawnPointGameObject = point;
+        if (EngineObject.IsAlive(point))
+        {
+            SpawnPointName = point!.Name;
+            SpawnPointTag = point.Tag;
+        }
+        MinSpawningRange = 0f;
+        MaxSpawningRange = SpawningRangeMax;
+    }
+
+    public bool IsValid => EngineObject.IsAlive(SpawnPointGameObject);
+}
