@@ -149,4 +149,6 @@ public class StatusDataObject
 
     /// <summary>Slowing per lost fitness percent.</summary>
     public float FitnessSpeedMultiplier = 0.01f;
+    public OdourObject m_Odour = new();
+    public InventoryObject m_Inventory = new();
 }

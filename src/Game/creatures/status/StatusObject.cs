@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferix.Utilities;
 using Savanna.Engine;
 
 namespace Ferix.Creatures.Objects;
@@ -25,9 +26,6 @@ public partial class StatusObject : StatusDataObject
     public float m_HungerInPercent;
     public float m_ThirstInPercent;
 
-    /// <summary>Hands a creature whose respawn time has come to the register's clean-up.</summary>
-    public static Action<GameObject>? RespawnHandler;
-
     /// <summary>Clamps to [0, 100] and rounds to two decimals, ties to even; anything undefined reads 0.</summary>
     public static float FixedPercent(float value)
     {
@@ -52,6 +50,7 @@ public partial class StatusObject : StatusDataObject
         m_PerceptionTimer = PerceptionTime;
         m_ReactionTimer = ReactionTime;
         m_RespawnTimer = RespawnDelay;
+        m_Inventory.Init(owner);
         Reset();
     }
 
@@ -146,6 +145,9 @@ public partial class StatusObject : StatusDataObject
     public float ThirstInPercent { get => FixedPercent(m_ThirstInPercent); set => m_ThirstInPercent = value; }
     public float ArmorInPercent { get => FixedPercent(m_ArmorInPercent); set => m_ArmorInPercent = value; }
 
+    public OdourObject Odour { get => m_Odour; set => m_Odour = value ?? new OdourObject(); }
+    public InventoryObject Inventory { get => m_Inventory; set => m_Inventory = value ?? new InventoryObject(); }
+
     public float Age => m_Age;
     public float TotalLifetime => m_TotalLifetime;
     public float Lifetime => m_Lifetime;
@@ -221,7 +223,7 @@ public partial class StatusObject : StatusDataObject
         var body = m_Owner.Transform;
         m_Corpse = GameObject.Instantiate(CorpseReferenceTemplate, body.Position, body.Rotation);
         m_Corpse.Name = CorpseReferenceTemplate.Name;
-        PoseCopy.CopyPose(body, m_Corpse.Transform);
+        SystemTools.CopyTransforms(body, m_Corpse.Transform);
         if (RespawnDelay > 0f) EngineObject.Destroy(m_Corpse, RespawnDelay);
     }
 
@@ -230,6 +232,6 @@ public partial class StatusObject : StatusDataObject
         if (!m_RespawnRequired || HealthInPercent > 0f) return;
         m_RespawnTimer = 0f;
         m_RespawnRequired = false;
-        if (m_Owner != null) RespawnHandler?.Invoke(m_Owner);
+        FerixCreatureRegister.Instance?.Cleanup(m_Owner);
     }
 }
