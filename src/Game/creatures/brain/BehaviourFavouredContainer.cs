@@ -41,11 +41,12 @@ public sealed class BehaviourFavouredContainer
     }
 
     /// <summary>Whether a target at the given distance ends the hold of a mode favoured until a new target comes near.</summary>
-    public bool FavouredUntilNewTargetInRange(GameObject? targetObject, float distance)
+    public bool FavouredUntilNewTargetInRange(TargetObject? target, float distance)
     {
-        if (EngineObject.IsGone(targetObject) || !FavouredTarget || FavouredTargetRange <= 0f) return false;
+        var targetObject = target?.TargetGameObject;
+        if (targetObject == null || !FavouredTarget || FavouredTargetRange <= 0f) return false;
         if (distance > FavouredTargetRange) return true;
         if (string.IsNullOrWhiteSpace(FavouredTargetName)) return false;
-        return targetObject!.Name != FavouredTargetName;
+        return targetObject.Name != FavouredTargetName;
     }
 }
