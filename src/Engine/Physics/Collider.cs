@@ -5,46 +5,185 @@ namespace Savanna.Engine;
 /// <summary>A shape that takes part in queries and contacts, on its object's layer.</summary>
 public abstract class Collider : Component
 {
-    private bool _enabled = true;
+    [Configured] private bool _enabled = true;
+    [Configured] private bool _isTrigger;
+    [Configured] private Vector3 _center;
+    [Configured] private PhysicsMaterial? _material;
+
+    // Pose cache and broad-phase bookkeeping, owned by the physics world.
+    internal WorldShape Shape;
+    internal Transform? CachedTransform;
+    internal int SyncedVersion = -1;
+    internal bool ShapeDirty = true;
+    internal PhysicsWorld? World;
+    internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
+    internal bool InLargeList;
+    internal int QueryStamp;
+    internal Rigidbody? Body;
+    private bool _attached;
 
     /// <summary>Triggers report enter, stay and leave instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; RefreshRegistration(); } }
+    }
 
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set { if (_enabled != value) { _enabled = value; RefreshRegistration(); } }
     }
 
     /// <summary>Centre offset in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeDirty = true; }
+    }
+
+    /// <summary>Bounciness and friction; null means the defaults.</summary>
+    public PhysicsMaterial? Material
+    {
+        get => _material;
+        set => _material = value;
+    }
 
     public int Layer => GameObject.Layer;
 
     /// <summary>Taking part in physics now: enabled and on an active object.</summary>
     public bool IsLive => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
+    public Rigidbody? AttachedRigidbody => World != null ? Body : GetComponentInParent<Rigidbody>();
+
+    /// <summary>World bounds of the shape as of the last physics sync.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            World?.Sync(this);
+            return (Shape.Bounds.Min, Shape.Bounds.Max);
+        }
+    }
+
+    /// <summary>Builds the world shape from the transform; scale applies.</summary>
+    internal abstract WorldShape BuildShape(Transform t);
+
+    internal override void OnActivationChanged()
+    {
+        _attached = true;
+        RefreshRegistration();
+    }
+
+    internal override void OnRemoved() => GameObject.Host.Physics.Unregister(this);
+
+    private protected void MarkShapeDirty() => ShapeDirty = true;
+
+    private void RefreshRegistration()
+    {
+        if (IsDestroyed || !_attached) return; // the host registers it when it is added
+        var world = GameObject.Host.Physics;
+        if (IsLive) world.Register(this);
+        else world.Unregister(this);
+    }
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    [Configured] private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t)
+    {
+        var half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
+        return WorldShape.Box(t.TransformPoint(Center), t.Rotation, half);
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    [Configured] private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t) =>
+        WorldShape.Sphere(t.TransformPoint(Center), MathF.Abs(_radius) * MaxAbs(t.LossyScale));
 }
 
 /// <summary>A capsule along the local y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    [Configured] private float _radius = 0.5f;
+    [Configured] private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; MarkShapeDirty(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t) => CapsuleShape(t, Center, _radius, _height);
+
+    /// <summary>A y-axis capsule of the given local size; the radius takes the larger horizontal scale.</summary>
+    internal static WorldShape CapsuleShape(Transform t, Vector3 center, float radius, float height)
+    {
+        var s = t.LossyScale;
+        float r = MathF.Abs(radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        float h = MathF.Abs(height * s.Y);
+        float halfCore = MathF.Max(0f, h * 0.5f - r);
+        var c = t.TransformPoint(center);
+        var up = t.TransformDirection(Vector3.UnitY);
+        return WorldShape.Capsule(c - up * halfCore, c + up * halfCore, r);
+    }
 }
 
 /// <summary>The ground of a <see cref="Terrain"/> on the same object.</summary>
 public sealed class TerrainCollider : Collider
 {
+    /// <summary>The height field of the terrain on this object as of the last sync; null without terrain data.</summary>
+    internal HeightField? Field { get; private set; }
+
+    /// <summary>True when the terrain's data was replaced or edited since the last sync.</summary>
+    internal bool DataChanged
+    {
+        get
+        {
+            var data = GetComponent<Terrain>()?.Data;
+            return data != Field?.Data || (data != null && data.Version != Field!.DataVersion);
+        }
+    }
+
+    internal override WorldShape BuildShape(Transform t)
+    {
+        var data = GetComponent<Terrain>()?.Data;
+        Field = data == null ? null : new HeightField(data, t.Position);
+        var bounds = Field?.Bounds ?? new Aabb(t.Position, t.Position);
+        return new WorldShape { Kind = ShapeKind.HeightField, Center = t.Position, Rotation = Quaternion.Identity, Bounds = bounds };
+    }
+}
+
+/// <summary>How a surface bounces and grips.</summary>
+public sealed record PhysicsMaterial(float Bounciness = 0f, float Friction = 0.6f)
+{
+    public static readonly PhysicsMaterial Default = new();
 }
 
 /// <summary>What a ray or shape cast hit.</summary>
@@ -52,40 +191,5 @@ public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Di
 {
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
-}
-
-/// <summary>Physics queries against layer masks on the current host.</summary>
-public static class Physics
-{
-    private static PhysicsWorld World => EngineHost.Current.Physics;
-
-    public static Vector3 Gravity { get => World.Gravity; set => World.Gravity = value; }
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~(1 << Layers.IgnoreRaycast), bool hitTriggers = false) =>
-        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~(1 << Layers.IgnoreRaycast)) =>
-        World.Raycast(origin, direction, out _, maxDistance, layerMask, false);
-
-    /// <summary>Every hit along the ray, nearest first.</summary>
-    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~(1 << Layers.IgnoreRaycast)) =>
-        World.RaycastAll(origin, direction, maxDistance, layerMask);
-
-    /// <summary>True when something lies between the two points.</summary>
-    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = ~(1 << Layers.IgnoreRaycast))
-    {
-        var d = end - start;
-        float len = d.Length();
-        if (len < MathUtil.Epsilon) { hit = default; return false; }
-        return World.Raycast(start, d / len, out hit, len, layerMask, false);
-    }
-
-    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = ~(1 << Layers.IgnoreRaycast)) =>
-        Linecast(start, end, out _, layerMask);
-
-    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~(1 << Layers.IgnoreRaycast)) =>
-        World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
-
-    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = ~0, bool includeTriggers = true) =>
-        World.OverlapSphere(position, radius, layerMask, includeTriggers);
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

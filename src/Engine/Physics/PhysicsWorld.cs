@@ -2,31 +2,309 @@ using System.Numerics;
 
 namespace Savanna.Engine;
 
-/// <summary>The physics of one host: colliders, bodies, queries and contact events.</summary>
+/// <summary>
+/// The physics of one host: colliders, bodies, queries and contact events. Poses are read from the transforms:
+/// a collider is re-read whenever its transform's version moved; colliders on objects marked static are re-read
+/// once per physics step, so queries skip them.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(EngineHost host) => Host = host;
+    private readonly BroadPhase _broad = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<TerrainCollider> _terrains = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly TriggerTracker _triggerTracker;
+    private readonly RigidbodySolver _solver;
+
+    internal PhysicsWorld(EngineHost host)
+    {
+        Host = host;
+        _triggerTracker = new TriggerTracker(this);
+        _solver = new RigidbodySolver(this);
+    }
+
+    internal CollisionTracker Collisions { get; } = new();
 
     internal EngineHost Host { get; }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Colliders taking part now (terrains included).</summary>
+    public int ColliderCount => _colliders.Count + _terrains.Count;
+
+    internal IReadOnlyList<Collider> Triggers => _triggers;
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+    internal int StepCount { get; private set; }
+
     /// <summary>Advances the simulation one fixed step and delivers trigger and collision callbacks.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        StepCount++;
+        SyncAll(includeStatic: true);
+        _solver.Step(dt);
+        SyncAll(includeStatic: false);
+        _triggerTracker.Step();
+        Collisions.Step();
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void Register(Collider c)
+    {
+        if (c.World == this)
+        {
+            // already in: only the trigger switch may have changed
+            bool listed = _triggers.Contains(c);
+            if (c.IsTrigger && !listed) _triggers.Add(c);
+            else if (!c.IsTrigger && listed) _triggers.Remove(c);
+            return;
+        }
+        c.World = this;
+        c.CachedTransform = c.Transform;
+        c.ShapeDirty = true;
+        Rebuild(c);
+        if (c is TerrainCollider terrain) _terrains.Add(terrain);
+        else
+        {
+            _broad.Insert(c);
+            _colliders.Add(c);
+        }
+        if (c.IsTrigger) _triggers.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
+        else
+        {
+            _broad.Remove(c);
+            _colliders.Remove(c);
+        }
+        _triggers.Remove(c);
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
+        c.World = null;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (!_bodies.Contains(body)) _bodies.Add(body);
+        MarkSubtreeColliders(body);
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        foreach (var c in body.Colliders) c.Body = null;
+        body.Colliders.Clear();
+        MarkSubtreeColliders(body);
+    }
+
+    // Colliders below a body that appears or goes find their body again on the next sync.
+    private static void MarkSubtreeColliders(Rigidbody body)
+    {
+        foreach (var c in body.GetComponentsInChildren<Collider>(includeInactive: true)) c.ShapeDirty = true;
+    }
+
+    // ---------------------------------------------------------------- pose sync
+
+    internal void SyncAll(bool includeStatic)
+    {
+        foreach (var c in _colliders)
+        {
+            if (!includeStatic && !c.ShapeDirty && c.GameObject.IsStatic) continue;
+            Sync(c);
+        }
+        foreach (var t in _terrains)
+        {
+            if (t.DataChanged) t.ShapeDirty = true;
+            Sync(t);
+        }
+    }
+
+    internal void Sync(Collider c)
+    {
+        if (c.World != this || (!c.ShapeDirty && c.CachedTransform!.Version == c.SyncedVersion)) return;
+        Rebuild(c);
+        if (c is not TerrainCollider) _broad.Update(c);
+    }
+
+    private static void Rebuild(Collider c)
+    {
+        var t = c.CachedTransform!;
+        c.Shape = c.BuildShape(t);
+        c.SyncedVersion = t.Version;
+        c.ShapeDirty = false;
+        var body = c.GetComponentInParent<Rigidbody>();
+        if (body != null && !body.IsRegistered) body = null;
+        if (body == c.Body) return;
+        c.Body?.Colliders.Remove(c);
+        c.Body = body;
+        body?.Colliders.Add(c);
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    private static bool Accepts(Collider c, int layerMask, bool triggers) =>
+        (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger);
+
+    private static bool ValidRay(ref Vector3 direction, float maxDistance)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        direction /= len;
+        return true;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
-        return false;
+        if (!ValidRay(ref direction, maxDistance)) return false;
+        SyncAll(includeStatic: false);
+        var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
+        foreach (var t in _terrains)
+            if (t.Field != null && Accepts(t, layerMask, hitTriggers) &&
+                t.Field.Raycast(origin, direction, visitor.Best, out float d, out var n))
+                visitor.Take(t, d, n);
+        _broad.Walk(origin, direction, maxDistance, ref visitor);
+        if (visitor.Collider == null) return false;
+        hit = new RaycastHit(origin + direction * visitor.Best, visitor.Normal, visitor.Best, visitor.Collider);
+        return true;
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) => Array.Empty<RaycastHit>();
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        if (!ValidRay(ref direction, maxDistance)) return Array.Empty<RaycastHit>();
+        SyncAll(includeStatic: false);
+        var visitor = new AllHits(origin, direction, maxDistance, layerMask);
+        foreach (var t in _terrains)
+            if (t.Field != null && Accepts(t, layerMask, false) && t.Field.Raycast(origin, direction, maxDistance, out float d, out var n))
+                visitor.Hits.Add(new RaycastHit(origin + direction * d, n, d, t));
+        _broad.Walk(origin, direction, maxDistance, ref visitor);
+        var hits = visitor.Hits.ToArray();
+        Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        return false;
+        if (!ValidRay(ref direction, maxDistance) || !(radius >= 0f)) return false;
+        if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
+        SyncAll(includeStatic: false);
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default, bestPoint = default;
+        foreach (var t in _terrains)
+            if (t.Field != null && Accepts(t, layerMask, false) &&
+                t.Field.SphereCast(origin, radius, direction, best, out float d, out var n, out var p) && d < best)
+            {
+                best = d; bestCollider = t; bestNormal = n; bestPoint = p;
+            }
+        _candidates.Clear();
+        _broad.Query(SweptBounds(origin, direction, best, radius), _candidates);
+        foreach (var c in _candidates)
+        {
+            if (!Accepts(c, layerMask, false) || !c.Shape.Cast(origin, direction, radius, out float d, out var n) || d >= best) continue;
+            best = d; bestCollider = c; bestNormal = n; bestPoint = origin + direction * d - n * radius;
+        }
+        if (bestCollider == null) return false;
+        hit = new RaycastHit(bestPoint, bestNormal, best, bestCollider);
+        return true;
     }
 
-    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, bool includeTriggers) => Array.Empty<Collider>();
+    // The box a sweep covers, cut to a finite length where the ray is unbounded.
+    private Aabb SweptBounds(Vector3 origin, Vector3 direction, float distance, float radius)
+    {
+        if (float.IsPositiveInfinity(distance)) distance = 100_000f;
+        var end = origin + direction * distance;
+        return new Aabb(Vector3.Min(origin, end), Vector3.Max(origin, end)).Expanded(radius);
+    }
+
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, bool includeTriggers)
+    {
+        if (!(radius >= 0f)) return Array.Empty<Collider>();
+        SyncAll(includeStatic: false);
+        var found = new List<Collider>();
+        foreach (var t in _terrains)
+            if (t.Field != null && Accepts(t, layerMask, includeTriggers) &&
+                t.Field.Probe(position, position, radius, out float depth, out _, out _) && depth >= 0f)
+                found.Add(t);
+        _candidates.Clear();
+        _broad.Query(Aabb.Around(position, new Vector3(radius)), _candidates);
+        foreach (var c in _candidates)
+        {
+            if (!Accepts(c, layerMask, includeTriggers)) continue;
+            c.Shape.Probe(position, position, radius, out float depth, out _, out _, out _);
+            if (depth >= 0f) found.Add(c);
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Non-trigger colliders whose bounds meet the box, terrains not included.</summary>
+    internal void QuerySolids(in Aabb box, List<Collider> into)
+    {
+        into.Clear();
+        _broad.Query(box, into);
+        into.RemoveAll(c => c.IsTrigger);
+    }
+
+    internal void QueryAll(in Aabb box, List<Collider> into)
+    {
+        into.Clear();
+        _broad.Query(box, into);
+    }
+
+    internal IReadOnlyList<TerrainCollider> Terrains => _terrains;
+
+    private struct NearestHit : IRayVisitor
+    {
+        private readonly Vector3 _o, _d;
+        private readonly int _mask;
+        private readonly bool _triggers;
+        public float Best;
+        public Vector3 Normal;
+        public Collider? Collider;
+
+        public NearestHit(Vector3 o, Vector3 d, float max, int mask, bool triggers)
+        {
+            _o = o; _d = d; _mask = mask; _triggers = triggers;
+            Best = max; Normal = default; Collider = null;
+        }
+
+        public void Take(Collider c, float t, Vector3 n)
+        {
+            Best = t; Normal = n; Collider = c;
+        }
+
+        public float Visit(Collider c)
+        {
+            if (Accepts(c, _mask, _triggers) && c.Shape.Cast(_o, _d, 0f, out float t, out var n) && t < Best) Take(c, t, n);
+            return Best;
+        }
+    }
+
+    private struct AllHits : IRayVisitor
+    {
+        private readonly Vector3 _o, _d;
+        private readonly float _max;
+        private readonly int _mask;
+        public readonly List<RaycastHit> Hits;
+
+        public AllHits(Vector3 o, Vector3 d, float max, int mask)
+        {
+            _o = o; _d = d; _max = max; _mask = mask;
+            Hits = new List<RaycastHit>();
+        }
+
+        public float Visit(Collider c)
+        {
+            if (Accepts(c, _mask, false) && c.Shape.Cast(_o, _d, 0f, out float t, out var n) && t <= _max)
+                Hits.Add(new RaycastHit(_o + _d * t, n, t, c));
+            return _max;
+        }
+    }
 }

@@ -1,0 +1,233 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>The volume new particles start in; they fly outwards from the system's position along its forward axis.</summary>
+public enum ParticleShape { Cone, Sphere, Box }
+
+/// <summary>A number of particles emitted at once, a time after the system starts playing.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
+
+/// <summary>Where a particle struck something.</summary>
+public readonly record struct ParticleCollisionEvent(Vector3 Intersection, Vector3 Normal, Vector3 Velocity, Collider Collider)
+{
+    public GameObject GameObject => Collider.GameObject;
+}
+
+/// <summary>
+/// Emits, moves and draws simple particles as billboards. With <see cref="Collides"/> set they fall under gravity,
+/// strike the terrain and colliders on <see cref="CollidesWith"/>, die there and report it: behaviours on this object
+/// get <see cref="Behaviour.OnParticleCollision"/> once per object hit per physics step and read the details with
+/// <see cref="GetCollisionEvents"/>.
+/// </summary>
+public sealed class ParticleSystem : Behaviour, IRenderSource
+{
+    private struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Lifetime, Size;
+        public Vector4 Color;
+    }
+
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private float _emitDebt;
+    private float _playTime;
+    private int _nextBurst;
+    private readonly List<ParticleCollisionEvent> _events = new();
+    private readonly List<GameObject> _hitObjects = new();
+
+    [field: Configured] public float EmissionRate { get; set; } = 10f;
+    [field: Configured] public ParticleBurst[] Bursts { get; set; } = Array.Empty<ParticleBurst>();
+    [field: Configured] public float MinLifetime { get; set; } = 5f;
+    [field: Configured] public float MaxLifetime { get; set; } = 5f;
+    [field: Configured] public float MinSpeed { get; set; } = 5f;
+    [field: Configured] public float MaxSpeed { get; set; } = 5f;
+    [field: Configured] public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    [field: Configured] public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>Radius of the sphere, or of the cone's base.</summary>
+    [field: Configured] public float ShapeRadius { get; set; } = 1f;
+
+    [field: Configured] public Vector3 BoxSize { get; set; } = Vector3.One;
+
+    /// <summary>Share of the world's gravity that pulls the particles.</summary>
+    [field: Configured] public float GravityModifier { get; set; }
+
+    [field: Configured] public float StartSize { get; set; } = 1f;
+    [field: Configured] public Vector4 StartColor { get; set; } = Vector4.One;
+    [field: Configured] public int MaxParticles { get; set; } = 1000;
+    [field: Configured] public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>Starts again from the first burst when the duration is over.</summary>
+    [field: Configured] public bool Loop { get; set; } = true;
+
+    [field: Configured] public float Duration { get; set; } = 5f;
+    [field: Configured] public bool Collides { get; set; }
+    [field: Configured] public int CollidesWith { get; set; } = ~(1 << Layers.IgnoreRaycast);
+    [field: Configured] public Texture2D? Texture { get; set; }
+
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+    public int ParticleCount => _count;
+
+    /// <summary>A buffer of this size holds the last step's events for any object.</summary>
+    public int SafeCollisionEventSize { get; private set; }
+
+    public void Play()
+    {
+        if (!IsPlaying) { _playTime = 0f; _nextBurst = 0; _emitDebt = 0f; }
+        IsPlaying = true;
+        IsPaused = false;
+    }
+
+    /// <summary>Stops emitting; particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        IsPaused = false;
+        if (clear) _count = 0;
+    }
+
+    /// <summary>Freezes emission and motion until <see cref="Play"/>.</summary>
+    public void Pause() => IsPaused = true;
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits particles now, whether playing or not.</summary>
+    public void Emit(int count)
+    {
+        for (int i = 0; i < count; i++) Spawn();
+    }
+
+    /// <summary>Copies the last step's events on <paramref name="other"/> into the list; returns how many.</summary>
+    public int GetCollisionEvents(GameObject other, List<ParticleCollisionEvent> into)
+    {
+        into.Clear();
+        foreach (var e in _events)
+            if (e.Collider.GameObject == other) into.Add(e);
+        return into.Count;
+    }
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnEnable() => GameObject.Host.Rendering.Register(this);
+
+    protected internal override void OnDisable() => GameObject.Host.Rendering.Unregister(this);
+
+    protected internal override void FixedUpdate()
+    {
+        if (IsPaused) return;
+        float dt = Time.Delta;
+        if (IsPlaying) Advance(dt);
+        Simulate(dt);
+    }
+
+    private void Advance(float dt)
+    {
+        _playTime += dt;
+        while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _playTime)
+            Emit(Bursts[_nextBurst++].Count);
+        _emitDebt += MathF.Max(0f, EmissionRate) * dt;
+        int whole = (int)_emitDebt;
+        _emitDebt -= whole;
+        Emit(whole);
+        if (_playTime < Duration) return;
+        if (Loop) { _playTime -= Duration; _nextBurst = 0; }
+        else IsPlaying = false;
+    }
+
+    private void Spawn()
+    {
+        if (_count >= MaxParticles) return;
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(16, Math.Min(MaxParticles, _particles.Length * 2)));
+        var (offset, direction) = ShapeSample();
+        var t = Transform;
+        _particles[_count++] = new Particle
+        {
+            Position = t.TransformPoint(offset),
+            Velocity = t.TransformDirection(direction) * Rng.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
+            Lifetime = Rng.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
+            Size = StartSize,
+            Color = StartColor,
+        };
+    }
+
+    // Start point (local) and direction (local, unit) for a new particle.
+    private (Vector3 Offset, Vector3 Direction) ShapeSample()
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            {
+                var dir = RandomUnit();
+                return (dir * ShapeRadius * MathF.Cbrt(Rng.Value), dir);
+            }
+            case ParticleShape.Box:
+            {
+                var h = BoxSize * 0.5f;
+                return (new Vector3(Rng.Range(-h.X, h.X), Rng.Range(-h.Y, h.Y), Rng.Range(-h.Z, h.Z)), Vector3.UnitZ);
+            }
+            default:
+            {
+                float angle = Rng.Range(0f, MathF.PI * 2f);
+                float spread = MathF.Sqrt(Rng.Value);
+                var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * spread;
+                float tilt = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathF.PI / 180f);
+                return (radial * ShapeRadius, Vector3.Normalize(Vector3.UnitZ + radial * tilt));
+            }
+        }
+    }
+
+    private static Vector3 RandomUnit()
+    {
+        float z = Rng.Range(-1f, 1f);
+        float a = Rng.Range(0f, MathF.PI * 2f);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
+    }
+
+    private void Simulate(float dt)
+    {
+        _events.Clear();
+        _hitObjects.Clear();
+        var gravity = GameObject.Host.Physics.Gravity * GravityModifier;
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { RemoveAt(i); continue; }
+            p.Velocity += gravity * dt;
+            var next = p.Position + p.Velocity * dt;
+            if (Collides && Physics.Linecast(p.Position, next, out var hit, CollidesWith))
+            {
+                _events.Add(new ParticleCollisionEvent(hit.Point, hit.Normal, p.Velocity, hit.Collider));
+                if (!_hitObjects.Contains(hit.GameObject)) _hitObjects.Add(hit.GameObject);
+                RemoveAt(i);
+                continue;
+            }
+            p.Position = next;
+            i++;
+        }
+        SafeCollisionEventSize = _events.Count;
+        foreach (var other in _hitObjects)
+            CallbackDelivery.Send(GameObject, nameof(OnParticleCollision), other, static (b, o) => b.OnParticleCollision(o));
+    }
+
+    private void RemoveAt(int i) => _particles[i] = _particles[--_count];
+
+    public void Collect(RenderQueue queue, in RenderView view)
+    {
+        int layer = GameObject.Layer;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            queue.AddBillboard(p.Position, new Vector2(p.Size), p.Color, Texture, layer);
+        }
+    }
+}

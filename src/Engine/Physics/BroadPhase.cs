@@ -1,0 +1,147 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>Visits the colliders a ray passes near; returns the distance the walk still has to cover.</summary>
+internal interface IRayVisitor
+{
+    float Visit(Collider collider);
+}
+
+/// <summary>
+/// A uniform grid over the ground plane (x, z): each collider is listed in the cells its world bounds cover.
+/// Colliders too big for the grid sit in a short list that every query checks.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private const float CellSize = 8f;
+    private const float InvCell = 1f / CellSize;
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly List<Collider> _large = new();
+    private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+    private int _stamp;
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+
+    public void Insert(Collider c)
+    {
+        var b = c.Shape.Bounds;
+        c.CellMinX = Cell(b.Min.X); c.CellMinZ = Cell(b.Min.Z);
+        c.CellMaxX = Cell(b.Max.X); c.CellMaxZ = Cell(b.Max.Z);
+        long count = (long)(c.CellMaxX - c.CellMinX + 1) * (c.CellMaxZ - c.CellMinZ + 1);
+        if (count > MaxCellsPerCollider || count <= 0)
+        {
+            c.InLargeList = true;
+            _large.Add(c);
+            return;
+        }
+        c.InLargeList = false;
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+                list.Add(c);
+            }
+        _minX = Math.Min(_minX, c.CellMinX); _minZ = Math.Min(_minZ, c.CellMinZ);
+        _maxX = Math.Max(_maxX, c.CellMaxX); _maxZ = Math.Max(_maxZ, c.CellMaxZ);
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.InLargeList) { _large.Remove(c); return; }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+    }
+
+    /// <summary>Moves a collider whose shape changed; cheap when it stays in the same cells.</summary>
+    public void Update(Collider c)
+    {
+        var b = c.Shape.Bounds;
+        if (!c.InLargeList && Cell(b.Min.X) == c.CellMinX && Cell(b.Min.Z) == c.CellMinZ &&
+            Cell(b.Max.X) == c.CellMaxX && Cell(b.Max.Z) == c.CellMaxZ) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>Colliders whose bounds overlap the box, each once.</summary>
+    public void Query(in Aabb box, List<Collider> into)
+    {
+        int stamp = ++_stamp;
+        foreach (var c in _large)
+            if (c.Shape.Bounds.Overlaps(box)) { c.QueryStamp = stamp; into.Add(c); }
+        int x0 = Math.Max(Cell(box.Min.X), _minX), x1 = Math.Min(Cell(box.Max.X), _maxX);
+        int z0 = Math.Max(Cell(box.Min.Z), _minZ), z1 = Math.Min(Cell(box.Max.Z), _maxZ);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+                foreach (var c in list)
+                {
+                    if (c.QueryStamp == stamp || !c.Shape.Bounds.Overlaps(box)) continue;
+                    c.QueryStamp = stamp;
+                    into.Add(c);
+                }
+            }
+    }
+
+    /// <summary>
+    /// Walks the cells under a ray in order, handing each collider to the visitor once, until the visitor's
+    /// remaining distance ends before the next cell.
+    /// </summary>
+    public void Walk<T>(Vector3 o, Vector3 d, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    {
+        int stamp = ++_stamp;
+        float limit = maxDistance;
+        foreach (var c in _large)
+        {
+            c.QueryStamp = stamp;
+            limit = visitor.Visit(c);
+        }
+        if (_minX > _maxX) return;
+
+        // Clip the ray to the occupied part of the grid.
+        float t0 = 0f, t1 = limit;
+        if (!Clip(o.X, d.X, _minX * CellSize, (_maxX + 1) * CellSize, ref t0, ref t1)) return;
+        if (!Clip(o.Z, d.Z, _minZ * CellSize, (_maxZ + 1) * CellSize, ref t0, ref t1)) return;
+
+        var start = o + d * t0;
+        int cx = Math.Clamp(Cell(start.X), _minX, _maxX), cz = Math.Clamp(Cell(start.Z), _minZ, _maxZ);
+        int sx = d.X > 0 ? 1 : -1, sz = d.Z > 0 ? 1 : -1;
+        bool movesX = MathF.Abs(d.X) > 1e-12f, movesZ = MathF.Abs(d.Z) > 1e-12f;
+        float dtx = movesX ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        float dtz = movesZ ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        float nextX = movesX ? ((sx > 0 ? cx + 1 : cx) * CellSize - o.X) / d.X : float.PositiveInfinity;
+        float nextZ = movesZ ? ((sz > 0 ? cz + 1 : cz) * CellSize - o.Z) / d.Z : float.PositiveInfinity;
+        while (true)
+        {
+            if (_cells.TryGetValue(Key(cx, cz), out var list))
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    limit = visitor.Visit(c);
+                }
+            float tExit = MathF.Min(nextX, nextZ);
+            if (tExit > MathF.Min(limit, t1)) return;
+            if (nextX < nextZ) { cx += sx; nextX += dtx; }
+            else { cz += sz; nextZ += dtz; }
+            if (cx < _minX || cx > _maxX || cz < _minZ || cz > _maxZ) return;
+        }
+    }
+
+    private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+        float a = (min - o) / d, b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Savanna.Engine;
+
+namespace Savanna.Engine.Tests.Physics;
+
+/// <summary>A fresh host with helpers for building small physics scenes.</summary>
+public abstract class PhysicsFixture : IDisposable
+{
+    protected readonly EngineHost Host = new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    protected readonly CaptureLogSink Logs = new();
+
+    protected PhysicsFixture() => Host.Log.AddSink(Logs);
+
+    public void Dispose() => Host.Dispose();
+
+    protected static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    protected static SphereCollider Sphere(string name, Vector3 position, float radius)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        var s = go.AddComponent<SphereCollider>();
+        s.Radius = radius;
+        return s;
+    }
+
+    /// <summary>A 64 m square terrain with its corner at the origin; heights from a function of world x, z.</summary>
+    protected static Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
+    {
+        var go = new GameObject("Terrain");
+        go.Transform.Position = origin ?? Vector3.Zero;
+        var terrain = go.AddComponent<Terrain>();
+        var data = new TerrainData(65, new Vector3(64f, 40f, 64f));
+        if (height != null)
+            for (int z = 0; z < 65; z++)
+                for (int x = 0; x < 65; x++)
+                    data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
+        terrain.Data = data;
+        go.AddComponent<TerrainCollider>();
+        return terrain;
+    }
+
+    protected void RunSteps(int steps) => Host.RunFrames(steps, 0.02f);
+}
