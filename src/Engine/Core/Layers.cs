@@ -9,6 +9,8 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
+    /// <summary>Rocks, trunks and walls that walkers path around.</summary>
+    public const int Obstacle = 8;
 
     private static readonly string[] s_names = CreateDefaults();
 
@@ -21,6 +23,7 @@ public static class Layers
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
+        names[Obstacle] = "Obstacle";
         return names;
     }
 

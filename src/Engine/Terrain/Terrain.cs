@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>A height field: <see cref="Resolution"/> × <see cref="Resolution"/> samples over <see cref="Size"/> metres.</summary>
-public sealed class TerrainData
+public sealed partial class TerrainData
 {
     public TerrainData(int resolution, Vector3 size)
     {
@@ -103,10 +103,15 @@ public sealed partial class Terrain : Behaviour
                worldPosition.X <= o.X + Data.Size.X && worldPosition.Z <= o.Z + Data.Size.Z;
     }
 
-    protected internal override void OnEnable() => s_active = this;
+    protected internal override void OnEnable()
+    {
+        s_active = this;
+        GameObject.Host.Rendering.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
         if (s_active == this) s_active = null;
+        GameObject.Host.Rendering.Unregister(this);
     }
 }

@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>
+/// Walks its object along paths of a <see cref="NavigationMap"/> (its own <see cref="Map"/>, else
+/// <see cref="NavigationMap.Active"/>), over the ground at terrain height plus <see cref="BaseOffset"/>.
+/// Paths are found at once, so <see cref="PathPending"/> is never true. A destination that cannot be reached
+/// leaves the agent without a path (unless <see cref="AllowPartialPath"/>) and is never an error.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    private const float ArriveEpsilon = 0.05f;
+
+    private readonly NavMeshPath _path = new();
+    private readonly NavMeshPath _scratch = new();
+    private int _corner;
+    private float _speed;
+    private Vector3 _position;
+    private bool _positionKnown;
+    private Vector3 _destination;
+
+    public float Speed { get; set; } = 3.5f;
+    /// <summary>Degrees per second the object turns towards where it walks.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+    /// <summary>Metres per second² to speed up and slow down.</summary>
+    public float Acceleration { get; set; } = 8f;
+    /// <summary>The walk ends this far from the destination.</summary>
+    public float StoppingDistance { get; set; }
+    /// <summary>Slow down before the destination so the agent stops there instead of overshooting.</summary>
+    public bool AutoBraking { get; set; } = true;
+    /// <summary>Height of the object's origin above the ground.</summary>
+    public float BaseOffset { get; set; }
+    public bool UpdatePosition { get; set; } = true;
+    public bool UpdateRotation { get; set; } = true;
+    /// <summary>For an unreachable destination, walk to the nearest reachable point instead of not moving at all.</summary>
+    public bool AllowPartialPath { get; set; }
+    /// <summary>How far off the walkable area a destination may lie and still be reached (moved onto it).</summary>
+    public float DestinationSnapDistance { get; set; } = NavigationMap.DefaultSnapDistance;
+
+    /// <summary>The map to walk on; null uses <see cref="NavigationMap.Active"/>.</summary>
+    public NavigationMap? Map { get; set; }
+
+    public NavigationMap? CurrentMap => Map ?? NavigationMap.Active;
+
+    /// <summary>Where the agent is going; setting it asks for a path like <see cref="SetDestination"/>.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    public bool PathPending => false;
+    public bool HasPath => _path.Corners.Count > 1;
+    public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Invalid;
+    /// <summary>The current path's corners (start first).</summary>
+    public NavMeshPath Path => _path;
+    public bool IsStopped { get; set; }
+    public Vector3 Velocity { get; private set; }
+    /// <summary>Where the agent's simulation stands (the object's position unless <see cref="UpdatePosition"/> is off).</summary>
+    public Vector3 NextPosition => CurrentPosition();
+    /// <summary>The corner the agent walks towards.</summary>
+    public Vector3 SteeringTarget => HasPath ? _path.Corners[_corner] : CurrentPosition();
+
+    /// <summary>Metres left along the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath) return 0f;
+            var p = CurrentPosition();
+            float sum = FlatDistance(p, _path.Corners[_corner]);
+            for (int i = _corner + 1; i < _path.Corners.Count; i++) sum += FlatDistance(_path.Corners[i - 1], _path.Corners[i]);
+            return sum;
+        }
+    }
+
+    /// <summary>True when the agent stands on the walkable area of its map.</summary>
+    public bool IsOnNavMesh => CurrentMap is { } map && map.SamplePosition(CurrentPosition(), map.CellSize, out _);
+
+    /// <summary>Asks for a path to a point; false (and no path) when there is no map or no way there.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        _destination = target;
+        var map = CurrentMap;
+        if (map == null || !map.CalculatePath(CurrentPosition(), target, _scratch, AllowPartialPath, DestinationSnapDistance))
+        {
+            ClearPath();
+            PathStatus = NavMeshPathStatus.Invalid;
+            return false;
+        }
+        return SetPath(_scratch);
+    }
+
+    /// <summary>Follows a path found elsewhere; false for an invalid or empty one.</summary>
+    public bool SetPath(NavMeshPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Status == NavMeshPathStatus.Invalid || path.Corners.Count == 0)
+        {
+            ClearPath();
+            PathStatus = NavMeshPathStatus.Invalid;
+            return false;
+        }
+        if (!ReferenceEquals(path, _path)) _path.CopyFrom(path);
+        PathStatus = path.Status;
+        _corner = Math.Min(1, _path.Corners.Count - 1);
+        return true;
+    }
+
+    public void Stop() => IsStopped = true;
+    public void Resume() => IsStopped = false;
+
+    /// <summary>Drops the path; the agent stops where it stands.</summary>
+    public void ResetPath() => ClearPath();
+
+    /// <summary>Puts the agent at the walkable point nearest a position at once; false when there is none near.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var map = CurrentMap;
+        if (map == null || !map.SamplePosition(position, DestinationSnapDistance, out var hit)) return false;
+        ClearPath();
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+        _position = hit.Position + new Vector3(0f, BaseOffset, 0f);
+        _positionKnown = true;
+        Transform.Position = _position;
+        return true;
+    }
+
+    protected internal override void Update() => Step(GameObject.Host.Time.DeltaTime);
+
+    /// <summary>Advances the walk by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        var position = CurrentPosition();
+        float target = HasPath && !IsStopped ? DesiredSpeed(position) : 0f;
+        _speed = MathUtil.MoveTowards(_speed, target, MathF.Max(0f, Acceleration) * dt);
+        if (!HasPath)
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+            Place(position);
+            return;
+        }
+
+        var start = position;
+        float travel = _speed * dt;
+        while (travel > 0f)
+        {
+            var corner = _path.Corners[_corner];
+            float d = FlatDistance(position, corner);
+            if (d > travel)
+            {
+                position += FlatDirection(position, corner) * travel;
+                break;
+            }
+            position = corner with { Y = position.Y };
+            travel -= d;
+            if (_corner == _path.Corners.Count - 1) break;
+            _corner++;
+        }
+        Velocity = (position - start) with { Y = 0f } / dt;
+        Place(position);
+        Turn(dt);
+        if (RemainingDistance <= MathF.Max(StoppingDistance, ArriveEpsilon))
+        {
+            ClearPath();
+            if (!AutoBraking || StoppingDistance <= ArriveEpsilon) _speed = 0f;
+        }
+    }
+
+    private float DesiredSpeed(Vector3 position)
+    {
+        if (!AutoBraking) return Speed;
+        float left = MathF.Max(0f, RemainingDistance - StoppingDistance);
+        return MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left) + ArriveEpsilon);
+    }
+
+    private void Turn(float dt)
+    {
+        if (!UpdateRotation || Velocity.LengthSquared() < 1e-6f) return;
+        var want = MathUtil.LookRotation(Vector3.Normalize(Velocity));
+        Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, want, MathF.Max(0f, AngularSpeed) * dt);
+    }
+
+    private void Place(Vector3 position)
+    {
+        var ground = Terrain.ActiveTerrain is { } t && t.Covers(position) ? t.SampleHeight(position)
+            : CurrentMap?.GroundHeight(position) ?? position.Y - BaseOffset;
+        _position = position with { Y = ground + BaseOffset };
+        _positionKnown = true;
+        if (UpdatePosition) Transform.Position = _position;
+    }
+
+    private Vector3 CurrentPosition()
+    {
+        if (UpdatePosition || !_positionKnown) return Transform.Position;
+        return _position;
+    }
+
+    private void ClearPath()
+    {
+        _path.Clear();
+        _corner = 0;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    private static Vector3 FlatDirection(Vector3 from, Vector3 to) =>
+        MathUtil.SafeNormalize(new Vector3(to.X - from.X, 0f, to.Z - from.Z), Vector3.Zero);
+}

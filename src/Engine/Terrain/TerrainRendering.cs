@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>How a terrain is drawn: the switches and distances the graphics options change, and the drawing itself.</summary>
+public sealed partial class Terrain : IRenderSource
+{
+    private TerrainData? _drawnData;
+    private TerrainChunks? _chunks;
+    private TerrainTreeDrawer? _trees;
+    private TerrainDetailDrawer? _details;
+    private float _detailDensity = 1f;
+    private int _heightmapMaximumLod;
+
+    /// <summary>Trees and grass are drawn only while this is on.</summary>
+    public bool DrawTreesAndFoliage { get; set; } = true;
+
+    /// <summary>No tree is drawn beyond this distance (metres).</summary>
+    public float TreeDistance { get; set; } = 400f;
+
+    /// <summary>Trees beyond this distance are drawn as flat billboards.</summary>
+    public float TreeBillboardDistance { get; set; } = 50f;
+
+    /// <summary>Grass is drawn within this distance only.</summary>
+    public float DetailObjectDistance { get; set; } = 80f;
+
+    /// <summary>Fraction (0..1) of the painted grass that is drawn.</summary>
+    public float DetailObjectDensity
+    {
+        get => _detailDensity;
+        set => _detailDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Ground chunks beyond this distance are drawn with <see cref="BasemapMaterial"/> (no detail texture).</summary>
+    public float BasemapDistance { get; set; } = 1000f;
+
+    /// <summary>Coarsest level of ground detail: each level halves the samples per side (0 = every sample, at most 5).</summary>
+    public int HeightmapMaximumLod
+    {
+        get => _heightmapMaximumLod;
+        set => _heightmapMaximumLod = Math.Clamp(value, 0, TerrainChunks.MaxLod);
+    }
+
+    /// <summary>Drawn over the vertex colours that the texture weights give the ground.</summary>
+    public Material GroundMaterial { get; set; } = new() { Name = "Terrain" };
+
+    /// <summary>The far ground's material; null uses <see cref="GroundMaterial"/> everywhere.</summary>
+    public Material? BasemapMaterial { get; set; }
+
+    /// <summary>Metres covered by one repeat of the ground material's texture.</summary>
+    public float GroundTextureTiling { get; set; } = 8f;
+
+    public void Collect(RenderQueue queue, in RenderView view)
+    {
+        if (Data == null || !IsActiveAndEnabled) return;
+        int layer = GameObject.Layer;
+        if ((view.CullingMask & (1 << layer)) == 0) return;
+        EnsureDrawers(Data);
+        var frustum = new ViewFrustum(view);
+        CollectGround(queue, frustum, layer);
+        if (!DrawTreesAndFoliage) return;
+        _trees!.Collect(queue, frustum, this, layer);
+        _details!.Collect(queue, frustum, this, layer, GameObject.Host.Time.Time);
+    }
+
+    private void EnsureDrawers(TerrainData data)
+    {
+        if (_drawnData == data) return;
+        _drawnData = data;
+        _chunks = new TerrainChunks(data);
+        _trees = new TerrainTreeDrawer(data, _chunks);
+        _details = new TerrainDetailDrawer(data, _chunks);
+    }
+
+    private void CollectGround(RenderQueue queue, in ViewFrustum frustum, int layer)
+    {
+        var chunks = _chunks!;
+        chunks.Refresh(HeightmapMaximumLod, GroundTextureTiling);
+        var origin = Transform.Position;
+        var world = Matrix4x4.CreateTranslation(origin);
+        float basemapSq = BasemapDistance * BasemapDistance;
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var local = chunks.LocalBounds[c];
+            var bounds = new Bounds(local.Center + origin, local.Extents);
+            if (!frustum.Intersects(bounds)) continue;
+            var material = BasemapMaterial != null && frustum.DistanceSquaredTo(bounds) > basemapSq ? BasemapMaterial : GroundMaterial;
+            queue.AddMesh(chunks.GetMesh(c), material, world, layer);
+        }
+    }
+}
