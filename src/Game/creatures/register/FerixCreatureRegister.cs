@@ -134,9 +134,10 @@ public partial class FerixCreatureRegister : Behaviour
 
     public ReferenceGroupObject? GetGroup(GameObject? obj)
     {
-        if (obj == null) return null;
+        if (EngineObject.IsGone(obj)) return null;
+        var clean = CleanName(obj!.Name);
         foreach (var group in ReferenceGroupObjects)
-            if (group.Compare(obj)) return group;
+            if (group.Compare(obj, clean)) return group;
         return null;
     }
 

@@ -41,7 +41,8 @@ public partial class ReferenceGroupObject
     /// <summary>One spawn attempt: a new copy of the reference at a spawn position, within the population limit.</summary>
     public bool Spawn()
     {
-        if (Count >= MaxObjects || !Reorganize()) return false;
+        // The initial spawn calls this directly, so a player group must be refused here too.
+        if (!CanSpawn || Count >= MaxObjects || !Reorganize()) return false;
         var register = RegisterInstance;
         if (register == null) return false;
         var copy = register.SpawnObject(Reference, GetSpawnPosition(), RandomYaw());
@@ -71,7 +72,12 @@ public partial class ReferenceGroupObject
         if (!UseSoftRespawn || m_SuspendedItems == null || m_SuspendedItems.Count == 0) return false;
         var obj = m_SuspendedItems[0];
         m_SuspendedItems.RemoveAt(0);
-        if (EngineObject.IsGone(obj)) return true;
+        if (EngineObject.IsGone(obj))
+        {
+            // Gone without deregistering: its entry would hold a place of the population for ever.
+            RemoveById(m_Items, obj);
+            return true;
+        }
         obj.Transform.SetPositionAndRotation(GetSpawnPosition(), RandomYaw());
         obj.GetComponent<FerixCreatureControl>()?.ResetStatus();
         obj.SetActive(true);

@@ -28,11 +28,15 @@ public class ReferenceObject
     public FerixCreatureRegister? RegisterInstance => FerixCreatureRegister.Instance;
 
     /// <summary>The object belongs here by tag (when grouping by tag) or by its name without "(Clone)".</summary>
-    public bool Compare(GameObject? obj)
+    public bool Compare(GameObject? obj) =>
+        !EngineObject.IsGone(obj) && Compare(obj!, FerixCreatureRegister.CleanName(obj!.Name));
+
+    /// <summary>The same test with the object's clean name worked out once by a caller walking many groups.</summary>
+    internal bool Compare(GameObject obj, string cleanName)
     {
-        if (EngineObject.IsGone(obj) || !HasReference) return false;
-        if (GroupByTag && obj!.Tag == Reference!.Tag) return true;
-        return Reference!.Name == FerixCreatureRegister.CleanName(obj!.Name);
+        if (obj.IsDestroyed || !HasReference) return false;
+        if (GroupByTag && obj.Tag == Reference!.Tag) return true;
+        return Reference!.Name == cleanName;
     }
 
     public bool CompareByName(string? name) =>

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+
+namespace SavannaWarden.Tests.Creatures.Register;
+
+/// <summary>A fresh engine per test, with helpers to build a register, its groups and templates.</summary>
+public abstract class RegisterFixture : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "register-tests-" + Guid.NewGuid().ToString("N"));
+
+    protected RegisterFixture()
+    {
+        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+        Log = new CaptureLogSink();
+        Host.Log.AddSink(Log);
+    }
+
+    protected EngineHost Host { get; }
+    protected CaptureLogSink Log { get; }
+
+    /// <summary>Builds the register on an inactive object so its settings are in place when it wakes.</summary>
+    protected FerixCreatureRegister CreateRegister(Action<FerixCreatureRegister>? configure = null)
+    {
+        var holder = new GameObject(FerixCreatureRegister.RegisterObjectName);
+        holder.SetActive(false);
+        var register = holder.AddComponent<FerixCreatureRegister>();
+        configure?.Invoke(register);
+        holder.SetActive(true);
+        return register;
+    }
+
+    /// <summary>An inactive template that wakes only in its copies.</summary>
+    protected static GameObject CreateTemplate<T>(string name, string tag = "Untagged") where T : Component, new()
+    {
+        var template = new GameObject(name) { Tag = tag };
+        template.SetActive(false);
+        template.AddComponent<T>();
+        return template;
+    }
+
+    protected static ReferenceGroupObject AddGroup(FerixCreatureRegister register, GameObject reference, Action<ReferenceGroupObject>? configure = null)
+    {
+        var group = new ReferenceGroupObject(reference);
+        configure?.Invoke(group);
+        register.ReferenceGroupObjects.Add(group);
+        return group;
+    }
+
+    protected static GameObject At(string name, Vector3 position, Transform? parent = null)
+    {
+        var obj = new GameObject(name);
+        if (parent != null) obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = position;
+        return obj;
+    }
+
+    /// <summary>A flat terrain of the given height over [0, size] × [0, size].</summary>
+    protected static Terrain CreateFlatTerrain(float height, float size = 200f)
+    {
+        var data = new TerrainData(5, new Vector3(size, 100f, size));
+        for (int x = 0; x < 5; x++)
+            for (int z = 0; z < 5; z++)
+                data.SetHeight(x, z, height);
+        var holder = new GameObject("Terrain");
+        var terrain = holder.AddComponent<Terrain>();
+        terrain.Data = data;
+        return terrain;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
