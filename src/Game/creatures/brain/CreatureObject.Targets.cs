@@ -96,7 +96,7 @@ public partial class CreatureObject
         if (favoured.FavouredUntilTargetMovePositionReached && !m_ActiveTarget!.TargetMoveComplete) return true;
         var obj = target.TargetGameObject;
         float distance = obj != null && m_Owner != null ? Vector3.Distance(obj.Transform.Position, m_Owner.Transform.Position) : 0f;
-        if (favoured.FavouredUntilNewTargetInRange(obj, distance)) return true;
+        if (favoured.FavouredUntilNewTargetInRange(target, distance)) return true;
         return mode.HasActiveDetourRule && favoured.FavouredUntilDetourPositionReached && !m_Move.DetourComplete;
     }
 }

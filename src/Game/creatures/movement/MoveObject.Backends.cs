@@ -80,7 +80,8 @@ public partial class MoveObject
     {
         var c = OwnerTransform!;
         c.Rotation = HandleStepRotation(target);
-        m_CharacterController!.SimpleMove(c.Forward * m_MoveVelocity.Z);
+        // A simple move: the forward speed plus gravity, over the frame.
+        m_CharacterController!.Move((c.Forward * m_MoveVelocity.Z + Physics.Gravity) * Time.Delta);
     }
 
     private void ApplyRigidbody(TargetObject target, BehaviourModeRuleObject rule)

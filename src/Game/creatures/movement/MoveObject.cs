@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
+using Ferix.Utilities;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,4 +1,5 @@
 using Savanna.Engine;
+using Ferix.Creatures.EnumTypes;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,7 +1,5 @@
 namespace Ferix.Creatures.EnumTypes;
 
-public enum SelectionStatus { UNCHECKED = 0, VALID = 1, INVALID = 2 }
-
 public enum ConditionalOperatorType { AND = 0, OR = 1 }
 
 public enum LogicalOperatorType { EQUAL = 0, NOT = 1, LESS = 2, LESS_OR_EQUAL = 3, GREATER = 4, GREATER_OR_EQUAL = 5 }
