@@ -9,6 +9,18 @@ public partial class CreatureObject
 {
     public void ClearAvailableTargets() => m_AvailableTargets.Clear();
 
+    /// <summary>
+    /// A creature brought back by its group starts without a target: the one it died with would otherwise
+    /// keep applying its influences (a predator's bite) to the fresh creature.
+    /// </summary>
+    public void ForgetActiveTarget()
+    {
+        m_ActiveTarget?.SetActive(false);
+        m_ActiveTarget = null;
+        m_PreviousTarget = null;
+        m_AvailableTargets.Clear();
+    }
+
     /// <summary>Takes a candidate that is valid, active, outside the creature's own hierarchy and has a mode here.</summary>
     public void AddAvailableTarget(TargetObject? target)
     {

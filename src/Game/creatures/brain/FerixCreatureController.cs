@@ -36,7 +36,11 @@ public abstract partial class FerixCreatureController : Behaviour
     public void Die() => m_Creature.Status.Kill();
 
     /// <summary>Brings the creature back to a fresh condition, as spawning and soft respawn require.</summary>
-    public virtual void ResetStatus() => m_Creature.Status.Reset();
+    public virtual void ResetStatus()
+    {
+        m_Creature.Status.Reset();
+        m_Creature.ForgetActiveTarget();
+    }
 
     public virtual void ReceiveGroupMessage(ReferenceGroupObject _group, GameObject _sender, BroadcastMessageDataObject _msg) =>
         m_Creature.ReceiveGroupMessage(_group, _sender, _msg);
