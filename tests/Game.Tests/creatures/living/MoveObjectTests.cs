@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using Xunit;
+
+namespace SavannaWarden.Tests.Creatures.Living;
+
+public sealed class MoveObjectTests : LivingFixture
+{
+    private readonly FerixCreatureControl _creature;
+    private readonly MoveObject _move;
+    private readonly GameObject _goal;
+    private readonly TargetObject _target;
+
+    public MoveObjectTests()
+    {
+        _creature = CreateCreature("walker", Vector3.Zero, null, "IDLE");
+        _move = _creature.Creature.Move;
+        _goal = Thing("goal", new Vector3(0, 0, 50));
+        _target = TargetFor(_goal, "IDLE");
+        Host.Step(Frame);
+    }
+
+    private static BehaviourModeRuleObject Rule(float speed, MoveType type = MoveType.DEFAULT, Action<MoveContainer>? tune = null)
+    {
+        var rule = new BehaviourModeRuleObject();
+        rule.Move.Enabled = speed > 0f;
+        rule.Move.Type = type;
+        rule.Move.Velocity.Velocity = new Vector3(0, 0, speed);
+        rule.Move.Velocity.AngularVelocity = 30f;
+        tune?.Invoke(rule.Move);
+        return rule;
+    }
+
+    [Fact]
+    public void Without_segments_the_move_position_is_the_target_and_counts_as_reached()
+    {
+        var rule = Rule(6f);
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(_goal.Transform.Position, _move.MovePosition);
+        Assert.True(_move.MovePositionReached);
+        Assert.True(_move.MovePositionUpdateRequired);
+
+        _goal.Transform.Position = new Vector3(20, 0, 20);
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(_goal.Transform.Position, _move.MovePosition);
+    }
+
+    [Fact]
+    public void An_internal_step_moves_the_creature_forward_by_one_frame_of_its_speed()
+    {
+        _move.UpdateMove(_target, Rule(6f));
+        Assert.Equal(6f * Frame, _creature.Transform.Position.Z, 4);
+        Assert.Equal(6f, _move.MoveVelocity.Z);
+        Assert.Equal(30f, _move.MoveAngularVelocity);
+    }
+
+    [Fact]
+    public void A_segment_stays_until_reached_and_a_new_rule_forgets_it()
+    {
+        var rule = Rule(6f, MoveType.DEFAULT);
+        _move.DefaultMove.MoveSegmentLength = 10f;
+        _move.DefaultMove.MoveStopDistance = 2f;
+        _move.UpdateMove(_target, rule);
+        var segmentEnd = _move.MovePosition;
+        Assert.Equal(10f, Vector3.Distance(Vector3.Zero, segmentEnd), 3);
+        Assert.False(_move.MovePositionReached);
+
+        _goal.Transform.Position = new Vector3(40, 0, 0);
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(segmentEnd, _move.MovePosition);
+
+        _move.UpdateMove(_target, Rule(6f, MoveType.DEFAULT));
+        Assert.NotEqual(segmentEnd, _move.MovePosition);
+        Assert.Equal(10f, Vector3.Distance(_creature.Transform.Position, _move.MovePosition), 1);
+    }
+
+    [Fact]
+    public void An_orbit_of_radius_zero_restarts_every_update_at_the_centre()
+    {
+        var rule = Rule(3f, MoveType.ORBIT);
+        for (int i = 0; i < 3; i++)
+        {
+            _move.UpdateMove(_target, rule);
+            Assert.Equal(0f, _move.OrbitRadius);
+            Assert.Equal(_goal.Transform.Position, _move.MovePosition);
+        }
+        Assert.True(_move.HasOrbit);
+    }
+
+    [Fact]
+    public void An_orbit_growing_without_a_limit_is_complete_at_once_and_keeps_its_radius()
+    {
+        var rule = Rule(3f, MoveType.ORBIT, m => { m.Orbit.Radius = 8f; m.Orbit.RadiusShift = 1f; });
+        _move.UpdateMove(_target, rule);
+        float start = _move.OrbitAngle;
+        Assert.True(_move.OrbitComplete);
+        Assert.Equal(8f, _move.OrbitRadius);
+        Assert.Equal(8f, Vector3.Distance(_goal.Transform.Position, _move.MovePosition), 3);
+
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(8f, _move.OrbitRadius);
+        Assert.Equal(10f, MathF.Abs(MathUtil.DeltaAngle(start, _move.OrbitAngle)), 3);
+    }
+
+    [Fact]
+    public void Escaping_heads_away_from_the_target_beyond_its_selection_range()
+    {
+        _target.Selectors.SelectionRange = 30f;
+        _goal.Transform.Position = new Vector3(0, 0, 10);
+        _move.UpdateMove(_target, Rule(6f, MoveType.ESCAPE, m => m.Escape.EscapeDistance = 20f));
+        Assert.True(_move.HasEscape);
+        Assert.Equal(50f, Vector3.Distance(_goal.Transform.Position, _move.EscapeMovePosition), 3);
+        Assert.True(_move.EscapeMovePosition.Z < -30f);
+    }
+
+    [Fact]
+    public void A_zone_restricted_stop_holds_the_creature_just_outside_the_stop_distance_at_its_bearing()
+    {
+        _goal.Transform.Position = new Vector3(0, 0, 1);
+        _target.Move.StopDistance = 2f;
+        _target.Move.StopDistanceZoneRestricted = true;
+        _move.UpdateMove(_target, Rule(6f));
+        var position = _creature.Transform.Position;
+        Assert.Equal(2.15f, Vector3.Distance(position, _goal.Transform.Position), 3);
+        Assert.True(position.Z < 1f);
+    }
+
+    [Fact]
+    public void With_custom_motion_and_no_handler_the_creature_stays_but_events_and_speeds_still_come()
+    {
+        _move.MotionControl = MotionControlType.CUSTOM;
+        int reached = 0, complete = 0;
+        _move.OnTargetMovePositionReached += (_, _) => reached++;
+        _move.OnMoveComplete += (_, _) => complete++;
+        _goal.Transform.Position = new Vector3(0, 0, 1);
+        _move.UpdateMove(_target, Rule(6f));
+        Assert.Equal(Vector3.Zero, _creature.Transform.Position);
+        Assert.Equal(6f, _move.MoveVelocity.Z);
+        Assert.Equal((1, 1), (reached, complete));
+
+        _move.OnUpdateMovePosition += (GameObject sender, Vector3 origin, ref Vector3 position) => sender.Transform.Position = position;
+        _move.UpdateMove(_target, Rule(6f));
+        Assert.Equal(_goal.Transform.Position, _creature.Transform.Position);
+    }
+
+    [Fact]
+    public void A_missing_rule_or_an_invalid_target_forgets_the_current_ones()
+    {
+        _move.UpdateMove(_target, Rule(6f));
+        Assert.Same(_target, _move.CurrentTarget);
+        _move.UpdateMove(new TargetObject(), Rule(6f));
+        Assert.Null(_move.CurrentTarget);
+        Assert.Null(_move.CurrentBehaviourModeRule);
+    }
+
+    [Fact]
+    public void The_rule_draws_its_own_velocity_multiplier_when_it_becomes_current()
+    {
+        var rule = Rule(10f);
+        rule.Move.Velocity.VelocityMinVariance = rule.Move.Velocity.VelocityMaxVariance = 0.5f;
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(0.5f, rule.Move.Velocity.VelocityMultiplier);
+        Assert.Equal(15f, _move.MoveVelocity.Z, 3);
+    }
+}
