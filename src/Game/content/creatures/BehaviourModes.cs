@@ -30,16 +30,16 @@ public static class BehaviourModes
     public static BehaviourModeObject Moving(string key, float speed, ViewingDirectionType view = ViewingDirectionType.DEFAULT) =>
         Single(key, MovingRule(key, speed, view));
 
-    /// <summary>A mode whose one rule runs away from the target, in segments that bend at random.</summary>
+    /// <summary>
+    /// A mode whose one rule runs away from the target, swerving at random. The escape point is worked out
+    /// afresh at every update (no segments), so it keeps pointing away from a pursuer that runs round.
+    /// </summary>
     public static BehaviourModeObject Fleeing(string key, float speed, float distance)
     {
         var rule = MovingRule(key, speed, ViewingDirectionType.DEFAULT);
         rule.Move.Type = MoveType.ESCAPE;
         rule.Move.Escape.EscapeDistance = distance;
-        rule.Move.Escape.RandomEscapeAngle = 30f;
-        rule.Move.MoveSegmentLength = 12f;
-        rule.Move.MoveSegmentVariance = 0.25f;
-        rule.Move.MoveStopDistance = 3f;
+        rule.Move.Escape.RandomEscapeAngle = 20f;
         return Single(key, rule);
     }
 

@@ -20,8 +20,9 @@ public class InteractorObject : TargetObject
     public bool ShowInteractorInfoText;
     public string InteractorInfoText = "";
     public List<InteractorRuleObject> m_Rules = new();
-    private InteractorRuleObject? m_PreviousRule;
-    private InteractorRuleObject? m_ActiveRule;
+    // Kept for the rule offsets; nothing in the framework moves them.
+    private readonly InteractorRuleObject? m_PreviousRule = null;
+    private readonly InteractorRuleObject? m_ActiveRule = null;
     private List<TargetObject>? m_PreparedTargets;
 
     public InteractorObject() : base(TargetType.INTERACTOR) { }
