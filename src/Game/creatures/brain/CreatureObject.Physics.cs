@@ -23,7 +23,8 @@ public partial class CreatureObject
 
         if (m_Status.IsDead)
         {
-            m_Behaviour.SetBehaviourModeByKey(m_Essentials.BehaviourModeDead);
+            // As with the spawn mode, a creature configured without a dead mode simply keeps its mode.
+            if (!string.IsNullOrEmpty(m_Essentials.BehaviourModeDead)) m_Behaviour.SetBehaviourModeByKey(m_Essentials.BehaviourModeDead);
             m_Status.RespawnRequest();
         }
         if (m_Status.IsRespawnTime) m_Status.Respawn();
