@@ -27,6 +27,7 @@ public partial class CreatureObject
     private TargetObject? m_PreviousTarget;
     private bool m_TargetChanged;
     private readonly List<TargetObject> m_AvailableTargets = new();
+    private bool m_ArrivalReacted;
 
     public GameObject? Owner => m_Owner;
     public ReferenceGroupObject? Group => m_Group;
@@ -76,6 +77,7 @@ public partial class CreatureObject
         m_Status.UpdateBegin(m_Move.MoveVelocity);
         m_Behaviour.UpdateBegin();
         if (m_ActiveTarget != null && m_Owner != null) m_ActiveTarget.Update(m_Owner);
+        m_ArrivalReacted = false;
     }
 
     public void UpdateMove()
@@ -89,9 +91,17 @@ public partial class CreatureObject
 
     public bool IsSenseTime(Transform? creature) => m_Status.IsSenseTime();
 
-    /// <summary>Reacts when the status's reaction timer runs out, without a target, or once the target is reached.</summary>
-    public bool IsReactionTime(Transform? creature) =>
-        m_Status.IsReactionTime() || m_ActiveTarget == null || m_ActiveTarget.TargetMoveComplete;
+    /// <summary>
+    /// Reacts when the status's reaction timer runs out, without a target, or once the target is reached. The
+    /// arrival flag only changes in the throttled update, so it opens the gate once per update, not every frame.
+    /// </summary>
+    public bool IsReactionTime(Transform? creature)
+    {
+        if (m_Status.IsReactionTime() || m_ActiveTarget == null) return true;
+        if (!m_ActiveTarget.TargetMoveComplete || m_ArrivalReacted) return false;
+        m_ArrivalReacted = true;
+        return true;
+    }
 
     /// <summary>The first standing target (home, outpost, escort, patrol waypoint) whose object has the name.</summary>
     public TargetObject? FindTargetByName(string? name)

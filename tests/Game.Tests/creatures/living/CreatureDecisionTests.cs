@@ -199,4 +199,26 @@ public sealed class CreatureDecisionTests : LivingFixture
         creature.Creature.FixedUpdate();
         Assert.Equal(20f, creature.Creature.Status.DamageInPercent);
     }
+
+    [Fact]
+    public void An_arrival_opens_the_reaction_gate_once_per_update_and_no_target_opens_it_always()
+    {
+        var creature = CreateCreature("c", Vector3.Zero, brain => brain.Status.ReactionTime = brain.Status.DefaultReactionTime = 1000f, "A");
+        var brain = creature.Creature;
+        Assert.True(brain.IsReactionTime(creature.Transform));
+        Assert.True(brain.IsReactionTime(creature.Transform));
+
+        PastSpawning(creature);
+        brain.SetActiveTarget(TargetFor(Thing("here", new Vector3(0, 0, 1)), "A"));
+        brain.UpdateBegin();
+        Assert.True(brain.ActiveTarget!.TargetMoveComplete);
+        Assert.True(brain.IsReactionTime(creature.Transform));
+        Assert.False(brain.IsReactionTime(creature.Transform));
+        brain.UpdateBegin();
+        Assert.True(brain.IsReactionTime(creature.Transform));
+
+        creature.Transform.Position = new Vector3(0, 0, 30);
+        brain.UpdateBegin();
+        Assert.False(brain.IsReactionTime(creature.Transform));
+    }
 }
