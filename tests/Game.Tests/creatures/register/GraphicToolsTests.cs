@@ -137,13 +137,28 @@ public sealed class GraphicToolsTests : RegisterFixture
         Assert.Equal(3f, GraphicTools.GetGroundLevel(new Vector3(50f, 3f, 50f), GroundCheckType.SAMPLEHEIGHT, -1, 0.5f));
     }
 
-    [Fact]
-    public void Ray_cast_ground_level_over_a_hole_returns_the_input_height()
+    /// <summary>A floor 2 m thick with its top at height 1 and a 4 m wide hole around the origin.</summary>
+    private static void FloorWithHole(int layer)
     {
-        // A floor that lies to the side: the ray straight down finds nothing.
-        var floor = At("floor", new Vector3(100f, 0f, 0f));
-        floor.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
-        Assert.Equal(4f, GraphicTools.GetGroundLevel(new Vector3(0f, 4f, 0f), GroundCheckType.RAYCAST, -1, 0.5f));
+        foreach (var (x, z, sx, sz) in new[] { (-12f, 0f, 20f, 44f), (12f, 0f, 20f, 44f), (0f, -12f, 4f, 20f), (0f, 12f, 4f, 20f) })
+        {
+            var slab = At("floor", new Vector3(x, 0f, z));
+            slab.Layer = layer;
+            slab.AddComponent<BoxCollider>().Size = new Vector3(sx, 2f, sz);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 4f, -1, 4f)]        // over the hole: nothing below, the height stays
+    [InlineData(6f, 0f, 4f, -1, 1f)]        // over the floor
+    [InlineData(6f, 0f, -3f, -1, 1f)]       // below the floor: the offset lifts the ray above it
+    [InlineData(6f, 0f, 4f, 1 << 9, 4f)]    // the floor's layer is not in the mask
+    [InlineData(6f, 0f, 4f, 1 << 8, 1f)]
+    public void Ray_cast_ground_level_finds_the_floor_below_or_keeps_the_height(float x, float z, float y, int mask, float expected)
+    {
+        FloorWithHole(8);
+        float offset = y < 0f ? 10f : 0.5f;
+        Assert.Equal(expected, GraphicTools.GetGroundLevel(new Vector3(x, y, z), GroundCheckType.RAYCAST, mask, offset), 3);
     }
 
     [Fact]

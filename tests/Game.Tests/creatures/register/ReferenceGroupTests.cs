@@ -106,6 +106,19 @@ public sealed class ReferenceGroupTests : RegisterFixture
     }
 
     [Fact]
+    public void Cleaning_up_the_same_body_twice_parks_it_once()
+    {
+        var (register, group) = PooledLions(g => { g.MaxObjects = 2; g.UseInitialSpawn = true; });
+        Host.RunFrames(1);
+        var body = group.Items[0];
+        Assert.True(register.Cleanup(body));
+        Assert.True(register.Cleanup(body));
+        Assert.Equal(new[] { body }, group.SuspendedItems);
+        Assert.True(group.SoftRespawn());
+        Assert.False(group.SoftRespawn());
+    }
+
+    [Fact]
     public void Without_soft_respawn_the_dead_are_destroyed_and_the_next_tick_makes_a_new_copy()
     {
         var (register, group) = PooledLions(g => { g.MaxObjects = 2; g.UseInitialSpawn = true; g.UseSoftRespawn = false; g.MinSpawnInterval = g.MaxSpawnInterval = 1f; });
@@ -238,6 +251,23 @@ public sealed class ReferenceGroupTests : RegisterFixture
         Host.RunFrames(1);
         Assert.Equal(5, group.Count);
         Assert.All(group.Items, o => Assert.Equal(new Vector3(40f, 7f, 60f), o.Transform.Position));
+    }
+
+    [Fact]
+    public void Ray_cast_levelling_drops_copies_from_the_level_difference_onto_the_ground_layers()
+    {
+        Layers.Define(8, "Ground");
+        var ground = At("ground", new Vector3(0f, -1f, 0f));
+        ground.Layer = 8;
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);
+        var roof = At("roof", new Vector3(0f, 20f, 0f));
+        roof.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);
+        var point = At("Den", new Vector3(0f, 5f, 0f));
+        var (register, group) = PooledLions(g => g.SpawnPoints.Add(new SpawnPointObject(point) { MaxSpawningRange = 30f, LevelDifference = 100f }));
+        register.GroundCheck = GroundCheckType.RAYCAST;
+        register.m_GroundLayers.Add("Ground");
+        for (int i = 0; i < 50; i++) Assert.Equal(0f, group.GetSpawnPosition().Y, 3);
+        Assert.Equal(0f, register.GetGroundLevel(new Vector3(3f, 2f, 3f)), 3);
     }
 
     [Fact]

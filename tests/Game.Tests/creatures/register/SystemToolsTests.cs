@@ -74,6 +74,18 @@ public sealed class SystemToolsTests : RegisterFixture
     }
 
     [Fact]
+    public void Attaching_freezes_a_rigid_body_and_detaching_releases_it()
+    {
+        var hand = At("hand", Vector3.Zero);
+        var spear = At("spear", new Vector3(0f, 5f, 0f));
+        var body = spear.AddComponent<Rigidbody>();
+        SystemTools.AttachToTransform(spear, hand.Transform);
+        Assert.Equal((false, true, RigidbodyConstraints.FreezeAll), (body.UseGravity, body.IsKinematic, body.Constraints));
+        SystemTools.DetachFromTransform(spear);
+        Assert.Equal((true, false, RigidbodyConstraints.None), (body.UseGravity, body.IsKinematic, body.Constraints));
+    }
+
+    [Fact]
     public void Objects_by_layer_are_the_active_ones_or_none()
     {
         var a = new GameObject("a") { Layer = 12 };

@@ -31,7 +31,8 @@ public class FerixCreatureLabel : Behaviour
             m_Label = new GameObject(LabelObjectName);
             m_Label.Transform.SetParent(Transform, false);
         }
-        m_LabelText = m_Label!.AddComponent<FerixScreenText>();
+        // A copied label brings its text along.
+        m_LabelText = m_Label!.GetComponent<FerixScreenText>() ?? m_Label.AddComponent<FerixScreenText>();
         m_LabelText.Alignment = LabelAlignment;
         m_LabelText.Anchor = LabelAnchor;
         m_LabelText.Color = LabelColor;

@@ -33,7 +33,7 @@ public class BroadcastMessageDataObject
 /// <summary>A group message as targets carry it, with its editor flags.</summary>
 public class BroadcastMessageObject : BroadcastMessageDataObject
 {
-    public bool Foldout = true;
+    public bool Foldout;
     public bool Enabled;
 
     public BroadcastMessageObject() { }

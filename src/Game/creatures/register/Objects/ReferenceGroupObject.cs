@@ -82,10 +82,11 @@ public partial class ReferenceGroupObject : ReferenceObject
     /// <summary>Parks a dead instance for soft respawn (it stays registered and counted), or destroys it.</summary>
     public bool Cleanup(GameObject? obj)
     {
-        if (obj == null) return false;
+        if (EngineObject.IsGone(obj)) return false;
         if (PoolManagementEnabled && UseSoftRespawn)
         {
-            obj.SetActive(false);
+            obj!.SetActive(false);
+            // Parked once: a second clean-up must not bring the same body back twice.
             if (!IsSuspended(obj)) SuspendedItems.Add(obj);
         }
         else DestroyItem(obj);

@@ -40,13 +40,20 @@ public static class SystemTools
         }
     }
 
-    // Rigid bodies are frozen on attaching and released on detaching once the physics layer offers them.
+    /// <summary>Carries the object at the parent; a rigid body is frozen so it rides along.</summary>
     public static bool AttachToTransform(GameObject? obj, Transform? parent)
     {
         if (EngineObject.IsGone(obj) || parent == null || parent.IsDestroyed) return false;
         obj!.Transform.SetParent(parent, true);
         obj.Transform.SetPositionAndRotation(parent.Position, parent.Rotation);
         obj.SetActive(true);
+        var body = obj.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.UseGravity = false;
+            body.IsKinematic = true;
+            body.Constraints = RigidbodyConstraints.FreezeAll;
+        }
         return true;
     }
 
@@ -55,6 +62,13 @@ public static class SystemTools
         if (EngineObject.IsGone(obj)) return false;
         obj!.Transform.SetParent(null, true);
         obj.SetActive(true);
+        var body = obj.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.UseGravity = true;
+            body.IsKinematic = false;
+            body.Constraints = RigidbodyConstraints.None;
+        }
         return true;
     }
 

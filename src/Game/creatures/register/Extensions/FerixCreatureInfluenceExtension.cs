@@ -1,0 +1,11 @@
+using Savanna.Engine;
+
+/// <summary>Reports the impacts of bodies colliding with its object, for tuning influences.</summary>
+public class FerixCreatureInfluenceExtension : Behaviour
+{
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Log.Info(collision.ThisCollider?.Name ?? Name);
+        Log.Info("IMPACT = " + collision.GameObject.Name);
+    }
+}
