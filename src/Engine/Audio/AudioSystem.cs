@@ -3,5 +3,40 @@ namespace Savanna.Engine;
 /// <summary>All audio sources and the listener of one host; playback advances headless too.</summary>
 public sealed partial class AudioSystem
 {
-    internal void Advance(float unscaledDt) { }
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
+    private float _listenerVolume = 1f;
+
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Enabled sources on active objects.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources;
+
+    /// <summary>The listener sources are heard from; none means the world origin, facing +z.</summary>
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
+
+    internal void Add(AudioSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    internal void Remove(AudioSource source) => _sources.Remove(source);
+
+    internal void Add(AudioListener listener)
+    {
+        if (!_listeners.Contains(listener)) _listeners.Add(listener);
+    }
+
+    internal void Remove(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>Moves every voice on by a frame of real time.</summary>
+    internal void Advance(float unscaledDt)
+    {
+        foreach (var source in _sources) source.Advance(unscaledDt);
+    }
 }

@@ -78,15 +78,48 @@ public sealed class CharacterController : Collider
         Slide(world, start, up, out var raised);
         float lifted = raised.Y - start.Y;
         Slide(world, raised, horizontal, out var across);
-        var stepFlags = Slide(world, across, new Vector3(0, -lifted - SkinWidth + MathF.Min(0f, motion.Y), 0), out var landed);
+        float limit = lifted + SkinWidth - MathF.Min(0f, motion.Y);
+        float drop = DropDistance(world, across, limit, out float ledgeY);
+        var stepFlags = Slide(world, across - new Vector3(0, drop, 0), Vector3.Zero, out var landed);
         float plain = MathUtil.Flat(end - start).Length();
         float stepped = MathUtil.Flat(landed - start).Length();
-        if ((stepFlags & CollisionFlags.Below) != 0 && stepped > plain + 1e-3f)
+        // landed on something (perhaps the very edge of the ledge) no higher than a step
+        bool supported = drop < limit - 1e-4f && ledgeY - start.Y <= StepOffset + 1e-3f;
+        if (supported && stepped > plain + 1e-3f)
         {
             end = landed;
-            flags = stepFlags | (flags & CollisionFlags.Above);
+            flags = stepFlags | CollisionFlags.Below | (flags & CollisionFlags.Above);
         }
         else _hits.RemoveRange(hitCount, _hits.Count - hitCount);
+    }
+
+    // How far the capsule can sink from a position before its lower sphere lands on something, up to a limit,
+    // and the height of the point it lands on.
+    private float DropDistance(PhysicsWorld world, Vector3 position, float limit, out float landingY)
+    {
+        var foot = Shape.A + (position - Transform.Position);
+        float r = Shape.Radius;
+        float best = limit;
+        landingY = float.PositiveInfinity;
+        var sweep = new Aabb(foot - new Vector3(r, r + limit, r), foot + new Vector3(r));
+        world.QuerySolids(sweep, _candidates);
+        foreach (var other in _candidates)
+        {
+            if (other == this || !other.IsLive || other.Transform.IsChildOf(Transform)) continue;
+            if (other.Shape.Cast(foot, -Vector3.UnitY, r, out float t, out var n) && t < best)
+            {
+                best = t;
+                landingY = foot.Y - t - n.Y * r;
+            }
+        }
+        foreach (var terrain in world.Terrains)
+            if (terrain.Field != null && terrain.IsLive &&
+                terrain.Field.SphereCast(foot, r, -Vector3.UnitY, best, out float t, out _, out var p) && t < best)
+            {
+                best = t;
+                landingY = p.Y;
+            }
+        return best;
     }
 
     private CollisionFlags Slide(PhysicsWorld world, Vector3 from, Vector3 motion, out Vector3 position)

@@ -39,7 +39,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeDirty = true; }
+        set { _center = value; MarkShapeDirty(); }
     }
 
     /// <summary>Bounciness and friction; null means the defaults.</summary>
@@ -78,7 +78,11 @@ public abstract class Collider : Component
 
     internal override void OnRemoved() => GameObject.Host.Physics.Unregister(this);
 
-    private protected void MarkShapeDirty() => ShapeDirty = true;
+    internal void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        World?.NoteShapeChange();
+    }
 
     private void RefreshRegistration()
     {

@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly BroadPhase _broad = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _movable = new(); // not marked static as of the last step, or new since
+    private int _syncedChange = -1;
+    private bool _shapesDirty;
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -70,6 +73,7 @@ public sealed partial class PhysicsWorld
         {
             _broad.Insert(c);
             _colliders.Add(c);
+            _movable.Add(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -82,6 +86,7 @@ public sealed partial class PhysicsWorld
         {
             _broad.Remove(c);
             _colliders.Remove(c);
+            _movable.Remove(c);
         }
         _triggers.Remove(c);
         c.Body?.Colliders.Remove(c);
@@ -106,24 +111,35 @@ public sealed partial class PhysicsWorld
     // Colliders below a body that appears or goes find their body again on the next sync.
     private static void MarkSubtreeColliders(Rigidbody body)
     {
-        foreach (var c in body.GetComponentsInChildren<Collider>(includeInactive: true)) c.ShapeDirty = true;
+        foreach (var c in body.GetComponentsInChildren<Collider>(includeInactive: true)) c.MarkShapeDirty();
     }
 
     // ---------------------------------------------------------------- pose sync
 
     internal void SyncAll(bool includeStatic)
     {
-        foreach (var c in _colliders)
+        if (includeStatic)
         {
-            if (!includeStatic && !c.ShapeDirty && c.GameObject.IsStatic) continue;
-            Sync(c);
+            _movable.Clear();
+            foreach (var c in _colliders)
+            {
+                Sync(c);
+                if (!c.GameObject.IsStatic) _movable.Add(c);
+            }
         }
+        else if (Transform.AnyChange != _syncedChange || _shapesDirty)
+            foreach (var c in _movable) Sync(c);
+        _syncedChange = Transform.AnyChange;
+        _shapesDirty = false;
         foreach (var t in _terrains)
         {
             if (t.DataChanged) t.ShapeDirty = true;
             Sync(t);
         }
     }
+
+    /// <summary>A collider's size or offset changed: the next query re-reads the movable ones.</summary>
+    internal void NoteShapeChange() => _shapesDirty = true;
 
     internal void Sync(Collider c)
     {

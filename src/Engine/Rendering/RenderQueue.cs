@@ -3,7 +3,33 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>The camera a frame is drawn for, as render sources see it (for culling and distances).</summary>
-public readonly record struct RenderView(Vector3 Position, Vector3 Forward, float FieldOfView, float Aspect, float Near, float Far, int CullingMask);
+public readonly record struct RenderView(Vector3 Position, Vector3 Forward, float FieldOfView, float Aspect, float Near, float Far, int CullingMask)
+{
+    /// <summary>Per-layer drawing distances (0 = up to the far plane); null means the far plane for all.</summary>
+    public float[]? LayerCullDistances { get; init; }
+
+    /// <summary>An orthographic view has no cone to test against.</summary>
+    public bool Orthographic { get; init; }
+
+    /// <summary>Whether something on <paramref name="layer"/> whose bounds are <paramref name="bounds"/> is drawn from here.</summary>
+    public bool Sees(int layer, in Bounds bounds)
+    {
+        if ((CullingMask & (1 << layer)) == 0) return false;
+        float limit = Far;
+        if (LayerCullDistances != null && layer < LayerCullDistances.Length && LayerCullDistances[layer] > 0f)
+            limit = MathF.Min(limit, LayerCullDistances[layer]);
+        float radius = bounds.Extents.Length();
+        var toCenter = bounds.Center - Position;
+        float distance = toCenter.Length();
+        if (distance - radius > limit) return false;
+        if (Vector3.Dot(toCenter, Forward) < -radius) return false; // wholly behind
+        if (Orthographic || distance <= radius) return true;
+        // Outside the cone round the view's corners (a cheap, generous frustum test).
+        float halfDiagonal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f) * MathF.Sqrt(1f + Aspect * Aspect));
+        float offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCenter / distance, Forward), -1f, 1f));
+        return offAxis - MathF.Asin(radius / distance) <= halfDiagonal;
+    }
+}
 
 /// <summary>Something that puts draw items into the frame's queue: mesh renderers, terrain, particles.</summary>
 public interface IRenderSource
@@ -46,8 +72,43 @@ public sealed class RenderQueue
 public sealed class RenderWorld
 {
     private readonly List<IRenderSource> _sources = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
 
     public IReadOnlyList<IRenderSource> Sources => _sources;
+
+    /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Enabled lights on active objects.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddLight(Light light)
+    {
+        if (!_lights.Contains(light)) _lights.Add(light);
+    }
+
+    internal void RemoveLight(Light light) => _lights.Remove(light);
+
+    /// <summary>The cameras in drawing order: lower depth first.</summary>
+    public List<Camera> CamerasByDepth() => _cameras.OrderBy(c => c.Depth).ToList();
+
+    /// <summary>The settings' sun, or the first enabled directional light.</summary>
+    public Light? FindSun(RenderSettings settings)
+    {
+        var sun = settings.Sun;
+        if (sun != null && !sun.IsDestroyed && sun.IsActiveAndEnabled) return sun;
+        foreach (var l in _lights)
+            if (l.Type == LightType.Directional) return l;
+        return null;
+    }
 
     public void Register(IRenderSource source)
     {

@@ -22,10 +22,10 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public Func<DateTime> DeviceClock = () => DateTime.Now;
 
     internal GameObject? m_Player;
-    internal ISoundSource? audio;
+    internal AudioSource? audio;
     internal float lastUpdate;
-    public ITextDisplay? UITextDate;
-    public ITextDisplay? UITextTime;
+    public UiText? UITextDate;
+    public UiText? UITextTime;
     public bool UseShortTime = true;
     public float Azimut = 270f;
     public float Radius2Max = 1000f;
@@ -41,17 +41,24 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public float DayLengthInMinutesMax = 10f;
     public bool UseSystemTime;
     public float CurrentSecondsOfDay;
-    public int StartYear = DateTime.Now.Year;
-    public int StartMonth = DateTime.Now.Month;
-    public int StartDay = DateTime.Now.Day;
+    public int StartYear;
+    public int StartMonth;
+    public int StartDay;
     public int DayTotal;
-    public ISunLight? Sun;
-    public ISoundClip? DayAudio;
-    public ISoundClip? NightAudio;
+    public Light? Sun;
+    public AudioClip? DayAudio;
+    public AudioClip? NightAudio;
     internal Vector3 _orbit;
     internal float _angle;
     public float m_SunInitialIntensity;
     public readonly List<Vector3> m_PathPositions = new();
+
+    public FerixEnvironmentController()
+    {
+        // One reading of the device's date, so the three parts cannot straddle midnight.
+        var today = DateTime.Today;
+        (StartYear, StartMonth, StartDay) = (today.Year, today.Month, today.Day);
+    }
 
     public static FerixEnvironmentController? Environment
     {
@@ -214,7 +221,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
         {
             m_Player = GameObject.FindWithTag("Player");
             var child = m_Player?.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "AudioAmbiente");
-            audio = child?.GameObject.GetComponent<ISoundSource>();
+            audio = child?.GameObject.GetComponent<AudioSource>();
         }
         if (audio == null) return;
 

@@ -7,13 +7,6 @@ namespace Ferix.Creatures.Objects;
 // What a rule shows and sounds like. These records carry the settings that the rule length and the rule
 // copy read; the players that act on them are plugged in through IRulePlayer.
 
-/// <summary>An animation clip asset, identified by name, with its length in seconds.</summary>
-public interface IAnimationClip
-{
-    string Name { get; }
-    float Length { get; }
-}
-
 public sealed class AnimatorDataContainer
 {
     public string Name = "";
@@ -62,7 +55,7 @@ public sealed class AnimationDataContainer
 
 public sealed class AnimationClipDataContainer
 {
-    public IAnimationClip? Clip;
+    public PoseClip? Clip;
     public float TransitionDuration = 0.5f;
 
     public void Copy(AnimationClipDataContainer other)
@@ -104,13 +97,14 @@ public sealed class AnimationContainer
 public sealed class AudioDataObject
 {
     public bool Enabled;
-    public List<ISoundClip> m_Clips = new();
+    public List<AudioClip> m_Clips = new();
     public float Volume = 1f;
     public float MinPitch = 1f;
     public float MaxPitch = 1.5f;
     public float MinDistance = 2f;
     public float MaxDistance = 7f;
     public bool Loop;
+    public AudioRolloffMode RolloffMode = AudioRolloffMode.Logarithmic;
 
     public AudioDataObject() { }
 
@@ -118,13 +112,14 @@ public sealed class AudioDataObject
     public AudioDataObject(AudioDataObject other)
     {
         Enabled = other.Enabled;
-        m_Clips = new List<ISoundClip>(other.m_Clips);
+        m_Clips = new List<AudioClip>(other.m_Clips);
         Volume = other.Volume;
         MinPitch = other.MinPitch;
         MaxPitch = other.MaxPitch;
         MinDistance = other.MinDistance;
         MaxDistance = other.MaxDistance;
         Loop = other.Loop;
+        RolloffMode = other.RolloffMode;
     }
 }
 

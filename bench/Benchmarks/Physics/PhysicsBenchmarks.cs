@@ -1,0 +1,161 @@
+using System.Numerics;
+using Savanna.Engine;
+using SavannaWarden.Benchmarks.Runner;
+using PhysicsQueries = Savanna.Engine.Physics;
+
+namespace SavannaWarden.Benchmarks.Physics;
+
+/// <summary>Ray casts against a savanna-sized terrain with scattered colliders, and trigger bookkeeping for many moving bodies.</summary>
+public sealed class PhysicsBenchmarks : IBenchmarkSuite
+{
+    private const int Rays = 1000;
+    private const float WorldSize = 1000f;
+
+    public string Name => "Physics";
+
+    public IEnumerable<BenchCase> Cases()
+    {
+        EngineHost? host = null;
+        void Teardown() => host?.Dispose();
+
+        yield return new BenchCase("ray casts (1000 per run)", "terrain only, ground probes", () =>
+        {
+            host = Scene(colliders: 0, markStatic: true);
+            return GroundProbes();
+        }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "terrain + 1000 static colliders, ground probes", () =>
+        {
+            host = Scene(colliders: 1000, markStatic: true);
+            return GroundProbes();
+        }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "terrain + 1000 static colliders, 100 m sight lines", () =>
+        {
+            host = Scene(colliders: 1000, markStatic: true);
+            return SightLines(100f);
+        }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "terrain + 1000 movable colliders, 100 m sight lines", () =>
+        {
+            host = Scene(colliders: 1000, markStatic: false);
+            return SightLines(100f);
+        }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "terrain + 1000 static colliders, unbounded sight lines", () =>
+        {
+            host = Scene(colliders: 1000, markStatic: true);
+            return SightLines(float.PositiveInfinity);
+        }, Rays, Teardown);
+
+        yield return new BenchCase("physics step, 500 moving bodies", "no triggers", () =>
+        {
+            host = NewHost();
+            return MovingBodies(host, triggers: 0);
+        }, 1, Teardown);
+        yield return new BenchCase("physics step, 500 moving bodies", "50 trigger zones", () =>
+        {
+            host = NewHost();
+            return MovingBodies(host, triggers: 50);
+        }, 1, Teardown);
+        yield return new BenchCase("physics step, 500 moving bodies", "500 trigger zones", () =>
+        {
+            host = NewHost();
+            return MovingBodies(host, triggers: 500);
+        }, 1, Teardown);
+    }
+
+    private static EngineHost NewHost() =>
+        new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+
+    private static EngineHost Scene(int colliders, bool markStatic)
+    {
+        var host = NewHost();
+        var go = new GameObject("Terrain");
+        var terrain = go.AddComponent<Terrain>();
+        var data = new TerrainData(513, new Vector3(WorldSize, 60f, WorldSize));
+        for (int z = 0; z < 513; z++)
+            for (int x = 0; x < 513; x++)
+                data.SetHeight(x, z, 20f + 10f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 3f * MathF.Sin(x * 0.31f + z * 0.17f));
+        terrain.Data = data;
+        go.AddComponent<TerrainCollider>();
+
+        var rng = new Random(7);
+        for (int i = 0; i < colliders; i++)
+        {
+            var obj = new GameObject("prop" + i) { IsStatic = markStatic };
+            var at = new Vector3((float)rng.NextDouble() * WorldSize, 0, (float)rng.NextDouble() * WorldSize);
+            at.Y = terrain.SampleHeight(at) + 1f;
+            obj.Transform.Position = at;
+            obj.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+            switch (i % 3)
+            {
+                case 0: obj.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2); break;
+                case 1: obj.AddComponent<SphereCollider>().Radius = 1f; break;
+                default: obj.AddComponent<CapsuleCollider>().Height = 3f; break;
+            }
+        }
+        host.RunFrames(1, 0.02f);
+        return host;
+    }
+
+    private static Action GroundProbes()
+    {
+        var rng = new Random(11);
+        var origins = Enumerable.Range(0, Rays)
+            .Select(_ => new Vector3((float)rng.NextDouble() * WorldSize, 80f, (float)rng.NextDouble() * WorldSize)).ToArray();
+        return () =>
+        {
+            foreach (var o in origins) PhysicsQueries.Raycast(o, -Vector3.UnitY, out _);
+        };
+    }
+
+    private static Action SightLines(float length)
+    {
+        var rng = new Random(13);
+        var rays = Enumerable.Range(0, Rays).Select(_ =>
+        {
+            var o = new Vector3(100f + (float)rng.NextDouble() * 800f, 35f, 100f + (float)rng.NextDouble() * 800f);
+            float yaw = (float)rng.NextDouble() * MathF.Tau;
+            var d = Vector3.Normalize(new Vector3(MathF.Sin(yaw), -0.05f - (float)rng.NextDouble() * 0.1f, MathF.Cos(yaw)));
+            return (o, d);
+        }).ToArray();
+        return () =>
+        {
+            foreach (var (o, d) in rays) PhysicsQueries.Raycast(o, d, out _, length);
+        };
+    }
+
+    // Kinematic bodies wander over a 400 m square among trigger zones; each run moves them and runs one physics step.
+    private static Action MovingBodies(EngineHost host, int triggers)
+    {
+        var rng = new Random(17);
+        for (int i = 0; i < triggers; i++)
+        {
+            var zone = new GameObject("zone" + i) { IsStatic = true };
+            zone.Transform.Position = new Vector3((float)rng.NextDouble() * 400f, 0, (float)rng.NextDouble() * 400f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(12, 4, 12);
+            box.IsTrigger = true;
+        }
+        var bodies = new Transform[500];
+        var headings = new Vector3[500];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var go = new GameObject("walker" + i);
+            go.Transform.Position = new Vector3((float)rng.NextDouble() * 400f, 0, (float)rng.NextDouble() * 400f);
+            go.AddComponent<CapsuleCollider>();
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            bodies[i] = go.Transform;
+            float yaw = (float)rng.NextDouble() * MathF.Tau;
+            headings[i] = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * 0.1f;
+        }
+        host.RunFrames(1, 0.02f);
+        return () =>
+        {
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                var p = bodies[i].Position + headings[i];
+                if (p.X < 0 || p.X > 400 || p.Z < 0 || p.Z > 400) headings[i] = -headings[i];
+                bodies[i].Position = p;
+            }
+            host.Step(0.02f);
+        };
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Savanna.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of the engine's meshes and textures, made on first use and remade when the source's version
+/// changes. Copies unused for a while are released, so meshes the game dropped do not pile up.
+/// </summary>
+internal sealed class GpuCache : IDisposable
+{
+    private const int FramesBeforeRelease = 600;
+    private const int MaxIndexedVertices = ushort.MaxValue;
+
+    private readonly Dictionary<Mesh, (RlMesh Gpu, int Version, int LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    public RlMesh Mesh(Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var e) && e.Version == mesh.Version)
+        {
+            _meshes[mesh] = e with { LastUsed = _frame };
+            return e.Gpu;
+        }
+        if (_meshes.ContainsKey(mesh)) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+        var gpu = Upload(mesh);
+        _meshes[mesh] = (gpu, mesh.Version, _frame);
+        return gpu;
+    }
+
+    public RlTexture Texture(Texture2D texture)
+    {
+        if (_textures.TryGetValue(texture, out var e))
+        {
+            if (e.Version != texture.Version)
+            {
+                Raylib_cs.Raylib.UpdateTexture(e.Gpu, texture.Pixels);
+                e = e with { Version = texture.Version };
+            }
+            _textures[texture] = e with { LastUsed = _frame };
+            return e.Gpu;
+        }
+        var gpu = Upload(texture);
+        _textures[texture] = (gpu, texture.Version, _frame);
+        return gpu;
+    }
+
+    /// <summary>Call once per frame: releases copies nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (key, e) in _meshes.Where(kv => _frame - kv.Value.LastUsed > FramesBeforeRelease).ToList())
+        {
+            Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+            _meshes.Remove(key);
+        }
+        foreach (var (key, e) in _textures.Where(kv => _frame - kv.Value.LastUsed > FramesBeforeRelease).ToList())
+        {
+            Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+            _textures.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+
+    private static unsafe RlTexture Upload(Texture2D texture)
+    {
+        fixed (uint* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (texture.Smooth)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            }
+            else Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            return gpu;
+        }
+    }
+
+    /// <summary>
+    /// raylib indexes with 16 bits; larger meshes are sent as plain triangle lists. Missing normals are made
+    /// per face so the mesh still takes light.
+    /// </summary>
+    private static RlMesh Upload(Mesh mesh)
+    {
+        var src = mesh.Vertices;
+        var idx = mesh.Indices;
+        bool indexed = src.Length <= MaxIndexedVertices;
+        int count = indexed ? src.Length : idx.Length;
+        int Source(int i) => indexed ? i : idx[i];
+        var normals = mesh.Normals.Length == src.Length ? mesh.Normals : FaceNormals(src, idx);
+
+        var gpu = new RlMesh(count, idx.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        var pos = gpu.VerticesAs<Vector3>();
+        var nrm = gpu.NormalsAs<Vector3>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        bool hasUv = mesh.UVs.Length == src.Length;
+        for (int i = 0; i < count; i++)
+        {
+            int s = Source(i);
+            pos[i] = src[s];
+            nrm[i] = normals[s];
+            uv[i] = hasUv ? mesh.UVs[s] : Vector2.Zero;
+        }
+        if (mesh.Colors.Length == src.Length)
+        {
+            gpu.AllocColors();
+            var col = gpu.ColorsAs<Color>();
+            for (int i = 0; i < count; i++) col[i] = Conversions.ToColor(mesh.Colors[Source(i)]);
+        }
+        if (indexed)
+        {
+            gpu.AllocIndices();
+            var ind = gpu.IndicesAs<ushort>();
+            for (int i = 0; i < idx.Length; i++) ind[i] = (ushort)idx[i];
+        }
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static Vector3[] FaceNormals(Vector3[] v, int[] idx)
+    {
+        var n = new Vector3[v.Length];
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            var face = Vector3.Cross(v[idx[t + 1]] - v[idx[t]], v[idx[t + 2]] - v[idx[t]]);
+            n[idx[t]] += face;
+            n[idx[t + 1]] += face;
+            n[idx[t + 2]] += face;
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = MathUtil.SafeNormalize(n[i], Vector3.UnitY);
+        return n;
+    }
+}

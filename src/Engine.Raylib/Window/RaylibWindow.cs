@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Savanna.Engine.Raylib.Rendering;
+
+namespace Savanna.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: feeds input, steps the host with the real frame time, draws the 3D and GUI passes,
+/// writes screenshots on request, and toggles fullscreen with F11 or Alt+Enter.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const float LongestFrame = 0.25f;
+
+    private readonly EngineHost _host;
+    private readonly WindowSettings _settings;
+    private readonly RaylibInputFeeder _input = new();
+    private readonly GpuCache _cache;
+    private readonly SceneRenderer _scene;
+    private readonly GuiRenderer _gui;
+    private readonly RaylibAudioOutput _audio;
+    private readonly Queue<string> _screenshotRequests = new();
+    private bool _fullScreen;
+    private bool _disposed;
+
+    /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
+    public RaylibWindow(EngineHost host, WindowSettings settings)
+    {
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        _host = host;
+        _settings = settings;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib_cs.Raylib.SetWindowMinSize(320, 200);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        if (settings.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
+        _cache = new GpuCache();
+        _scene = new SceneRenderer(_cache);
+        _gui = new GuiRenderer(_cache, host.Log);
+        _audio = new RaylibAudioOutput(host);
+        if (settings.FullScreen) SetFullScreen(true);
+        host.Screen.FullScreen = _fullScreen;
+        UpdateScreenSize();
+    }
+
+    public string FontName => _gui.FontName;
+
+    /// <summary>Number of draw calls of the last camera drawn.</summary>
+    public int LastDrawCalls => _scene.LastDrawCalls;
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void TakeScreenshot(string path) => _screenshotRequests.Enqueue(path);
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        int frame = 0;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !_host.App.QuitRequested)
+        {
+            frame++;
+            bool last = _settings.Frames is { } limit && frame >= limit;
+            if (last && _settings.ScreenshotPath != null) TakeScreenshot(_settings.ScreenshotPath);
+            RunFrame();
+            if (last) break;
+        }
+    }
+
+    /// <summary>One frame: input, the host's step, then drawing.</summary>
+    public void RunFrame()
+    {
+        HandleFullScreenKeys();
+        UpdateScreenSize();
+        _input.Poll(_host.Input);
+        _host.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame));
+        _audio.Update();
+        Draw();
+    }
+
+    /// <summary>Draws the current state without stepping the host (benchmarks, redraws).</summary>
+    public void Draw()
+    {
+        int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
+        Raylib_cs.Raylib.BeginDrawing();
+        _scene.Draw(_host, w, h);
+        _gui.Draw(_host.Gui.BuildFrame());
+        while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
+        Raylib_cs.Raylib.EndDrawing();
+        _cache.EndFrame();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib_cs.Raylib.ExportImage(image, path)) _host.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
+            else _host.Log.Write(LogLevel.Error, $"Could not write the screenshot to {path}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private void HandleFullScreenKeys()
+    {
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            _host.Screen.FullScreen = !_fullScreen;
+        if (_host.Screen.FullScreen != _fullScreen) SetFullScreen(_host.Screen.FullScreen);
+    }
+
+    /// <summary>Borderless fullscreen keeps the desktop's video mode, so switching is quick and safe.</summary>
+    private void SetFullScreen(bool on)
+    {
+        if (on == _fullScreen) return;
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        _fullScreen = on;
+    }
+
+    private void UpdateScreenSize() => _host.Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _gui.Dispose();
+        _scene.Dispose();
+        _cache.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Savanna.Engine;
+
+/// <summary>Static access to the current host's immediate-mode GUI, for use in OnGUI.</summary>
+public static class Gui
+{
+    private static GuiSystem System => EngineHost.Current.Gui;
+
+    public static Matrix4x4 Matrix { get => System.Matrix; set => System.Matrix = value; }
+    public static Vector4 Color { get => System.Color; set => System.Color = value; }
+
+    public static void Label(Rect rect, string text, GuiStyle? style = null) => System.Label(rect, text, style);
+    public static void Box(Rect rect, string text = "", GuiStyle? style = null) => System.Box(rect, text, style);
+    public static bool Button(Rect rect, string text, GuiStyle? style = null) => System.Button(rect, text, style);
+    public static void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null) => System.DrawTexture(rect, texture, tint);
+    public static void FillRect(Rect rect, Vector4 color) => System.FillRect(rect, color);
+
+    /// <summary>A matrix that scales a layout made for a reference resolution to the current screen.</summary>
+    public static Matrix4x4 ScaleFrom(float referenceWidth, float referenceHeight) =>
+        Matrix4x4.CreateScale(Screen.Width / referenceWidth, Screen.Height / referenceHeight, 1f);
+}

@@ -1,0 +1,22 @@
+namespace Savanna.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform, while enabled and active.</summary>
+public sealed class MeshRenderer : Behaviour, IRenderSource
+{
+    public Mesh? Mesh { get; set; }
+    public Material Material { get; set; } = new();
+
+    /// <summary>The mesh's bounds in the world, as of now.</summary>
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    public void Collect(RenderQueue queue, in RenderView view)
+    {
+        if (Mesh == null || Mesh.Indices.Length == 0) return;
+        int layer = GameObject.Layer;
+        if (!view.Sees(layer, WorldBounds)) return;
+        queue.AddMesh(Mesh, Material, Transform.LocalToWorldMatrix, layer);
+    }
+
+    protected internal override void OnEnable() => GameObject.Host.Rendering.Register(this);
+    protected internal override void OnDisable() => GameObject.Host.Rendering.Unregister(this);
+}

@@ -1,0 +1,57 @@
+using SavannaWarden.App;
+using Xunit;
+
+namespace Savanna.Engine.Raylib.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void All_options_are_read()
+    {
+        var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/sw", "--size", "1920x1080", "--fullscreen", "--frames", "60", "--screenshot", "/tmp/a.png" });
+        Assert.Null(error);
+        Assert.Equal("/tmp/sw", o!.DataDir);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.FullScreen);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("/tmp/a.png", o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void No_options_open_a_1280_by_720_window_that_runs_until_closed()
+    {
+        var (o, error) = AppOptions.Parse(Array.Empty<string>());
+        Assert.Null(error);
+        Assert.Equal((1280, 720, false, null, null), (o!.Width, o.Height, o.FullScreen, o.Frames, o.ScreenshotPath));
+    }
+
+    [Theory]
+    [InlineData("--size expects WIDTHxHEIGHT, got 'abc'", "--size", "abc")]
+    [InlineData("--size expects WIDTHxHEIGHT, got '10x10'", "--size", "10x10")]
+    [InlineData("--size expects WIDTHxHEIGHT, got '-800x600'", "--size", "-800x600")]
+    [InlineData("--size expects WIDTHxHEIGHT, got ''", "--size")]
+    [InlineData("--frames expects a positive whole number, got '0'", "--frames", "0")]
+    [InlineData("--frames expects a positive whole number, got 'ten'", "--frames", "ten")]
+    [InlineData("--frames expects a positive whole number, got ''", "--frames", "--fullscreen")]
+    [InlineData("--data-dir expects a folder", "--data-dir")]
+    [InlineData("--screenshot writes PNG files, got 'shot.jpg'", "--screenshot", "shot.jpg")]
+    [InlineData("Unknown option '--windowed'", "--windowed")]
+    public void Bad_values_are_named_in_the_message(string message, params string[] args)
+    {
+        var (o, error) = AppOptions.Parse(args);
+        Assert.Null(o);
+        Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(":99", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData("", "", false)]
+    public void A_display_is_found_through_x11_or_wayland(string? display, string? wayland, bool found)
+    {
+        var problem = DisplayCheck.Problem(name => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null);
+        Assert.Equal(found, problem == null);
+        if (!found) Assert.Contains("xvfb-run -a dotnet run --project src/App -c Release", problem);
+    }
+}

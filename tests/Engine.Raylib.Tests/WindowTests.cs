@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Savanna.Engine.Raylib.Tests;
+
+/// <summary>Runs the real executable in a window (under a virtual display where there is none) and looks at its screenshot.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "savanna-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_title_scene_opens_draws_and_writes_a_screenshot()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
+        string shot = Path.Combine(_dir, "shot.png");
+        var (code, output) = RunApp("--frames", "60", "--size", "640x360", "--screenshot", shot, "--data-dir", _dir);
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
+
+        var (w, h, px) = PngReader.Read(shot);
+        Assert.Equal((640, 360), (w, h));
+        Assert.True(px.Distinct().Count() > 200, "The screenshot is (nearly) one flat colour.");
+        // Sky above, sunlit ground below: the top is bluer than the bottom.
+        static float Blueness(uint c) => (int)((c >> 16) & 255) - (int)(c & 255);
+        float top = Enumerable.Range(0, w).Average(x => Blueness(px[2 * w + x]));
+        float bottom = Enumerable.Range(0, w).Average(x => Blueness(px[(h - 3) * w + x]));
+        Assert.True(top > bottom + 20f, $"Expected a sky over the ground (blueness {top} over {bottom}).");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_stops_at_once_and_names_xvfb_run()
+    {
+        var (code, output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("xvfb-run", output);
+    }
+
+    [Fact]
+    public void A_bad_option_is_refused_with_exit_code_2()
+    {
+        var (code, output) = RunApp("--size", "abc");
+        Assert.Equal(2, code);
+        Assert.Contains("--size expects WIDTHxHEIGHT, got 'abc'", output);
+    }
+
+    private static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
+
+    private static (int Code, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "SavannaWarden.dll");
+        Assert.True(File.Exists(dll), $"The game was not built next to the tests: {dll}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (key, value) in environment)
+            if (value == null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(true);
+            Assert.Fail("The game did not stop within 90 seconds.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

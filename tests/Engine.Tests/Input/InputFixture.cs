@@ -1,0 +1,27 @@
+namespace Savanna.Engine.Tests.Input;
+
+/// <summary>A host with its own data folder and a captured log.</summary>
+public sealed class InputFixture : IDisposable
+{
+    public InputFixture()
+    {
+        DataFolder = Directory.CreateTempSubdirectory("input-tests-").FullName;
+        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
+        Host.Log.AddSink(Log);
+    }
+
+    public EngineHost Host { get; }
+    public InputSystem Input => Host.Input;
+    public CaptureLogSink Log { get; } = new();
+    public string DataFolder { get; }
+
+    public void Frame(float dt = 1f / 60f) => Host.Step(dt);
+
+    public void WriteSettings(string json) => File.WriteAllText(Path.Combine(DataFolder, InputSettingsFile.FileName), json);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Xunit;
+
+namespace Savanna.Engine.Tests.Rendering;
+
+public sealed class MeshRendererTests : IDisposable
+{
+    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly RenderQueue _queue = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static RenderView ViewAlongZ(int mask = ~0, float[]? layerDistances = null) =>
+        new(Vector3.Zero, Vector3.UnitZ, 60f, 16f / 9f, 0.3f, 500f, mask) { LayerCullDistances = layerDistances };
+
+    private int Drawn(RenderView view)
+    {
+        _host.Rendering.Collect(_queue, view);
+        return _queue.Meshes.Count;
+    }
+
+    [Fact]
+    public void Renderers_are_drawn_only_while_enabled_and_active()
+    {
+        var parent = new GameObject("parent");
+        var box = Primitives.Create(PrimitiveType.Box, new Vector3(0f, 0f, 10f), Vector4.One, parent: parent.Transform);
+        var renderer = box.GetComponent<MeshRenderer>()!;
+        Assert.Equal(1, Drawn(ViewAlongZ()));
+
+        renderer.Enabled = false;
+        Assert.Equal(0, Drawn(ViewAlongZ()));
+        renderer.Enabled = true;
+        parent.SetActive(false);
+        Assert.Equal(0, Drawn(ViewAlongZ()));
+        parent.SetActive(true);
+        Assert.Equal(1, Drawn(ViewAlongZ()));
+
+        EngineObject.Destroy(box);
+        _host.Step(0.02f);
+        Assert.Equal(0, Drawn(ViewAlongZ()));
+        Assert.DoesNotContain(renderer, _host.Rendering.Sources);
+    }
+
+    [Theory]
+    [InlineData(0, 40f, ~0, null, true)]
+    [InlineData(0, 40f, ~1, null, false)]          // layer 0 masked out
+    [InlineData(8, 40f, ~0, 30f, false)]           // beyond its layer's distance
+    [InlineData(8, 25f, ~0, 30f, true)]
+    [InlineData(0, 40f, ~0, 30f, true)]            // the distance is only for layer 8
+    [InlineData(0, 600f, ~0, null, false)]         // beyond the far plane
+    [InlineData(0, -20f, ~0, null, false)]         // behind the camera
+    [InlineData(0, 10f, ~0, null, true, 9f)]        // off to the side, still in view
+    [InlineData(0, 10f, ~0, null, false, 30f)]      // far off to the side
+    public void Culling_follows_mask_layer_distances_and_view(int layer, float z, int mask, float? layer8Distance, bool drawn, float x = 0f)
+    {
+        var distances = new float[Layers.Count];
+        if (layer8Distance is { } d) distances[8] = d;
+        var box = Primitives.Create(PrimitiveType.Box, new Vector3(x, 0f, z), Vector4.One);
+        box.Layer = layer;
+        Assert.Equal(drawn ? 1 : 0, Drawn(ViewAlongZ(mask, distances)));
+    }
+
+    [Fact]
+    public void The_queue_carries_the_world_matrix_and_layer()
+    {
+        var box = Primitives.Create(PrimitiveType.Sphere, new Vector3(1f, 2f, 30f), new Vector4(1f, 0f, 0f, 1f), new Vector3(2f));
+        box.Layer = 4;
+        Drawn(ViewAlongZ());
+        var item = Assert.Single(_queue.Meshes);
+        Assert.Equal(4, item.Layer);
+        Assert.Equal(new Vector3(1f, 2f, 30f), item.World.Translation);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), item.Material.Color);
+    }
+
+    [Fact]
+    public void Quality_levels_are_set_by_name_or_index_and_refuse_unknown_ones()
+    {
+        var q = _host.Quality;
+        q.SetNames("Fastest", "Fast", "Simple", "Good", "Beutiful", "Fantastic");
+        int changes = 0;
+        q.LevelChanged += _ => changes++;
+        Assert.True(q.SetLevel("Beutiful", false));
+        Assert.Equal(4, q.Level);
+        Assert.False(q.LastChangeAppliedExpensive);
+        Assert.False(q.SetLevel("Beautiful"));
+        Assert.False(q.SetLevel(6));
+        Assert.Equal("Beutiful", q.LevelName);
+        Assert.True(q.SetLevel(0));
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void The_sun_is_the_settings_light_or_the_first_directional_one()
+    {
+        var point = new GameObject("lamp").AddComponent<Light>();
+        point.Type = LightType.Point;
+        Assert.Null(_host.Rendering.FindSun(_host.RenderSettings));
+        var sun = new GameObject("sun").AddComponent<Light>();
+        var moon = new GameObject("moon").AddComponent<Light>();
+        Assert.Same(sun, _host.Rendering.FindSun(_host.RenderSettings));
+        _host.RenderSettings.Sun = moon;
+        Assert.Same(moon, _host.Rendering.FindSun(_host.RenderSettings));
+        moon.Enabled = false;
+        Assert.Same(sun, _host.Rendering.FindSun(_host.RenderSettings));
+    }
+}
