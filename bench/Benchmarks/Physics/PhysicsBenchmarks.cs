@@ -33,6 +33,13 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
             host = Scene(colliders: 1000, markStatic: true);
             return SightLines(100f);
         }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "engine grid, 1000 static colliders, no terrain, 100 m", () =>
+        {
+            host = Scene(colliders: 1000, markStatic: true, withTerrain: false);
+            return SightLines(100f);
+        }, Rays, Teardown);
+        yield return new BenchCase("ray casts (1000 per run)", "Jitter2 tree, 1000 static bodies, no terrain, 100 m", () =>
+            JitterRayBaseline.Build(1000, WorldSize, SightLineRays(), 100f), Rays);
         yield return new BenchCase("ray casts (1000 per run)", "terrain + 1000 movable colliders, 100 m sight lines", () =>
         {
             host = Scene(colliders: 1000, markStatic: false);
@@ -64,7 +71,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
     private static EngineHost NewHost() =>
         new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
 
-    private static EngineHost Scene(int colliders, bool markStatic)
+    private static EngineHost Scene(int colliders, bool markStatic, bool withTerrain = true)
     {
         var host = NewHost();
         var go = new GameObject("Terrain");
@@ -74,7 +81,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
             for (int x = 0; x < 513; x++)
                 data.SetHeight(x, z, 20f + 10f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 3f * MathF.Sin(x * 0.31f + z * 0.17f));
         terrain.Data = data;
-        go.AddComponent<TerrainCollider>();
+        if (withTerrain) go.AddComponent<TerrainCollider>();
 
         var rng = new Random(7);
         for (int i = 0; i < colliders; i++)
@@ -108,18 +115,23 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
 
     private static Action SightLines(float length)
     {
+        var rays = SightLineRays();
+        return () =>
+        {
+            foreach (var (o, d) in rays) PhysicsQueries.Raycast(o, d, out _, length);
+        };
+    }
+
+    private static (Vector3 Origin, Vector3 Direction)[] SightLineRays()
+    {
         var rng = new Random(13);
-        var rays = Enumerable.Range(0, Rays).Select(_ =>
+        return Enumerable.Range(0, Rays).Select(_ =>
         {
             var o = new Vector3(100f + (float)rng.NextDouble() * 800f, 35f, 100f + (float)rng.NextDouble() * 800f);
             float yaw = (float)rng.NextDouble() * MathF.Tau;
             var d = Vector3.Normalize(new Vector3(MathF.Sin(yaw), -0.05f - (float)rng.NextDouble() * 0.1f, MathF.Cos(yaw)));
             return (o, d);
         }).ToArray();
-        return () =>
-        {
-            foreach (var (o, d) in rays) PhysicsQueries.Raycast(o, d, out _, length);
-        };
     }
 
     // Kinematic bodies wander over a 400 m square among trigger zones; each run moves them and runs one physics step.

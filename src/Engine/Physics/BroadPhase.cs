@@ -18,15 +18,28 @@ internal sealed class BroadPhase
     private const float InvCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
     private readonly List<Collider> _large = new();
+    private readonly List<Collider> _all = new();
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
     private int _stamp;
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
-    private static int Cell(float v) => (int)MathF.Floor(v * InvCell);
+    private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
-    public void Insert(Collider c)
+    public void Add(Collider c)
+    {
+        _all.Add(c);
+        Insert(c);
+    }
+
+    public void Delete(Collider c)
+    {
+        _all.Remove(c);
+        Remove(c);
+    }
+
+    private void Insert(Collider c)
     {
         var b = c.Shape.Bounds;
         c.CellMinX = Cell(b.Min.X); c.CellMinZ = Cell(b.Min.Z);
@@ -50,7 +63,7 @@ internal sealed class BroadPhase
         _maxX = Math.Max(_maxX, c.CellMaxX); _maxZ = Math.Max(_maxZ, c.CellMaxZ);
     }
 
-    public void Remove(Collider c)
+    private void Remove(Collider c)
     {
         if (c.InLargeList) { _large.Remove(c); return; }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
@@ -72,10 +85,17 @@ internal sealed class BroadPhase
     public void Query(in Aabb box, List<Collider> into)
     {
         int stamp = ++_stamp;
-        foreach (var c in _large)
-            if (c.Shape.Bounds.Overlaps(box)) { c.QueryStamp = stamp; into.Add(c); }
         int x0 = Math.Max(Cell(box.Min.X), _minX), x1 = Math.Min(Cell(box.Max.X), _maxX);
         int z0 = Math.Max(Cell(box.Min.Z), _minZ), z1 = Math.Min(Cell(box.Max.Z), _maxZ);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _all.Count)
+        {
+            // a box wider than the crowd: checking everyone is cheaper than visiting the cells
+            foreach (var c in _all)
+                if (c.Shape.Bounds.Overlaps(box)) into.Add(c);
+            return;
+        }
+        foreach (var c in _large)
+            if (c.Shape.Bounds.Overlaps(box)) { c.QueryStamp = stamp; into.Add(c); }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
@@ -144,4 +164,11 @@ internal sealed class BroadPhase
         t1 = MathF.Min(t1, b);
         return t0 <= t1;
     }
+}
+
+/// <summary>Spreads cell keys over the hash range (a plain long hash folds x onto z and piles neighbours into few buckets).</summary>
+internal sealed class CellKeyComparer : IEqualityComparer<long>
+{
+    public bool Equals(long a, long b) => a == b;
+    public int GetHashCode(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
 }

@@ -15,6 +15,7 @@ public sealed class CharacterController : Collider
     [Configured] private float _height = 2f;
     private readonly List<Collider> _candidates = new();
     private readonly List<ControllerColliderHit> _hits = new();
+    private float _fallSpeed;
 
     public float Radius
     {
@@ -45,6 +46,15 @@ public sealed class CharacterController : Collider
     public Vector3 Velocity { get; private set; }
 
     internal override WorldShape BuildShape(Transform t) => CapsuleCollider.CapsuleShape(t, Center, _radius, _height);
+
+    /// <summary>Moves at a ground speed (metres per second, its height ignored) under gravity; true when grounded afterwards.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        float dt = Time.Delta;
+        _fallSpeed = IsGrounded ? 0f : _fallSpeed + GameObject.Host.Physics.Gravity.Y * dt;
+        Move(new Vector3(speed.X, _fallSpeed, speed.Z) * dt);
+        return IsGrounded;
+    }
 
     /// <summary>Moves by <paramref name="motion"/> (metres), colliding on the way; returns which sides touched something.</summary>
     public CollisionFlags Move(Vector3 motion)

@@ -8,7 +8,6 @@ public abstract class Collider : Component
     [Configured] private bool _enabled = true;
     [Configured] private bool _isTrigger;
     [Configured] private Vector3 _center;
-    [Configured] private PhysicsMaterial? _material;
 
     // Pose cache and broad-phase bookkeeping, owned by the physics world.
     internal WorldShape Shape;
@@ -43,11 +42,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Bounciness and friction; null means the defaults.</summary>
-    public PhysicsMaterial? Material
-    {
-        get => _material;
-        set => _material = value;
-    }
+    [field: Configured] public PhysicsMaterial? Material { get; set; }
 
     public int Layer => GameObject.Layer;
 
@@ -57,7 +52,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with (on its object or a parent), if any.</summary>
     public Rigidbody? AttachedRigidbody => World != null ? Body : GetComponentInParent<Rigidbody>();
 
-    /// <summary>World bounds of the shape as of the last physics sync.</summary>
+    /// <summary>World bounds of the shape where it is now.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get

@@ -29,8 +29,6 @@ internal sealed class TriggerTracker
         public int Seen;
     }
 
-    public int PairCount => _pairs.Count;
-
     public void Step()
     {
         int stamp = ++_stamp;
@@ -152,9 +150,8 @@ internal sealed class CollisionTracker
     public void Step()
     {
         int stamp = _stamp++;
-        var live = _pairs.ToArray();
         _ended.Clear();
-        foreach (var (key, pair) in live)
+        foreach (var (key, pair) in _pairs) // callbacks cannot add or drop pairs: only the solver reports
         {
             if (pair.Seen != stamp)
             {

@@ -11,8 +11,6 @@ internal readonly record struct Aabb(Vector3 Min, Vector3 Max)
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
     public Aabb Expanded(float by) => new(Min - new Vector3(by), Max + new Vector3(by));
-
-    public Aabb Union(in Aabb o) => new(Vector3.Min(Min, o.Min), Vector3.Max(Max, o.Max));
 }
 
 /// <summary>Ray and closest-point primitives. Rays take a unit direction; distances are along it.</summary>

@@ -10,6 +10,8 @@ internal sealed class HeightField
 {
     private readonly float _cellX, _cellZ;
     private readonly int _res;
+    private readonly float[] _heights;
+    private readonly float _heightScale;
 
     public HeightField(TerrainData data, Vector3 origin)
     {
@@ -19,6 +21,8 @@ internal sealed class HeightField
         _res = data.Resolution;
         _cellX = data.CellSizeX;
         _cellZ = data.CellSizeZ;
+        _heights = data.Heights;
+        _heightScale = data.Size.Y;
         float min = float.PositiveInfinity, max = float.NegativeInfinity;
         foreach (var h in data.Heights)
         {
@@ -83,8 +87,9 @@ internal sealed class HeightField
     private bool HitCell(int cx, int cz, Vector3 o, Vector3 d, float tEnter, float tExit, ref bool above, out float t)
     {
         t = 0;
-        float h00 = Data.GetHeight(cx, cz), h10 = Data.GetHeight(cx + 1, cz);
-        float h01 = Data.GetHeight(cx, cz + 1), h11 = Data.GetHeight(cx + 1, cz + 1);
+        int i = cz * _res + cx; // the walk keeps cells inside the grid
+        float h00 = _heights[i] * _heightScale, h10 = _heights[i + 1] * _heightScale;
+        float h01 = _heights[i + _res] * _heightScale, h11 = _heights[i + _res + 1] * _heightScale;
         float yA = o.Y + d.Y * tEnter, yB = o.Y + d.Y * tExit;
         float cellMin = MathF.Min(MathF.Min(h00, h10), MathF.Min(h01, h11));
         float cellMax = MathF.Max(MathF.Max(h00, h10), MathF.Max(h01, h11));

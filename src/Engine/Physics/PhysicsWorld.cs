@@ -34,9 +34,6 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Colliders taking part now (terrains included).</summary>
-    public int ColliderCount => _colliders.Count + _terrains.Count;
-
     internal IReadOnlyList<Collider> Triggers => _triggers;
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
     internal int StepCount { get; private set; }
@@ -71,7 +68,7 @@ public sealed partial class PhysicsWorld
         if (c is TerrainCollider terrain) _terrains.Add(terrain);
         else
         {
-            _broad.Insert(c);
+            _broad.Add(c);
             _colliders.Add(c);
             _movable.Add(c);
         }
@@ -84,7 +81,7 @@ public sealed partial class PhysicsWorld
         if (c is TerrainCollider terrain) _terrains.Remove(terrain);
         else
         {
-            _broad.Remove(c);
+            _broad.Delete(c);
             _colliders.Remove(c);
             _movable.Remove(c);
         }
@@ -167,8 +164,9 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, bool triggers) =>
         (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger);
 
-    private static bool ValidRay(ref Vector3 direction, float maxDistance)
+    private static bool ValidRay(Vector3 origin, ref Vector3 direction, float maxDistance)
     {
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z)) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         direction /= len;
@@ -178,7 +176,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers)
     {
         hit = default;
-        if (!ValidRay(ref direction, maxDistance)) return false;
+        if (!ValidRay(origin, ref direction, maxDistance)) return false;
         SyncAll(includeStatic: false);
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
         foreach (var t in _terrains)
@@ -193,7 +191,7 @@ public sealed partial class PhysicsWorld
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
-        if (!ValidRay(ref direction, maxDistance)) return Array.Empty<RaycastHit>();
+        if (!ValidRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
         SyncAll(includeStatic: false);
         var visitor = new AllHits(origin, direction, maxDistance, layerMask);
         foreach (var t in _terrains)
@@ -208,9 +206,16 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        if (!ValidRay(ref direction, maxDistance) || !(radius >= 0f)) return false;
+        if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
         SyncAll(includeStatic: false);
+        return Sweep(origin, radius, direction, maxDistance, layerMask, null, out hit);
+    }
+
+    /// <summary>Sphere sweep over synced poses; colliders of <paramref name="ignore"/> are passed through.</summary>
+    internal bool Sweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
         float best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default, bestPoint = default;
@@ -224,7 +229,8 @@ public sealed partial class PhysicsWorld
         _broad.Query(SweptBounds(origin, direction, best, radius), _candidates);
         foreach (var c in _candidates)
         {
-            if (!Accepts(c, layerMask, false) || !c.Shape.Cast(origin, direction, radius, out float d, out var n) || d >= best) continue;
+            if (!Accepts(c, layerMask, false) || (ignore != null && c.Body == ignore) ||
+                !c.Shape.Cast(origin, direction, radius, out float d, out var n) || d >= best) continue;
             best = d; bestCollider = c; bestNormal = n; bestPoint = origin + direction * d - n * radius;
         }
         if (bestCollider == null) return false;

@@ -4,7 +4,8 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// Moves dynamic bodies one step: forces and gravity, then contacts against colliders, the terrain and other bodies,
-/// solved by sequential impulses with bounce and friction. Bodies that stay still fall asleep.
+/// solved by sequential impulses with bounce and friction. Two awake bodies each solve their own share of a contact
+/// (split by mass). Bodies that stay still fall asleep.
 /// </summary>
 internal sealed class RigidbodySolver
 {
@@ -14,12 +15,15 @@ internal sealed class RigidbodySolver
     private const float SleepSpeed = 0.1f;
     private const float SleepAngularSpeed = 0.15f;
     private const float SleepDelay = 0.5f;
-    private const int Iterations = 6;
+    private const int Iterations = 10;
     private const int SleepCheckInterval = 10;
 
     private readonly PhysicsWorld _world;
     private readonly List<Collider> _candidates = new();
     private readonly List<BodyContact> _contacts = new();
+    private float[] _normalImpulse = new float[32];
+    private Vector3[] _frictionImpulse = new Vector3[32];
+    private float[] _targetSpeed = new float[32];
 
     public RigidbodySolver(PhysicsWorld world) => _world = world;
 
@@ -79,7 +83,7 @@ internal sealed class RigidbodySolver
         w *= 1f / (1f + body.AngularDrag * dt);
         Freeze(body.Constraints, ref v, ref w);
 
-        var pos = start + v * dt;
+        var pos = Advance(body, start, v * dt);
         var rot = Integrate(t.Rotation, w, dt);
         Write(body, pos, rot);
 
@@ -90,7 +94,7 @@ internal sealed class RigidbodySolver
             pos += Separate(body);
             Write(body, KeepFrozen(body.Constraints, start, pos), rot);
             Report(body);
-            SolveVelocities(body);
+            SolveVelocities(body, dt);
             v = body.Velocity;
             w = body.AngularVelocity;
             Freeze(body.Constraints, ref v, ref w);
@@ -101,6 +105,27 @@ internal sealed class RigidbodySolver
         body.StillTime = still ? body.StillTime + dt : 0f;
         if (body.StillTime >= SleepDelay) body.Sleep();
     }
+
+    // A body moving further in one step than half its size sweeps its core sphere ahead, so it stops at what it
+    // would otherwise pass through (thrown items, projectiles); the contact is then solved as usual.
+    private Vector3 Advance(Rigidbody body, Vector3 start, Vector3 step)
+    {
+        float length = step.Length();
+        if (body.Colliders.Count == 0) return start + step;
+        float size = CoreRadius(body.Colliders[0].Shape);
+        if (length <= size * 0.5f || size <= 0f) return start + step;
+        var dir = step / length;
+        var from = body.Colliders[0].Shape.Center;
+        if (!_world.Sweep(from, size, dir, length, ~0, body, out var hit)) return start + step;
+        return start + dir * MathF.Max(0f, hit.Distance - Touching * 0.5f);
+    }
+
+    // Radius of the largest sphere sure to fit inside the shape.
+    private static float CoreRadius(in WorldShape s) => s.Kind switch
+    {
+        ShapeKind.Box => MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)),
+        _ => s.Radius,
+    };
 
     private void Write(Rigidbody body, Vector3 pos, Quaternion rot)
     {
@@ -148,7 +173,6 @@ internal sealed class RigidbodySolver
             foreach (var other in _candidates)
             {
                 if (other.Body == body || !other.IsLive) continue;
-                if (other.Body is { IsDynamic: true } ob && !ob.IsSleeping && ob.InstanceId < body.InstanceId) continue; // handled from the other side
                 Collide(mine, other);
             }
             foreach (var terrain in _world.Terrains)
@@ -173,6 +197,11 @@ internal sealed class RigidbodySolver
     {
         ref readonly var a = ref mine.Shape;
         ref readonly var b = ref other.Shape;
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box)
+        {
+            CollideBoxes(mine, other);
+            return;
+        }
         if (a.Kind == ShapeKind.Box)
         {
             Span<Vector3> corners = stackalloc Vector3[8];
@@ -182,31 +211,42 @@ internal sealed class RigidbodySolver
                 b.Probe(corner, corner, 0f, out float d, out var n, out var pt, out _);
                 Add(mine, other, pt, n, d);
             }
-            if (b.Kind == ShapeKind.Box)
-            {
-                b.Corners(corners);
-                foreach (var corner in corners)
-                {
-                    a.Probe(corner, corner, 0f, out float d, out var n, out _, out _);
-                    Add(mine, other, corner, -n, d);
-                }
-            }
-            else
-            {
-                a.Probe(b.A, b.B, b.Radius, out float d, out var n, out _, out var core);
-                Add(mine, other, core - n * b.Radius, -n, d);
-            }
+            a.Probe(b.A, b.B, b.Radius, out float depth, out var normal, out _, out var core);
+            Add(mine, other, core - normal * b.Radius, -normal, depth);
             return;
         }
-        b.Probe(a.A, a.B, a.Radius, out float depth, out var normal, out var point, out _);
-        Add(mine, other, point, normal, depth);
+        b.Probe(a.A, a.B, a.Radius, out float d0, out var n0, out var p0, out _);
+        Add(mine, other, p0, n0, d0);
         if (a.Kind == ShapeKind.Capsule)
         {
-            b.Probe(a.A, a.A, a.Radius, out depth, out normal, out point, out _);
-            Add(mine, other, point, normal, depth);
-            b.Probe(a.B, a.B, a.Radius, out depth, out normal, out point, out _);
-            Add(mine, other, point, normal, depth);
+            b.Probe(a.A, a.A, a.Radius, out float d1, out var n1, out var p1, out _);
+            Add(mine, other, p1, n1, d1);
+            b.Probe(a.B, a.B, a.Radius, out float d2, out var n2, out var p2, out _);
+            Add(mine, other, p2, n2, d2);
         }
+    }
+
+    // Two boxes push apart along their axis of least overlap; the corners of each inside the other carry the contact.
+    private void CollideBoxes(Collider mine, Collider other)
+    {
+        ref readonly var a = ref mine.Shape;
+        ref readonly var b = ref other.Shape;
+        if (!WorldShape.BoxPenetration(a, b, out var normal, out float depth) || depth <= -Touching) return;
+        int before = _contacts.Count;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        a.Corners(corners);
+        foreach (var corner in corners)
+        {
+            b.Probe(corner, corner, 0f, out float d, out _, out _, out _);
+            if (d > -Touching) Add(mine, other, corner, normal, depth);
+        }
+        b.Corners(corners);
+        foreach (var corner in corners)
+        {
+            a.Probe(corner, corner, 0f, out float d, out _, out _, out _);
+            if (d > -Touching) Add(mine, other, corner, normal, depth);
+        }
+        if (_contacts.Count == before) Add(mine, other, (a.Center + b.Center) * 0.5f, normal, depth); // edge across edge
     }
 
     private void CollideTerrain(Collider mine, TerrainCollider terrain, HeightField field)
@@ -230,50 +270,77 @@ internal sealed class RigidbodySolver
         var correction = Vector3.Zero;
         foreach (var c in _contacts)
         {
-            float share = c.Other.Body is { IsDynamic: true } other ? other.Mass / (other.Mass + body.Mass) : 1f;
+            float share = Moving(c.Other.Body) is { } other ? other.Mass / (other.Mass + body.Mass) : 1f;
             float remaining = (c.Depth - Slop) * share - Vector3.Dot(correction, c.Normal);
             if (remaining > 0f) correction += c.Normal * remaining;
         }
         return correction;
     }
 
-    private void SolveVelocities(Rigidbody body)
+    // Projected Gauss-Seidel with accumulated impulses per contact: pushes never pull, friction stays within its cone.
+    private void SolveVelocities(Rigidbody body, float dt)
     {
+        int n = _contacts.Count;
+        if (_normalImpulse.Length < n)
+        {
+            _normalImpulse = new float[n * 2];
+            _frictionImpulse = new Vector3[n * 2];
+            _targetSpeed = new float[n * 2];
+        }
         var centre = body.Transform.Position;
         var v = body.Velocity;
         var w = body.AngularVelocity;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _contacts[i];
+            _normalImpulse[i] = 0f;
+            _frictionImpulse[i] = Vector3.Zero;
+            float vn = Vector3.Dot(RelativeVelocity(c, centre, v, w), c.Normal);
+            float bounce = Combine(c.Mine.Material, c.Other.Material).Bounce;
+            float gap = MathF.Max(0f, -c.Depth);
+            bool arrives = -vn * dt >= gap; // touches within this step
+            // a gap still to close may be closed at once, no faster; an arriving fast body bounces
+            _targetSpeed[i] = arrives && -vn > BounceThreshold ? -vn * bounce : -gap / dt;
+            // a real knock wakes a sleeping body; resting on it does not
+            if (-vn > SleepSpeed && c.Depth >= 0f && c.Other.Body is { IsDynamic: true, IsSleeping: true } sleeper) sleeper.WakeUp();
+        }
         for (int it = 0; it < Iterations; it++)
         {
-            foreach (var c in _contacts)
+            for (int i = 0; i < n; i++)
             {
-                if (c.Depth < 0f) continue;
-                var other = c.Other.Body;
-                bool otherDynamic = other is { IsDynamic: true };
+                var c = _contacts[i];
+                var other = Moving(c.Other.Body);
                 var r = c.Point - centre;
                 var ro = other != null ? c.Point - other.Transform.Position : Vector3.Zero;
-                var vOther = other == null ? Vector3.Zero : other.Velocity + Vector3.Cross(other.AngularVelocity, ro);
-                var rel = v + Vector3.Cross(w, r) - vOther;
+                var rel = RelativeVelocity(c, centre, v, w);
                 float vn = Vector3.Dot(rel, c.Normal);
-                if (vn >= 0f) continue;
-                var (bounce, friction) = Combine(c.Mine.Material, c.Other.Material);
-                float e = it == 0 && -vn > BounceThreshold ? bounce : 0f;
-                float k = EffectiveMass(body, r, c.Normal) + (otherDynamic ? EffectiveMass(other!, ro, c.Normal) : 0f);
-                float j = -(1f + e) * vn / k;
-                Apply(body, ref v, ref w, c.Normal * j, r);
-                if (otherDynamic) PushOther(other!, -c.Normal * j, ro);
+                float k = EffectiveMass(body, r, c.Normal) + (other != null ? EffectiveMass(other, ro, c.Normal) : 0f);
+                float total = MathF.Max(0f, _normalImpulse[i] + (_targetSpeed[i] - vn) / k);
+                float dj = total - _normalImpulse[i];
+                _normalImpulse[i] = total;
+                Apply(body, ref v, ref w, c.Normal * dj, r);
 
-                rel = v + Vector3.Cross(w, r) - vOther;
-                var tangent = rel - c.Normal * Vector3.Dot(rel, c.Normal);
-                float slide = tangent.Length();
-                if (slide < 1e-5f) continue;
-                tangent /= slide;
-                float kt = EffectiveMass(body, r, tangent) + (otherDynamic ? EffectiveMass(other!, ro, tangent) : 0f);
-                float jt = MathF.Min(slide / kt, friction * j);
-                Apply(body, ref v, ref w, -tangent * jt, r);
-                if (otherDynamic) PushOther(other!, tangent * jt, ro);
+                rel = RelativeVelocity(c, centre, v, w);
+                var slide = rel - c.Normal * Vector3.Dot(rel, c.Normal);
+                float speed = slide.Length();
+                if (speed < 1e-6f) continue;
+                var tangent = slide / speed;
+                float kt = EffectiveMass(body, r, tangent) + (other != null ? EffectiveMass(other, ro, tangent) : 0f);
+                var wanted = _frictionImpulse[i] - tangent * (speed / kt);
+                float limit = Combine(c.Mine.Material, c.Other.Material).Friction * total;
+                if (wanted.Length() > limit) wanted = wanted.Length() > 1e-9f ? Vector3.Normalize(wanted) * limit : Vector3.Zero;
+                Apply(body, ref v, ref w, wanted - _frictionImpulse[i], r);
+                _frictionImpulse[i] = wanted;
             }
         }
         body.SetMotion(v, w);
+    }
+
+    private static Vector3 RelativeVelocity(in BodyContact c, Vector3 centre, Vector3 v, Vector3 w)
+    {
+        var other = c.Other.Body;
+        var vOther = other == null ? Vector3.Zero : other.Velocity + Vector3.Cross(other.AngularVelocity, c.Point - other.Transform.Position);
+        return v + Vector3.Cross(w, c.Point - centre) - vOther;
     }
 
     private static (float Bounce, float Friction) Combine(PhysicsMaterial? a, PhysicsMaterial? b)
@@ -293,19 +360,14 @@ internal sealed class RigidbodySolver
         Freeze(body.Constraints, ref v, ref w);
     }
 
-    private static void PushOther(Rigidbody other, Vector3 impulse, Vector3 r)
-    {
-        var v = other.Velocity;
-        var w = other.AngularVelocity;
-        Apply(other, ref v, ref w, impulse, r);
-        other.SetMotion(v, w);
-        other.WakeUp();
-    }
+    // Another awake dynamic body: it solves its own half of the contact when its turn comes.
+    private static Rigidbody? Moving(Rigidbody? other) => other is { IsDynamic: true, IsSleeping: false } ? other : null;
 
     private void Report(Rigidbody body)
     {
         foreach (var c in _contacts)
         {
+            if (Moving(c.Other.Body) is { } other && other.InstanceId < body.InstanceId) continue; // reported from its side
             var vOther = c.Other.Body?.Velocity ?? Vector3.Zero;
             _world.Collisions.Report(c.Mine, c.Other, c.Point, c.Normal, body.Velocity - vOther, c.Depth);
         }

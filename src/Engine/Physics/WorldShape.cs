@@ -149,6 +149,39 @@ internal struct WorldShape
         return true;
     }
 
+    /// <summary>
+    /// Least-overlap axis of two boxes: <paramref name="normal"/> points from <paramref name="b"/> towards <paramref name="a"/>,
+    /// <paramref name="depth"/> is the overlap along it (negative: the gap). Face axes win ties so resting boxes stay steady.
+    /// </summary>
+    public static bool BoxPenetration(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
+    {
+        normal = Vector3.UnitY;
+        depth = float.PositiveInfinity;
+        var between = a.Center - b.Center;
+        for (int k = 0; k < 15; k++)
+        {
+            Vector3 axis;
+            if (k < 3) axis = a.ToWorldDirection(Unit(k));
+            else if (k < 6) axis = b.ToWorldDirection(Unit(k - 3));
+            else
+            {
+                axis = Vector3.Cross(a.ToWorldDirection(Unit((k - 6) / 3)), b.ToWorldDirection(Unit((k - 6) % 3)));
+                float len = axis.Length();
+                if (len < 1e-4f) continue;
+                axis /= len;
+            }
+            float d = Vector3.Dot(between, axis);
+            float overlap = ProjectedRadius(a, axis) + ProjectedRadius(b, axis) - MathF.Abs(d);
+            if (k >= 6) overlap += 0.01f; // prefer faces
+            if (overlap < depth)
+            {
+                depth = overlap;
+                normal = d >= 0f ? axis : -axis;
+            }
+        }
+        return float.IsFinite(depth);
+    }
+
     private static float ProjectedRadius(in WorldShape box, Vector3 axis)
     {
         float s = 0;

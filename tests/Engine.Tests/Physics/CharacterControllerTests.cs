@@ -45,6 +45,19 @@ public sealed class CharacterControllerTests : PhysicsFixture
         Assert.Equal(CollisionFlags.Below, cc.CollisionFlags);
     }
 
+    [Fact]
+    public void Simple_move_walks_under_gravity_over_uneven_ground()
+    {
+        var ground = Ground((x, z) => 2f + MathF.Sin(x * 0.2f));
+        var cc = Player(new Vector3(10, 8, 10));
+        Host.RunFrames(1, 0.02f);
+        for (int i = 0; i < 300; i++) { cc.SimpleMove(new Vector3(3, 0, 0)); Host.RunFrames(1, 0.02f); }
+        var p = cc.Transform.Position;
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(p.X, 26f, 28.5f);
+        Assert.Equal(ground.SampleHeight(p), p.Y, 0);
+    }
+
     [Theory]
     [InlineData(20f, true)]
     [InlineData(35f, true)]

@@ -193,6 +193,18 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_ray_starting_inside_a_collider_sees_past_it_and_ray_cast_all_includes_the_ground()
+    {
+        Ground();
+        Box("hut", new Vector3(10, 1, 10), new Vector3(4, 2, 4));
+        var all = P.RaycastAll(new Vector3(10, 1, 10), -Vector3.UnitY);
+        Assert.Equal(new[] { "Terrain" }, all.Select(h => h.GameObject.Name));
+        Assert.Equal(1f, all[0].Distance, 4);
+        all = P.RaycastAll(new Vector3(10, 10, 10), -Vector3.UnitY);
+        Assert.Equal(new[] { "hut", "Terrain" }, all.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
     public void Copies_of_a_template_keep_their_collider_settings()
     {
         var template = Box("crate", new Vector3(0, 0, 10), new Vector3(3, 3, 3));

@@ -122,6 +122,18 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_crate_dropped_on_another_crate_comes_to_rest_on_top()
+    {
+        Ground();
+        var lower = Drop("box", new Vector3(20, 0.3f, 20));
+        var upper = Drop("box", new Vector3(20.1f, 2f, 20));
+        RunSteps(300);
+        Assert.True(lower.IsSleeping && upper.IsSleeping, $"lower {lower.Transform.Position} {lower.Velocity} {lower.AngularVelocity} upper {upper.Transform.Position} {upper.Velocity} {upper.AngularVelocity}");
+        Assert.InRange(lower.Transform.Position.Y, 0.22f, 0.26f);
+        Assert.InRange(upper.Transform.Position.Y, 0.72f, 0.76f);
+    }
+
+    [Fact]
     public void A_sleeping_body_wakes_when_its_support_goes()
     {
         var shelf = Box("Shelf", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2));
@@ -131,6 +143,19 @@ public sealed class RigidbodyTests : PhysicsFixture
         EngineObject.DestroyImmediate(shelf.GameObject);
         RunSteps(40);
         Assert.True(crate.Transform.Position.Y < 0.5f, $"at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_fast_projectile_stops_at_a_thin_wall_instead_of_passing_through()
+    {
+        var wall = Box("Wall", new Vector3(0, 0, 10), new Vector3(4, 4, 0.1f));
+        var log = wall.GameObject.AddComponent<CollisionLog>();
+        var dart = Drop("sphere", Vector3.Zero);
+        dart.UseGravity = false;
+        dart.Velocity = new Vector3(0, 0, 120f); // 2.4 m per step
+        RunSteps(20);
+        Assert.True(dart.Transform.Position.Z < 10f, $"at {dart.Transform.Position}");
+        Assert.Contains(log.Calls, c => c.Kind == "enter" && c.Collision.GameObject == dart.GameObject);
     }
 
     [Fact]

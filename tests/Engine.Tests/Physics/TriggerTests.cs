@@ -106,6 +106,23 @@ public sealed class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_character_controller_walking_in_and_out_is_seen_by_the_zone()
+    {
+        var (zone, _, _) = Scene();
+        var player = new GameObject("Player");
+        player.Transform.Position = new Vector3(-6, -1, 0);
+        var cc = player.AddComponent<CharacterController>();
+        for (int i = 0; i < 60; i++)
+        {
+            cc.Move(new Vector3(0.2f, 0, 0));
+            RunSteps(1);
+        }
+        Assert.Equal("enter Player", zone.Calls[0]);
+        Assert.Equal("exit Player", zone.Calls[^1]);
+        Assert.Equal(1, zone.Calls.Count(c => c.StartsWith("exit")));
+    }
+
+    [Fact]
     public void A_throwing_receiver_is_logged_and_the_others_still_hear()
     {
         var (zone, _, body) = Scene();
