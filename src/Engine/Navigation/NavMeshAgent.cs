@@ -131,7 +131,7 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void Update() => Step(GameObject.Host.Time.DeltaTime);
 
     /// <summary>Advances the walk by <paramref name="dt"/> seconds.</summary>
-    internal void Step(float dt)
+    private void Step(float dt)
     {
         if (dt <= 0f) return;
         var position = CurrentPosition();
@@ -167,7 +167,8 @@ public sealed class NavMeshAgent : Behaviour
         if (RemainingDistance <= MathF.Max(StoppingDistance, ArriveEpsilon))
         {
             ClearPath();
-            if (!AutoBraking || StoppingDistance <= ArriveEpsilon) _speed = 0f;
+            _speed = 0f;
+            Velocity = Vector3.Zero;
         }
     }
 

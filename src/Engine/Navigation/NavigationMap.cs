@@ -148,7 +148,13 @@ public sealed class NavigationMap
         hit = new NavMeshHit(point, float.PositiveInfinity, false);
         if (!IsFinite(point) || !(maxDistance >= 0f)) return false;
         var g = ToGrid(point);
-        float reach = float.IsPositiveInfinity(maxDistance) ? Width + Depth : maxDistance / CellSize;
+        float reach = maxDistance / CellSize;
+        if (float.IsPositiveInfinity(maxDistance))
+        {
+            // Anywhere on the map will do: search from the map's edge nearest a point beyond it.
+            g = Vector2.Clamp(g, Vector2.Zero, new Vector2(Width - 0.001f, Depth - 0.001f));
+            reach = Width + Depth;
+        }
         if (!_grid.TryFindNearest(g, reach, region, out var nearest)) return false;
         var world = OnGround(nearest);
         hit = new NavMeshHit(world, Flat(point, world), true);

@@ -98,8 +98,8 @@ internal sealed class WalkableGrid
         void Consider(int x, int z)
         {
             if (!IsWalkable(x, z) || (region >= 0 && _region[z * Width + x] != region)) return;
-            // Nearest point of the cell, kept a hair inside it.
-            var p = new Vector2(Math.Clamp(point.X, x + 0.01f, x + 0.99f), Math.Clamp(point.Y, z + 0.01f, z + 0.99f));
+            // Nearest point of the cell: the point itself when inside, else a hair inside the cell's edge.
+            var p = x == cx && z == cz ? point : new Vector2(Math.Clamp(point.X, x + 0.01f, x + 0.99f), Math.Clamp(point.Y, z + 0.01f, z + 0.99f));
             float dSq = Vector2.DistanceSquared(p, point);
             if (dSq > limitSq || dSq >= bestSq) return;
             bestSq = dSq;

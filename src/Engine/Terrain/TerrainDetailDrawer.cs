@@ -103,7 +103,7 @@ internal sealed class TerrainDetailDrawer
         {
             var detail = _data.DetailLayers[i / Tints];
             var color = i % Tints == 0 ? detail.HealthyColor : Vector4.Lerp(detail.HealthyColor, detail.DryColor, 0.85f);
-            _materials[i] = new Material { Name = $"{detail.Name} {(i % Tints == 0 ? "healthy" : "dry")}", Color = color, DoubleSided = true };
+            _materials[i] = new Material { Name = $"{detail.Name} {(i % Tints == 0 ? "healthy" : "dry")}", Color = color };
         }
 
         var lists = new List<Tuft>[_chunks.Count];
@@ -175,7 +175,10 @@ internal sealed class TerrainDetailDrawer
     }
 }
 
-/// <summary>A grass tuft of three crossed blades, 1 m wide and tall, darker at the root.</summary>
+/// <summary>
+/// A grass tuft of three crossed fans of blades, 1 m wide and tall, darker at the root. The normals point up so
+/// the tuft is lit like the ground it stands on; every blade is wound both ways, so it needs no two-sided material.
+/// </summary>
 internal static class TuftMesh
 {
     public static Mesh Create()
@@ -183,19 +186,18 @@ internal static class TuftMesh
         var vertices = new List<Vector3>();
         var colors = new List<Vector4>();
         var uvs = new List<Vector2>();
-        var normals = new List<Vector3>();
         var indices = new List<int>();
+        var root = new Vector4(0.6f, 0.6f, 0.55f, 1f);
         for (int blade = 0; blade < 3; blade++)
         {
             float a = blade * MathF.PI / 3f;
-            var across = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.5f;
-            var normal = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
+            var across = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             int v = vertices.Count;
-            vertices.AddRange(new[] { -across, -across * 0.3f + Vector3.UnitY, across * 0.3f + Vector3.UnitY, across });
-            colors.AddRange(new[] { new Vector4(0.55f, 0.55f, 0.5f, 1f), Vector4.One, Vector4.One, new Vector4(0.55f, 0.55f, 0.5f, 1f) });
+            vertices.AddRange(new[] { -across * 0.2f, -across * 0.5f + Vector3.UnitY, across * 0.5f + Vector3.UnitY, across * 0.2f });
+            colors.AddRange(new[] { root, Vector4.One, Vector4.One, root });
             uvs.AddRange(new[] { new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0) });
-            normals.AddRange(new[] { normal, normal, normal, normal });
-            indices.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3 });
+            // Both windings, so each side is a front face and lit alike.
+            indices.AddRange(new[] { v, v + 1, v + 2, v, v + 2, v + 3, v, v + 2, v + 1, v, v + 3, v + 2 });
         }
         var mesh = new Mesh
         {
@@ -203,7 +205,7 @@ internal static class TuftMesh
             Vertices = vertices.ToArray(),
             Colors = colors.ToArray(),
             UVs = uvs.ToArray(),
-            Normals = normals.ToArray(),
+            Normals = Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray(),
             Indices = indices.ToArray(),
         };
         mesh.MarkChanged();

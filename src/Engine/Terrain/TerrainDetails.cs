@@ -11,10 +11,10 @@ public sealed class DetailLayer
     /// <summary>Tufts are tinted between these two colours.</summary>
     public Vector4 HealthyColor { get; set; } = new(0.45f, 0.6f, 0.2f, 1f);
     public Vector4 DryColor { get; set; } = new(0.75f, 0.65f, 0.35f, 1f);
-    public float MinWidth { get; set; } = 0.6f;
-    public float MaxWidth { get; set; } = 1.2f;
-    public float MinHeight { get; set; } = 0.4f;
-    public float MaxHeight { get; set; } = 0.9f;
+    public float MinWidth { get; set; } = 0.4f;
+    public float MaxWidth { get; set; } = 0.8f;
+    public float MinHeight { get; set; } = 0.3f;
+    public float MaxHeight { get; set; } = 0.7f;
 }
 
 public sealed partial class TerrainData
@@ -32,11 +32,10 @@ public sealed partial class TerrainData
 
     public int DetailsVersion { get; private set; }
 
-    /// <summary>How fast, how far and how much the grass sways, and the tint of its moving tips.</summary>
+    /// <summary>How fast, how far and how much the grass sways.</summary>
     public float WavingGrassSpeed { get; set; } = 0.5f;
     public float WavingGrassStrength { get; set; } = 0.5f;
     public float WavingGrassAmount { get; set; } = 0.5f;
-    public Vector4 WavingGrassTint { get; set; } = new(0.7f, 0.6f, 0.5f, 1f);
 
     /// <summary>Changes the detail grid; every density map is emptied.</summary>
     public void SetDetailResolution(int resolution)

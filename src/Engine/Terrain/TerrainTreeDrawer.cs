@@ -62,7 +62,7 @@ internal sealed class TerrainTreeDrawer
                 if (dSq > farSq || !frustum.Intersects(tree.Middle, tree.Radius)) continue;
                 var prototype = _data.TreePrototypes[tree.Prototype];
                 if (dSq < meshSq && prototype.Mesh != null && prototype.Material != null) Append(tree.Prototype, tree.World);
-                else queue.AddBillboard(tree.Middle, tree.BillboardSize, tree.BillboardColor, null, layer);
+                else queue.AddBillboard(tree.Middle, tree.BillboardSize, tree.BillboardColor, prototype.BillboardTexture, layer);
             }
         }
         for (int p = 0; p < _batchCounts.Length; p++)

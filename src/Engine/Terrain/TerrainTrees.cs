@@ -14,6 +14,8 @@ public sealed class TreePrototype
     /// <summary>Colour and size (width, height in metres at scale 1) of the far picture.</summary>
     public Vector4 BillboardColor { get; set; } = new(0.3f, 0.4f, 0.2f, 1f);
     public Vector2 BillboardSize { get; set; } = new(4f, 6f);
+    /// <summary>Picture of the far tree (transparent around it), tinted by the billboard colour; null draws a plain card.</summary>
+    public Texture2D? BillboardTexture { get; set; }
     /// <summary>Radius of the trunk at width scale 1; walkers path around it (0: they walk through).</summary>
     public float TrunkRadius { get; set; }
 }

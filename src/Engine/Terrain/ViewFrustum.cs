@@ -3,9 +3,16 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>The volume a <see cref="RenderView"/> sees, for rejecting whole chunks before they are drawn.</summary>
-internal readonly struct ViewFrustum
+internal struct ViewFrustum
 {
-    private readonly Plane4[] _planes;
+    private Planes _planes;
+    private int _count;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Plane4 _first;
+    }
 
     private readonly record struct Plane4(Vector3 Normal, float D)
     {
@@ -18,32 +25,35 @@ internal readonly struct ViewFrustum
         var right = Vector3.Cross(Vector3.UnitY, forward);
         right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
         var up = Vector3.Cross(forward, right);
-        var planes = new List<Plane4>(6);
         var eye = view.Position;
-        planes.Add(Through(forward, eye + forward * MathF.Max(0f, view.Near)));
-        if (view.Far > 0f && float.IsFinite(view.Far)) planes.Add(Through(-forward, eye + forward * view.Far));
+        _count = 0;
+        _planes = default;
+        Add(Through(forward, eye + forward * MathF.Max(0f, view.Near)));
+        if (view.Far > 0f && float.IsFinite(view.Far)) Add(Through(-forward, eye + forward * view.Far));
         if (view.FieldOfView > 0f && view.FieldOfView < 180f && view.Aspect > 0f)
         {
             float halfV = view.FieldOfView * 0.5f * MathUtil.Deg2Rad;
             float halfH = MathF.Atan(MathF.Tan(halfV) * view.Aspect);
-            planes.Add(Through(right * MathF.Cos(halfH) + forward * MathF.Sin(halfH), eye));
-            planes.Add(Through(-right * MathF.Cos(halfH) + forward * MathF.Sin(halfH), eye));
-            planes.Add(Through(up * MathF.Cos(halfV) + forward * MathF.Sin(halfV), eye));
-            planes.Add(Through(-up * MathF.Cos(halfV) + forward * MathF.Sin(halfV), eye));
+            Add(Through(right * MathF.Cos(halfH) + forward * MathF.Sin(halfH), eye));
+            Add(Through(-right * MathF.Cos(halfH) + forward * MathF.Sin(halfH), eye));
+            Add(Through(up * MathF.Cos(halfV) + forward * MathF.Sin(halfV), eye));
+            Add(Through(-up * MathF.Cos(halfV) + forward * MathF.Sin(halfV), eye));
         }
-        _planes = planes.ToArray();
         Eye = eye;
     }
+
+    private void Add(Plane4 plane) => _planes[_count++] = plane;
 
     public Vector3 Eye { get; }
 
     private static Plane4 Through(Vector3 inwardNormal, Vector3 point) => new(inwardNormal, -Vector3.Dot(inwardNormal, point));
 
     /// <summary>False only when the box lies wholly outside one plane.</summary>
-    public bool Intersects(in Bounds box)
+    public readonly bool Intersects(in Bounds box)
     {
-        foreach (var p in _planes)
+        for (int i = 0; i < _count; i++)
         {
+            var p = _planes[i];
             var farthest = box.Center + new Vector3(
                 p.Normal.X >= 0 ? box.Extents.X : -box.Extents.X,
                 p.Normal.Y >= 0 ? box.Extents.Y : -box.Extents.Y,
@@ -53,15 +63,15 @@ internal readonly struct ViewFrustum
         return true;
     }
 
-    public bool Intersects(Vector3 center, float radius)
+    public readonly bool Intersects(Vector3 center, float radius)
     {
-        foreach (var p in _planes)
-            if (p.Distance(center) < -radius) return false;
+        for (int i = 0; i < _count; i++)
+            if (_planes[i].Distance(center) < -radius) return false;
         return true;
     }
 
     /// <summary>Squared distance from the eye to the nearest point of a box.</summary>
-    public float DistanceSquaredTo(in Bounds box)
+    public readonly float DistanceSquaredTo(in Bounds box)
     {
         var nearest = Vector3.Clamp(Eye, box.Min, box.Max);
         return Vector3.DistanceSquared(Eye, nearest);

@@ -25,6 +25,8 @@ public sealed record TestWorld(
     GameObject Water,
     IReadOnlyList<GameObject> Rocks,
     NavigationMap? Navigation,
+    Light Sun,
+    Camera Camera,
     float WaterLevel,
     Vector3 LakeCenter,
     float LakeRadius)

@@ -45,6 +45,8 @@ public sealed class TestWorldBuilder
         PlantTrees(terrain, rocks);
         SowGrass(terrain.Data);
         var water = CreateWater();
+        var sun = CreateSun();
+        var camera = CreateCamera(terrain);
 
         NavigationMap? navigation = null;
         if (_options.BakeNavigation)
@@ -53,7 +55,7 @@ public sealed class TestWorldBuilder
             NavigationMap.Active = navigation;
         }
         var lake = new Vector3(_lakeCenter.X, WaterLevel, _lakeCenter.Y);
-        return new TestWorld(terrain, water, rocks, navigation, WaterLevel, lake, _lakeRadius);
+        return new TestWorld(terrain, water, rocks, navigation, sun, camera, WaterLevel, lake, _lakeRadius);
     }
 
     private TerrainData ShapeGround()
@@ -130,7 +132,7 @@ public sealed class TestWorldBuilder
             var collider = rock.AddComponent<BoxCollider>();
             collider.Size = size;
             collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            var look = rock.AddComponent<WorldMesh>();
+            var look = rock.AddComponent<MeshRenderer>();
             look.Mesh = TestWorldShapes.Rock(size, _random);
             look.Material = new Material { Name = "Rock" };
             rocks.Add(rock);
@@ -144,12 +146,14 @@ public sealed class TestWorldBuilder
         int acacia = data.AddTreePrototype(new TreePrototype
         {
             Name = "Acacia", Mesh = TestWorldShapes.Acacia(), Material = new Material { Name = "Acacia" },
-            BillboardColor = new Vector4(0.38f, 0.47f, 0.2f, 1f), BillboardSize = new Vector2(7f, 6f), TrunkRadius = 0.3f,
+            BillboardTexture = TestWorldShapes.AcaciaBillboard(), BillboardColor = new Vector4(0.8f, 0.8f, 0.8f, 1f),
+            BillboardSize = new Vector2(7f, 6f), TrunkRadius = 0.3f,
         });
         int baobab = data.AddTreePrototype(new TreePrototype
         {
             Name = "Baobab", Mesh = TestWorldShapes.Baobab(), Material = new Material { Name = "Baobab" },
-            BillboardColor = new Vector4(0.45f, 0.45f, 0.33f, 1f), BillboardSize = new Vector2(6f, 9f), TrunkRadius = 1.5f,
+            BillboardTexture = TestWorldShapes.BaobabBillboard(), BillboardColor = new Vector4(0.8f, 0.8f, 0.8f, 1f),
+            BillboardSize = new Vector2(6f, 9f), TrunkRadius = 1.5f,
         });
         var planted = new List<Vector3>();
         Plant(baobab, _options.BaobabCount, 12f);
@@ -195,10 +199,37 @@ public sealed class TestWorldBuilder
         var water = new GameObject("Water") { Layer = Layers.Water };
         water.Transform.Position = new Vector3(0f, WaterLevel, 0f);
         var reach = new Vector2(_lakeRadius * 1.6f);
-        var surface = water.AddComponent<WorldMesh>();
+        var surface = water.AddComponent<MeshRenderer>();
         surface.Mesh = new MeshBuilder().FlatRectangle(_lakeCenter - reach, _lakeCenter + reach, 0f, Vector4.One, 0.1f).Build("Lake");
         surface.Material = new Material { Name = "Water", Color = new Vector4(0.2f, 0.38f, 0.45f, 0.8f), Transparent = true };
         return water;
+    }
+
+    private static Light CreateSun()
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(50f, 30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Vector4(1f, 0.95f, 0.85f, 1f);
+        var settings = RenderSettings.Current;
+        settings.Sun = light;
+        settings.Fog = true;
+        settings.FogStartDistance = 150f;
+        settings.FogEndDistance = 700f;
+        return light;
+    }
+
+    /// <summary>The main camera at eye height on the plain south-west of the lake, looking across it.</summary>
+    private Camera CreateCamera(Terrain terrain)
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var eye = new Vector3(_lakeCenter.X - 90f, 0f, _lakeCenter.Y - 90f);
+        eye.Y = terrain.SampleHeight(eye) + 1.7f;
+        go.Transform.Position = eye;
+        go.Transform.LookAt(new Vector3(_lakeCenter.X, WaterLevel + 1f, _lakeCenter.Y));
+        var camera = go.AddComponent<Camera>();
+        camera.FarClipPlane = 1000f;
+        return camera;
     }
 
     /// <summary>A random point on level dry ground away from the rim and the lake shore, or null.</summary>
