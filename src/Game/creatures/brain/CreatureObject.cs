@@ -17,6 +17,7 @@ public partial class CreatureObject
     public bool UseCoroutine = true;
 
     public InteractionObject m_Interaction = new();
+    public CharacteristicsObject m_Characteristics = new();
     public EssentialsObject m_Essentials = new();
     public StatusObject m_Status = new();
     public BehaviourObject m_Behaviour = new();
@@ -37,6 +38,7 @@ public partial class CreatureObject
     public bool TargetChanged => m_TargetChanged;
 
     public InteractionObject Interaction { get => m_Interaction; set => m_Interaction = value ?? new(); }
+    public CharacteristicsObject Characteristics { get => m_Characteristics; set => m_Characteristics = value ?? new(); }
     public EssentialsObject Essentials { get => m_Essentials; set => m_Essentials = value ?? new(); }
     public StatusObject Status { get => m_Status; set => m_Status = value ?? new(); }
     public BehaviourObject Behaviour { get => m_Behaviour; set => m_Behaviour = value ?? new(); }

@@ -80,8 +80,7 @@ public partial class MoveObject
     {
         var c = OwnerTransform!;
         c.Rotation = HandleStepRotation(target);
-        // A simple move: the forward speed plus gravity, over the frame.
-        m_CharacterController!.Move((c.Forward * m_MoveVelocity.Z + Physics.Gravity) * Time.Delta);
+        m_CharacterController!.SimpleMove(c.Forward * m_MoveVelocity.Z);
     }
 
     private void ApplyRigidbody(TargetObject target, BehaviourModeRuleObject rule)
