@@ -221,4 +221,38 @@ public sealed class CreatureDecisionTests : LivingFixture
         brain.UpdateBegin();
         Assert.False(brain.IsReactionTime(creature.Transform));
     }
+
+    [Fact]
+    public void A_dead_member_of_a_pooled_group_enters_its_dead_mode_and_is_parked_once_after_its_respawn_delay()
+    {
+        var register = new GameObject(FerixCreatureRegister.RegisterObjectName).AddComponent<FerixCreatureRegister>();
+        var template = new GameObject("ZEBRA");
+        template.SetActive(false);
+        var control = template.AddComponent<FerixCreatureControl>();
+        control.Creature.Behaviour.BehaviourModes = new() { Mode("IDLE"), Mode("DEAD") };
+        control.Creature.Essentials.BehaviourModeSpawn = "IDLE";
+        control.Creature.Essentials.BehaviourModeDead = "DEAD";
+        control.Creature.Status.RespawnDelay = 0.1f;
+        control.Creature.Status.RespawnDelayVariance = 0f;
+        var group = new ReferenceGroupObject(template)
+        {
+            PoolManagementEnabled = true, UseSoftRespawn = true, UseInitialSpawn = true, MaxObjects = 1,
+            MinSpawnInterval = 1000f, MaxSpawnInterval = 1000f,
+        };
+        register.ReferenceGroupObjects.Add(group);
+        Host.RunSeconds(1f, Frame);
+        var zebra = Assert.Single(group.Items).GetComponent<FerixCreatureControl>()!;
+
+        zebra.Die();
+        Host.RunSeconds(0.5f, Frame);
+        Assert.Equal("DEAD", zebra.Creature.Behaviour.BehaviourModeKey);
+        Assert.True(zebra.GameObject.ActiveSelf, "parked before its respawn delay");
+
+        // The delay is counted in frames of throttled updates: 0.1 s of frame time is six updates.
+        Host.RunSeconds(1.5f, Frame);
+        Assert.False(zebra.GameObject.ActiveSelf);
+        Assert.Same(zebra.GameObject, Assert.Single(group.SuspendedItems));
+        Host.RunSeconds(5f, Frame);
+        Assert.Single(group.SuspendedItems);
+    }
 }
