@@ -166,3 +166,78 @@ public sealed class MoveObjectTests : LivingFixture
         Assert.Equal(15f, _move.MoveVelocity.Z, 3);
     }
 }
+
+public sealed class MotionBackendTests : LivingFixture
+{
+    private (FerixCreatureControl creature, TargetObject target, BehaviourModeRuleObject run) Scene(MotionControlType backend)
+    {
+        var ground = new GameObject("ground");
+        ground.SetActive(false);
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.Data = new TerrainData(65, new Vector3(128, 10, 128));
+        ground.AddComponent<TerrainCollider>();
+        ground.SetActive(true);
+        NavigationMap.Active = backend == MotionControlType.NAVMESHAGENT ? NavigationMap.Bake(terrain) : null;
+
+        var creature = CreateCreature("walker", new Vector3(40, 0, 40), brain => brain.Move.MotionControl = backend, "RUN");
+        var target = TargetFor(Thing("goal", new Vector3(40, 0, 80)), "RUN");
+        var run = Content.Creatures.BehaviourModes.Moving("RUN", 8f).Rules[0];
+        return (creature, target, run);
+    }
+
+    public static TheoryData<MotionControlType> Backends => new()
+    {
+        MotionControlType.INTERNAL,
+        MotionControlType.NAVMESHAGENT,
+        MotionControlType.CHARACTERCONTROLLER,
+        MotionControlType.RIGIDBODY,
+    };
+
+    [Theory]
+    [MemberData(nameof(Backends))]
+    public void Every_back_end_carries_the_creature_towards_its_target(MotionControlType backend)
+    {
+        var (creature, target, run) = Scene(backend);
+        var owner = creature.GameObject;
+        switch (backend)
+        {
+            case MotionControlType.NAVMESHAGENT: owner.AddComponent<NavMeshAgent>(); break;
+            case MotionControlType.CHARACTERCONTROLLER: owner.AddComponent<CharacterController>(); break;
+            case MotionControlType.RIGIDBODY:
+                owner.AddComponent<SphereCollider>();
+                owner.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+        }
+        var move = creature.Creature.Move;
+        for (int i = 0; i < 120; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(target, run);
+        }
+        Assert.True(creature.Transform.Position.Z > 42f, $"{backend} left the creature at {creature.Transform.Position}");
+        if (backend == MotionControlType.NAVMESHAGENT) Assert.Equal(move.MoveVelocity.Z, owner.GetComponent<NavMeshAgent>()!.Speed);
+    }
+
+    [Fact]
+    public void A_standing_rule_stops_the_navigation_agent_and_clears_its_path()
+    {
+        var (creature, target, run) = Scene(MotionControlType.NAVMESHAGENT);
+        var agent = creature.GameObject.AddComponent<NavMeshAgent>();
+        var move = creature.Creature.Move;
+        move.UpdateMove(target, run);
+        Assert.True(agent.HasPath);
+        move.UpdateMove(target, Content.Creatures.BehaviourModes.Standing("WAIT").Rules[0]);
+        Assert.True(agent.IsStopped);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void A_back_end_whose_component_is_missing_falls_back_to_internal_stepping()
+    {
+        var (creature, target, run) = Scene(MotionControlType.CHARACTERCONTROLLER);
+        run.Move.Velocity.VelocityMinVariance = run.Move.Velocity.VelocityMaxVariance = 0f;
+        Host.Step(Frame);
+        creature.Creature.Move.UpdateMove(target, run);
+        Assert.Equal(40f + 8f * Frame, creature.Transform.Position.Z, 3);
+    }
+}
