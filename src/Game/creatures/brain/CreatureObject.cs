@@ -31,7 +31,6 @@ public partial class CreatureObject
     private bool m_ArrivalReacted;
 
     public GameObject? Owner => m_Owner;
-    public ReferenceGroupObject? Group => m_Group;
     public IReadOnlyList<TargetObject> AvailableTargets => m_AvailableTargets;
     public TargetObject? ActiveTarget => m_ActiveTarget;
     public TargetObject? PreviousTarget => m_PreviousTarget;

@@ -38,7 +38,6 @@ public partial class MoveObject
     private Vector3 m_DeadlockPosition;
 
     public bool IsGrounded => m_IsGrounded;
-    public float Altitude => m_Altitude;
     public float RaycastOffset => VerticalRaycastOffset + m_AutoVerticalRaycastOffset;
 
     public float Gravity

@@ -90,7 +90,6 @@ public partial class MoveObject
     }
 
     public CreatureObject? Creature => Controller?.Creature;
-    public GameObject? Owner => m_Owner;
     public TargetObject? CurrentTarget => m_CurrentTarget;
     public BehaviourModeRuleObject? CurrentBehaviourModeRule => m_CurrentBehaviourModeRule;
     public Vector3 LastMovePosition => m_LastMovePosition;
@@ -117,8 +116,9 @@ public partial class MoveObject
     public float OrbitAngle => m_OrbitAngle;
     public float OrbitDegrees => m_OrbitDegrees;
 
-    /// <summary>Maps a direction between −w and w (w the turn rate) onto 0 to 1.</summary>
-    public float RealAngularVelocity => (m_MoveDirection + m_MoveAngularVelocity) / (2f * m_MoveAngularVelocity);
+    /// <summary>Maps a direction between −w and w (w the turn rate) onto 0 to 1; a creature that does not turn reads the middle.</summary>
+    public float RealAngularVelocity =>
+        m_MoveAngularVelocity == 0f ? 0.5f : (m_MoveDirection + m_MoveAngularVelocity) / (2f * m_MoveAngularVelocity);
 
     private Transform? OwnerTransform => EngineObject.IsGone(m_Owner) ? null : m_Owner!.Transform;
 

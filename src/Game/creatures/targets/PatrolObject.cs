@@ -28,7 +28,6 @@ public class PatrolObject : MissionObject
     public WaypointList Waypoints => m_Waypoints;
     public bool hasWaypoints => m_Waypoints.Waypoints.Count > 0;
     public override bool TargetReady => Enabled && hasWaypoints;
-    public float DurationOfStayTimer => m_DurationOfStayTimer;
 
     private WaypointObject? Custom => m_Waypoints.Waypoint is { UseCustomBehaviour: true } w ? w : null;
 

@@ -30,7 +30,6 @@ public class WaypointList
 
     public List<WaypointObject> Waypoints => m_Waypoints;
     public WaypointObject? LastWaypoint => m_LastWaypoint;
-    public int WaypointIndex => m_WaypointIndex;
 
     /// <summary>The current waypoint, choosing the next one when none is current.</summary>
     public WaypointObject? Waypoint => m_Waypoint ?? GetNextWaypoint();

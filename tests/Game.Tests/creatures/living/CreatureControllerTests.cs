@@ -178,5 +178,7 @@ public sealed class CreatureControllerTests : LivingFixture
         Assert.Equal(creature.Creature.Status.HealthInPercent, creature.StatusHealthInPercent);
         Assert.Null(creature.ActiveTargetGameObject);
         Assert.Equal(0f, creature.BehaviourForwardVelocity);
+        // A creature that does not turn must not hand a division by zero to its animator.
+        Assert.Equal(0.5f, creature.MoveAngularVelocity);
     }
 }
