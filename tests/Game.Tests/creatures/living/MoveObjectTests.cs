@@ -116,6 +116,45 @@ public sealed class MoveObjectTests : LivingFixture
         Assert.True(_move.EscapeMovePosition.Z < -30f);
     }
 
+    [Theory]
+    [InlineData(-1f, 5f)]
+    [InlineData(1f, -5f)]
+    public void Avoiding_aims_beside_the_target_on_the_side_the_target_lies_towards(float creatureX, float avoidX)
+    {
+        _goal.Transform.Position = new Vector3(0, 0, 20);
+        _creature.Transform.Position = new Vector3(creatureX, 0, 0);
+        _move.UpdateMove(_target, Rule(6f, MoveType.AVOID, m => m.Avoid.AvoidDistance = 5f));
+        Assert.True(_move.HasAvoid);
+        Assert.Equal(new Vector3(avoidX, 0, 20), _move.AvoidMovePosition);
+    }
+
+    [Fact]
+    public void A_detour_leads_over_its_point_first_and_then_to_the_target()
+    {
+        var detour = new Vector3(30, 0, 0);
+        var rule = Rule(6f, MoveType.DETOUR, m => { m.Detour.Position = detour; m.MoveStopDistance = 2f; });
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(detour, _move.MovePosition);
+        Assert.False(_move.DetourComplete);
+
+        _creature.Transform.Position = new Vector3(29, 0, 0);
+        _move.UpdateMove(_target, rule);
+        Assert.True(_move.DetourComplete);
+        Assert.Equal(_goal.Transform.Position, _move.MovePosition);
+    }
+
+    [Fact]
+    public void A_random_move_picks_a_point_within_one_segment_of_the_creature()
+    {
+        var rule = Rule(2f, MoveType.RANDOM, m => m.MoveSegmentLength = 8f);
+        for (int i = 0; i < 20; i++)
+        {
+            _move.UpdateMove(_target, new BehaviourModeRuleObject(rule));
+            var point = _move.MovePosition;
+            Assert.True(Vector3.Distance(MathUtil.Flat(point), MathUtil.Flat(_creature.Transform.Position)) <= 8.01f);
+        }
+    }
+
     [Fact]
     public void A_zone_restricted_stop_holds_the_creature_just_outside_the_stop_distance_at_its_bearing()
     {
