@@ -255,4 +255,41 @@ public sealed class CreatureDecisionTests : LivingFixture
         Host.RunSeconds(5f, Frame);
         Assert.Single(group.SuspendedItems);
     }
+
+    [Fact]
+    public void A_target_made_active_again_does_not_count_an_arrival_from_its_earlier_activation()
+    {
+        var creature = CreateCreature("c", Vector3.Zero, null, "A", "B");
+        PastSpawning(creature);
+        var brain = creature.Creature;
+        var a = TargetFor(Thing("a", new Vector3(0, 0, 1)), "A");
+        var b = TargetFor(Thing("b", new Vector3(0, 0, 40)), "B");
+        brain.SetActiveTarget(a);
+        brain.UpdateBegin();
+        Assert.True(a.TargetMoveComplete);
+
+        brain.SetActiveTarget(b);
+        creature.Transform.Position = new Vector3(0, 0, 30);
+        brain.SetActiveTarget(a);
+        Assert.False(a.TargetMoveComplete);
+    }
+
+    [Fact]
+    public void A_creature_brought_back_by_its_group_starts_without_the_target_it_died_with()
+    {
+        var creature = CreateCreature("c", Vector3.Zero, null, "A");
+        PastSpawning(creature);
+        var bite = TargetFor(Thing("lion", Vector3.One), "A");
+        bite.Influences.Enabled = true;
+        bite.Influences.Damage = 100f;
+        creature.Creature.SetActiveTarget(bite);
+        creature.Creature.FixedUpdate();
+        Assert.True(creature.IsDead);
+
+        creature.ResetStatus();
+        creature.Creature.FixedUpdate();
+        Assert.Null(creature.Creature.ActiveTarget);
+        Assert.False(bite.Active);
+        Assert.Equal(100f, creature.StatusHealthInPercent);
+    }
 }
