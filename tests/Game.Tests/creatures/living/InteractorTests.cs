@@ -143,4 +143,35 @@ public sealed class InteractorTests : LivingFixture
         _interactor.Rules[1].Selectors.Priority = 0;
         Assert.Equal((60 + 61 + 0) / 3, _interactor.AveragePriority);
     }
+
+    [Theory]
+    [InlineData(TargetAccessType.OBJECT, "zebra", "Untagged", true)]
+    [InlineData(TargetAccessType.NAME, "zebra", "Other", true)]
+    [InlineData(TargetAccessType.NAME, "zebra(Clone)", "Untagged", false)]
+    [InlineData(TargetAccessType.TAG, "foal", "Untagged", true)]
+    public void An_interactor_is_found_for_an_object_by_its_access_type(TargetAccessType access, string name, string tag, bool found)
+    {
+        _interactor.AccessType = access;
+        _lion.Creature.Interaction.Interactors.Add(_interactor);
+        var probe = access == TargetAccessType.OBJECT ? _prey : Thing(name, Vector3.One);
+        probe.Tag = tag;
+        Assert.Equal(found ? _interactor : null, _lion.Creature.Interaction.GetInteractor(probe));
+    }
+
+    [Fact]
+    public void Every_reference_of_the_register_becomes_an_interactor_with_automatic_rules()
+    {
+        var register = new GameObject(FerixCreatureRegister.RegisterObjectName).AddComponent<FerixCreatureRegister>();
+        var buffalo = CreateCreature("BUFFALO", new Vector3(0, 0, 50), b => b.Status.TrophicLevel = CreatureTrophicLevelType.HERBIVORE, "IDLE");
+        var player = Thing("Hero", new Vector3(0, 0, 60));
+        player.AddComponent<FerixCreaturePlayer>();
+        register.ReferenceGroupObjects.Add(new ReferenceGroupObject(buffalo.GameObject));
+        register.ReferenceGroupObjects.Add(new ReferenceGroupObject(player));
+        _lion.Creature.Status.TrophicLevel = CreatureTrophicLevelType.CARNIVORE;
+
+        _lion.Creature.AutoDetectInteractors();
+        var interactors = _lion.Creature.Interaction.Interactors;
+        Assert.Equal(new[] { "BUFFALO", "Hero" }, interactors.Select(i => i.TargetName));
+        Assert.All(interactors, i => Assert.Equal(new[] { "HUNT", "ATTACK" }, i.Rules.Select(r => r.BehaviourModeKey)));
+    }
 }

@@ -202,4 +202,17 @@ public sealed class MissionTests : LivingFixture
         Assert.Null(patrol.PrepareTarget(creature.GameObject, creature.Creature));
         Assert.Null(creature.Creature.Missions.Outpost.PrepareTarget(creature.GameObject, creature.Creature));
     }
+
+    [Fact]
+    public void Standing_targets_are_found_by_the_name_of_their_object()
+    {
+        var (creature, patrol, _) = Patrol(Vector3.Zero, WaypointOrderType.CYCLE);
+        var brain = creature.Creature;
+        brain.Essentials.Target.OverrideTargetGameObject(Thing("den", Vector3.One));
+        Assert.Same(brain.Essentials.Target, brain.FindTargetByName("den"));
+        Assert.Same(patrol.Waypoints.Waypoints[1], brain.FindTargetByName("B"));
+        patrol.Enabled = false;
+        Assert.Null(brain.FindTargetByName("B"));
+        Assert.Null(brain.FindTargetByName(""));
+    }
 }
