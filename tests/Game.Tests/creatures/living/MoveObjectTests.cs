@@ -155,6 +155,26 @@ public sealed class MoveObjectTests : LivingFixture
         }
     }
 
+    [Theory]
+    [InlineData(ViewingDirectionType.DEFAULT, 45f)]
+    [InlineData(ViewingDirectionType.CENTER, -90f)]
+    [InlineData(ViewingDirectionType.POSITION, 90f)]
+    [InlineData(ViewingDirectionType.NONE, 180f)]
+    public void The_move_rotation_looks_the_way_the_viewing_direction_says(ViewingDirectionType view, float yaw)
+    {
+        _creature.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        _goal.Transform.Position = new Vector3(-50, 0, 0);
+        var rule = Rule(6f, MoveType.DETOUR, m =>
+        {
+            m.Detour.Position = new Vector3(30, 0, 30);
+            m.MoveStopDistance = 1f;
+            m.ViewingDirection = view;
+            m.ViewingDirectionPosition = new Vector3(40, 0, 0);
+        });
+        _move.UpdateMove(_target, rule);
+        Assert.Equal(0f, MathUtil.DeltaAngle(yaw, MathUtil.ToEuler(_move.MoveRotation).Y), 2);
+    }
+
     [Fact]
     public void A_zone_restricted_stop_holds_the_creature_just_outside_the_stop_distance_at_its_bearing()
     {
