@@ -51,8 +51,9 @@ public class InteractorObject : TargetObject
         if (GetBestTargetGameObject(owner, Selectors.SelectionRange) == null) return prepared;
 
         float distance = TargetDistanceTo(owner.Transform.Position);
-        foreach (var rule in GetRulesByDistance(distance))
-            if (rule.PrepareTarget(this)) prepared.Add(rule);
+        // The same gathering as GetRulesByDistance, without a list per reaction.
+        foreach (var rule in m_Rules)
+            if (IsGathered(rule, distance) && rule.PrepareTarget(this)) prepared.Add(rule);
         if (IsValidAndEnabled) prepared.Add(this);
         return prepared;
     }
@@ -62,13 +63,17 @@ public class InteractorObject : TargetObject
     {
         var rules = new List<InteractorRuleObject>();
         foreach (var rule in m_Rules)
-        {
-            rule.Selectors.ResetStatus();
-            if (!rule.Enabled) continue;
-            float range = rule.Selectors.SelectionRange;
-            if (range == 0f || distance <= range || rule.Selectors.UseAdvanced) rules.Add(rule);
-        }
+            if (IsGathered(rule, distance)) rules.Add(rule);
         return rules;
+    }
+
+    /// <summary>Resets the rule's selection status; true when it is enabled and in range or decided by its conditions.</summary>
+    private static bool IsGathered(InteractorRuleObject rule, float distance)
+    {
+        rule.Selectors.ResetStatus();
+        if (!rule.Enabled) return false;
+        float range = rule.Selectors.SelectionRange;
+        return range == 0f || distance <= range || rule.Selectors.UseAdvanced;
     }
 
     /// <summary>The last enabled rule whose range holds the distance; a range of 0 does not count here.</summary>
