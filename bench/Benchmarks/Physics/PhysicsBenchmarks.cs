@@ -75,7 +75,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
     {
         var host = NewHost();
         var go = new GameObject("Terrain");
-        var terrain = go.AddComponent<Terrain>();
+        var terrain = go.AddComponent<global::Savanna.Engine.Terrain>();
         var data = new TerrainData(513, new Vector3(WorldSize, 60f, WorldSize));
         for (int z = 0; z < 513; z++)
             for (int x = 0; x < 513; x++)

@@ -32,11 +32,11 @@ public abstract class PhysicsFixture : IDisposable
     }
 
     /// <summary>A 64 m square terrain with its corner at the origin; heights from a function of world x, z.</summary>
-    protected static Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
+    protected static global::Savanna.Engine.Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
     {
         var go = new GameObject("Terrain");
         go.Transform.Position = origin ?? Vector3.Zero;
-        var terrain = go.AddComponent<Terrain>();
+        var terrain = go.AddComponent<global::Savanna.Engine.Terrain>();
         var data = new TerrainData(65, new Vector3(64f, 40f, 64f));
         if (height != null)
             for (int z = 0; z < 65; z++)

@@ -29,6 +29,8 @@ public sealed class TargetSelectorsObject
     public bool m_IsValid;
     public float m_DynamicPriority;
     public float m_RelevanceMultiplier;
+    public List<TargetSelectorObject> m_SelectorGroups = new();
+    public List<TargetSelectorStatementObject> m_Statements = new();
 
     public TargetSelectorsObject() { }
 
@@ -50,15 +52,72 @@ public sealed class TargetSelectorsObject
         UseDefaultPriority = other.UseDefaultPriority;
         UseAdvanced = other.UseAdvanced;
         m_RelevanceMultiplier = other.m_RelevanceMultiplier;
+        m_SelectorGroups.Clear();
+        foreach (var group in other.m_SelectorGroups) m_SelectorGroups.Add(new TargetSelectorObject(group));
+    }
+
+    public List<TargetSelectorObject> SelectorGroups => m_SelectorGroups;
+    public List<TargetSelectorStatementObject> Statements => m_Statements;
+
+    /// <summary>How the condition groups join the basic check: the join of the first group.</summary>
+    public ConditionalOperatorType InitialOperatorType =>
+        m_SelectorGroups.Count > 0 ? m_SelectorGroups[0].InitialOperatorType : ConditionalOperatorType.AND;
+
+    public bool IsValid
+    {
+        get => m_IsValid;
+        set
+        {
+            m_IsValid = value;
+            Status = value ? SelectionStatus.VALID : SelectionStatus.INVALID;
+        }
     }
 
     public void ResetStatus()
     {
         Status = SelectionStatus.UNCHECKED;
         m_IsValid = false;
+        foreach (var group in m_SelectorGroups) group.ResetStatus();
     }
 
-    public float DynamicPriority => m_DynamicPriority;
+    public float RelevanceMultiplier => m_RelevanceMultiplier = Math.Clamp(m_RelevanceMultiplier, -1f, 1f);
+
+    public void SetRelevanceMultiplier(float multiplier) => m_RelevanceMultiplier = multiplier;
+
+    public void ResetRelevanceMultiplier() => m_RelevanceMultiplier = 0f;
+
+    /// <summary>The priority scaled by the relevance, kept within 0 to 100.</summary>
+    public float DynamicPriority
+    {
+        get
+        {
+            float m = RelevanceMultiplier;
+            m_DynamicPriority = Math.Max(0f, Math.Min(100f, m * Priority + Priority));
+            return m_DynamicPriority;
+        }
+    }
+
+    public float UpdateRelevance(float delta)
+    {
+        m_RelevanceMultiplier += delta;
+        return DynamicPriority;
+    }
+
+    public static int GetDefaultPriorityByType(TargetType type) => type switch
+    {
+        TargetType.OUTPOST => 50,
+        TargetType.ESCORT => 55,
+        TargetType.PATROL => 50,
+        TargetType.WAYPOINT => 50,
+        TargetType.INTERACTOR => 60,
+        _ => 0,
+    };
+
+    public static float GetDefaultRangeByType(TargetType type) => type == TargetType.INTERACTOR ? 20f : 0f;
+
+    public static float GetDefaultAngleByType(TargetType type) => type == TargetType.INTERACTOR ? 50f : 0f;
+
+    public int CompareSuccessorTargets(TargetObject? target, System.Numerics.Vector3 position) => 0;
 
     public int GetPriority(TargetType type)
     {

@@ -487,7 +487,7 @@ public sealed class TargetObjectTests : IDisposable
         target.Selectors.Priority = 4;
         target.Selectors.UseSelectionCriteriaForHome = homeCriteria;
         target.Selectors.UseAdvanced = advanced;
-        target.Selectors.m_DynamicPriority = 2.7f;
+        target.Selectors.SetRelevanceMultiplier(-0.3f); // dynamic priority 2.8
         Assert.Equal(expected, target.SelectionPriority);
     }
 }

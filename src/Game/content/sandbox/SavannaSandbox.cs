@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
+
+namespace SavannaWarden.Content.Sandbox;
+
+/// <summary>How many creatures the sandbox holds and on what ground.</summary>
+public sealed record SandboxOptions
+{
+    public int Seed { get; init; } = 7;
+    public int Lions { get; init; } = 4;
+    public int Zebras { get; init; } = 10;
+    public int Villagers { get; init; } = 2;
+    public float WorldSize { get; init; } = 400f;
+    /// <summary>Seconds a villager waits at a stop waypoint.</summary>
+    public float VillagerStay { get; init; } = 3f;
+}
+
+/// <summary>
+/// A headless savanna: terrain, a creature register with a pride of lions, a herd of zebras and villagers on a
+/// patrol of waypoints, each group spawning at its home and parking and bringing back its dead.
+/// </summary>
+public sealed class SavannaSandbox
+{
+    private const int RouteLength = 6;
+
+    private SavannaSandbox(TestWorld world, FerixCreatureRegister register, ReferenceGroupObject lions,
+        ReferenceGroupObject zebras, ReferenceGroupObject villagers, GameObject route)
+    {
+        World = world;
+        Register = register;
+        Lions = lions;
+        Zebras = zebras;
+        Villagers = villagers;
+        Route = route;
+    }
+
+    public TestWorld World { get; }
+    public FerixCreatureRegister Register { get; }
+    public ReferenceGroupObject Lions { get; }
+    public ReferenceGroupObject Zebras { get; }
+    public ReferenceGroupObject Villagers { get; }
+    /// <summary>The villagers' route: its children are the waypoints, in order.</summary>
+    public GameObject Route { get; }
+
+    public IEnumerable<ReferenceGroupObject> Groups => new[] { Lions, Zebras, Villagers };
+
+    /// <summary>The registered creatures of a group, parked ones included.</summary>
+    public static IEnumerable<FerixCreatureControl> Members(ReferenceGroupObject group) =>
+        group.Items.Where(EngineObject.IsAlive).Select(o => o.GetComponent<FerixCreatureControl>()).OfType<FerixCreatureControl>();
+
+    /// <summary>Builds the scene on the current engine host; the creatures appear before the first frame.</summary>
+    public static SavannaSandbox Build(SandboxOptions? options = null)
+    {
+        options ??= new SandboxOptions();
+        Rng.Seed(options.Seed);
+        var world = new TestWorldBuilder(new TestWorldOptions
+        {
+            Seed = options.Seed,
+            Size = options.WorldSize,
+            Resolution = 129,
+            AcaciaCount = 40,
+            BaobabCount = 4,
+            GrassPerCell = 0,
+            BakeNavigation = false,
+        }).Build();
+
+        var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
+        var register = registerObject.AddComponent<FerixCreatureRegister>();
+        register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+
+        float size = options.WorldSize;
+        var den = Place(world, "LionDen", size * 0.25f, size * 0.3f);
+        var pasture = Place(world, "ZebraPasture", size * 0.38f, size * 0.3f);
+        var village = Place(world, "Village", size * 0.75f, size * 0.8f);
+        var route = BuildRoute(world, village.Transform.Position, 15f);
+
+        var lions = AddGroup(register, CreatureKinds.Lion, den, options.Lions);
+        var zebras = AddGroup(register, CreatureKinds.Zebra, pasture, options.Zebras);
+        var villagers = AddGroup(register, CreatureKinds.Villager, village, options.Villagers);
+        CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
+        return new SavannaSandbox(world, register, lions, zebras, villagers, route);
+    }
+
+    private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, CreatureKind kind, GameObject home, int count)
+    {
+        // The home area grows with the group so that a large herd still has room to roam.
+        float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
+        var template = CreatureArchetypes.BuildTemplate(kind, home, homeRange);
+        var group = new ReferenceGroupObject(template)
+        {
+            PoolManagementEnabled = true,
+            UseSoftRespawn = true,
+            UseInitialSpawn = true,
+            MaxObjects = count,
+            MinSpawnInterval = 5f,
+            MaxSpawnInterval = 15f,
+        };
+        group.SpawnPoints.Add(new SpawnPointObject(home) { MinSpawningRange = 0f, MaxSpawningRange = homeRange * 0.7f });
+        register.ReferenceGroupObjects.Add(group);
+        return group;
+    }
+
+    private static GameObject Place(TestWorld world, string name, float x, float z)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = world.OnGround(x, z);
+        obj.AddComponent<FerixCreatureLocation>();
+        return obj;
+    }
+
+    /// <summary>Waypoints on a loop around the village.</summary>
+    private static GameObject BuildRoute(TestWorld world, Vector3 centre, float radius)
+    {
+        var route = new GameObject("VillagerRoute");
+        for (int i = 0; i < RouteLength; i++)
+        {
+            float angle = i * 360f / RouteLength * MathF.PI / 180f;
+            var point = new GameObject("WP" + i);
+            point.Transform.SetParent(route.Transform, false);
+            point.Transform.Position = world.OnGround(centre.X + radius * MathF.Sin(angle), centre.Z + radius * MathF.Cos(angle));
+        }
+        return route;
+    }
+}

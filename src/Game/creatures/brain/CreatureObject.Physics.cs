@@ -1,0 +1,54 @@
+using Savanna.Engine;
+
+namespace Ferix.Creatures.Objects;
+
+// The throttled physics step: target speed estimates, status influences, death and respawn.
+public partial class CreatureObject
+{
+    public void FixedUpdate()
+    {
+        var missions = m_Missions;
+        if (missions.Outpost.TargetReady) missions.Outpost.Target.FixedStep();
+        if (missions.Escort.TargetReady) missions.Escort.Target.FixedStep();
+        if (missions.Patrol.TargetReady) missions.Patrol.Target.FixedStep();
+        if (m_Interaction.TargetsReady) m_Interaction.FixedStep();
+
+        if (m_ActiveTarget is { IsValid: true } active)
+        {
+            active.FixedStep();
+            ApplyWhenDue(active.Influences);
+        }
+        var rule = m_Behaviour.ActiveBehaviourModeRule;
+        if (rule != null) ApplyWhenDue(rule.Influences);
+
+        if (m_Status.IsDead)
+        {
+            // As with the spawn mode, a creature configured without a dead mode simply keeps its mode.
+            if (!string.IsNullOrEmpty(m_Essentials.BehaviourModeDead)) m_Behaviour.SetBehaviourModeByKey(m_Essentials.BehaviourModeDead);
+            m_Status.RespawnRequest();
+        }
+        if (m_Status.IsRespawnTime) m_Status.Respawn();
+    }
+
+    private void ApplyWhenDue(StatusContainer influences)
+    {
+        if (influences.Enabled && influences.Ready()) UpdateStatusInfluences(influences);
+    }
+
+    public void UpdateStatusInfluences(StatusContainer? container)
+    {
+        if (container == null) return;
+        m_Status.AddDamage(container.Damage);
+        m_Status.AddStress(container.Stress);
+        m_Status.AddDebility(container.Debility);
+        m_Status.AddHunger(container.Hunger);
+        m_Status.AddThirst(container.Thirst);
+        m_Status.AddAggressivity(container.Aggressivity);
+        m_Status.AddAnxiety(container.Anxiety);
+        m_Status.AddExperience(container.Experience);
+        m_Status.AddNosiness(container.Nosiness);
+    }
+
+    /// <summary>A collider touching the creature; its collision entries attach with the surface records.</summary>
+    public void HandleCollider(Collider? collider, string contact) { }
+}

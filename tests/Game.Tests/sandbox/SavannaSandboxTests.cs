@@ -1,0 +1,139 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Sandbox;
+using Xunit;
+
+namespace SavannaWarden.Tests.Sandbox;
+
+/// <summary>Ten simulated minutes of the savanna, watched from the creatures' own state.</summary>
+public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenMinutes>
+{
+    private readonly TenMinutes _run;
+
+    public SavannaSandboxTests(TenMinutes run) => _run = run;
+
+    public sealed class TenMinutes : IDisposable
+    {
+        private const float Frame = 1f / 60f;
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandbox-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly Dictionary<GameObject, string> _zebraStages = new();
+        private readonly Dictionary<GameObject, float> _huntStart = new();
+
+        public readonly List<float> HuntGains = new();
+        public readonly List<bool> EscapesAway = new();
+        public readonly HashSet<GameObject> Respawned = new();
+        public readonly Dictionary<GameObject, List<string>> WaypointsTaken = new();
+        public int Attacks;
+        public float WorstGroundGap;
+
+        public TenMinutes()
+        {
+            using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+            var sandbox = SavannaSandbox.Build();
+            for (int frame = 0; frame < 36_000; frame++)
+            {
+                host.Step(Frame);
+                if (frame % 6 == 0) Observe(sandbox);
+            }
+        }
+
+        private void Observe(SavannaSandbox sandbox)
+        {
+            foreach (var lion in SavannaSandbox.Members(sandbox.Lions)) ObserveLion(lion);
+            foreach (var zebra in SavannaSandbox.Members(sandbox.Zebras)) ObserveZebra(sandbox, zebra);
+            foreach (var villager in SavannaSandbox.Members(sandbox.Villagers)) ObserveVillager(villager);
+            foreach (var creature in sandbox.Groups.SelectMany(SavannaSandbox.Members).Where(c => c.GameObject.ActiveInHierarchy))
+            {
+                var p = creature.Transform.Position;
+                WorstGroundGap = Math.Max(WorstGroundGap, MathF.Abs(p.Y - sandbox.World.GroundHeight(p)));
+            }
+        }
+
+        private void ObserveLion(FerixCreatureControl lion)
+        {
+            var brain = lion.Creature;
+            var prey = brain.ActiveTarget?.TargetGameObject;
+            string mode = brain.Behaviour.BehaviourModeKey;
+            bool hunting = prey != null && prey.Name == CreatureKinds.Zebra.Name && mode is BehaviourModes.Hunt or BehaviourModes.Attack;
+            if (!hunting)
+            {
+                _huntStart.Remove(lion.GameObject);
+                return;
+            }
+            float distance = Vector3.Distance(lion.Transform.Position, prey!.Transform.Position);
+            if (!_huntStart.TryGetValue(lion.GameObject, out float start)) _huntStart[lion.GameObject] = start = distance;
+            HuntGains.Add(start - distance);
+            if (mode == BehaviourModes.Attack && distance < 5f) Attacks++;
+        }
+
+        private void ObserveZebra(SavannaSandbox sandbox, FerixCreatureControl zebra)
+        {
+            var brain = zebra.Creature;
+            var obj = zebra.GameObject;
+            var predator = brain.ActiveTarget?.TargetGameObject;
+            if (obj.ActiveInHierarchy && brain.Behaviour.BehaviourModeKey == BehaviourModes.Escape && predator?.Name == CreatureKinds.Lion.Name)
+            {
+                var lionAt = predator.Transform.Position;
+                EscapesAway.Add(Vector3.Distance(brain.Move.MovePosition, lionAt) > Vector3.Distance(zebra.Transform.Position, lionAt));
+            }
+
+            _zebraStages.TryGetValue(obj, out var stage);
+            if (brain.Behaviour.BehaviourModeKey == BehaviourModes.Dead && brain.Status.IsDead && obj.ActiveInHierarchy) stage = "dead";
+            else if (stage == "dead" && !obj.ActiveSelf && sandbox.Zebras.IsSuspended(obj)) stage = "parked";
+            else if (stage == "parked" && obj.ActiveSelf && brain.Status.HealthInPercent == 100f) Respawned.Add(obj);
+            if (stage != null) _zebraStages[obj] = stage;
+        }
+
+        private void ObserveVillager(FerixCreatureControl villager)
+        {
+            if (villager.Creature.ActiveTarget is not WaypointObject waypoint) return;
+            if (!WaypointsTaken.TryGetValue(villager.GameObject, out var reached)) WaypointsTaken[villager.GameObject] = reached = new();
+            string name = waypoint.TargetGameObject!.Name;
+            if (reached.Count == 0 || reached[^1] != name) reached.Add(name);
+        }
+
+        public void Dispose()
+        {
+            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        }
+    }
+
+    [Fact]
+    public void Lions_select_zebras_and_close_in_on_them_to_strike()
+    {
+        Assert.NotEmpty(_run.HuntGains);
+        Assert.True(_run.HuntGains.Max() > 10f, $"best gain {_run.HuntGains.Max()} m");
+        Assert.True(_run.Attacks > 0);
+    }
+
+    [Fact]
+    public void Zebras_flee_away_from_the_lions()
+    {
+        Assert.True(_run.EscapesAway.Count > 20, $"{_run.EscapesAway.Count} escape observations");
+        int away = _run.EscapesAway.Count(a => a);
+        Assert.True(away >= _run.EscapesAway.Count * 0.9, $"{away} of {_run.EscapesAway.Count} escapes head away from the lion");
+    }
+
+    [Fact]
+    public void Dead_zebras_enter_their_dead_mode_are_parked_and_come_back_fresh()
+    {
+        Assert.NotEmpty(_run.Respawned);
+    }
+
+    [Fact]
+    public void Villagers_advance_along_their_waypoints()
+    {
+        Assert.Equal(2, _run.WaypointsTaken.Count);
+        // Each villager moves on from waypoint to waypoint: the route is taken leg after leg.
+        Assert.All(_run.WaypointsTaken.Values, taken => Assert.True(taken.Count >= 4, string.Join(", ", taken)));
+    }
+
+    [Fact]
+    public void Creatures_stay_on_the_ground()
+    {
+        Assert.True(_run.WorstGroundGap < 0.5f, $"worst gap {_run.WorstGroundGap} m");
+    }
+}
