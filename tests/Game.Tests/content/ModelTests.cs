@@ -3,7 +3,7 @@ using Savanna.Engine;
 using SavannaWarden.Content.Models;
 using Xunit;
 
-namespace SavannaWarden.Tests.Content;
+namespace SavannaWarden.Tests.Scenes;
 
 public sealed class ModelTests : IDisposable
 {

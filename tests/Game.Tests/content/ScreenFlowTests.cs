@@ -4,7 +4,7 @@ using SavannaWarden.Content.Scenes;
 using SavannaWarden.Tests.GameFlow;
 using Xunit;
 
-namespace SavannaWarden.Tests.Content;
+namespace SavannaWarden.Tests.Scenes;
 
 public sealed class ScreenFlowTests : IDisposable
 {
