@@ -5,7 +5,8 @@ using System.Runtime.CompilerServices;
 namespace Savanna.Engine;
 
 /// <summary>
-/// Copies a template object tree. Each component's public fields (and fields marked <see cref="ConfiguredAttribute"/>)
+/// Copies a template object tree. Each component's public fields, public auto-properties with a public setter, and
+/// fields marked <see cref="ConfiguredAttribute"/>
 /// are copied: references into the template tree point at the copies, other scene references stay, plain records,
 /// lists and arrays are copied deeply, as authored configuration is. Other fields keep their initial values.
 /// </summary>
@@ -102,13 +103,23 @@ internal static class ObjectCloner
             if (s_configFields.TryGetValue(type, out var fields)) return fields;
             var list = new List<FieldInfo>();
             for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            {
+                var settable = PubliclySettableAutoProperties(t);
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)) && (f.IsPublic || f.IsDefined(typeof(ConfiguredAttribute))) &&
-                        !f.IsDefined(typeof(RuntimeStateAttribute)))
+                    if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute)) && !f.IsDefined(typeof(RuntimeStateAttribute)) &&
+                        (f.IsPublic || f.IsDefined(typeof(ConfiguredAttribute)) || settable.Contains(f.Name)))
                         list.Add(f);
+            }
             return s_configFields[type] = list.ToArray();
         }
     }
+
+    /// <summary>Backing-field names of auto-properties with a public setter: they are configuration like public fields.</summary>
+    private static HashSet<string> PubliclySettableAutoProperties(Type t) =>
+        t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Where(p => p.SetMethod is { IsPublic: true } && !p.IsDefined(typeof(RuntimeStateAttribute)))
+            .Select(p => $"<{p.Name}>k__BackingField")
+            .ToHashSet();
 
     private static FieldInfo[] AllFields(Type type)
     {
@@ -130,6 +141,6 @@ public interface ISharedAsset { }
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ConfiguredAttribute : Attribute { }
 
-/// <summary>A public component field that is run-time state and is not copied with the object.</summary>
-[AttributeUsage(AttributeTargets.Field)]
+/// <summary>A public component field or property that is run-time state and is not copied with the object.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RuntimeStateAttribute : Attribute { }

@@ -179,10 +179,28 @@ public sealed class LifecycleTests : HostFixture
         Assert.Same(holder.Material, copy.Material);
     }
 
+    [Fact]
+    public void Copies_keep_settings_held_in_public_properties()
+    {
+        var template = new GameObject("Rock");
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh();
+        var holder = template.AddComponent<AssetHolder>();
+        holder.Speed = 4f;
+        holder.Count(9);
+        var copy = GameObject.Instantiate(template);
+        Assert.Same(renderer.Mesh, copy.GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Equal(4f, copy.GetComponent<AssetHolder>()!.Speed);
+        Assert.Equal(0, copy.GetComponent<AssetHolder>()!.Counter); // its setter is private: run-time state
+    }
+
     internal sealed class AssetHolder : Behaviour
     {
         public Mesh? Mesh;
         public Material? Material;
+        public float Speed { get; set; }
+        public int Counter { get; private set; }
+        public void Count(int n) => Counter = n;
     }
 
     internal sealed class Settings { public float Speed; }
