@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Content.Sandbox;
 
 namespace SavannaWarden.App;
 
@@ -9,11 +10,22 @@ public static class DeveloperScenes
 {
     public const string TestWorld = "Test World";
     public const string Models = "Models";
+    public const string Sandbox = "Savanna Sandbox";
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(TestWorld, BuildTestWorld);
         scenes.Register(Models, BuildModelGallery);
+        scenes.Register(Sandbox, BuildSandbox);
+    }
+
+    /// <summary>The creature sandbox with models on its creatures and a camera that follows the lions.</summary>
+    private static void BuildSandbox(EngineHost host)
+    {
+        var sandbox = SavannaSandbox.Build();
+        foreach (var group in sandbox.Groups)
+            if (group.Reference is { } template) CreatureDressing.Dress(template, template.Name);
+        sandbox.World.Camera.GameObject.AddComponent<ObserverCamera>().Watched = sandbox.Lions;
     }
 
     private static void BuildTestWorld(EngineHost host) => new TestWorldBuilder().Build();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using Ferix.Creatures;
 using SavannaWarden.Content.Models;
 using Xunit;
 
@@ -52,5 +53,23 @@ public sealed class ModelTests : IDisposable
         Assert.True(MathUtil.QuaternionAngle(Quaternion.Identity, Leg(0).LocalRotation) > 1f);
         Assert.True(MathUtil.QuaternionAngle(Leg(0).LocalRotation, Leg(3).LocalRotation) < 0.01f);
         Assert.True(MathUtil.QuaternionAngle(Leg(0).LocalRotation, Leg(1).LocalRotation) > 1f);
+    }
+
+    [Theory]
+    [InlineData("LION", true)]
+    [InlineData("MAN_1", true)]
+    [InlineData("Anky", false)]
+    public void Dressing_gives_known_kinds_a_model_that_lies_down_when_the_creature_dies(string kind, bool dressed)
+    {
+        var creature = new GameObject(kind);
+        var control = creature.AddComponent<FerixCreatureControl>();
+        Assert.Equal(dressed, CreatureDressing.Dress(creature, kind));
+        if (!dressed) return;
+        var model = creature.Transform.Find(QuadrupedModel.Model)!;
+        _host.RunFrames(5);
+        Assert.Equal(0f, MathUtil.ToEuler(model.LocalRotation).Z, 2);
+        control.Die();
+        _host.RunSeconds(1f);
+        Assert.Equal(90f, MathUtil.ToEuler(model.LocalRotation).Z, 2);
     }
 }

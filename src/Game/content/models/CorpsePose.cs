@@ -1,0 +1,28 @@
+using Ferix.Creatures;
+using Savanna.Engine;
+
+namespace SavannaWarden.Content.Models;
+
+/// <summary>Lays a creature's model on its side while the creature is dead, and stands it up again when it lives.</summary>
+public sealed class CorpsePose : Behaviour
+{
+    public float FallSeconds = 0.6f;
+
+    private FerixCreatureControl? _creature;
+    private Transform? _model;
+    private float _lying;
+
+    protected override void Start()
+    {
+        _creature = GetComponent<FerixCreatureControl>();
+        _model = Transform.Find(QuadrupedModel.Model);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_creature == null || _model == null) return;
+        float target = _creature.IsDead ? 1f : 0f;
+        _lying = MathUtil.MoveTowards(_lying, target, Time.Delta / FallSeconds);
+        _model.LocalRotation = MathUtil.Euler(0f, 0f, 90f * _lying);
+    }
+}
