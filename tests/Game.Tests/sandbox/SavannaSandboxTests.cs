@@ -28,6 +28,8 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
         public readonly Dictionary<GameObject, List<string>> WaypointsTaken = new();
         public int Attacks;
         public float WorstGroundGap;
+        public readonly Dictionary<string, float> TopSpeed = new();
+        private readonly Dictionary<GameObject, Vector3> _lastSeen = new();
 
         public TenMinutes()
         {
@@ -49,7 +51,20 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
             {
                 var p = creature.Transform.Position;
                 WorstGroundGap = Math.Max(WorstGroundGap, MathF.Abs(p.Y - sandbox.World.GroundHeight(p)));
+                ObserveSpeed(creature, p);
             }
+        }
+
+        /// <summary>Ground speed between two looks a tenth of a second apart (a respawn jump is not a speed).</summary>
+        private void ObserveSpeed(FerixCreatureControl creature, Vector3 now)
+        {
+            var obj = creature.GameObject;
+            if (_lastSeen.TryGetValue(obj, out var before) && !Respawned.Contains(obj) && creature.Creature.Status.IsDead == false)
+            {
+                float speed = MathUtil.Flat(now - before).Length() / (6 * Frame);
+                if (speed < 50f) TopSpeed[obj.Name] = Math.Max(TopSpeed.GetValueOrDefault(obj.Name), speed);
+            }
+            _lastSeen[obj] = now;
         }
 
         private void ObserveLion(FerixCreatureControl lion)
@@ -129,6 +144,18 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
         Assert.Equal(2, _run.WaypointsTaken.Count);
         // Each villager moves on from waypoint to waypoint: the route is taken leg after leg.
         Assert.All(_run.WaypointsTaken.Values, taken => Assert.True(taken.Count >= 4, string.Join(", ", taken)));
+    }
+
+    [Fact]
+    public void Creatures_run_at_their_kinds_speeds_and_no_faster()
+    {
+        foreach (var kind in CreatureKinds.All)
+        {
+            float top = _run.TopSpeed.GetValueOrDefault(kind.Name);
+            Assert.True(top <= kind.RunSpeed * 1.25f, $"{kind.Name} reached {top} m/s");
+        }
+        Assert.True(_run.TopSpeed[CreatureKinds.Lion.Name] >= CreatureKinds.Lion.RunSpeed * 0.5f, $"lions reached {_run.TopSpeed[CreatureKinds.Lion.Name]} m/s");
+        Assert.True(_run.TopSpeed[CreatureKinds.Villager.Name] >= CreatureKinds.Villager.WalkSpeed * 0.8f, $"villagers reached {_run.TopSpeed[CreatureKinds.Villager.Name]} m/s");
     }
 
     [Fact]

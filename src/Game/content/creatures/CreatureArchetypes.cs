@@ -18,7 +18,7 @@ public static class CreatureArchetypes
         var control = template.AddComponent<FerixCreatureControl>();
         var creature = control.Creature;
         ConfigureStatus(creature.Status, kind);
-        ConfigureMove(creature.Move);
+        ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>());
         ConfigureEssentials(creature.Essentials, home, homeRange);
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
@@ -63,10 +63,15 @@ public static class CreatureArchetypes
         status.RespawnDelay = 3f;
     }
 
-    private static void ConfigureMove(MoveObject move)
+    /// <summary>
+    /// Creatures walk through a navigation agent: it moves them every frame at their rule's speed, while the
+    /// brain decides only five times a second.
+    /// </summary>
+    private static void ConfigureMove(MoveObject move, NavMeshAgent agent)
     {
+        agent.Acceleration = 20f;
         move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
-        move.MotionControl = MotionControlType.INTERNAL;
+        move.MotionControl = MotionControlType.NAVMESHAGENT;
         move.FieldOfView = 180f;
     }
 

@@ -65,7 +65,7 @@ public sealed class SavannaSandbox
             AcaciaCount = 40,
             BaobabCount = 4,
             GrassPerCell = 0,
-            BakeNavigation = false,
+            BakeNavigation = true,
         }).Build();
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
