@@ -25,6 +25,9 @@ public sealed class NavMeshAgent : Behaviour
     public float AngularSpeed { get; set; } = 120f;
     /// <summary>Metres per second² to speed up and slow down.</summary>
     public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How far a new destination may lie from the old one and still reuse the path (metres).</summary>
+    public float RepathDistance { get; set; } = 1f;
     /// <summary>The walk ends this far from the destination.</summary>
     public float StoppingDistance { get; set; }
     /// <summary>Slow down before the destination so the agent stops there instead of overshooting.</summary>
@@ -81,8 +84,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Asks for a path to a point; false (and no path) when there is no map or no way there.</summary>
     public bool SetDestination(Vector3 target)
     {
+        var previous = _destination;
         _destination = target;
         var map = CurrentMap;
+        if (map != null && TryNudgeDestination(map, previous, target)) return true;
         if (map == null || !map.CalculatePath(CurrentPosition(), target, _scratch, AllowPartialPath, DestinationSnapDistance))
         {
             ClearPath();
@@ -90,6 +95,20 @@ public sealed class NavMeshAgent : Behaviour
             return false;
         }
         return SetPath(_scratch);
+    }
+
+    /// <summary>
+    /// Destinations that drift a little (a target on the move) keep the path and only move its end, when the last
+    /// leg to the new end is still clear: re-planning every few frames is what crowds of followers cost most.
+    /// </summary>
+    private bool TryNudgeDestination(NavigationMap map, Vector3 previous, Vector3 target)
+    {
+        if (!HasPath || PathStatus != NavMeshPathStatus.Complete || FlatDistance(previous, target) > RepathDistance) return false;
+        var corners = _path.CornerList;
+        var legStart = _corner == corners.Count - 1 ? CurrentPosition() : corners[^2];
+        if (map.Raycast(legStart, target, out var end)) return false;
+        corners[^1] = end.Position;
+        return true;
     }
 
     /// <summary>Follows a path found elsewhere; false for an invalid or empty one.</summary>

@@ -28,6 +28,22 @@ public sealed class NavMeshAgentTests : IDisposable
 
     private static float Ground(Vector3 p) => 2f + 0.1f * p.Z;
 
+    [Theory]
+    [InlineData(0.6f, 0f, true)]    // a drifting target keeps the path round the wall, only its end moves
+    [InlineData(-36f, 0f, false)]   // further than the re-path distance: planned again, straight this side of the wall
+    public void A_destination_that_drifts_a_little_keeps_its_path(float dx, float dz, bool kept)
+    {
+        var agent = Setup(new Vector3(8f, 0f, 32f));
+        var goal = new Vector3(56f, 0f, 32f);
+        agent.SetDestination(goal);
+        var before = agent.Path.Corners.ToList();
+        var moved = goal + new Vector3(dx, 0f, dz);
+        Assert.True(agent.SetDestination(moved));
+        var after = agent.Path.Corners;
+        Assert.Equal(kept, before.Take(before.Count - 1).SequenceEqual(after.Take(after.Count - 1)) && before.Count == after.Count);
+        Assert.True(Vector2.Distance(new Vector2(after[^1].X, after[^1].Z), new Vector2(moved.X, moved.Z)) < 0.75f);
+    }
+
     [Fact]
     public void The_agent_walks_around_the_wall_to_its_destination_over_the_ground()
     {
