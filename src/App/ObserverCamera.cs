@@ -4,7 +4,7 @@ using Savanna.Engine;
 
 namespace SavannaWarden.App;
 
-/// <summary>Keeps a group's live creatures in view from a height, easing after them as they move.</summary>
+/// <summary>Follows one live creature of a group from behind and above, easing after it; picks another when it is gone.</summary>
 public sealed class ObserverCamera : Behaviour
 {
     public ReferenceGroupObject? Watched;
@@ -13,12 +13,14 @@ public sealed class ObserverCamera : Behaviour
     public float Ease = 0.8f;
 
     private Vector3? _focus;
+    private GameObject? _followed;
 
     protected override void LateUpdate()
     {
-        var members = Watched?.Items.Where(o => EngineObject.IsAlive(o) && o.ActiveInHierarchy).ToList();
-        if (members == null || members.Count == 0) return;
-        var centre = members.Aggregate(Vector3.Zero, (sum, o) => sum + o.Transform.Position) / members.Count;
+        if (EngineObject.IsGone(_followed) || !_followed!.ActiveInHierarchy)
+            _followed = Watched?.Items.FirstOrDefault(o => EngineObject.IsAlive(o) && o.ActiveInHierarchy);
+        if (_followed == null) return;
+        var centre = _followed.Transform.Position;
         float t = 1f - MathF.Exp(-Ease * Time.Delta);
         _focus = _focus is { } f ? Vector3.Lerp(f, centre, t) : centre;
         var eye = _focus.Value + new Vector3(-Distance * 0.6f, Height, -Distance * 0.8f);
