@@ -35,8 +35,7 @@ internal sealed class TerrainDetailDrawer
     private readonly Mesh _builtInTuft = TuftMesh.Create();
     private Tuft[][] _buckets = Array.Empty<Tuft[]>();
     private Bounds[] _bucketBounds = Array.Empty<Bounds>();
-    private Matrix4x4[][] _batches = Array.Empty<Matrix4x4[]>();
-    private int[] _batchCounts = Array.Empty<int>();
+    private readonly InstanceBatches _batches = new();
     private Material[] _materials = Array.Empty<Material>();
     private (int Details, int Heights, Vector3 Origin) _key = (-1, -1, new Vector3(float.NaN));
 
@@ -56,7 +55,7 @@ internal sealed class TerrainDetailDrawer
         var eye = frustum.Eye;
         float sway = _data.WavingGrassStrength * _data.WavingGrassAmount * 0.4f;
         float omega = _data.WavingGrassSpeed * MathF.Tau;
-        Array.Clear(_batchCounts);
+        _batches.Clear();
         for (int b = 0; b < _buckets.Length; b++)
         {
             var bucket = _buckets[b];
@@ -69,23 +68,11 @@ internal sealed class TerrainDetailDrawer
                 float lean = sway * MathF.Sin(time * omega + tuft.Phase) * m.M22;
                 m.M21 = lean;
                 m.M23 = lean * 0.4f;
-                Append(tuft.Batch, m);
+                _batches.Append(tuft.Batch, m);
             }
         }
-        for (int batch = 0; batch < _batchCounts.Length; batch++)
-        {
-            var detail = _data.DetailLayers[batch / Tints];
-            queue.AddInstanced(detail.Mesh ?? _builtInTuft, _materials[batch], _batches[batch], _batchCounts[batch], layer);
-        }
-    }
-
-    private void Append(int batch, in Matrix4x4 world)
-    {
-        ref var array = ref _batches[batch];
-        int n = _batchCounts[batch];
-        if (n == array.Length) Array.Resize(ref array, Math.Max(64, array.Length * 2));
-        array[n] = world;
-        _batchCounts[batch] = n + 1;
+        for (int batch = 0; batch < _batches.Count; batch++)
+            _batches.Submit(queue, batch, _data.DetailLayers[batch / Tints].Mesh ?? _builtInTuft, _materials[batch], layer);
     }
 
     private void Refresh(Terrain terrain)
@@ -95,9 +82,7 @@ internal sealed class TerrainDetailDrawer
         if (key == _key) return;
         _key = key;
         int batches = _data.DetailLayers.Count * Tints;
-        Array.Resize(ref _batches, batches);
-        for (int i = 0; i < batches; i++) _batches[i] ??= Array.Empty<Matrix4x4>();
-        _batchCounts = new int[batches];
+        _batches.Resize(batches);
         _materials = new Material[batches];
         for (int i = 0; i < batches; i++)
         {

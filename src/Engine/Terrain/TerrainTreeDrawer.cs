@@ -32,8 +32,7 @@ internal sealed class TerrainTreeDrawer
     private readonly TerrainChunks _chunks;
     private PlacedTree[][] _buckets = Array.Empty<PlacedTree[]>();
     private Bounds[] _bucketBounds = Array.Empty<Bounds>();
-    private Matrix4x4[][] _batches = Array.Empty<Matrix4x4[]>();
-    private int[] _batchCounts = Array.Empty<int>();
+    private readonly InstanceBatches _batches = new();
     private (int Trees, int Heights, Vector3 Origin) _key = (-1, -1, new Vector3(float.NaN));
 
     public TerrainTreeDrawer(TerrainData data, TerrainChunks chunks)
@@ -50,7 +49,7 @@ internal sealed class TerrainTreeDrawer
         float farSq = treeDistance * treeDistance;
         float meshDistance = MathF.Min(terrain.TreeBillboardDistance, treeDistance);
         float meshSq = meshDistance * meshDistance;
-        Array.Clear(_batchCounts);
+        _batches.Clear();
         var eye = frustum.Eye;
         for (int b = 0; b < _buckets.Length; b++)
         {
@@ -61,24 +60,15 @@ internal sealed class TerrainTreeDrawer
                 float dSq = Vector3.DistanceSquared(eye, tree.Foot);
                 if (dSq > farSq || !frustum.Intersects(tree.Middle, tree.Radius)) continue;
                 var prototype = _data.TreePrototypes[tree.Prototype];
-                if (dSq < meshSq && prototype.Mesh != null && prototype.Material != null) Append(tree.Prototype, tree.World);
+                if (dSq < meshSq && prototype.Mesh != null && prototype.Material != null) _batches.Append(tree.Prototype, tree.World);
                 else queue.AddBillboard(tree.Middle, tree.BillboardSize, tree.BillboardColor, prototype.BillboardTexture, layer);
             }
         }
-        for (int p = 0; p < _batchCounts.Length; p++)
+        for (int p = 0; p < _batches.Count; p++)
         {
             var prototype = _data.TreePrototypes[p];
-            if (_batchCounts[p] > 0) queue.AddInstanced(prototype.Mesh!, prototype.Material!, _batches[p], _batchCounts[p], layer);
+            if (prototype.Mesh != null && prototype.Material != null) _batches.Submit(queue, p, prototype.Mesh, prototype.Material, layer);
         }
-    }
-
-    private void Append(int prototype, in Matrix4x4 world)
-    {
-        ref var batch = ref _batches[prototype];
-        int n = _batchCounts[prototype];
-        if (n == batch.Length) Array.Resize(ref batch, Math.Max(16, batch.Length * 2));
-        batch[n] = world;
-        _batchCounts[prototype] = n + 1;
     }
 
     /// <summary>Re-places the trees when they, the ground under them or the terrain's position changed.</summary>
@@ -89,12 +79,7 @@ internal sealed class TerrainTreeDrawer
         if (key == _key) return;
         _key = key;
         int prototypes = _data.TreePrototypes.Count;
-        if (_batches.Length != prototypes)
-        {
-            Array.Resize(ref _batches, prototypes);
-            for (int p = 0; p < prototypes; p++) _batches[p] ??= Array.Empty<Matrix4x4>();
-            _batchCounts = new int[prototypes];
-        }
+        _batches.Resize(prototypes);
         var lists = new List<PlacedTree>[_chunks.Count];
         for (int i = 0; i < lists.Length; i++) lists[i] = new List<PlacedTree>();
         var chunkSize = _chunks.ChunkSize;
