@@ -22,7 +22,7 @@ public sealed class PlaceholderScreen : Behaviour
         return screen;
     }
 
-    private static readonly GuiStyle LabelStyle = new() { FontSize = 36f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.97f, 0.88f, 1f) };
+    private static readonly GuiStyle LabelStyle = new() { FontSize = 36f, Alignment = TextAnchor.MiddleCenter, TextColor = new(0.16f, 0.11f, 0.06f, 1f) };
 
     protected override void Update()
     {
