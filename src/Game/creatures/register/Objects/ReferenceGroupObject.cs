@@ -141,14 +141,12 @@ public partial class ReferenceGroupObject : ReferenceObject
         float best = limit;
         foreach (var item in m_Items)
         {
-            if (!EngineObject.IsAlive(item) || !item.ActiveInHierarchy) continue;
-            if (item.Transform.IsChildOf(sender.Transform)) continue;
+            if (!EngineObject.IsAlive(item)) continue;
+            // The distance rules most candidates out; the dearer checks run only for a closer one.
             float d = Vector3.DistanceSquared(item.Transform.Position, origin);
-            if (d < best)
-            {
-                best = d;
-                nearest = item;
-            }
+            if (d >= best || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) continue;
+            best = d;
+            nearest = item;
         }
         return nearest;
     }
