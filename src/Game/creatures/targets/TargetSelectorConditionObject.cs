@@ -4,11 +4,9 @@ using Ferix.Creatures.EnumTypes;
 namespace Ferix.Creatures.Objects;
 
 /// <summary>One condition of a selection group: an expression compared with a constant or a second expression.</summary>
-public class TargetSelectorConditionObject
+public class TargetSelectorConditionObject : SelectionCheckObject
 {
     public bool Enabled = true;
-    public SelectionStatus Status = SelectionStatus.UNCHECKED;
-    private bool m_IsValid;
     public string m_ExpressionTypeKey = nameof(TargetSelectorExpressionType.OwnFitness);
     private TargetSelectorExpressionType m_ExpressionType = TargetSelectorExpressionType.OwnFitness;
     public string m_ExpressionValueKey = nameof(TargetSelectorExpressionType.OwnFitness);
@@ -70,22 +68,6 @@ public class TargetSelectorConditionObject
     {
         get => TargetSelectorExpression.Type(ref m_ExpressionValue, m_ExpressionValueKey);
         set => m_ExpressionValueKey = TargetSelectorExpression.TypeToStr(value);
-    }
-
-    public bool IsValid
-    {
-        get => m_IsValid;
-        set
-        {
-            m_IsValid = value;
-            Status = value ? SelectionStatus.VALID : SelectionStatus.INVALID;
-        }
-    }
-
-    public void ResetStatus()
-    {
-        Status = SelectionStatus.UNCHECKED;
-        m_IsValid = false;
     }
 
     public string ConditionToString() => ConditionType == ConditionalOperatorType.OR ? "OR" : "AND";

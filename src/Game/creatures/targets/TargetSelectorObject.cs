@@ -3,10 +3,8 @@ using Ferix.Creatures.EnumTypes;
 namespace Ferix.Creatures.Objects;
 
 /// <summary>One group of selection conditions, joined left to right.</summary>
-public class TargetSelectorObject
+public class TargetSelectorObject : SelectionCheckObject
 {
-    public SelectionStatus Status = SelectionStatus.UNCHECKED;
-    private bool m_IsValid;
     public List<TargetSelectorConditionObject> m_Conditions = new();
     public List<TargetSelectorStatementObject> m_Statements = new();
 
@@ -28,20 +26,9 @@ public class TargetSelectorObject
     public ConditionalOperatorType InitialOperatorType =>
         m_Conditions.Count > 0 ? m_Conditions[0].ConditionType : ConditionalOperatorType.AND;
 
-    public bool IsValid
+    public override void ResetStatus()
     {
-        get => m_IsValid;
-        set
-        {
-            m_IsValid = value;
-            Status = value ? SelectionStatus.VALID : SelectionStatus.INVALID;
-        }
-    }
-
-    public void ResetStatus()
-    {
-        Status = SelectionStatus.UNCHECKED;
-        m_IsValid = false;
+        base.ResetStatus();
         foreach (var condition in m_Conditions) condition.ResetStatus();
     }
 }

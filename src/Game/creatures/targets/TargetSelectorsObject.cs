@@ -6,7 +6,7 @@ namespace Ferix.Creatures.Objects;
 /// The selection criteria of a target: priority, selection range and angle, field of view and line of sight.
 /// The condition groups of the advanced selection join this record with the rule language.
 /// </summary>
-public sealed class TargetSelectorsObject
+public sealed class TargetSelectorsObject : SelectionCheckObject
 {
     public TargetType m_TargetType = TargetType.UNDEFINED;
     public bool Foldout = true;
@@ -25,8 +25,6 @@ public sealed class TargetSelectorsObject
     public bool UseDefaultPriority;
     public bool UseAdvanced;
     public bool TotalCheckIsValid;
-    public SelectionStatus Status = SelectionStatus.UNCHECKED;
-    public bool m_IsValid;
     public float m_DynamicPriority;
     public float m_RelevanceMultiplier;
     public List<TargetSelectorObject> m_SelectorGroups = new();
@@ -63,20 +61,9 @@ public sealed class TargetSelectorsObject
     public ConditionalOperatorType InitialOperatorType =>
         m_SelectorGroups.Count > 0 ? m_SelectorGroups[0].InitialOperatorType : ConditionalOperatorType.AND;
 
-    public bool IsValid
+    public override void ResetStatus()
     {
-        get => m_IsValid;
-        set
-        {
-            m_IsValid = value;
-            Status = value ? SelectionStatus.VALID : SelectionStatus.INVALID;
-        }
-    }
-
-    public void ResetStatus()
-    {
-        Status = SelectionStatus.UNCHECKED;
-        m_IsValid = false;
+        base.ResetStatus();
         foreach (var group in m_SelectorGroups) group.ResetStatus();
     }
 
