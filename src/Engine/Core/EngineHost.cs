@@ -28,6 +28,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
     private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b => b.OnGUI());
     private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Routine> _routineSnapshot = new();
     private readonly List<EngineObject> _destroyAtFrameEnd = new();
     private readonly List<(EngineObject Target, double Due)> _destroyLater = new();
     private readonly List<Behaviour> _awakeQueue = new();
@@ -159,12 +160,15 @@ public sealed partial class EngineHost : IDisposable
     private void TickRoutines()
     {
         if (Routines.Count == 0) return;
-        var snapshot = Routines.ToArray();
-        foreach (var r in snapshot)
+        // Routines started while ticking wait for the next frame; the snapshot buffer is reused every frame.
+        _routineSnapshot.Clear();
+        _routineSnapshot.AddRange(Routines);
+        foreach (var r in _routineSnapshot)
         {
             if (r.IsFinished || r.Owner.IsDestroyed) continue;
             r.Tick(this);
         }
+        _routineSnapshot.Clear();
         Routines.RemoveAll(r => r.IsFinished);
     }
 
