@@ -20,7 +20,6 @@ public abstract class CombatFixture : IDisposable
         Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
         Log = new CaptureLogSink();
         Host.Log.AddSink(Log);
-        SaveLoad.StartFresh();
     }
 
     protected EngineHost Host { get; }
@@ -29,7 +28,6 @@ public abstract class CombatFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SaveLoad.StartFresh();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
