@@ -72,7 +72,12 @@ public sealed class FirstPersonCamera : Behaviour
 
     private WeaponZoom? CurrentZoom() => _player?.Weapons?.Current?.Zoom;
 
-    public void SetPitch(float pitch) => _pitch = pitch;
+    /// <summary>Pitches the eye at once, so a shot in the same frame goes where the player now looks.</summary>
+    public void SetPitch(float pitch)
+    {
+        _pitch = pitch;
+        Place();
+    }
 
     /// <summary>Kicks the view up by some degrees; it settles back by itself.</summary>
     public void AddRecoil(float degrees) => _recoil = MathF.Min(_recoil + degrees, 12f);
