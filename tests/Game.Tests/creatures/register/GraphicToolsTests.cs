@@ -8,7 +8,8 @@ namespace SavannaWarden.Tests.Creatures.Register;
 
 public sealed class GraphicToolsTests : RegisterFixture
 {
-    static GraphicToolsTests()
+    // Layer names belong to the test's own host.
+    public GraphicToolsTests()
     {
         Layers.Define(8, "Ground");
         Layers.Define(9, "Rocks");
