@@ -262,6 +262,20 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void setQuality_takes_the_engine_s_level_as_the_stored_quality_and_forwards_it()
+    {
+        var gc = StartController();
+        var setup = new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
+        _env.Host.Step(0.02f);
+        Assert.True(_env.Host.Quality.SetLevel("Beutiful"));
+
+        gc.setQuality();
+
+        Assert.Equal("Beutiful", gc.sQuality);
+        Assert.Equal("Beutiful", setup.QualityShown);
+    }
+
+    [Fact]
     public void Options_are_forwarded_to_the_mission_setup_and_deaths_reported_only_while_it_exists()
     {
         var gc = StartController();

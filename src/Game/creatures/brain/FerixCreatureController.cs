@@ -135,12 +135,12 @@ public abstract partial class FerixCreatureController : Behaviour
 
     // ---- the cycle -----------------------------------------------------------------------------------------
 
-    public void Sense()
+    public virtual void Sense()
     {
         if (m_Creature.IsSenseTime(Transform)) SenseComplete();
     }
 
-    public void React()
+    public virtual void React()
     {
         var creature = m_Creature;
         if (!creature.Move.IsGrounded)
@@ -164,7 +164,7 @@ public abstract partial class FerixCreatureController : Behaviour
         ReactComplete();
     }
 
-    public void Move()
+    public virtual void Move()
     {
         m_Creature.UpdateMove();
         MoveComplete();
