@@ -1,13 +1,19 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using Ferix.Creatures.Adapter;
+using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Platform;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.Mission;
 
 namespace SavannaWarden.Content.Creatures;
 
-/// <summary>What a kind looks and sounds like on top of its behaviour: model, gait, voice and the mission's tuning components.</summary>
+/// <summary>
+/// What a kind looks, sounds and fights like on top of its behaviour: model, gait, hit volumes, voice, damage
+/// handling and the mission's tuning components.
+/// </summary>
 internal static class KindPresentation
 {
     /// <summary>Metres within which a call is heard at full strength, and beyond which it is not heard.</summary>
@@ -23,7 +29,9 @@ internal static class KindPresentation
             gait.TrotSpeed = kind.WalkSpeed + (kind.RunSpeed - kind.WalkSpeed) * 0.2f;
             gait.GallopSpeed = kind.WalkSpeed + (kind.RunSpeed - kind.WalkSpeed) * 0.5f;
         }
+        HitVolumes.AddTo(template);
         GiveVoice(template.GetComponent<FerixCreatureControl>()!.Creature.Behaviour, kind);
+        ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
         if (kind.Aggression is { } aggression)
         {
             var level = template.AddComponent<nivelAgresividad>();
@@ -31,6 +39,41 @@ internal static class KindPresentation
             level.factor = aggression.Factor;
         }
         if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
+    }
+
+    /// <summary>The weapons' damage kinds a creature answers, each with its reaction.</summary>
+    private static readonly DamageType[] WeaponDamage = { DamageType.Impact, DamageType.Bullet, DamageType.Explosion };
+
+    /// <summary>
+    /// Hits of every weapon kind hurt by their amount and make the animal react; a blast sends even a defender
+    /// or a hunter running. Its attacks on the player land in their modes, within their ranges, at their intervals.
+    /// </summary>
+    private static void ConfigureDamage(FerixCreaturePlayerAdapter adapter, CreatureKind kind)
+    {
+        adapter.Vitality = kind.Vitality;
+        adapter.score = kind.Score;
+        adapter.BehaviourModeKey = kind.HitReaction;
+        var modes = CreatureArchetypes.ModeKeys(kind.Archetype);
+        foreach (var type in WeaponDamage)
+        {
+            bool flees = type == DamageType.Explosion && modes.Contains(BehaviourModes.Escape);
+            adapter.CreatureDamages.Add(new FerixCreatureDamageObject(type)
+            {
+                BehaviourModeKey = flees ? BehaviourModes.Escape : kind.HitReaction,
+                score = kind.Score,
+            });
+        }
+        adapter.UsePlayerDamage = kind.Attacks.Length > 0;
+        foreach (var attack in kind.Attacks)
+            adapter.PlayerDamages.Add(new FerixPlayerDamageObject
+            {
+                DamageBehaviourModeKey = attack.Mode,
+                Damage = attack.Damage,
+                DamageRange = attack.Range,
+                DamageInterval = attack.Interval,
+                DamageType = DamageType.Impact,
+            });
+        adapter.GameObject.AddComponent<ScorePaidOnce>();
     }
 
     /// <summary>The moment of a kind's voice each mode calls out with; modes not listed are quiet.</summary>

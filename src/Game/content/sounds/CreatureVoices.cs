@@ -35,7 +35,7 @@ public static class CreatureVoices
 
 /// <summary>
 /// The creature sounds of one engine host, synthesised the first time a voice is asked for and then shared by
-/// every creature and scene of that host (<see cref="EngineHost.Shared{T}"/>).
+/// every creature and scene of that host.
 /// </summary>
 public sealed class CreatureSoundBank
 {
@@ -44,7 +44,7 @@ public sealed class CreatureSoundBank
 
     private readonly Dictionary<(string Voice, float Pitch, VoiceMoment Moment), IReadOnlyList<AudioClip>> _clips = new();
 
-    public static CreatureSoundBank Of(EngineHost host) => host.Shared<CreatureSoundBank>();
+    public static CreatureSoundBank Of(EngineHost host) => host.State(_ => new CreatureSoundBank());
 
     /// <summary>The clips of a voice for a moment, at a pitch (1 = the recipe's own).</summary>
     public IReadOnlyList<AudioClip> Clips(string voice, float pitch, VoiceMoment moment)
