@@ -75,10 +75,18 @@ public static class CreatureKindLoader
         var errors = new List<KindLoadError>();
         var parsed = new List<(string File, CreatureKind Kind)>();
         var declared = new HashSet<string>(StringComparer.Ordinal);
+        bool someUnnamed = false;
         foreach (var (file, json) in files)
         {
             var (kind, error) = json == null ? (null, new KindLoadError(file, "", "a readable file")) : Parse(file, json);
-            if (error != null) { errors.Add(error); continue; }
+            if (error != null)
+            {
+                errors.Add(error);
+                // A broken file still declares its name where it can be read, so kinds that refer to it are not blamed.
+                if (DeclaredName(json) is { } name) declared.Add(name);
+                else someUnnamed = true;
+                continue;
+            }
             if (!declared.Add(kind!.Name))
             {
                 errors.Add(new KindLoadError(file, "name", $"a group name no other file uses ('{kind.Name}' is taken)"));
@@ -89,7 +97,7 @@ public static class CreatureKindLoader
         var kinds = new List<CreatureKind>();
         foreach (var (file, kind) in parsed)
         {
-            if (KindChecks.CrossReferences(file, kind, declared) is { } error) errors.Add(error);
+            if (KindChecks.CrossReferences(file, kind, declared, unknownNamesAllowed: someUnnamed) is { } error) errors.Add(error);
             else kinds.Add(kind);
         }
         var loaded = kinds.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
@@ -107,6 +115,24 @@ public static class CreatureKindLoader
     {
         if (!Savanna.Engine.EngineHost.HasCurrent) return;
         foreach (var e in errors) Savanna.Engine.Log.Warning("Creature kind not loaded: " + e);
+    }
+
+    /// <summary>The "name" of a file that did not load as a kind, when its text is JSON at all.</summary>
+    private static string? DeclaredName(string? json)
+    {
+        if (json == null) return null;
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return document.RootElement.ValueKind == JsonValueKind.Object &&
+                   document.RootElement.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+                ? name.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private static (CreatureKind?, KindLoadError?) Parse(string file, string json)

@@ -11,15 +11,17 @@ internal static partial class JsonErrors
         string path = FieldPath(e.Path);
         string message = e.Message;
         if (UnknownField().Match(message) is { Success: true } unknown)
-            return new KindLoadError(file, Join(path, unknown.Groups[1].Value), "no such field (check the spelling)");
+            return new KindLoadError(file, path.EndsWith(unknown.Groups[1].Value, StringComparison.Ordinal) ? path : Join(path, unknown.Groups[1].Value),
+                "no such field (check the spelling)");
         if (MissingFields().Match(message) is { Success: true } missing)
             return new KindLoadError(file, Join(path, missing.Groups[1].Value.Replace("'", "")), "a value (required)");
         if (WrongType().Match(message) is { Success: true } wrong)
             return new KindLoadError(file, path, Expected(wrong.Groups[1].Value));
         if (NullValue().Match(message) is { Success: true } nulled)
             return new KindLoadError(file, Join(path, nulled.Groups[1].Value), "a value, not null");
-        var line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
-        return new KindLoadError(file, path, "well-formed JSON" + line);
+        // A syntax error has no field to name; its line does.
+        string at = path.Length > 0 ? path : e.LineNumber is { } n ? $"line {n + 1}" : "";
+        return new KindLoadError(file, at, "well-formed JSON");
     }
 
     private static string FieldPath(string? path) => (path ?? "$").TrimStart('$').TrimStart('.');

@@ -34,12 +34,15 @@ internal static class KindChecks
             ?? Range(file, "durations.respawn", d.Respawn, 0f, 600f);
     }
 
-    /// <summary>Prey and predators must be kinds some file declares; modes must be modes the archetype builds.</summary>
-    public static KindLoadError? CrossReferences(string file, CreatureKind kind, IReadOnlySet<string> declared)
+    /// <summary>
+    /// Prey and predators must be kinds some file declares (unless a file too broken to name its kind may be the
+    /// one meant); modes must be modes the archetype builds.
+    /// </summary>
+    public static KindLoadError? CrossReferences(string file, CreatureKind kind, IReadOnlySet<string> declared, bool unknownNamesAllowed)
     {
         foreach (var (field, names) in new[] { ("prey", kind.Prey), ("predators", kind.Predators) })
             foreach (var name in names)
-                if (!declared.Contains(name))
+                if (!declared.Contains(name) && !unknownNamesAllowed)
                     return new KindLoadError(file, field, $"group names of creature kinds ('{name}' names none)");
         var modes = CreatureArchetypes.ModeKeys(kind.Archetype);
         if (!modes.Contains(kind.HitReaction))
