@@ -41,7 +41,8 @@ public sealed class avoidSameTarget : Behaviour
         _taken.Clear();
         foreach (var peer in Peers())
             if (peer.ActiveTargetGameObject is { } target) _taken.Add(target);
-        if (_taken.Count == 0) return;
+        // Even with nothing taken the flags are recomputed: what was disabled for a peer must be freed once the
+        // peer lets go, or it would stay disabled for good.
 
         var creature = CreatureControl.Creature;
         bool changed = false;
