@@ -236,7 +236,9 @@ public sealed class MenuScreen : ScreenBehaviour
         Ui.Text(new Rect(340f, 528f, 600f, 30f), UnlockText?.text ?? "", TextRole.Small, shadow: true);
 
         Ui.DefaultFocus = 0;
-        if (ScreenObjects.Shown(PlayButton) && Ui.Button(ScreenUi.Centred(640f, 596f, 300f, 60f), "Play mission " + mission, ButtonLook.Primary))
+        // A locked mission keeps a greyed button in the play button's place, so Enter on it does nothing else.
+        bool open = ScreenObjects.Shown(PlayButton);
+        if (Ui.Button(ScreenUi.Centred(640f, 596f, 300f, 60f), open ? "Play mission " + mission : "Mission locked", ButtonLook.Primary, open))
             Tap(PlayButton, StartPlay);
         if (Ui.Button(ScreenUi.Centred(640f, 666f, 200f, 48f), "Back")) Tap(BackButton, Return);
         if (Ui.Button(ScreenUi.Centred(90f, RowTop + RowHeight / 2f, 60f, 96f), "<", ButtonLook.Quiet, SwipeMenu.CurrentItem > 0, 40f))

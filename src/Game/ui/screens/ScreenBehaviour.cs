@@ -18,7 +18,8 @@ public abstract class ScreenBehaviour : Behaviour
     /// <summary>GUI layer of screens that open over a running scene.</summary>
     public const int OverlayScreenLayer = 50;
 
-    protected ScreenUi Ui { get; }
+    /// <summary>The screen's widgets; tests read where its buttons are.</summary>
+    public ScreenUi Ui { get; }
 
     /// <summary>Finds the controller (logging when it is missing) and hooks up the sounds.</summary>
     protected GameController? FindController()

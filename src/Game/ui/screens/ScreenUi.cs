@@ -19,6 +19,8 @@ public sealed class ScreenUi
     private readonly MenuInputReader _reader = new();
     private readonly List<Rect> _buttons = new();
     private readonly List<Rect> _lastButtons = new();
+    private readonly List<string> _labels = new();
+    private readonly List<string> _lastLabels = new();
     private int _focus = -1;
     private int _activate = -1;
     private int _pressed = -1;
@@ -93,6 +95,9 @@ public sealed class ScreenUi
         _lastButtons.Clear();
         _lastButtons.AddRange(_buttons);
         _buttons.Clear();
+        _lastLabels.Clear();
+        _lastLabels.AddRange(_labels);
+        _labels.Clear();
     }
 
     /// <summary>Ends the pass: an armed activation that found no button is dropped.</summary>
@@ -143,6 +148,7 @@ public sealed class ScreenUi
     {
         int index = _buttons.Count;
         _buttons.Add(enabled ? rect : default);
+        _labels.Add(text);
         var input = EngineHost.Current.Input;
         var mouse = _lastMouse;
         bool over = enabled && Interactive && rect.Contains(mouse);
@@ -173,6 +179,17 @@ public sealed class ScreenUi
             Sounds?.Play(MenuSound.Click);
         }
         return activated;
+    }
+
+    /// <summary>The labels of the buttons drawn in the last GUI pass, in drawing order (disabled ones included).</summary>
+    public IReadOnlyList<string> ButtonLabels => _lastLabels;
+
+    /// <summary>Where the last GUI pass drew the enabled button with this label, in window pixels; null when it did not.</summary>
+    public Rect? ButtonOnScreen(string label)
+    {
+        int i = _lastLabels.IndexOf(label);
+        if (i < 0 || _lastButtons[i].Width <= 0f) return null;
+        return EngineHost.Current.Gui.ToScreen(_lastButtons[i]);
     }
 
     public static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
