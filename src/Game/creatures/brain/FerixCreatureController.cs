@@ -46,6 +46,10 @@ public abstract partial class FerixCreatureController : Behaviour
         m_Creature.ReceiveGroupMessage(_group, _sender, _msg);
 
     public void SetTimeLapse(float t) => timeLapse = t;
+
+    /// <summary>Plays the active behaviour rule's sound; meant to be bound to animation events.</summary>
+    public void TriggerBehaviourRuleAudio() => m_Creature.Behaviour.TriggerBehaviourRuleAudio();
+
     public float GetTimeLapse() => timeLapse;
 
     // ---- notification hooks --------------------------------------------------------------------------------
