@@ -33,7 +33,7 @@ public sealed class Transform : Component
     public int Version { get; private set; }
 
     /// <summary>Bumped on every change of any transform: lets a cache skip its per-object checks when nothing moved.</summary>
-    internal static int AnyChange { get; private set; }
+    public static int AnyChange { get; private set; }
 
     public Vector3 LocalPosition
     {
