@@ -20,6 +20,7 @@ public static class CreatureArchetypes
         ConfigureStatus(creature.Status, kind);
         ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>(), kind);
         ConfigureEssentials(creature.Essentials, home, homeRange);
+        GroundSurfaces.Configure(creature.Environment.SurfaceHandler, drinks: kind.Archetype == CreatureArchetype.Grazer, seed: kind.Name.Length);
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
         return template;
