@@ -1,17 +1,16 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using SavannaWarden.Content.Sounds;
 
 namespace SavannaWarden.Content.Creatures;
 
 /// <summary>
-/// The savanna's ground as creatures feel it: a footstep sound for each ground texture, made here from shaped
-/// noise, and the lake shore's mud where grazers drink.
+/// The savanna's ground as creatures feel it: a footstep sound for each ground texture and the lake shore's mud
+/// where the kinds that drink quench their thirst.
 /// </summary>
 public static class GroundSurfaces
 {
-    private const int SampleRate = 22050;
-
     /// <summary>(ground textures, footstep brightness 0..1, step length in seconds)</summary>
     private static (string Name, string[] Textures, float Brightness, float Length)[] Grounds() => new[]
     {
@@ -21,12 +20,11 @@ public static class GroundSurfaces
         ("mud", new[] { "Mud" }, 0.1f, 0.2f),
     };
 
-    /// <summary>Turns on the surface handling of a creature with one rule per ground; grazers drink on the shore.</summary>
+    /// <summary>Turns on the surface handling of a creature with one rule per ground; drinkers quench their thirst on the shore.</summary>
     public static void Configure(SurfaceObject surfaces, bool drinks, int seed)
     {
         surfaces.Enabled = true;
         surfaces.ScanInterval = 0.5f;
-        var random = new Random(seed);
         foreach (var (name, textures, brightness, length) in Grounds())
         {
             var rule = new SurfaceDataObject { Name = name, Interval = 0.6f };
@@ -35,7 +33,7 @@ public static class GroundSurfaces
             rule.Audio.Volume = 0.5f;
             rule.Audio.MinPitch = 0.9f;
             rule.Audio.MaxPitch = 1.1f;
-            rule.Audio.m_Clips.Add(Step(name, brightness, length, random));
+            rule.Audio.m_Clips.Add(AudioClip.Create(name + " step", FootstepSynth.Step(brightness, length, seed), FootstepSynth.SampleRate, 1));
             if (drinks && name == "mud")
             {
                 rule.Influences.Enabled = true;
@@ -44,19 +42,5 @@ public static class GroundSurfaces
             }
             surfaces.Surfaces.Add(rule);
         }
-    }
-
-    /// <summary>A burst of noise, smoothed more for a duller ground, that dies away quickly.</summary>
-    private static AudioClip Step(string name, float brightness, float length, Random random)
-    {
-        var samples = new float[(int)(SampleRate * length)];
-        float smooth = 0f, alpha = 0.05f + 0.9f * brightness;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = i / (float)samples.Length;
-            smooth += alpha * ((float)random.NextDouble() * 2f - 1f - smooth);
-            samples[i] = smooth * MathF.Exp(-6f * t) * MathF.Min(1f, t * 40f);
-        }
-        return AudioClip.Create(name + " step", samples, SampleRate, 1);
     }
 }

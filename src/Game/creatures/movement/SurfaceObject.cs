@@ -18,7 +18,7 @@ public sealed class SurfaceObject
     private string m_TextureName = "";
     private SurfaceDataObject? m_ActiveSurface;
     private GameObject? m_Owner;
-    private readonly AudioObject m_Audio = new();
+    private AudioObject? m_Audio;
     private readonly EffectPlayer m_Effect = new();
     private float m_ScanIntervalTimer;
     private float m_LastUpdate = float.NaN;
@@ -27,13 +27,10 @@ public sealed class SurfaceObject
     public string TextureName => m_TextureName;
     /// <summary>Seconds until the next footstep check.</summary>
     public float PaceTimer => m_IntervalTimer;
-    public AudioObject Audio => m_Audio;
+    /// <summary>The footstep player, made for the owner on first use so creatures without footsteps carry no sound source.</summary>
+    public AudioObject Audio => m_Audio ??= new AudioObject(m_Owner);
 
-    public void Init(GameObject? owner)
-    {
-        m_Owner = owner;
-        m_Audio.Init(owner);
-    }
+    public void Init(GameObject? owner) => m_Owner = owner;
 
     /// <summary>The surface step after the creature's move; timers run on the time since the last one.</summary>
     public void Update(CreatureObject? creature)
@@ -66,7 +63,7 @@ public sealed class SurfaceObject
     {
         if (speed == 0f)
         {
-            m_Audio.Stop();
+            m_Audio?.Stop();
             return;
         }
         if (m_IntervalTimer > 0f)
@@ -81,7 +78,7 @@ public sealed class SurfaceObject
         {
             if (m_ActiveSurface != null) m_Effect.Stop();
             m_ActiveSurface = null;
-            m_Audio.Stop();
+            m_Audio?.Stop();
             return;
         }
 
@@ -93,7 +90,7 @@ public sealed class SurfaceObject
             m_ActiveSurface = match;
             m_Effect.Start(match.Effect, m_Owner);
         }
-        m_Audio.Play(m_ActiveSurface.Audio);
+        Audio.Play(m_ActiveSurface.Audio);
     }
 
     /// <summary>The last rule that lists the texture underfoot.</summary>

@@ -47,7 +47,7 @@ public sealed class GroupSpatialIndex
 
     private void Refresh(List<GameObject> items)
     {
-        if (!m_Dirty && ReferenceEquals(items, m_Items) && items.Count == m_Count && Transform.AnyChange == m_TransformChange) return;
+        if (!m_Dirty && ReferenceEquals(items, m_Items) && items.Count == m_Count && EngineHost.Current.AnyTransformChange == m_TransformChange) return;
         foreach (var list in m_Cells.Values)
         {
             list.Clear();
@@ -69,7 +69,7 @@ public sealed class GroupSpatialIndex
         }
         m_Items = items;
         m_Count = items.Count;
-        m_TransformChange = Transform.AnyChange;
+        m_TransformChange = EngineHost.Current.AnyTransformChange;
         m_Dirty = false;
     }
 
