@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Content.Range;
 using SavannaWarden.Content.Sandbox;
 
 namespace SavannaWarden.App;
@@ -12,12 +13,14 @@ public static class DeveloperScenes
     public const string TestWorld = "Test World";
     public const string Models = "Models";
     public const string Sandbox = "Savanna Sandbox";
+    public const string Range = "Shooting Range";
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(TestWorld, BuildTestWorld);
         scenes.Register(Models, BuildModelGallery);
         scenes.Register(Sandbox, BuildSandbox);
+        scenes.Register(Range, _ => ShootingRange.Build());
     }
 
     /// <summary>The creature sandbox with every kind and a camera that follows the lions.</summary>

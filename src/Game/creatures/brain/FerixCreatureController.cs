@@ -139,12 +139,12 @@ public abstract partial class FerixCreatureController : Behaviour
 
     // ---- the cycle -----------------------------------------------------------------------------------------
 
-    public void Sense()
+    public virtual void Sense()
     {
         if (m_Creature.IsSenseTime(Transform)) SenseComplete();
     }
 
-    public void React()
+    public virtual void React()
     {
         var creature = m_Creature;
         if (!creature.Move.IsGrounded)
@@ -168,7 +168,7 @@ public abstract partial class FerixCreatureController : Behaviour
         ReactComplete();
     }
 
-    public void Move()
+    public virtual void Move()
     {
         m_Creature.UpdateMove();
         MoveComplete();
