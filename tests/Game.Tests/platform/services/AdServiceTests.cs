@@ -187,4 +187,16 @@ public sealed class AdServiceTests : IDisposable
         Assert.True(last.Destroyed);
         Assert.Null(gc.bannerView);
     }
+
+    [Fact]
+    public void An_ad_on_start_shows_as_soon_as_its_own_initialisation_has_loaded_one()
+    {
+        var gc = Started();
+        new GameObject("ShowAdOnStart").AddComponent<ShowAdOnStart>();
+        Host.RunFrames(1);
+        Assert.Equal("savanna-warden-start-test", gc.Ads.GameId);
+        Assert.Null(gc.Ads.Showing);
+        Host.RunSeconds(LocalAdService.LoadSeconds + 0.1f, 0.05f);
+        Assert.False(gc.Ads.Showing!.Rewarded);
+    }
 }
