@@ -17,6 +17,7 @@ public static class DeveloperScenes
         scenes.Register(TestWorld, BuildTestWorld);
         scenes.Register(Models, BuildModelGallery);
         scenes.Register(Sandbox, BuildSandbox);
+        HudTestScene.Register(scenes);
     }
 
     /// <summary>The creature sandbox with models on its creatures and a camera that follows the lions.</summary>

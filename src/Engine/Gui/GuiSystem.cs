@@ -81,10 +81,10 @@ public sealed partial class GuiSystem
         return clicked;
     }
 
-    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null)
+    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null, float rotation = 0f)
     {
         if (texture == null) return;
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture });
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Rotation = rotation });
     }
 
     /// <summary>A plain filled rectangle (bars, panels).</summary>

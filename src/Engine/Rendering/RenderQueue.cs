@@ -11,6 +11,9 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
     /// <summary>An orthographic view has no cone to test against.</summary>
     public bool Orthographic { get; init; }
 
+    /// <summary>Terrains leave out their trees and grass for this view.</summary>
+    public bool HideTerrainDetails { get; init; }
+
     /// <summary>Whether something on <paramref name="layer"/> whose bounds are <paramref name="bounds"/> is drawn from here.</summary>
     public bool Sees(int layer, in Bounds bounds)
     {
