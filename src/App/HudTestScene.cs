@@ -27,10 +27,7 @@ public static class HudTestScene
     private static void Build(bool zoomed)
     {
         // A game in progress, for the labels to show.
-        var game = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
-        game.score = 1250;
-        game.people = 1;
-        game.level = 2;
+        new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
         var sandbox = SavannaSandbox.Build();
         foreach (var group in sandbox.Groups)
             if (group.Reference is { } template) CreatureDressing.Dress(template, template.Name);
@@ -74,11 +71,13 @@ public sealed class StandInHero : Behaviour, IPlayerReadout, IZoomingPlayer, IFi
     };
 
     private bool _hurtLion;
+    private Transform? _aimAt;
 
     public float Health { get; private set; } = 100f;
     public float MaxHealth => 100f;
     public IReadOnlyList<WeaponReadout> Weapons => _weapons;
-    public bool ZoomActive => StartZoomed || Input.GetButton("Zoom");
+    /// <summary>A scope test raises the scope a few frames in, as a player would.</summary>
+    public bool ZoomActive => (StartZoomed && Time.FrameCount > 10) || Input.GetButton("Zoom");
     public Texture2D? Crosshair { get; set; }
     public bool InteractableIsGrab => false;
     public float RenderFieldOfView
@@ -96,17 +95,38 @@ public sealed class StandInHero : Behaviour, IPlayerReadout, IZoomingPlayer, IFi
             var euler = Transform.EulerAngles;
             Transform.Rotation = MathUtil.Euler(0f, euler.Y + Input.GetAxis("Mouse X") * 2f, 0f);
         }
+        if (_aimAt != null) Aim(_aimAt.Position + new Vector3(0f, 0.8f, 0f));
         if (Input.GetKeyDown(Key.H)) Health = MathF.Max(0f, Health - 15f);
-        if (!_hurtLion && Time.FrameCount > 2) HurtNearestLion();
+        if (!_hurtLion && Time.FrameCount > 2) BeginPlay();
     }
 
-    private void HurtNearestLion()
+    /// <summary>Turns the body and the camera so that the view's centre is on the point.</summary>
+    private void Aim(Vector3 point)
+    {
+        var camera = Camera;
+        if (camera == null) return;
+        var d = point - camera.Transform.Position;
+        Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0f);
+        float pitch = -MathF.Atan2(d.Y, MathUtil.Flat(d).Length()) * MathUtil.Rad2Deg;
+        camera.Transform.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+    }
+
+    /// <summary>Some score to show, and a lion with a wound.</summary>
+    private void BeginPlay()
     {
         _hurtLion = true;
+        if (GameController.Find() is { } game)
+        {
+            game.score = 1250;
+            game.people = 1;
+            game.level = 2;
+        }
         var lion = GameObject.FindObjectsOfType<FerixCreatureControl>()
             .Where(c => c.GameObject.Name.StartsWith("LION", StringComparison.OrdinalIgnoreCase))
             .OrderBy(c => Vector3.Distance(c.Transform.Position, Transform.Position))
             .FirstOrDefault();
-        if (lion != null) lion.StatusAddDamage = 45f;
+        if (lion == null) return;
+        lion.StatusAddDamage = 45f;
+        if (StartZoomed) _aimAt = lion.Transform;
     }
 }

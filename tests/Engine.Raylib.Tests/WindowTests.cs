@@ -50,7 +50,7 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("--size expects WIDTHxHEIGHT, got 'abc'", output);
     }
 
-    private static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
+    internal static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
 
     private static (int Code, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)
     {
