@@ -101,6 +101,7 @@ public sealed class Camera : Behaviour
     {
         LayerCullDistances = LayerCullDistances,
         Orthographic = Orthographic,
+        OrthographicSize = OrthographicSize,
         HideTerrainDetails = !DrawTerrainDetails,
     };
 

@@ -37,6 +37,8 @@ public sealed class MapIcons
     {
         var icon = Primitives.Create(name, Quad(size), material, parent.Position, Quaternion.Identity, null, parent);
         icon.Layer = Layers.UI;
+        // Turned with its parent: the player's arrow shows where the player faces.
+        icon.Transform.LocalRotation = Quaternion.Identity;
         return icon;
     }
 

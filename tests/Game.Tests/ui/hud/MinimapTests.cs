@@ -106,6 +106,25 @@ public sealed class MinimapTests : HudFixture
         Assert.Equal(1440f * 1280f / 1920f + 128f, centre.X, 1);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-25f)]
+    [InlineData(130f)]
+    public void The_players_arrow_on_the_map_points_where_the_player_faces(float yaw)
+    {
+        var player = new GameObject("Hero") { Tag = MinimapScene.PlayerTag };
+        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        MinimapBuilder.AddPlayerCircle(_icons, player);
+        var camera = MinimapBuilder.CreateCamera(_icons, Vector3.Zero);
+        MinimapBuilder.CreateCanvas(new HudTextures());
+        Host.RunFrames(1);
+        var circle = player.Transform.Find(MinimapScene.PlayerCircle)!;
+        var from = camera.WorldToScreenPoint(circle.Position);
+        var tip = camera.WorldToScreenPoint(circle.Position + circle.Forward);
+        float drawn = MathF.Atan2(tip.X - from.X, tip.Y - from.Y) * MathUtil.Rad2Deg;
+        Assert.Equal(0f, MathUtil.DeltaAngle(yaw, drawn), 2);
+    }
+
     [Fact]
     public void The_minimap_camera_leaves_out_trees_grass_and_fog_and_the_view_leaves_out_the_icons()
     {
