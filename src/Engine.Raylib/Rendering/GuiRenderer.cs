@@ -49,6 +49,9 @@ internal sealed class GuiRenderer : IDisposable
         {
             switch (c.Kind)
             {
+                case GuiCommandKind.FillRect when c.CornerRadius > 0f:
+                    DrawRounded(c);
+                    break;
                 case GuiCommandKind.FillRect:
                     Raylib_cs.Raylib.DrawRectangleRec(ToRectangle(c.Rect), ToColor(c.Color));
                     break;
@@ -67,11 +70,24 @@ internal sealed class GuiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private static void DrawRounded(in GuiCommand c)
+    {
+        float shorter = MathF.Min(c.Rect.Width, c.Rect.Height);
+        if (shorter <= 0f) return;
+        // Raylib's roundness is the radius as a fraction of half the shorter side.
+        float roundness = MathF.Min(1f, c.CornerRadius / (shorter / 2f));
+        int segments = Math.Clamp((int)(c.CornerRadius / 2f), 4, 24);
+        Raylib_cs.Raylib.DrawRectangleRounded(ToRectangle(c.Rect), roundness, segments, ToColor(c.Color));
+    }
+
     private void DrawTexture(in GuiCommand c)
     {
         var tex = _cache.Texture(c.Texture!);
         var source = new Rectangle(c.Uv.X * tex.Width, c.Uv.Y * tex.Height, c.Uv.Width * tex.Width, c.Uv.Height * tex.Height);
-        Raylib_cs.Raylib.DrawTexturePro(tex, source, ToRectangle(c.Rect), Vector2.Zero, 0f, ToColor(c.Color));
+        // Turned about the rectangle's centre: raylib rotates about the origin, placed at the destination's corner.
+        var half = c.Rect.Size / 2f;
+        var destination = new Rectangle(c.Rect.X + half.X, c.Rect.Y + half.Y, c.Rect.Width, c.Rect.Height);
+        Raylib_cs.Raylib.DrawTexturePro(tex, source, destination, half, c.Rotation, ToColor(c.Color));
     }
 
     private void DrawText(in GuiCommand c)

@@ -24,6 +24,7 @@ public sealed class BehaviourObjectTests : IDisposable
         public void StartEffect(BehaviourModeRuleObject rule, GameObject? owner) => Calls.Add("start " + rule.Key);
         public void StopEffect(BehaviourModeRuleObject rule) => Calls.Add("stop " + rule.Key);
         public void Update(BehaviourModeRuleObject rule, GameObject? owner) => Calls.Add("update " + rule.Key);
+        public void PlayAudio(BehaviourModeRuleObject rule) => Calls.Add("audio " + rule.Key);
     }
 
     private static BehaviourModeRuleObject Rule(string key, float length = 0f, bool enabled = true) =>
@@ -206,6 +207,23 @@ public sealed class BehaviourObjectTests : IDisposable
         Assert.Equal(new[] { "stop ROAR", "play BITE", "start BITE", "update BITE" }, _player.Calls);
         Assert.False(behaviour.GetBehaviourModeByKey("DEFEND")!.Active);
         Assert.True(behaviour.BehaviourMode!.Active);
+    }
+
+    [Fact]
+    public void The_next_rule_of_a_mode_stops_the_previous_rule_s_effect_before_starting_its_own()
+    {
+        var behaviour = Behaviour(Mode("HUNT", Rule("STALK", 0.125f), Rule("POUNCE", 0.125f)));
+        behaviour.SetBehaviourModeByKey("HUNT");
+        string first = behaviour.ActiveBehaviourModeRule!.Key;
+        _player.Calls.Clear();
+
+        for (int i = 0; i < 20 && behaviour.ActiveBehaviourModeRule!.Key == first; i++) behaviour.UpdateBegin();
+
+        string next = behaviour.ActiveBehaviourModeRule!.Key;
+        Assert.NotEqual(first, next);
+        int stop = _player.Calls.IndexOf("stop " + first), start = _player.Calls.IndexOf("start " + next);
+        Assert.True(stop >= 0 && stop < start, string.Join(", ", _player.Calls));
+        Assert.DoesNotContain("stop " + next, _player.Calls);
     }
 
     [Fact]
