@@ -106,7 +106,7 @@ public static class HeroFactory
         weapon.Refill();
         var model = WeaponModels.Build(spec, go.Transform);
         if (spec.Kind == WeaponKind.Hitscan && model.Transform.Find(WeaponModels.MuzzleName) is { } muzzle)
-            MuzzleFlash.AddTo(muzzle, spec == WeaponSpecs.Rifle ? 0.16f : 0.11f);
+            MuzzleFlash.AddTo(muzzle, spec == WeaponSpecs.Rifle ? 0.26f : 0.18f);
         go.AddComponent<WeaponViewModel>();
         return weapon;
     }

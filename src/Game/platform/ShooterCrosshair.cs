@@ -115,7 +115,7 @@ public sealed class ShooterCrosshair : Behaviour
     private void Readout(ShooterWeapon? weapon)
     {
         string text = weapon == null ? "Unarmed"
-            : weapon.IsReloading ? weapon.Spec.Title + "  reloading…"
+            : weapon.IsReloading ? weapon.Spec.Title + "  reloading..."
             : weapon.UsesMagazine ? $"{weapon.Spec.Title}  {weapon.AmmoInMagazine} / {weapon.Spec.Magazine}"
             : weapon.Spec.Title;
         Gui.Label(new Rect(Screen.Width - 420f, Screen.Height - 50f, 400f, 36f), text, _readout);

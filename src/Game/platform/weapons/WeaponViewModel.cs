@@ -26,6 +26,7 @@ public sealed class WeaponViewModel : Behaviour
     private float _kick;
     private float _attackAge = 10f;
     private float _flashLeft;
+    private int _flashFrame;
     private float _bobPhase;
 
     protected override void Awake()
@@ -56,6 +57,7 @@ public sealed class WeaponViewModel : Behaviour
                 _flash.SetActive(true);
                 _flash.Transform.LocalRotation = MathUtil.Euler(0f, 0f, Rng.Range(0f, 90f));
                 _flashLeft = FlashSeconds;
+                _flashFrame = Time.FrameCount;
             }
         };
         _weapon.DryFired += () => _audio.PlayOneShot(sounds.EmptyClick);
@@ -75,7 +77,8 @@ public sealed class WeaponViewModel : Behaviour
         _model.GameObject.SetActive(shown);
         _kick = MathUtil.MoveTowards(_kick, 0f, dt * 9f);
         _attackAge += dt;
-        if (_flashLeft > 0f && (_flashLeft -= dt) <= 0f) _flash?.SetActive(false);
+        // Shown at least on the frame of the shot, however long frames are.
+        if (_flashLeft > 0f && Time.FrameCount > _flashFrame && (_flashLeft -= dt) <= 0f) _flash?.SetActive(false);
 
         float speed = _body?.IsGrounded == true ? _body.GroundSpeed : 0f;
         _bobPhase += dt * speed * 2.2f;
