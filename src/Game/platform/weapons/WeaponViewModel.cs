@@ -7,7 +7,7 @@ namespace SavannaWarden.Platform;
 /// <summary>
 /// Shows and sounds a weapon in the hand: it bobs with the walk, kicks back on a shot with a muzzle flash,
 /// dips and tilts through a reload, swings (club) or lobs (grenade), comes up after a switch and hides in the
-/// third-person view.
+/// third-person view, through a scope and while the player is down.
 /// </summary>
 public sealed class WeaponViewModel : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class WeaponViewModel : Behaviour
     private WeaponHandler? _handler;
     private PlayerBody? _body;
     private FirstPersonCamera? _view;
+    private PlayerEventHandler? _player;
     private AudioSource? _audio;
     private Transform? _model;
     private GameObject? _flash;
@@ -35,6 +36,7 @@ public sealed class WeaponViewModel : Behaviour
         _handler = GetComponentInParent<WeaponHandler>();
         _body = GetComponentInParent<PlayerBody>();
         _view = GetComponentInParent<FirstPersonCamera>();
+        _player = GetComponentInParent<PlayerEventHandler>();
         _model = Transform.Find(WeaponModels.ModelName);
         _flash = Transform.Find(WeaponModels.ModelName + "/" + WeaponModels.MuzzleName + "/" + MuzzleFlash.ObjectName)?.GameObject;
         _audio = GameObject.AddComponent<AudioSource>();
@@ -73,7 +75,7 @@ public sealed class WeaponViewModel : Behaviour
     {
         if (_model == null || _weapon == null) return;
         float dt = Time.Delta;
-        bool shown = _view is not { ThirdPerson: true } && !(_view?.Scoped ?? false);
+        bool shown = _view is not { ThirdPerson: true } && !(_view?.Scoped ?? false) && _player is not { Dead.Active: true };
         _model.GameObject.SetActive(shown);
         _kick = MathUtil.MoveTowards(_kick, 0f, dt * 9f);
         _attackAge += dt;
