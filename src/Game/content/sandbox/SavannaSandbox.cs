@@ -43,6 +43,8 @@ public sealed record SandboxOptions
 public sealed class SavannaSandbox
 {
     private const int RouteLength = 6;
+    /// <summary>Cells the path searches may look at per frame: about a millisecond of searching.</summary>
+    private const int PlanningBudget = 6000;
 
     private SavannaSandbox(TestWorld world, CreatureKindCatalog kinds, FerixCreatureRegister register, ReferenceGroupObject lions,
         ReferenceGroupObject zebras, ReferenceGroupObject villagers, IReadOnlyList<ReferenceGroupObject> others, GameObject route)
@@ -91,6 +93,8 @@ public sealed class SavannaSandbox
             GrassPerCell = 0,
             BakeNavigation = true,
         }).Build();
+        // A crowd re-planning at once spreads the searches over frames instead of stalling one.
+        if (world.Navigation != null) world.Navigation.PlanningBudget = PlanningBudget;
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
