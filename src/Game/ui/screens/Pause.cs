@@ -20,6 +20,7 @@ public sealed class Pause : ScreenBehaviour
     public const string ContinueHint = "Press 'Esc' o Menu button to continue";
 
     public bool freeze;
+    private bool _ending;
     private readonly List<IPausable> _paused = new();
 
     protected override void Start() => FindController();
@@ -64,11 +65,18 @@ public sealed class Pause : ScreenBehaviour
     public void EndGame()
     {
         if (freeze) Toggle();
+        _ending = true;
         gc?.GameOver();
     }
 
     protected override void DrawScreen()
     {
+        if (_ending)
+        {
+            var box = ScreenUi.Centred(640f, 360f, 300f, 70f);
+            Ui.Panel(box, ScreenTheme.OpaquePanel);
+            Ui.Text(box, "Loading...", TextRole.Subheading);
+        }
         if (!freeze) return;
         Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
         var panel = ScreenUi.Centred(640f, 360f, 480f, 330f);
