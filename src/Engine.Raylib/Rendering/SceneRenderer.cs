@@ -110,13 +110,15 @@ internal sealed class SceneRenderer : IScenePass
         return stats;
     }
 
-    /// <summary>The program a surface needs: the alpha test only where something can be see-through, light and fog only when used.</summary>
+    /// <summary>
+    /// The program a surface needs: the alpha test only where some pixel can come out clear enough to be dropped
+    /// (an opaque surface without it lets the depth test reject hidden pixels before shading), light and fog only when used.
+    /// </summary>
     private SurfaceFeatures Features(Mesh mesh, Material material, bool instanced)
     {
         var f = instanced ? SurfaceFeatures.Instanced : SurfaceFeatures.None;
-        bool seeThrough = material.Transparent || material.Color.W < 1f || _cache.HasClearParts(mesh) ||
-                          (material.Texture != null && _cache.HasClearParts(material.Texture));
-        if (seeThrough) f |= SurfaceFeatures.AlphaTest;
+        float leastAlpha = material.Color.W * _cache.LeastAlpha(mesh) * (material.Texture != null ? _cache.LeastAlpha(material.Texture) : 1f);
+        if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
