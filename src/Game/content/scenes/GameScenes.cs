@@ -11,20 +11,22 @@ public static class GameScenes
     public const string Mission = "Mission";
     public const string MissionPlay = "Escena1";
     public const string GameOver = "Game Over";
+    public const string Demo = "Demo";
 
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Title, BuildTitle);
-        scenes.Register(Menu, PlaceholderScenes.Menu);
-        scenes.Register(Mission, PlaceholderScenes.MissionBriefing);
+        scenes.Register(Menu, MenuScenes.Menu);
+        scenes.Register(Mission, MenuScenes.Mission);
         scenes.Register(MissionPlay, PlaceholderScenes.MissionPlay);
-        scenes.Register(GameOver, PlaceholderScenes.GameOver);
+        scenes.Register(GameOver, MenuScenes.GameOver);
+        scenes.Register(Demo, MenuScenes.Demo);
     }
 
     /// <summary>The title scene also holds the one game controller; a reload of the title keeps the first one.</summary>
     private static void BuildTitle(EngineHost host)
     {
-        TitleScene.Build(host);
+        MenuScenes.Title(host);
         var controller = new GameObject("GameController") { Tag = GameController.ControllerTag };
         controller.AddComponent<GameController>();
     }

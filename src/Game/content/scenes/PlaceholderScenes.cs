@@ -3,27 +3,14 @@ using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Content.Scenes;
 
-/// <summary>Minimal scenes for the screens and the mission, so that every transition of a game can run.</summary>
+/// <summary>A minimal mission scene, so that every transition of a game can run.</summary>
 public static class PlaceholderScenes
 {
-    public static void Menu(EngineHost host) =>
-        PlaceholderScreen.Create("Menu - click to open the mission briefing", () => host.Scenes.Load(GameScenes.Mission));
-
-    public static void MissionBriefing(EngineHost host) =>
-        PlaceholderScreen.Create("Mission - click to play the mission", () => host.Scenes.Load(GameScenes.MissionPlay));
-
-    /// <summary>The mission: a set-up stand-in tells the controller a mission is played; a click leaves it.</summary>
+    /// <summary>The mission: a set-up stand-in tells the controller a mission is played; the pause ends it.</summary>
     public static void MissionPlay(EngineHost host)
     {
         new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
-        PlaceholderScreen.Create("Escena1 - click to leave the mission", () => GameController.Find()?.GameOver());
+        PlaceholderScreen.Create("Escena1 - press Esc to pause or end the game", () => GameController.Find()?.GameOver()).ClickToContinue = false;
+        new GameObject("Player").AddComponent<Screens.Pause>();
     }
-
-    /// <summary>The game-over screen: retry starts a new game and returns to the menu.</summary>
-    public static void GameOver(EngineHost host) =>
-        PlaceholderScreen.Create("Game Over - click to retry", () =>
-        {
-            GameController.Find()?.Init();
-            host.Scenes.Load(GameScenes.Menu);
-        });
 }

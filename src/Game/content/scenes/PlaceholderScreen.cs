@@ -14,6 +14,9 @@ public sealed class PlaceholderScreen : Behaviour
     /// <summary>What going on does.</summary>
     public Action? Next;
 
+    /// <summary>Whether a click goes on; off where the screen's own controls take the clicks.</summary>
+    public bool ClickToContinue = true;
+
     public static PlaceholderScreen Create(string label, Action next)
     {
         var screen = new GameObject("PlaceholderScreen").AddComponent<PlaceholderScreen>();
@@ -26,7 +29,7 @@ public sealed class PlaceholderScreen : Behaviour
 
     protected override void Update()
     {
-        if (EngineHost.Current.Input.GetMouseButtonDown(0)) Continue();
+        if (ClickToContinue && EngineHost.Current.Input.GetMouseButtonDown(0)) Continue();
     }
 
     protected override void OnGUI()
