@@ -89,4 +89,36 @@ public sealed class DrawOrderTests
         var groundDraws = order.Where(e => e.Material == ground).Select(e => e.Mesh.Name);
         Assert.Equal(new[] { "near", "far" }, groundDraws);
     }
+
+    [Fact]
+    public void Far_copies_of_a_detailed_part_share_one_plain_stand_in_and_stay_one_instanced_draw()
+    {
+        var round = PrimitiveMeshes.Sphere(1f, 12, 8);
+        var hide = new Material();
+        var queue = new RenderQueue();
+        foreach (float z in new[] { 20f, 300f, 310f, 320f }) queue.AddMesh(round, hide, At(0f, z));
+        queue.AddMesh(Body, hide, At(5f, 300f)); // twelve triangles: nothing to gain
+        var lowDetail = new LowDetailMeshes();
+        const float pixelsPerMetre = 623f;
+        var draws = new DrawList();
+        draws.Build(queue, Vector3.Zero, Plain, (mesh, world) => lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, Vector3.Zero, pixelsPerMetre), 4f));
+
+        var near = Assert.Single(draws.Entries, e => e.Mesh == round);
+        Assert.Equal(1, near.Count);
+        var far = Assert.Single(draws.Entries, e => e.Mesh != round && e.Mesh != Body);
+        Assert.Equal((3, 12), (far.Count, far.Mesh.Indices.Length / 3));
+        Assert.Equal(round.Bounds, far.Mesh.Bounds); // the stand-in fills the part's bounds
+        Assert.Single(draws.Entries, e => e.Mesh == Body);
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 62.3f)]
+    [InlineData(100f, 1f, 6.23f)]
+    [InlineData(100f, 2f, 12.46f)]   // scaled up twice
+    public void A_part_covers_its_bounds_radius_in_pixels_shrinking_with_distance(float distance, float scale, float pixels)
+    {
+        var unit = PrimitiveMeshes.Box(new Vector3(2f / MathF.Sqrt(3f))); // bounds radius 1 m
+        var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0f, 0f, distance);
+        Assert.Equal(pixels, LowDetailMeshes.PixelRadius(unit, world, Vector3.Zero, 623f), 1);
+    }
 }

@@ -222,9 +222,15 @@ public sealed class PictureTests : IDisposable
             Primitives.Create("head", headMesh, head, at, Quaternion.Identity, parent: neck).Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         }
 
+        // A round body so far away that it covers about two pixels: drawn as its plain stand-in, where it stands.
+        var far = new Vector3(0f, 0f, 250f);
+        Primitives.Create("far body", PrimitiveMeshes.Sphere(1f, 12, 8), new Material { Color = Green, Unlit = true }, far, Quaternion.Identity);
+
         using var window = new RaylibWindow(_host, new WindowSettings { Width = 640, Height = 360, TargetFps = 0 });
         window.RunFrame();
         var shot = Shot(window, Path.Combine(_dir, "parts.png"));
+        Assert.Equal(0xFF00FF00u, PixelAt(camera, shot, far));
+        Assert.Equal(3 * 12 + 3 * 12 + 3 * 2 + 12, window.LastFrame.Triangles); // bodies, heads, billboards, the far stand-in
         Assert.Equal(0xFF0000FFu, PixelAt(camera, shot, new Vector3(-4f, 3f, 20f)));
         Assert.Equal(0xFF00FF00u, PixelAt(camera, shot, new Vector3(0f, 3f, 20f)));
         Assert.Equal(0xFFFF0000u, PixelAt(camera, shot, new Vector3(4f, 3f, 20f)));
@@ -233,7 +239,7 @@ public sealed class PictureTests : IDisposable
             Assert.Equal(0xFF0000FFu, PixelAt(camera, shot, at - new Vector3(0.4f, 0f, 0.4f)));
             Assert.Equal(0xFFFF0000u, PixelAt(camera, shot, at + new Vector3(0.8f, 0.4f, 0f) + NeckTurn(new Vector3(0f, 0.6f, 0f)) - new Vector3(0f, 0f, 0.25f)));
         }
-        Assert.True(window.LastFrame.DrawCalls <= 4, $"{window.LastFrame.DrawCalls} draw calls for three animals and three billboards");
+        Assert.True(window.LastFrame.DrawCalls <= 5, $"{window.LastFrame.DrawCalls} draw calls for three animals, a far one and three billboards");
     }
 
     private static Vector3 NeckTurn(Vector3 local) => MathUtil.Rotate(MathUtil.Euler(0f, 0f, 45f), local);

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IScenePass
     private readonly SurfaceShaders _shaders = new();
     private readonly BillboardBatcher _billboards;
     private readonly DrawList _draws = new();
+    private readonly LowDetailMeshes _lowDetail = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
     private readonly List<RenderQueue.MeshItem> _transparent = new();
@@ -81,7 +82,11 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawQueue(Camera camera)
     {
         var stats = new RenderStats();
-        _draws.Build(_queue, camera.Transform.Position, Features);
+        var eye = camera.Transform.Position;
+        float pixelsPerMetre = camera.View.PixelsPerMetre, standInBelow = camera.LowDetailPixelRadius;
+        _draws.Build(_queue, eye, Features, pixelsPerMetre > 0f && standInBelow > 0f
+            ? (mesh, world) => _lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, eye, pixelsPerMetre), standInBelow)
+            : null);
         foreach (var d in _draws.Entries) stats += DrawEntry(d);
 
         if (_queue.Billboards.Count > 0)
@@ -97,7 +102,6 @@ internal sealed class SceneRenderer : IScenePass
             if (item.Material.Transparent && item.Mesh.Indices.Length > 0) transparent.Add(item);
         if (transparent.Count > 0)
         {
-            var eye = camera.Transform.Position;
             transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
