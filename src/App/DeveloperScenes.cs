@@ -21,6 +21,7 @@ public static class DeveloperScenes
         scenes.Register(Models, BuildModelGallery);
         scenes.Register(Sandbox, BuildSandbox);
         scenes.Register(Range, _ => ShootingRange.Build());
+        HudTestScene.Register(scenes);
     }
 
     /// <summary>The creature sandbox with every kind and a camera that follows the lions.</summary>

@@ -213,7 +213,7 @@ internal sealed class SceneRenderer : IScenePass
             ? new Vector4(l.Direction, MathF.Cos(l.SpotAngle * 0.5f * MathUtil.Deg2Rad))
             : new Vector4(0f, 0f, 0f, -2f)).ToArray();
 
-        int fogMode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        int fogMode = !s.Fog || !camera.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         return new FrameLighting(sunToLight, sunColor, ambient, ground, eye, fogMode, Rgb(s.FogColor),
             new Vector3(s.FogStartDistance, s.FogEndDistance, s.FogDensity), posRange, colors, spots);
     }

@@ -85,10 +85,10 @@ public sealed partial class GuiSystem
         return clicked;
     }
 
-    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null)
+    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null, float rotation = 0f)
     {
         if (texture == null) return;
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Layer = Layer });
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Layer = Layer, Rotation = rotation });
     }
 
     /// <summary>A plain filled rectangle (bars, panels), its corners rounded by <paramref name="cornerRadius"/> GUI units.</summary>

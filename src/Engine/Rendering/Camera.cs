@@ -40,6 +40,10 @@ public sealed class Camera : Behaviour
     public bool DepthTexture { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
+    /// <summary>Whether terrains draw their trees and grass for this camera (a map view shows bare ground).</summary>
+    public bool DrawTerrainDetails { get; set; } = true;
+    /// <summary>Whether the scene's fog applies to this camera's picture.</summary>
+    public bool Fog { get; set; } = true;
     /// <summary>Width over height; by default that of the camera's part of the screen.</summary>
     public float? AspectOverride { get; set; }
 
@@ -105,6 +109,8 @@ public sealed class Camera : Behaviour
         Orthographic = Orthographic,
         PixelHeight = PixelHeight,
         MinimumPixelRadius = MinimumPixelRadius,
+        OrthographicSize = OrthographicSize,
+        HideTerrainDetails = !DrawTerrainDetails,
     };
 
     public Vector3 WorldToViewportPoint(Vector3 world)
