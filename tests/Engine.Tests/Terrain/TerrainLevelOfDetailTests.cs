@@ -75,6 +75,23 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     }
 
     [Fact]
+    public void A_map_seen_from_above_coarsens_with_its_scale_not_its_distance()
+    {
+        var terrain = Hills();
+        var map = new RenderView(new Vector3(512f, 500f, 512f), -Vector3.UnitY, 60f, 1f, 0.3f, 1000f, ~0)
+        {
+            Orthographic = true,
+            OrthographicSize = 512f,
+            PixelHeight = 128f, // a small map: one pixel is 8 m
+        };
+        var levels = Ground(map).Select(Level).ToList();
+        Assert.Equal(64, levels.Count);
+        Assert.All(levels, l => Assert.True(l >= 2, $"level {l} for a map of 8 m pixels"));
+        var near = Ground(map with { OrthographicSize = 16f }).Select(Level).ToList(); // zoomed in: 0.25 m pixels
+        Assert.True(near.Average() < levels.Average());
+    }
+
+    [Fact]
     public void Ground_under_near_trees_and_grass_keeps_every_sample()
     {
         var terrain = Hills();
