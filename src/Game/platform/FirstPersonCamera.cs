@@ -13,7 +13,7 @@ public enum CameraState
 
 /// <summary>
 /// The player's eye ("FPSCamera"): pitch from the look, zoom to the weapon's field of view (the scope's
-/// narrows further with the wheel), recoil kicks, shakes, a third-person view behind the shoulder and the death
+/// narrows further with the wheel), recoil kicks, shakes (blasts, blows taken), a third-person view behind the shoulder and the death
 /// view (the camera sinks to the ground and tips over).
 /// </summary>
 public sealed class FirstPersonCamera : Behaviour
@@ -67,6 +67,7 @@ public sealed class FirstPersonCamera : Behaviour
         _player.Zoom.StartsOnlyIf(() => !_player.Dead.Active && CurrentZoom() != null);
         _player.Zoom.Started += () => _scopeFieldOfView = ScopeMinimumFieldOfView;
         _player.Dead.Started += () => _deathTime = 0f;
+        if (GetComponentInParent<DamageHandler>() is { } health) health.Damaged += hit => Shake(MathF.Min(0.6f, hit.Amount / 40f));
         _player.Dead.Stopped += () => _deathTime = -1f;
     }
 

@@ -194,6 +194,19 @@ public sealed class InputTests : PlayerFixture
         Assert.Equal(0f, hero.GetComponent<PlayerLook>()!.Yaw, 3); // a free pointer does not turn the view
         Click();
         Assert.True(Input.CursorLocked);
+
+        // Escape that opens a pause and Escape that closes it: captured again after the pause.
+        Tap(Key.Escape);
+        player.Paused = true;
+        Frames(1);
+        Tap(Key.Escape);
+        player.Paused = false;
+        Frames(1);
+        Assert.True(Input.CursorLocked);
+        Time.Scale = 0f; // a menu that stops the clock without the pause flag
+        Frames(1);
+        Assert.False(Input.CursorLocked);
+        Time.Scale = 1f;
     }
 
     [Fact]
