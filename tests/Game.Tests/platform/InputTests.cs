@@ -116,7 +116,7 @@ public sealed class InputTests : PlayerFixture
     [Fact]
     public void Locked_weapons_cannot_be_taken_and_the_first_unlock_arms_an_unarmed_player()
     {
-        var game = CreateController(score: 0);
+        var game = CreateController();
         var hero = Ready(unlockAll: false);
         var weapons = hero.GetComponent<WeaponHandler>()!;
         Assert.Null(weapons.Current);
