@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Savanna.Engine;
 
@@ -21,7 +22,7 @@ public static class HitVolumes
 
     private const float MinimumSize = 0.05f;
     // A crocodile's tail is half the animal and an armoured dinosaur's shell sits over its back: both take hits.
-    private static readonly string[] BodyJoints = { "Body", "Chest", "Hips", "Neck", "Tail", "Armour" };
+    private static readonly FrozenSet<string> BodyJoints = new[] { "Body", "Chest", "Hips", "Neck", "Tail", "Armour" }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Adds the volumes under <paramref name="creature"/> and returns how many it added.</summary>
     public static int AddTo(GameObject creature)
