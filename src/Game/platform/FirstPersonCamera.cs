@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 
 namespace SavannaWarden.Platform;
 
@@ -118,6 +119,19 @@ public sealed class FirstPersonCamera : Behaviour
         }
     }
 
+    // The share of the third-person offset the camera can take before something (a hill, a rock) would stand
+    // between it and the player.
+    private float ClearShoulderView(Vector3 eye, Quaternion look)
+    {
+        var root = Transform.Parent;
+        if (root == null) return 1f;
+        var from = root.TransformPoint(eye);
+        var offset = root.TransformDirection(MathUtil.Rotate(look, ThirdPersonOffset));
+        float length = offset.Length();
+        if (length < 1e-3f || ShotResolver.Cast(from, offset / length, length + 0.3f, root) is not { } hit) return 1f;
+        return MathF.Max(0f, (hit.Distance - 0.3f) / length);
+    }
+
     private void AdjustScope()
     {
         if (CurrentZoom() is not { Scope: true }) return;
@@ -146,7 +160,7 @@ public sealed class FirstPersonCamera : Behaviour
         var look = MathUtil.Euler(-_pitch - _recoil + shakeY, shakeX, 0f);
         Transform.LocalRotation = look;
         var eye = new Vector3(0f, EyeHeight, 0f);
-        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) : eye;
+        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) * ClearShoulderView(eye, look) : eye;
     }
 }
 

@@ -218,4 +218,20 @@ public sealed class InputTests : PlayerFixture
         EngineObject.DestroyImmediate(hero);
         Assert.Equal(1f, Time.Scale);
     }
+
+    [Fact]
+    public void The_third_person_camera_stays_on_the_near_side_of_a_wall_behind_the_player()
+    {
+        var hero = Ready();
+        var view = Part<FirstPersonCamera>(hero);
+        Tap(Key.V);
+        Frames(2);
+        float open = Vector3.Distance(view.Transform.Position, hero.Transform.Position);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = hero.Transform.Position + new Vector3(0f, 1.5f, -1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
+        Frames(2);
+        Assert.True(view.Transform.Position.Z > wall.Transform.Position.Z, $"camera at {view.Transform.Position} behind the wall");
+        Assert.True(open > 2.5f);
+    }
 }
