@@ -90,4 +90,19 @@ public sealed class ModelTests : IDisposable
         var spots = cyclers.Select(c => c.Transform.Position).ToList();
         Assert.All(spots, a => Assert.All(spots.Where(b => b != a), b => Assert.True(System.Numerics.Vector3.Distance(a, b) > 3f)));
     }
+
+    [Fact]
+    public void A_puff_of_dust_swells_and_is_gone_after_its_lifetime()
+    {
+        var runner = new GameObject("runner");
+        var template = DustPuff.Template(runner.Transform, 0.5f);
+        Assert.False(template.ActiveSelf);
+        var puff = GameObject.Instantiate(template, new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        puff.SetActive(true);
+        _host.RunSeconds(0.6f);
+        Assert.True(puff.Transform.LocalScale.X > 0.5f);
+        _host.RunSeconds(0.8f);
+        Assert.True(puff.IsDestroyed);
+        Assert.False(template.IsDestroyed);
+    }
 }
