@@ -47,7 +47,8 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
-if (options.Scene != null) host.Scenes.Load(options.Scene);
-else host.Scenes.Load(0);
+if (options.Scene == null || GameScenes.NeedsController(options.Scene) || options.Scene == GameScenes.Title)
+    GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
+else host.Scenes.Load(options.Scene);
 window.Run();
 return 0;

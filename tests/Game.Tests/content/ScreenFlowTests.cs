@@ -27,7 +27,7 @@ public sealed class ScreenFlowTests : IDisposable
     public void Start_leads_from_the_title_through_every_screen_and_back_to_the_menu()
     {
         var host = _flow.Host;
-        GameScenes.RegisterAll(host.Scenes);
+        GameScenes.RegisterAll(host.Scenes, PlaceholderMission.Build);
         host.Scenes.Load(0);
         host.RunFrames(2);
         Assert.Equal(GameScenes.Title, host.Scenes.ActiveSceneName);

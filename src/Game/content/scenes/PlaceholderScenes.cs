@@ -12,13 +12,6 @@ public static class PlaceholderScenes
     public static void MissionBriefing(EngineHost host) =>
         PlaceholderScreen.Create("Mission - click to play the mission", () => host.Scenes.Load(GameScenes.MissionPlay));
 
-    /// <summary>The mission: a set-up stand-in tells the controller a mission is played; a click leaves it.</summary>
-    public static void MissionPlay(EngineHost host)
-    {
-        new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
-        PlaceholderScreen.Create("Escena1 - click to leave the mission", () => GameController.Find()?.GameOver());
-    }
-
     /// <summary>The game-over screen: retry starts a new game and returns to the menu.</summary>
     public static void GameOver(EngineHost host) =>
         PlaceholderScreen.Create("Game Over - click to retry", () =>

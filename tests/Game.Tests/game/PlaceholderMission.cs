@@ -1,11 +1,12 @@
 using Savanna.Engine;
+using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 
-namespace SavannaWarden.Content.Scenes;
+namespace SavannaWarden.Tests.GameFlow;
 
 /// <summary>
-/// Stands in for the mission set-up until the mission scene exists: tells the controller a mission is
-/// played and keeps the options it is given as what the scene shows.
+/// Stands in for the mission set-up in flow tests: tells the controller a mission is played and keeps the
+/// options it is given as what the scene shows.
 /// </summary>
 public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
 {
@@ -26,4 +27,14 @@ public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
     public void setWater(bool value) => WaterShown = value;
     public void setMeteorVulcan(bool value) => MeteorsShown = value;
     public int mediaFPS() => 0;
+}
+
+/// <summary>A mission scene without the savanna: the set-up stand-in and a click that leaves it.</summary>
+public static class PlaceholderMission
+{
+    public static void Build(EngineHost host)
+    {
+        new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
+        PlaceholderScreen.Create("Escena1 - click to leave the mission", () => GameController.Find()?.GameOver());
+    }
 }
