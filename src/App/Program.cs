@@ -21,7 +21,20 @@ if (DisplayCheck.Problem() is { } problem)
     return 2;
 }
 
-using var host = new EngineHost(new EngineOptions { DataFolder = options.DataDir });
+string dataFolder = options.DataDir ?? AppServices.DefaultDataFolder();
+if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
+{
+    Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
+    return 2;
+}
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
+if (folderLock == null)
+{
+    Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. Close that game or choose another --data-dir.");
+    return 3;
+}
+
+using var host = new EngineHost(new EngineOptions { DataFolder = dataFolder });
 GameScenes.RegisterAll(host.Scenes);
 DeveloperScenes.Register(host.Scenes);
 if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)

@@ -50,6 +50,42 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("--size expects WIDTHxHEIGHT, got 'abc'", output);
     }
 
+    [Fact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_is_logged_and_the_game_goes_on()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display");
+        string blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var (code, output) = RunApp("--frames", "5", "--size", "640x360", "--screenshot", Path.Combine(blocker, "shots", "shot.png"), "--data-dir", _dir);
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        Assert.Contains("Could not write the screenshot", output);
+    }
+
+    public static TheoryData<string, int, string> RefusedDataFolders => new()
+    {
+        { "a file", 2, "is a file, not a folder" },
+        { "under a file", 2, "cannot be made" },
+        { "held by another game", 3, "another Savanna Warden is already running on the data folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedDataFolders))]
+    public void An_unusable_or_busy_data_folder_is_refused_at_start_and_nothing_in_it_changes(string kind, int exitCode, string message)
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "kept");
+        string folder = kind switch { "a file" => file, "under a file" => Path.Combine(file, "data"), _ => _dir };
+        using var held = kind == "held by another game" ? DataFolderLock.TryAcquire(_dir, out _) : null;
+        var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
+
+        var (code, output) = RunApp("--frames", "1", "--data-dir", folder);
+
+        Assert.True(code == exitCode, $"Exit code {code}, expected {exitCode}:\n{output}");
+        Assert.Contains(message, output);
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dir).Order().ToArray());
+        Assert.Equal("kept", File.ReadAllText(file));
+    }
+
     private static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
 
     private static (int Code, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)

@@ -59,7 +59,6 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
         {
             _host?.Dispose();
             if (_folder != null && Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
-            GameFlow.SaveLoad.savedGames.Clear();
             // Each case starts on a clean heap, not on the garbage of the large case before it.
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -70,7 +69,6 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
         {
             _folder = Path.Combine(Path.GetTempPath(), "sw-bench-saveload-" + Guid.NewGuid().ToString("N"));
             _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-            GameFlow.SaveLoad.savedGames.Clear();
             for (int i = 0; i < records; i++) GameFlow.SaveLoad.savedGames.Add(Record(i));
         }
 

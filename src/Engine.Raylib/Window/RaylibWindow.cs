@@ -95,7 +95,16 @@ public sealed class RaylibWindow : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A screenshot is never worth stopping the game for.
+            _host.Log.Write(LogLevel.Error, $"Could not write the screenshot to {path}: its folder cannot be made ({e.Message})");
+            return;
+        }
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {

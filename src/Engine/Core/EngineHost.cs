@@ -20,7 +20,8 @@ public sealed record EngineOptions
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
-    private static EngineHost? s_current;
+    // One per thread: the game runs on one thread, and tests on parallel threads each build their own host.
+    [ThreadStatic] private static EngineHost? s_current;
 
     private readonly List<GameObject> _objects = new();
     private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
@@ -60,7 +61,7 @@ public sealed partial class EngineHost : IDisposable
         s_current = this;
     }
 
-    /// <summary>The host that static facades (Time, Log, GameObject.Find…) talk to.</summary>
+    /// <summary>The host that static facades (Time, Log, GameObject.Find…) talk to on this thread.</summary>
     public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine host has been created.");
 
     public static bool HasCurrent => s_current != null;

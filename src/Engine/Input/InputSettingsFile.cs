@@ -15,6 +15,8 @@ namespace Savanna.Engine;
 public static class InputSettingsFile
 {
     public const string FileName = "input.json";
+    /// <summary>Far more than any set of bindings takes.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private static readonly string[] KnownFields = { "buttons", "negative", "axes", "deadZone", "sensitivity", "invert" };
 
@@ -22,11 +24,16 @@ public static class InputSettingsFile
     public static List<InputBinding> Read(string path, Action<string> warn)
     {
         var result = new List<InputBinding>();
-        if (!File.Exists(path)) return result;
+        if (!DataFile.IsPresent(path)) return result;
+        if (DataFile.Refusal(path, MaxFileBytes) is { } refusal)
+        {
+            warn($"Input settings '{path}' are not read: {refusal}; the default bindings stay.");
+            return result;
+        }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path),
+            document = JsonDocument.Parse(new MemoryStream(DataFile.ReadAllBytes(path, MaxFileBytes)),
                 new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -6,8 +6,12 @@ namespace SavannaWarden.GameFlow;
 /// </summary>
 public sealed class Game
 {
-    /// <summary>The record that the next <see cref="SaveLoad.Save"/> appends.</summary>
-    public static Game? current;
+    /// <summary>The record that the next <see cref="SaveLoad.Save"/> appends (kept by the current host's store).</summary>
+    public static Game? current
+    {
+        get => SaveLoad.Store.Current;
+        set => SaveLoad.Store.Current = value;
+    }
 
     public string? sQuality;
     public int score;

@@ -1,15 +1,23 @@
+using Savanna.Engine;
+
 namespace SavannaWarden.GameFlow;
 
 /// <summary>
 /// Replaces a file whole or not at all: the new contents go to a temporary file beside it, are flushed to
 /// the disk, and only then take the old file's place, so a crash or a full disk leaves the old file as it was.
+/// The old file can be kept as one backup generation, itself replaced the same way.
 /// </summary>
 internal static class ReplaceFileSafely
 {
     public const string TemporarySuffix = ".saving";
 
-    /// <summary>Writes through <paramref name="write"/>; I/O errors reach the caller after the temporary file is removed.</summary>
-    public static void Write(string path, Action<Stream> write)
+    /// <summary>
+    /// Writes through <paramref name="write"/>; I/O errors reach the caller after the temporary file is removed. With a
+    /// <paramref name="backupPath"/> the file being replaced first becomes the backup. A backup that cannot be made goes
+    /// to <paramref name="backupFailed"/> and the new contents are written all the same: they hold everything the old
+    /// file did.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write, string? backupPath = null, Action<Exception>? backupFailed = null)
     {
         string temporary = path + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -20,12 +28,34 @@ internal static class ReplaceFileSafely
                 write(file);
                 file.Flush(flushToDisk: true);
             }
+            if (backupPath != null && DataFile.IsPresent(path) && DataFile.Refusal(path, long.MaxValue) == null) KeepBackup(path, backupPath, backupFailed);
             File.Move(temporary, path, overwrite: true);
         }
         catch
         {
             TryDelete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>Copies rather than renames, so the file itself never goes missing between two steps.</summary>
+    private static void KeepBackup(string path, string backupPath, Action<Exception>? failed)
+    {
+        string temporary = backupPath + TemporarySuffix;
+        try
+        {
+            using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            using (var copy = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                source.CopyTo(copy);
+                copy.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, backupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            failed?.Invoke(e);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class SavedGamesFormatException : Exception
     public SavedGamesFormatException(string message, Exception? inner = null) : base(message, inner) { }
 }
 
+/// <summary>What a saved games stream holds: its complete records, and why it looks suspect when it does.</summary>
+internal sealed record SavedGamesContents(List<Game> Games, string? Suspect);
+
 /// <summary>
 /// Reads a saved games stream with the NRBF decoder, which only parses records and never creates objects
 /// from the type names in the stream. Accepts spare array capacity, null and null-run records, shared quality
@@ -21,32 +24,43 @@ internal static class SavedGamesReader
     // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
     private const int UncheckedCapacity = 1 << 20;
 
-    public static List<Game> Read(byte[] bytes)
+    public static SavedGamesContents Read(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes, writable: false);
         return Read(stream);
     }
 
-    public static List<Game> Read(Stream stream)
+    /// <summary>Every failure, whatever the decoder or a record access throws, comes out as one <see cref="SavedGamesFormatException"/>.</summary>
+    public static SavedGamesContents Read(Stream stream)
     {
-        SerializationRecord root;
         try
         {
-            root = NrbfDecoder.Decode(stream, leaveOpen: true);
+            return ReadList(stream);
         }
-        // The decoder reports malformed input through several exception types; each means the same here.
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (SavedGamesFormatException)
         {
-            throw new SavedGamesFormatException("not a readable binary stream: " + e.Message, e);
+            throw;
         }
+        catch (Exception e)
+        {
+            throw new SavedGamesFormatException($"not a readable saved games stream ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static SavedGamesContents ReadList(Stream stream)
+    {
+        SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (root is not ClassRecord list || !IsGameList(list.TypeName))
             throw new SavedGamesFormatException($"the stream holds a {root.TypeName.FullName}, not a list of saved games");
 
-        int size = Int32Member(list, SavedGamesLayout.Size, "the list");
+        int size = list.GetInt32(SavedGamesLayout.Size);
         SerializationRecord?[] items = Items(list, size, stream.Length);
         var games = new List<Game>(size);
         for (int i = 0; i < size; i++) games.Add(ReadGame(items[i], i));
-        return games;
+        int beyond = items.Skip(size).Count(item => item != null);
+        string? suspect = beyond == 0 ? null
+            : $"its list counts {size} games but its array holds {beyond} more records after them";
+        return new SavedGamesContents(games, suspect);
     }
 
     private static bool IsGameList(TypeName type) =>
@@ -67,59 +81,32 @@ internal static class SavedGamesReader
             throw new SavedGamesFormatException("the list has no record array");
         if (size < 0 || size > streamLength / MinimumRecordBytes)
             throw new SavedGamesFormatException($"the list says it holds {size} games, more than a stream of {streamLength} bytes can");
-        try
-        {
-            if (list.GetArrayRecord(SavedGamesLayout.Items) is not SZArrayRecord<SerializationRecord> array)
-                throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
-            if (array.Length < size)
-                throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {array.Length}");
-            if (array.Length > Math.Max(2L * size + 4, UncheckedCapacity))
-                throw new SavedGamesFormatException($"the list's array has room for {array.Length} games but holds only {size}");
-            return array.GetArray(allowNulls: true);
-        }
-        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or System.Runtime.Serialization.SerializationException)
-        {
-            throw new SavedGamesFormatException("the list's record array is damaged: " + e.Message, e);
-        }
+        if (list.GetArrayRecord(SavedGamesLayout.Items) is not SZArrayRecord<SerializationRecord> array)
+            throw new SavedGamesFormatException("the list's records are not a one-dimensional array");
+        if (array.Length < size)
+            throw new SavedGamesFormatException($"the list says it holds {size} games but its array has room for {array.Length}");
+        if (array.Length > Math.Max(2L * size + 4, UncheckedCapacity))
+            throw new SavedGamesFormatException($"the list's array has room for {array.Length} games but holds only {size}");
+        return array.GetArray(allowNulls: true);
     }
 
     private static Game ReadGame(SerializationRecord? item, int index)
     {
         if (item is not ClassRecord record || !IsGameClass(record.TypeName))
             throw new SavedGamesFormatException($"game {index + 1} is {(item == null ? "missing" : "a " + item.TypeName.FullName)}");
-        try
+        return new Game
         {
-            return new Game
-            {
-                sQuality = record.GetString(nameof(Game.sQuality)),
-                score = record.GetInt32(nameof(Game.score)),
-                lives = record.GetInt32(nameof(Game.lives)),
-                people = record.GetInt32(nameof(Game.people)),
-                level = record.GetInt32(nameof(Game.level)),
-                mission = record.GetInt32(nameof(Game.mission)),
-                DayNight = record.GetBoolean(nameof(Game.DayNight)),
-                TreesAndGrass = record.GetBoolean(nameof(Game.TreesAndGrass)),
-                Minimap = record.GetInt32(nameof(Game.Minimap)),
-                Water = record.GetInt32(nameof(Game.Water)),
-                MeteorVulcan = record.GetInt32(nameof(Game.MeteorVulcan)),
-            };
-        }
-        // A missing member or one of another type.
-        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
-        {
-            throw new SavedGamesFormatException($"game {index + 1} is incomplete: {e.Message}", e);
-        }
-    }
-
-    private static int Int32Member(ClassRecord record, string member, string what)
-    {
-        try
-        {
-            return record.GetInt32(member);
-        }
-        catch (Exception e) when (e is InvalidOperationException or InvalidCastException or KeyNotFoundException)
-        {
-            throw new SavedGamesFormatException($"{what} has no whole number '{member}': {e.Message}", e);
-        }
+            sQuality = record.GetString(nameof(Game.sQuality)),
+            score = record.GetInt32(nameof(Game.score)),
+            lives = record.GetInt32(nameof(Game.lives)),
+            people = record.GetInt32(nameof(Game.people)),
+            level = record.GetInt32(nameof(Game.level)),
+            mission = record.GetInt32(nameof(Game.mission)),
+            DayNight = record.GetBoolean(nameof(Game.DayNight)),
+            TreesAndGrass = record.GetBoolean(nameof(Game.TreesAndGrass)),
+            Minimap = record.GetInt32(nameof(Game.Minimap)),
+            Water = record.GetInt32(nameof(Game.Water)),
+            MeteorVulcan = record.GetInt32(nameof(Game.MeteorVulcan)),
+        };
     }
 }

@@ -89,6 +89,19 @@ public sealed class InputSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_over_the_size_limit_is_not_read_and_every_default_stays()
+    {
+        File.WriteAllBytes(SettingsPath, new byte[InputSettingsFile.MaxFileBytes + 1]);
+        _f.Input.SetKey(Key.Space, true);
+        _f.Frame();
+
+        var warning = Assert.Single(_f.Log.Messages(LogLevel.Warning));
+        Assert.Contains("are not read", warning);
+        Assert.Contains(SettingsPath, warning);
+        Assert.True(_f.Input.GetButton("Jump"));
+    }
+
+    [Fact]
     public void Without_a_settings_file_the_defaults_apply_quietly()
     {
         _f.Input.SetKey(Key.Space, true);

@@ -4,7 +4,7 @@ using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Tests.GameFlow;
 
-/// <summary>A headless engine over a fresh data folder, with its log captured and an empty saved games store.</summary>
+/// <summary>A headless engine over a fresh data folder, with its log captured; the host starts its own empty saved games store.</summary>
 public sealed class GameFlowHost : IDisposable
 {
     public GameFlowHost()
@@ -13,7 +13,6 @@ public sealed class GameFlowHost : IDisposable
         Directory.CreateDirectory(DataFolder);
         Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
         Host.Log.AddSink(LogLines);
-        SaveLoad.StartFresh();
     }
 
     public EngineHost Host { get; }
@@ -56,7 +55,6 @@ public sealed class GameFlowHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        SaveLoad.StartFresh();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 

@@ -31,7 +31,7 @@ public sealed class SavedGamesFormatTests
     public void Reader_takes_exactly_the_listed_records_from_each_variation(string variation)
     {
         var bytes = Variations[variation]().Build(ThreeGames);
-        GameRecords.Equal(ThreeGames, SavedGamesReader.Read(bytes));
+        GameRecords.Equal(ThreeGames, SavedGamesReader.Read(bytes).Games);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public sealed class SavedGamesFormatTests
         var games = new List<Game> { GameRecords.Make(1, 10, quality: "Beutiful"), GameRecords.Make(2, 20, quality: "Beutiful") };
         var bytes = SavedGamesWriter.ToBytes(games);
         Assert.Equal(1, Occurrences(bytes, "Beutiful"u8.ToArray()));
-        Assert.All(SavedGamesReader.Read(bytes), g => Assert.Equal("Beutiful", g.sQuality));
+        Assert.All(SavedGamesReader.Read(bytes).Games, g => Assert.Equal("Beutiful", g.sQuality));
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class SavedGamesFormatTests
         var games = new List<Game>(ThreeGames) { Capacity = 300 };
         var bytes = SavedGamesWriter.ToBytes(games);
         GameRecords.Equal(ThreeGames, NrbfCheck.Decode(new MemoryStream(bytes)));
-        GameRecords.Equal(ThreeGames, SavedGamesReader.Read(bytes));
+        GameRecords.Equal(ThreeGames, SavedGamesReader.Read(bytes).Games);
     }
 
     public static TheoryData<string, byte[]> DamagedStreams()

@@ -18,7 +18,7 @@ public static class CreatureArchetypes
         var control = template.AddComponent<FerixCreatureControl>();
         var creature = control.Creature;
         ConfigureStatus(creature.Status, kind);
-        ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>());
+        ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>(), kind);
         ConfigureEssentials(creature.Essentials, home, homeRange);
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
@@ -67,12 +67,23 @@ public static class CreatureArchetypes
     /// Creatures walk through a navigation agent: it moves them every frame at their rule's speed, while the
     /// brain decides only five times a second.
     /// </summary>
-    private static void ConfigureMove(MoveObject move, NavMeshAgent agent)
+    private static void ConfigureMove(MoveObject move, NavMeshAgent agent, CreatureKind kind)
     {
         agent.Acceleration = 20f;
         move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
         move.MotionControl = MotionControlType.NAVMESHAGENT;
         move.FieldOfView = 180f;
+        move.ObstacleCheck = ObstacleCheckType.BASIC;
+        move.SetObstacleLayers(new[] { "Obstacle" });
+        // Four-legged bodies lie on the slope; people stand upright. Sizes given, so nothing is measured.
+        var body = move.DefaultBody;
+        body.Type = kind.Archetype == CreatureArchetype.Villager ? GroundOrientationType.BIPED : GroundOrientationType.QUADRUPED;
+        body.Width = kind.Length * 0.4f;
+        body.Length = kind.Length;
+        body.Height = kind.Length * 0.6f;
+        // A creature that cannot get on picks its way afresh.
+        move.UseDeadlockHandling = true;
+        move.DeadlockAction = DeadlockActionType.UPDATE;
     }
 
     private static void ConfigureEssentials(EssentialsObject essentials, GameObject home, float homeRange)

@@ -96,6 +96,9 @@ public abstract partial class FerixCreatureController : Behaviour
         UpdateComplete();
     }
 
+    // After the navigation agent has turned the creature for this frame.
+    protected override void LateUpdate() => m_Creature.Move.FollowGroundWithAgent();
+
     protected override void FixedUpdate()
     {
         float now = Time.Now;

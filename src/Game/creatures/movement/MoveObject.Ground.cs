@@ -4,8 +4,7 @@ using Ferix.Creatures.EnumTypes;
 
 namespace Ferix.Creatures.Objects;
 
-// Ground following and deadlock detection. Slope, water and obstacle avoidance and the ground-aligned body
-// orientation attach here later; until then they hand back what they are given.
+// Ground following and deadlock detection.
 public partial class MoveObject
 {
     public GroundCheckType GroundCheck = GroundCheckType.NONE;
@@ -15,6 +14,7 @@ public partial class MoveObject
     public bool UseWorldGravity = true;
     private float m_Gravity = 9.8f;
     private float m_AutoVerticalRaycastOffset;
+    private float m_AutoHorizontalRaycastOffset;
     private bool m_IsGrounded = true;
     private float m_GroundeLevel;
     private float m_FallSpeed = 9.8f;
@@ -63,7 +63,7 @@ public partial class MoveObject
             case GroundCheckType.NONE:
                 return position.Y;
             case GroundCheckType.RAYCAST:
-                if (Physics.Raycast(position + new Vector3(0f, RaycastOffset, 0f), -Vector3.UnitY, out var hit)) return hit.Point.Y;
+                if (RaycastGround(position + new Vector3(0f, RaycastOffset, 0f), out var hit)) return hit.Point.Y;
                 // Later rays start higher, so a creature sunk into the ground finds it again.
                 m_AutoVerticalRaycastOffset += 0.25f;
                 return position.Y;
@@ -81,10 +81,12 @@ public partial class MoveObject
         var position = c.Position;
         if (GroundCheck == GroundCheckType.RAYCAST)
         {
-            var origin = position + new Vector3(0f, RaycastOffset, 0f);
-            if (Physics.Raycast(origin, -Vector3.UnitY, out var hit))
+            var origin = position - c.Forward * m_AutoHorizontalRaycastOffset + new Vector3(0f, RaycastOffset, 0f);
+            if (RaycastGround(origin, out var hit))
             {
+                // Halving the gap each update lets the level settle instead of jumping.
                 if (!hit.Transform.IsChildOf(c)) m_GroundeLevel = (m_GroundeLevel + hit.Point.Y) / 2f;
+                else m_AutoHorizontalRaycastOffset += 0.1f;
             }
             else
             {
@@ -110,10 +112,6 @@ public partial class MoveObject
         m_FallSpeed = 0f;
         return true;
     }
-
-    public Vector3 HandleObstacleAvoidance(Vector3 position) => position;
-
-    public Quaternion HandleGroundOrientation(Quaternion rotation) => rotation;
 
     /// <summary>Notices a creature that should move but stays in one place or circles in a small area.</summary>
     public bool CheckDeadlock()

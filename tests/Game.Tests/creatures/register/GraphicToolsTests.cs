@@ -8,17 +8,18 @@ namespace SavannaWarden.Tests.Creatures.Register;
 
 public sealed class GraphicToolsTests : RegisterFixture
 {
+    // Free layers: the engine's own names (such as "Obstacle" on 8) stay as they are for the other tests.
     static GraphicToolsTests()
     {
-        Layers.Define(8, "Ground");
-        Layers.Define(9, "Rocks");
+        Layers.Define(20, "Ground");
+        Layers.Define(21, "Rocks");
     }
 
     public static IEnumerable<object[]> LayerMaskCases() => new[]
     {
-        new object[] { new[] { "Ground", "Rocks" }, -1, false, 768 },
-        new object[] { new[] { "Ground", "Rocks" }, -1, true, 768 | 16 },
-        new object[] { new[] { "Ground", "NoSuchLayer" }, -1, false, 256 },
+        new object[] { new[] { "Ground", "Rocks" }, -1, false, 3 << 20 },
+        new object[] { new[] { "Ground", "Rocks" }, -1, true, 3 << 20 | 16 },
+        new object[] { new[] { "Ground", "NoSuchLayer" }, -1, false, 1 << 20 },
         new object[] { Array.Empty<string>(), -1, false, -5 },
         new object[] { Array.Empty<string>(), -1, true, -5 },
         new object[] { new[] { "Ground" }, 12, true, 12 },

@@ -256,9 +256,9 @@ public sealed class ReferenceGroupTests : RegisterFixture
     [Fact]
     public void Ray_cast_levelling_drops_copies_from_the_level_difference_onto_the_ground_layers()
     {
-        Layers.Define(8, "Ground");
+        Layers.Define(20, "Ground");
         var ground = At("ground", new Vector3(0f, -1f, 0f));
-        ground.Layer = 8;
+        ground.Layer = 20;
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);
         var roof = At("roof", new Vector3(0f, 20f, 0f));
         roof.AddComponent<BoxCollider>().Size = new Vector3(200f, 2f, 200f);

@@ -223,11 +223,11 @@ public sealed class RegisterLookupTests : RegisterFixture
     [Fact]
     public void Ground_mask_is_built_once_from_the_names_and_cached()
     {
-        Layers.Define(8, "Ground");
+        Layers.Define(20, "Ground");
         var register = CreateRegister(r => r.m_GroundLayers.Add("Ground"));
-        Assert.Equal(256, register.GroundLayerMask);
+        Assert.Equal(1 << 20, register.GroundLayerMask);
         register.m_GroundLayers.Add("Water");
-        Assert.Equal(256, register.GroundLayerMask);
+        Assert.Equal(1 << 20, register.GroundLayerMask);
         Assert.Equal(-5, register.ObstacleLayerMask);
     }
 

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Savanna.Engine;
+using Ferix.Creatures.EnumTypes;
+using Ferix.Utilities;
+
+namespace Ferix.Creatures.Objects;
+
+// Tilting the body with the ground and leaning it into turns, and the name of the ground texture underfoot.
+public partial class MoveObject
+{
+    private Vector3 m_FrontLeftPosition, m_FrontRightPosition, m_BackLeftPosition, m_BackRightPosition;
+    private Vector3 m_FrontLeftPositionGround, m_FrontRightPositionGround, m_BackLeftPositionGround, m_BackRightPositionGround;
+    private string? m_CurrentGroundTextureName;
+    private Terrain? m_SurfaceTerrain;
+    private TerrainData? m_SurfaceTerrainData;
+
+    public Vector3 FrontLeftPosition => m_FrontLeftPosition;
+    public Vector3 FrontRightPosition => m_FrontRightPosition;
+    public Vector3 BackLeftPosition => m_BackLeftPosition;
+    public Vector3 BackRightPosition => m_BackRightPosition;
+    public Vector3 FrontLeftPositionGround => m_FrontLeftPositionGround;
+    public Vector3 FrontRightPositionGround => m_FrontRightPositionGround;
+    public Vector3 BackLeftPositionGround => m_BackLeftPositionGround;
+    public Vector3 BackRightPositionGround => m_BackRightPositionGround;
+
+    /// <summary>The rotation turned to the ground and leaned into the turn, as the body type asks.</summary>
+    public Quaternion HandleGroundOrientation(Quaternion rotation)
+    {
+        var type = CurrentBody.Type;
+        var c = OwnerTransform;
+        if (type == GroundOrientationType.DEFAULT || c == null) return rotation;
+
+        float lean = LeanAngle(c);
+        var euler = MathUtil.ToEuler(rotation);
+        if (type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN) return MathUtil.Euler(0f, euler.Y, lean);
+
+        var normal = GroundNormal(c);
+        var aligned = normal == Vector3.Zero ? rotation : MathUtil.FromToRotation(Vector3.UnitY, normal) * rotation;
+        if (type == GroundOrientationType.CRAWLER) return aligned;
+        var tilt = MathUtil.ToEuler(aligned);
+        return MathUtil.Euler(tilt.X, tilt.Y, lean);
+    }
+
+    /// <summary>
+    /// A navigation agent turns its creature every frame towards where it walks; this tilts the turned body
+    /// with the ground afterwards, so the agent's creatures follow slopes too.
+    /// </summary>
+    public void FollowGroundWithAgent()
+    {
+        if (CurrentBody.Type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
+        var c = OwnerTransform!;
+        c.Rotation = HandleGroundOrientation(YawOnly(c.Rotation));
+    }
+
+    private float LeanAngle(Transform c)
+    {
+        if (!CurrentBody.UseLeaningTurn) return 0f;
+        float a = GraphicTools.AngleDirection(c.Forward, c.Up, m_MovePosition - c.Position);
+        float x = CurrentBody.LeanAngleMultiplier * (m_MoveVelocity.Z * (a * -10f) / 180f * 100f);
+        float lean = Math.Clamp(2f * x, -CurrentBody.MaxLeanAngle, CurrentBody.MaxLeanAngle);
+        return lean < 0f ? lean + 360f : lean;
+    }
+
+    private Vector3 GroundNormal(Transform c)
+    {
+        MeasureBody(c);
+        UpdateFootprint(c);
+        bool raycast = GroundCheck == GroundCheckType.RAYCAST;
+        if (CurrentBody.UseAdvanced)
+        {
+            if (raycast) RaycastFootprint();
+            else SampleFootprint();
+            return FootprintNormal();
+        }
+        if (raycast)
+        {
+            // From a little above, so a creature standing exactly on the ground still finds it.
+            return RaycastGround(c.Position + new Vector3(0f, RaycastOffset, 0f), out var hit) &&
+                   (hit.GameObject.GetComponent<Terrain>() != null || hit.GameObject.GetComponent<MeshRenderer>() != null)
+                ? hit.Normal
+                : Vector3.Zero;
+        }
+        return Terrain.ActiveTerrain?.SampleNormal(c.Position) ?? Vector3.Zero;
+    }
+
+    /// <summary>Footprint sizes left at 0 are measured from the first renderer on or below the creature.</summary>
+    private void MeasureBody(Transform c)
+    {
+        var body = CurrentBody;
+        if (body.Width != 0f && body.Length != 0f && body.Height != 0f) return;
+        var renderer = c.GameObject.GetComponentInChildren<MeshRenderer>();
+        if (renderer == null) return;
+        var size = renderer.WorldBounds.Size;
+        var scale = c.LossyScale;
+        if (body.Width == 0f && scale.X != 0f) body.Width = size.X / scale.X;
+        if (body.Length == 0f && scale.Z != 0f) body.Length = size.Z / scale.Z;
+        if (body.Height == 0f && scale.Y != 0f) body.Height = size.Y / scale.Y;
+    }
+
+    private void UpdateFootprint(Transform c)
+    {
+        var b = CurrentBody;
+        float halfWidth = b.Width / 2f, halfLength = b.Length / 2f;
+        m_FrontLeftPosition = c.TransformPoint(new Vector3(b.WidthOffset - halfWidth, 0f, b.DepthOffset + halfLength));
+        m_FrontRightPosition = c.TransformPoint(new Vector3(b.WidthOffset + halfWidth, 0f, b.DepthOffset + halfLength));
+        m_BackLeftPosition = c.TransformPoint(new Vector3(b.WidthOffset - halfWidth, 0f, b.DepthOffset - halfLength));
+        m_BackRightPosition = c.TransformPoint(new Vector3(b.WidthOffset + halfWidth, 0f, b.DepthOffset - halfLength));
+    }
+
+    /// <summary>A corner whose ray misses keeps the ground point it had.</summary>
+    private void RaycastFootprint()
+    {
+        RaycastCorner(m_FrontLeftPosition, ref m_FrontLeftPositionGround);
+        RaycastCorner(m_FrontRightPosition, ref m_FrontRightPositionGround);
+        RaycastCorner(m_BackLeftPosition, ref m_BackLeftPositionGround);
+        RaycastCorner(m_BackRightPosition, ref m_BackRightPositionGround);
+    }
+
+    private void RaycastCorner(Vector3 corner, ref Vector3 ground)
+    {
+        if (RaycastGround(corner + Vector3.UnitY, out var hit)) ground = hit.Point;
+    }
+
+    private void SampleFootprint()
+    {
+        var terrain = Terrain.ActiveTerrain;
+        m_FrontLeftPositionGround = OnTerrain(terrain, m_FrontLeftPosition);
+        m_FrontRightPositionGround = OnTerrain(terrain, m_FrontRightPosition);
+        m_BackLeftPositionGround = OnTerrain(terrain, m_BackLeftPosition);
+        m_BackRightPositionGround = OnTerrain(terrain, m_BackRightPosition);
+    }
+
+    private static Vector3 OnTerrain(Terrain? terrain, Vector3 corner) =>
+        terrain == null ? corner : corner with { Y = terrain.SampleHeight(corner) };
+
+    /// <summary>The vector-area normal of the four ground points; it points up for a level footprint.</summary>
+    private Vector3 FootprintNormal()
+    {
+        var u = Vector3.UnitY;
+        Vector3 br = m_BackRightPositionGround, bl = m_BackLeftPositionGround, fl = m_FrontLeftPositionGround, fr = m_FrontRightPositionGround;
+        var sum = Vector3.Cross(br - u, bl - u) + Vector3.Cross(bl - u, fl - u) + Vector3.Cross(fl - u, fr - u) + Vector3.Cross(fr - u, br - u);
+        return MathUtil.SafeNormalize(sum, Vector3.Zero);
+    }
+
+    /// <summary>The name of the ground texture under the creature, for its footsteps.</summary>
+    public string UpdateGroundTextureName() => GetGroundTextureName(CreaturePosition);
+
+    /// <summary>
+    /// The dominant terrain texture under a point, or the main texture of the mesh there. A ray that finds
+    /// nothing keeps the last name. Sampled ground reads the terrain directly, since it has no rays to cast.
+    /// </summary>
+    public string GetGroundTextureName(Vector3 position)
+    {
+        if (GroundCheck == GroundCheckType.NONE) return "";
+        if (m_SurfaceTerrain == null || m_SurfaceTerrain.IsDestroyed)
+        {
+            m_SurfaceTerrain = Terrain.ActiveTerrain;
+            m_SurfaceTerrainData = m_SurfaceTerrain?.Data;
+        }
+
+        if (GroundCheck != GroundCheckType.RAYCAST)
+        {
+            if (m_SurfaceTerrain != null && m_SurfaceTerrain.Covers(position)) m_CurrentGroundTextureName = TerrainTextureName(m_SurfaceTerrain, position) ?? m_CurrentGroundTextureName;
+            return m_CurrentGroundTextureName ?? "";
+        }
+
+        if (!RaycastGround(position + new Vector3(0f, 0.1f, 0f), out var hit)) return m_CurrentGroundTextureName ?? "";
+        var terrain = hit.GameObject.GetComponent<Terrain>();
+        if (terrain != null)
+        {
+            if (m_SurfaceTerrainData is { Layers.Count: > 0 }) m_CurrentGroundTextureName = TerrainTextureName(terrain, position, m_SurfaceTerrainData) ?? m_CurrentGroundTextureName;
+        }
+        else if (hit.GameObject.GetComponent<MeshRenderer>()?.Material.Texture is { } texture)
+        {
+            m_CurrentGroundTextureName = texture.Name;
+        }
+        return m_CurrentGroundTextureName ?? "";
+    }
+
+    /// <summary>The texture of the strongest layer of the terrain's weight cell under the point.</summary>
+    private static string? TerrainTextureName(Terrain terrain, Vector3 position, TerrainData? names = null)
+    {
+        var data = terrain.Data;
+        names ??= data;
+        if (data == null || names == null || data.Layers.Count == 0) return null;
+        var origin = terrain.Transform.Position;
+        var (x, z) = data.AlphamapCellAt(position.X - origin.X, position.Z - origin.Z);
+        int layer = data.GetDominantLayer(x, z);
+        return layer >= 0 && layer < names.Layers.Count ? names.Layers[layer].TextureName : null;
+    }
+}

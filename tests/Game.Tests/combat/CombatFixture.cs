@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.Adapter;
+using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
+using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
+
+namespace SavannaWarden.Tests.Combat;
+
+/// <summary>A headless engine with a game controller, helpers for creatures with adapters and a stand-in player.</summary>
+public abstract class CombatFixture : IDisposable
+{
+    protected const float Frame = 1f / 60f;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sw-combat-" + Guid.NewGuid().ToString("N"));
+
+    protected CombatFixture()
+    {
+        Directory.CreateDirectory(_folder);
+        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+        Log = new CaptureLogSink();
+        Host.Log.AddSink(Log);
+    }
+
+    protected EngineHost Host { get; }
+    protected CaptureLogSink Log { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    protected static GameController CreateController()
+    {
+        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
+        return go.AddComponent<GameController>();
+    }
+
+    /// <summary>An object tagged "Player" with a plain damage handler of 100 health.</summary>
+    protected static DamageHandler CreatePlayerStandIn(Vector3 position)
+    {
+        var go = new GameObject("Hero") { Tag = FerixCreaturePlayerAdapter.PlayerTag };
+        go.Transform.Position = position;
+        return go.AddComponent<DamageHandler>();
+    }
+
+    /// <summary>
+    /// A creature with the given modes and an adapter configured before it wakes. Its own cycle is switched off,
+    /// so the test alone decides its mode.
+    /// </summary>
+    protected static FerixCreaturePlayerAdapter CreateCreature(Vector3 position, Action<FerixCreaturePlayerAdapter>? configure = null, params string[] modes)
+    {
+        var go = new GameObject("ZEBRA") { Tag = "Enemy" };
+        go.SetActive(false);
+        go.Transform.Position = position;
+        var control = go.AddComponent<FerixCreatureControl>();
+        control.Creature.Behaviour.BehaviourModes = modes.Select(key => BehaviourModes.Standing(key)).ToList();
+        var adapter = go.AddComponent<FerixCreaturePlayerAdapter>();
+        configure?.Invoke(adapter);
+        go.SetActive(true);
+        control.Enabled = false;
+        control.Creature.Status.m_Lifetime = 1f;
+        return adapter;
+    }
+
+    protected static FerixCreatureControl Creature(FerixCreaturePlayerAdapter adapter) => adapter.GetComponent<FerixCreatureControl>()!;
+
+    protected static void SetMode(FerixCreaturePlayerAdapter adapter, string key) =>
+        Creature(adapter).Creature.Behaviour.SetBehaviourModeByKey(key);
+
+    protected int Warnings(string fragment) => Log.Messages(LogLevel.Warning).Count(m => m.Contains(fragment));
+}

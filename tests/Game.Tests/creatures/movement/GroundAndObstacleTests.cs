@@ -1,0 +1,316 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using SavannaWarden.Tests.Creatures.Living;
+using Xunit;
+
+namespace SavannaWarden.Tests.Creatures.Movement;
+
+/// <summary>A creature on a 64 m terrain whose height is a function of x, with boxes for steps and obstacles.</summary>
+public sealed class GroundAndObstacleTests : LivingFixture
+{
+    private const float Slope = 0.5f;
+
+    private static Terrain Ground(Func<float, float, float> height)
+    {
+        var go = new GameObject("Terrain");
+        var terrain = go.AddComponent<Terrain>();
+        var data = new TerrainData(65, new Vector3(64f, 60f, 64f));
+        for (int z = 0; z < 65; z++)
+        for (int x = 0; x < 65; x++)
+            data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
+        data.MarkChanged();
+        terrain.Data = data;
+        go.AddComponent<TerrainCollider>();
+        return terrain;
+    }
+
+    private static GameObject Box(Vector3 foot, Vector3 size, int layer = Layers.Obstacle)
+    {
+        var go = new GameObject("Box") { Layer = layer };
+        go.Transform.Position = foot;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return go;
+    }
+
+    private static BehaviourModeRuleObject Walking(float speed = 3f)
+    {
+        var rule = new BehaviourModeRuleObject();
+        rule.Move.Enabled = true;
+        rule.Move.Velocity.Velocity = new Vector3(0, 0, speed);
+        rule.Move.Velocity.AngularVelocity = 100f;
+        return rule;
+    }
+
+    public static TheoryData<GroundCheckType, float, float, float> GroundLevels => new()
+    {
+        // ground check, x of the probe, height of the probe, expected ground level
+        { GroundCheckType.NONE, 10f, 30f, 30f },
+        { GroundCheckType.SAMPLEHEIGHT, 10f, 30f, 10f * Slope },
+        { GroundCheckType.RAYCAST, 10f, 30f, 10f * Slope },
+        // A step: the top of a 2 m box standing on the slope at x = 20.
+        { GroundCheckType.RAYCAST, 20f, 30f, 20f * Slope + 2f },
+        // Sampling the terrain ignores the box.
+        { GroundCheckType.SAMPLEHEIGHT, 20f, 30f, 20f * Slope },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundLevels))]
+    public void The_ground_level_under_a_point_follows_the_ground_check_on_a_slope_and_a_step(GroundCheckType check, float x, float y, float expected)
+    {
+        Ground((wx, _) => wx * Slope);
+        Box(new Vector3(20f, 20f * Slope - 0.5f, 32f), new Vector3(2f, 2.5f, 2f), Layers.Default);
+        var move = CreateCreature("c", new Vector3(5, 2.5f, 5), null, "IDLE").Creature.Move;
+        move.GroundCheck = check;
+
+        Assert.Equal(expected, move.GetGroundLevel(new Vector3(x, y, 32f)), 2);
+    }
+
+    [Fact]
+    public void A_ray_that_misses_the_ground_starts_later_rays_higher()
+    {
+        var move = CreateCreature("c", Vector3.Zero, null, "IDLE").Creature.Move;
+        move.GroundCheck = GroundCheckType.RAYCAST;
+        Assert.Equal(4f, move.GetGroundLevel(new Vector3(0, 4, 0)));
+        Assert.Equal(move.VerticalRaycastOffset + 0.25f, move.RaycastOffset);
+    }
+
+    [Theory]
+    [InlineData(GroundCheckType.SAMPLEHEIGHT)]
+    [InlineData(GroundCheckType.RAYCAST)]
+    public void A_creature_above_the_ground_falls_and_lands_on_it(GroundCheckType check)
+    {
+        Ground((_, _) => 3f);
+        var creature = CreateCreature("c", new Vector3(32, 12, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = check;
+        Host.Step(Frame);
+
+        Assert.False(move.HandleGroundLevel());
+        Assert.False(move.IsGrounded);
+        Assert.True(creature.Transform.Position.Y < 12f);
+        for (int i = 0; i < 200 && !move.IsGrounded; i++)
+        {
+            Host.Step(Frame);
+            move.HandleGroundLevel();
+        }
+        Assert.True(move.IsGrounded);
+        Assert.Equal(3f, creature.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void Without_a_ground_check_the_creature_never_falls()
+    {
+        var creature = CreateCreature("c", new Vector3(0, 50, 0), null, "IDLE");
+        Assert.True(creature.Creature.Move.HandleGroundLevel());
+        Assert.Equal(50f, creature.Transform.Position.Y);
+    }
+
+    public static TheoryData<GroundOrientationType, bool, GroundCheckType, bool> Orientations => new()
+    {
+        // body type, footprint corners, ground check, tilts with the slope
+        { GroundOrientationType.DEFAULT, false, GroundCheckType.SAMPLEHEIGHT, false },
+        { GroundOrientationType.BIPED, false, GroundCheckType.SAMPLEHEIGHT, false },
+        { GroundOrientationType.AVIAN, true, GroundCheckType.RAYCAST, false },
+        { GroundOrientationType.QUADRUPED, false, GroundCheckType.SAMPLEHEIGHT, true },
+        { GroundOrientationType.QUADRUPED, true, GroundCheckType.SAMPLEHEIGHT, true },
+        { GroundOrientationType.QUADRUPED, false, GroundCheckType.RAYCAST, true },
+        { GroundOrientationType.CRAWLER, true, GroundCheckType.RAYCAST, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orientations))]
+    public void Quadrupeds_and_crawlers_tilt_with_the_slope_while_bipeds_stay_upright(GroundOrientationType type, bool advanced, GroundCheckType check, bool tilts)
+    {
+        Ground((wx, _) => wx * Slope);
+        var creature = CreateCreature("c", new Vector3(20, 20 * Slope, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = check;
+        move.CurrentBody.Type = type;
+        move.CurrentBody.UseAdvanced = advanced;
+        move.CurrentBody.Width = 1f;
+        move.CurrentBody.Length = 2f;
+        move.CurrentBody.Height = 1f;
+        // Facing up the slope, along +x.
+        var facing = MathUtil.Euler(0f, 90f, 0f);
+
+        var up = MathUtil.Rotate(move.HandleGroundOrientation(facing), Vector3.UnitY);
+        var slopeNormal = Vector3.Normalize(new Vector3(-Slope, 1f, 0f));
+        if (tilts) Assert.True(Vector3.Dot(up, slopeNormal) > 0.999f, $"up {up} should follow the ground {slopeNormal}");
+        else Assert.True(Vector3.Dot(up, Vector3.UnitY) > 0.999f, $"up {up} should stay upright");
+        var forward = MathUtil.Rotate(move.HandleGroundOrientation(facing), Vector3.UnitZ);
+        Assert.True(forward.X > 0.85f, "the heading is kept");
+    }
+
+    [Fact]
+    public void A_leaning_biped_rolls_into_its_turn_within_its_limit()
+    {
+        var creature = CreateCreature("c", Vector3.Zero, null, "IDLE");
+        var move = creature.Creature.Move;
+        move.UpdateMove(TargetFor(Thing("right", new Vector3(20, 0, 1)), "IDLE"), Walking(8f));
+        move.CurrentBody.Type = GroundOrientationType.BIPED;
+        move.CurrentBody.UseLeaningTurn = true;
+        move.CurrentBody.MaxLeanAngle = 20f;
+        move.CurrentBody.LeanAngleMultiplier = 1f;
+
+        var roll = MathUtil.ToEuler(move.HandleGroundOrientation(Quaternion.Identity)).Z;
+        Assert.Equal(340f, roll, 1);
+    }
+
+    [Fact]
+    public void An_obstacle_straight_ahead_turns_the_move_position_to_the_first_free_line()
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(32, 0.5f, 20), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.ObstacleCheck = ObstacleCheckType.BASIC;
+        move.SetObstacleLayers(new[] { "Obstacle" });
+        Box(new Vector3(32, 0, 26), new Vector3(4, 3, 1));
+        Host.Step(Frame);
+
+        var ahead = new Vector3(32, 0.5f, 40);
+        var steered = move.HandleObstacleAvoidance(ahead);
+
+        Assert.NotEqual(ahead, steered);
+        Assert.False(Physics.Linecast(creature.Transform.Position, steered, move.ObstacleLayerMask));
+        Assert.Equal(move.ObstacleAvoidanceScanningRange, Vector3.Distance(creature.Transform.Position, steered), 2);
+        // Other layers are no obstacle.
+        var other = CreateCreature("d", new Vector3(10, 0.5f, 20), null, "IDLE").Creature.Move;
+        other.ObstacleCheck = ObstacleCheckType.BASIC;
+        other.SetObstacleLayers(new[] { "Water" });
+        Box(new Vector3(10, 0, 26), new Vector3(4, 3, 1));
+        Host.Step(Frame);
+        Assert.Equal(ahead, other.HandleObstacleAvoidance(ahead));
+    }
+
+    [Fact]
+    public void A_creature_boxed_in_on_every_side_keeps_its_move_position()
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(32, 0.5f, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.ObstacleCheck = ObstacleCheckType.BASIC;
+        move.SetObstacleLayers(new[] { "Obstacle" });
+        Box(new Vector3(32, 0, 35), new Vector3(8, 3, 1));
+        Box(new Vector3(32, 0, 29), new Vector3(8, 3, 1));
+        Box(new Vector3(35, 0, 32), new Vector3(1, 3, 8));
+        Box(new Vector3(29, 0, 32), new Vector3(1, 3, 8));
+        Host.Step(Frame);
+
+        var ahead = new Vector3(32, 0.5f, 50);
+        Assert.Equal(ahead, move.HandleObstacleAvoidance(ahead));
+    }
+
+    [Fact]
+    public void A_walking_creature_steers_round_a_wall_to_its_goal()
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(32, 0, 10), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+        move.ObstacleCheck = ObstacleCheckType.BASIC;
+        move.ObstacleAvoidanceScanningRange = 6;
+        move.SetObstacleLayers(new[] { "Obstacle" });
+        Box(new Vector3(32, 0, 20), new Vector3(6, 3, 1));
+        var goal = TargetFor(Thing("goal", new Vector3(32, 0, 40)), "IDLE");
+        var rule = Walking(4f);
+
+        float closestToWall = float.MaxValue;
+        for (int i = 0; i < 1200 && Vector3.Distance(creature.Transform.Position, goal.TargetPosition) > 1f; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(goal, rule);
+            var p = creature.Transform.Position;
+            if (MathF.Abs(p.Z - 20f) < 0.5f) closestToWall = MathF.Min(closestToWall, MathF.Abs(p.X - 32f));
+        }
+
+        Assert.True(Vector3.Distance(creature.Transform.Position, goal.TargetPosition) <= 1f, $"stopped at {creature.Transform.Position}");
+        // The scan follows the creature's centre line, so it may graze the wall's end, never its middle.
+        Assert.True(closestToWall > 2f, $"passed the wall {closestToWall} m from its middle");
+    }
+
+    public static TheoryData<Vector3, Vector3> OutsidePoints => new()
+    {
+        { new Vector3(-30, 0, 32), new Vector3(10, 0, 32) },
+        { new Vector3(100, 0, 32), new Vector3(54, 0, 32) },
+        { new Vector3(32, 0, -5), new Vector3(32, 0, 10) },
+        { new Vector3(70, 0, 80), new Vector3(54, 0, 54) },
+        { new Vector3(20, 0, 30), new Vector3(20, 0, 30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsidePoints))]
+    public void Move_positions_beyond_the_map_edge_are_pulled_inside_its_margin(Vector3 wanted, Vector3 expected)
+    {
+        Ground((_, _) => 0f);
+        var move = CreateCreature("c", new Vector3(32, 0, 32), null, "IDLE").Creature.Move;
+        move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+
+        Assert.Equal(expected, move.HandleObstacleAvoidance(wanted));
+        move.UseMapBounds = false;
+        Assert.Equal(wanted, move.HandleObstacleAvoidance(wanted));
+    }
+
+    [Fact]
+    public void A_fleeing_creature_stops_short_of_the_rim()
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(50, 0, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+        var hunter = TargetFor(Thing("hunter", new Vector3(45, 0, 32)), "IDLE");
+        hunter.Selectors.SelectionRange = 30f;
+        var flee = Walking(8f);
+        flee.Move.Type = MoveType.ESCAPE;
+        flee.Move.Escape.EscapeDistance = 40f;
+
+        for (int i = 0; i < 600; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(hunter, flee);
+            Assert.InRange(creature.Transform.Position.X, 0f, 64f - move.MapBoundsMargin + 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_navigation_creature_shut_in_by_rocks_is_deadlocked_and_its_action_frees_it()
+    {
+        var terrain = Ground((_, _) => 0f);
+        foreach (var (x, z, w, d) in new[] { (32f, 36f, 10f, 1f), (32f, 28f, 10f, 1f), (36f, 32f, 1f, 10f), (28f, 32f, 1f, 10f) })
+            Box(new Vector3(x, 0, z), new Vector3(w, 3, d));
+        Host.Step(Frame);
+        NavigationMap.Active = NavigationMap.Bake(terrain);
+        Assert.False(NavigationMap.Active.IsWalkable(new Vector3(32, 0, 36)));
+        var creature = CreateCreature("c", new Vector3(32, 0, 32), brain =>
+        {
+            brain.Move.MotionControl = MotionControlType.NAVMESHAGENT;
+            brain.Move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+            brain.Move.UseDeadlockHandling = true;
+            brain.Move.DeadlockMoveInterval = 0.5f;
+            brain.Move.DeadlockMoveMaxCriticalPositions = 3;
+            brain.Move.DeadlockAction = DeadlockActionType.BEHAVIOUR;
+            brain.Move.DeadlockBehaviour = "STUCK";
+        }, "IDLE", "STUCK");
+        creature.GameObject.AddComponent<NavMeshAgent>();
+        PastSpawning(creature);
+        var brain = creature.Creature;
+        var rule = Walking(3f);
+        var outside = TargetFor(Thing("outside", new Vector3(32, 0, 55)), "IDLE");
+
+        for (int i = 0; i < 300 && !brain.Move.Deadlocked; i++)
+        {
+            Host.Step(Frame);
+            brain.Move.UpdateMove(outside, rule);
+        }
+        Assert.True(brain.Move.Deadlocked, $"at {creature.Transform.Position} v {brain.Move.MoveVelocity} path {creature.GetComponent<NavMeshAgent>()!.HasPath} t {brain.Move.DeadlockMoveTimer} n {brain.Move.DeadlocksCriticalPositions} d {brain.Move.DeadlocksDistance}");
+        Assert.InRange(creature.Transform.Position.Z, 28f, 36f);
+
+        brain.SetActiveTarget(outside);
+        Assert.False(brain.Move.Deadlocked);
+        Assert.Equal("STUCK", brain.Behaviour.BehaviourModeKey);
+    }
+}
