@@ -60,7 +60,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
-if (options.Scene == null || GameScenes.NeedsController(options.Scene) || options.Scene == GameScenes.Title)
+if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
 window.Run();

@@ -19,7 +19,7 @@ public sealed partial class PlayerController
     };
 
     /// <summary>Hours of the clock a day mission and a night mission start at.</summary>
-    public const float DayStartHour = 8f;
+    public const float DayStartHour = 9.5f;
     public const float NightStartHour = 22f;
 
     public GameObject? selQuality;

@@ -24,7 +24,7 @@ public sealed class EnvironmentSky : Behaviour
     private static readonly Vector4 DuskHorizon = new(0.98f, 0.52f, 0.24f, 1f);
     private static readonly Vector4 NightTop = new(0.01f, 0.02f, 0.07f, 1f);
     private static readonly Vector4 NightHorizon = new(0.05f, 0.07f, 0.14f, 1f);
-    private static readonly Vector4 DayAmbient = new(0.50f, 0.48f, 0.44f, 1f);
+    private static readonly Vector4 DayAmbient = new(0.62f, 0.60f, 0.55f, 1f);
     private static readonly Vector4 NightAmbient = new(0.10f, 0.12f, 0.20f, 1f);
     private static readonly Vector4 NoonSun = new(1f, 0.95f, 0.84f, 1f);
     private static readonly Vector4 LowSun = new(1f, 0.58f, 0.30f, 1f);

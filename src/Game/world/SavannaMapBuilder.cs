@@ -101,7 +101,8 @@ public sealed class SavannaMapBuilder
             float slope = MathF.Acos(Math.Clamp(data.GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
             float settled = MathF.Min(Vector2.Distance(new(lx, lz), _map.Village.Flat), Vector2.Distance(new(lx, lz), _map.Camp.Flat));
             weights[z, x, DryGrass] = 1f;
-            weights[z, x, GreenGrass] = 1.6f * MathUtil.Clamp01(1f - (above - 1.5f) / 5f) + 0.6f * MathUtil.Clamp01(_ground.Patchiness(lx, lz));
+            weights[z, x, GreenGrass] = 1.6f * MathUtil.Clamp01(1f - (above - 0.8f) / 1.5f) + 1.5f * Waterside(lx, lz)
+                                        + 0.35f * MathUtil.Clamp01(_ground.Patchiness(lx, lz) - 0.2f);
             weights[z, x, Dirt] = 3f * MathUtil.Clamp01(1f - _ground.RouteDistance(lx, lz) / 4f) + 2f * MathUtil.Clamp01(1f - settled / 30f);
             weights[z, x, Rock] = 4f * MathUtil.Clamp01((slope - 22f) / 10f);
             weights[z, x, Mud] = 3f * MathUtil.Clamp01((0.6f - above) / 0.6f);
@@ -208,19 +209,23 @@ public sealed class SavannaMapBuilder
         int baobab = data.AddTreePrototype(Prototype("Baobab", SceneryShapes.Baobab(), new Vector2(7f, 10f), 1.7f, Billboards.Baobab()));
         int bush = data.AddTreePrototype(Prototype("Bush", SceneryShapes.Bush(), new Vector2(3f, 1.6f), 0f, Billboards.Bush()));
         var planted = new List<Vector2>();
-        Plant(baobab, _map.Baobabs, 25f, 0f);
-        Plant(acacia, _map.Acacias, 7f, -0.2f);
-        Plant(bush, _map.Bushes, 3f, 0.1f);
-
         // Trees favour their patches, so the plain keeps open lines of sight between groves and thickets.
-        void Plant(int prototype, int count, float spacing, float patchAbove)
+        Plant(baobab, _map.Baobabs, 25f, at => Patch(at) >= 0f);
+        Plant(acacia, _map.Acacias, 7f, at => Patch(at) >= -0.2f);
+        Plant(bush, _map.Bushes, 3f, at => Patch(at) >= 0.1f);
+        // Cover near the water: trees and thickets along the banks.
+        Plant(acacia, _map.Acacias / 4, 6f, at => Waterside(at.X, at.Y) >= 0.3f);
+        Plant(bush, _map.Bushes / 2, 3f, at => Waterside(at.X, at.Y) >= 0.3f);
+
+        float Patch(Vector2 at) => _ground.Patchiness(at.X * 0.5f, at.Y * 0.5f);
+
+        void Plant(int prototype, int count, float spacing, Func<Vector2, bool> fits)
         {
             int done = 0;
-            for (int attempt = 0; done < count && attempt < count * 30; attempt++)
+            for (int attempt = 0; done < count && attempt < count * 60; attempt++)
             {
                 var at = RandomDryPoint(terrain, 22f);
-                if (at == null || !IsClear(at.Value, keepClear, 0f)) continue;
-                if (_ground.Patchiness(at.Value.X * 0.5f, at.Value.Y * 0.5f) < patchAbove) continue;
+                if (at == null || !fits(at.Value) || !IsClear(at.Value, keepClear, 0f)) continue;
                 if (planted.Any(p => Vector2.DistanceSquared(p, at.Value) < spacing * spacing)) continue;
                 planted.Add(at.Value);
                 terrain.AddTreeAt(Ground(terrain, at.Value), prototype, Range(0.8f, 1.3f), Range(0.85f, 1.25f), Range(0f, 360f));
@@ -228,6 +233,10 @@ public sealed class SavannaMapBuilder
             }
         }
     }
+
+    /// <summary>1 on the banks of the river and the lake, fading to 0 some tens of metres inland.</summary>
+    private float Waterside(float x, float z) =>
+        MathF.Max(MathUtil.Clamp01(1f - (_ground.RiverDistance(x, z) - _map.RiverWidth) / 30f), MathUtil.Clamp01((1.9f - _ground.LakeDistance(x, z)) / 0.5f));
 
     private static TreePrototype Prototype(string name, Mesh mesh, Vector2 billboardSize, float trunk, Texture2D billboard) => new()
     {

@@ -146,7 +146,7 @@ public sealed class MissionSceneTests
         run.RunSeconds(10.5f);
         var ambient = hero.Transform.Children.First(c => c.GameObject.Name == "AudioAmbiente").GameObject.GetComponent<AudioSource>()!;
         Assert.Same(run.Parts.Environment.DayAudio, ambient.Clip);
-        Assert.Equal(8, run.Parts.Environment.TimeHour);
+        Assert.Equal(9, run.Parts.Environment.TimeHour);
         Assert.Equal(Ferix.Creatures.EnumTypes.WeatherType.CLEAR, Ferix.Creatures.FerixGlobalEnvironmentInfo.Instance!.Weather);
 
         run.Controller.DayNight(false);

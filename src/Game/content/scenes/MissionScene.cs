@@ -50,6 +50,17 @@ public static class MissionScene
 
     public static void Build(EngineHost host) => BuildParts(SavannaMap.Default);
 
+    /// <summary>The mission with the camera carried along the fixed flyover path (or held still), starting this far along it.</summary>
+    public static MissionSceneParts BuildFlyover(float startAt, float step = 1.2f)
+    {
+        var parts = BuildParts(SavannaMap.Default);
+        var flyover = new GameObject("Flyover").AddComponent<MissionFlyover>();
+        flyover.Map = parts.Map;
+        flyover.StartAt = startAt;
+        flyover.Step = step;
+        return parts;
+    }
+
     public static MissionSceneParts BuildParts(SavannaMap description)
     {
         var map = new SavannaMapBuilder(description).Build();
