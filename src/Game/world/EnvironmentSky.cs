@@ -16,7 +16,12 @@ public sealed class EnvironmentSky : Behaviour
     public GameObject? SunDisc, Moon, Stars, Clouds;
     /// <summary>Far scenery drawn unlit whose colour follows the daylight (the volcano).</summary>
     public Material? FarHaze;
-    public float SkyDistance = 1500f;
+    public float SkyDistance = 900f;
+    /// <summary>Far scenery beyond the view distance (the volcano), drawn nearer and smaller in the same direction.</summary>
+    public GameObject? Backdrop;
+
+    private Vector3? _backdropHome;
+    private Vector3 _backdropScale;
 
     private static readonly Vector4 DayTop = new(0.24f, 0.46f, 0.82f, 1f);
     private static readonly Vector4 DayHorizon = new(0.86f, 0.82f, 0.70f, 1f);
@@ -73,6 +78,21 @@ public sealed class EnvironmentSky : Behaviour
         }
         if (FarHaze != null) FarHaze.Color = Vector4.Lerp(Vector4.Lerp(NightHaze, DayHaze, day), horizon, 0.35f) with { W = 1f };
         PlaceSky(height, day, dusk, horizon);
+        PlaceBackdrop();
+    }
+
+    /// <summary>Keeps the backdrop inside the view distance: as far as the sky, scaled so it looks as it would from its real place.</summary>
+    private void PlaceBackdrop()
+    {
+        if (Backdrop == null || Camera.Main is not { } camera) return;
+        _backdropHome ??= Backdrop.Transform.Position;
+        if (_backdropScale == Vector3.Zero) _backdropScale = Backdrop.Transform.LocalScale;
+        var eye = camera.Transform.Position;
+        var offset = _backdropHome.Value - eye;
+        float distance = offset.Length();
+        float shrink = distance > SkyDistance ? SkyDistance / distance : 1f;
+        Backdrop.Transform.Position = eye + offset * shrink;
+        Backdrop.Transform.LocalScale = _backdropScale * shrink;
     }
 
     /// <summary>The sun and moon on their arcs round the camera, the stars fading in at night, the clouds lit by the hour.</summary>

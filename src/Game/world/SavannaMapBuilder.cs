@@ -129,10 +129,14 @@ public sealed class SavannaMapBuilder
         var volcano = Primitives.Create("Vulcan", SceneryShapes.Volcano(_map.VolcanoRadius, _map.VolcanoHeight),
             new Material { Name = "Distant volcano", Color = new Vector4(0.45f, 0.44f, 0.50f, 1f), Unlit = true }, foot, Quaternion.Identity);
         volcano.IsStatic = true;
-        var crater = Primitives.Create("Crater", SceneryShapes.CraterGlow(_map.VolcanoRadius * 0.11f),
+        var crater = Primitives.Create("Crater", SceneryShapes.CraterGlow(_map.VolcanoRadius * 0.1f),
             new Material { Name = "Lava", Color = new Vector4(1f, 0.45f, 0.12f, 1f), Unlit = true, Emission = new Vector3(1f, 0.4f, 0.1f) },
             Vector3.Zero, Quaternion.Identity, parent: volcano.Transform);
-        crater.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight - 2f, 0f);
+        crater.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight - 4f, 0f);
+        var plume = Primitives.Create("Plume", SceneryShapes.Plume(_map.VolcanoRadius * 0.08f),
+            new Material { Name = "Ash plume", Color = new Vector4(0.32f, 0.30f, 0.30f, 0.75f), Unlit = true, Transparent = true },
+            Vector3.Zero, Quaternion.Identity, parent: volcano.Transform);
+        plume.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 5f, 0f);
         var glow = new GameObject("Crater light");
         glow.Transform.SetParent(volcano.Transform, false);
         glow.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 20f, 0f);

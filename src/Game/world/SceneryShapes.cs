@@ -68,11 +68,31 @@ public static class SceneryShapes
         new(PrimitiveMeshes.Cylinder(0.07f, 6f, 6), new Vector3(0f, 3f, 0f), new Vector4(0.85f, 0.85f, 0.8f, 1f)),
         new(PrimitiveMeshes.Box(new Vector3(1.8f, 1.1f, 0.05f)), new Vector3(0.95f, 5.3f, 0f), cloth));
 
-    /// <summary>The volcano: a wide cone with a cut-off top, centred on its foot.</summary>
-    public static Mesh Volcano(float radius, float height) => MeshKit.Merge("Volcano",
-        new(PrimitiveMeshes.TaperedLimb(radius, radius * 0.12f, height, 24), Vector3.Zero, Vector4.One),
-        new(PrimitiveMeshes.TaperedLimb(radius * 0.55f, radius * 0.1f, height * 0.85f, 16), new Vector3(radius * 0.35f, 0f, -radius * 0.2f), Vector4.One));
+    /// <summary>The volcano: a wide cone with a cut-off top, centred on its foot, its rock darkening towards the crater.</summary>
+    public static Mesh Volcano(float radius, float height)
+    {
+        var mesh = MeshKit.Merge("Volcano",
+            new(PrimitiveMeshes.TaperedLimb(radius, radius * 0.12f, height, 24), Vector3.Zero, Vector4.One),
+            new(PrimitiveMeshes.TaperedLimb(radius * 0.55f, radius * 0.1f, height * 0.85f, 16), new Vector3(radius * 0.35f, 0f, -radius * 0.2f), Vector4.One));
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var v = mesh.Vertices[i];
+            float up = Math.Clamp(v.Y / height, 0f, 1f);
+            // Facets turned from the viewer's usual side (the south) are a shade darker, so the cone reads as a solid.
+            float side = 0.85f + 0.15f * MathF.Max(0f, -mesh.Normals[i].Z);
+            float shade = (1f - 0.45f * up) * side;
+            mesh.Colors[i] = new Vector4(shade, shade * (1f - 0.08f * up), shade * (1f - 0.15f * up), 1f);
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
 
     /// <summary>The glowing lava in the crater: a shallow disc at the top.</summary>
-    public static Mesh CraterGlow(float radius) => PrimitiveMeshes.Ellipsoid(new Vector3(radius, radius * 0.15f, radius), 16, 4, name: "Crater");
+    public static Mesh CraterGlow(float radius) => PrimitiveMeshes.Ellipsoid(new Vector3(radius, radius * 0.25f, radius), 16, 4, name: "Crater");
+
+    /// <summary>The ash plume over the crater: a few dark lumps rising and leaning with the wind.</summary>
+    public static Mesh Plume(float size) => MeshKit.Merge("Plume",
+        new(PrimitiveMeshes.Ellipsoid(new Vector3(size, size * 0.9f, size), 10, 6), new Vector3(0f, size * 0.6f, 0f), Vector4.One),
+        new(PrimitiveMeshes.Ellipsoid(new Vector3(size * 1.3f, size, size * 1.2f), 10, 6), new Vector3(size * 0.9f, size * 1.9f, 0f), Vector4.One),
+        new(PrimitiveMeshes.Ellipsoid(new Vector3(size * 1.6f, size * 1.1f, size * 1.4f), 10, 6), new Vector3(size * 2.2f, size * 3.2f, size * 0.3f), Vector4.One));
 }

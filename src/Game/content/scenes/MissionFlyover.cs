@@ -18,7 +18,9 @@ public sealed class MissionFlyover : Behaviour
         new(330f, 470f), new(450f, 650f), new(640f, 730f), new(800f, 800f),
     };
 
-    public BuiltMap? Map;
+    /// <summary>Ground height at (x, z); the mission's terrain, or the map's shape where no terrain is drawn.</summary>
+    public Func<float, float, float>? GroundHeight;
+    public float WaterLevel;
     /// <summary>Metres the camera moves in one frame.</summary>
     public float Step = 1.2f;
     public float EyeHeight = 2.2f;
@@ -39,16 +41,24 @@ public sealed class MissionFlyover : Behaviour
 
     protected override void Start() => _travelled = StartAt;
 
-    protected override void LateUpdate()
+    /// <summary>Follows the map's terrain.</summary>
+    public void Follow(BuiltMap map)
     {
-        if (Map == null || Camera.Main is not { } camera) return;
+        GroundHeight = (x, z) => map.OnGround(x, z).Y;
+        WaterLevel = map.Map.WaterLevel;
+    }
+
+    protected override void LateUpdate() => Advance();
+
+    /// <summary>Puts the camera at the current point of the path and moves the point on by one step.</summary>
+    public void Advance()
+    {
+        if (GroundHeight == null || Camera.Main is not { } camera) return;
         float length = Length;
         var at = PointAt(_travelled % length);
         var ahead = PointAt((_travelled + 25f) % length);
-        var eye = Map.OnGround(at.X, at.Y);
-        eye.Y = MathF.Max(eye.Y, Map.Map.WaterLevel) + EyeHeight;
-        var look = Map.OnGround(ahead.X, ahead.Y);
-        look.Y = MathF.Max(look.Y, Map.Map.WaterLevel) + EyeHeight * 0.6f;
+        var eye = new Vector3(at.X, MathF.Max(GroundHeight(at.X, at.Y), WaterLevel) + EyeHeight, at.Y);
+        var look = new Vector3(ahead.X, MathF.Max(GroundHeight(ahead.X, ahead.Y), WaterLevel) + EyeHeight * 0.6f, ahead.Y);
         camera.Transform.Position = eye;
         camera.Transform.LookAt(look);
         _travelled += Step;

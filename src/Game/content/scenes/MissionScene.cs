@@ -41,6 +41,8 @@ public static class MissionScene
     public const float ClockRate = 10f;
     public const string RouteName = "VillagerRoute";
     public const string GoalName = "meta";
+    /// <summary>How far the player sees: the fog has closed before it, and the sky and the volcano are drawn within it.</summary>
+    public const float ViewDistance = 1000f;
 
     private static readonly Vector4[] ZoneColours =
     {
@@ -55,7 +57,7 @@ public static class MissionScene
     {
         var parts = BuildParts(SavannaMap.Default);
         var flyover = new GameObject("Flyover").AddComponent<MissionFlyover>();
-        flyover.Map = parts.Map;
+        flyover.Follow(parts.Map);
         flyover.StartAt = startAt;
         flyover.Step = step;
         return parts;
@@ -110,10 +112,12 @@ public static class MissionScene
         sky.Environment = environment;
         sky.Sun = sun;
         sky.FarHaze = map.Volcano.GetComponent<MeshRenderer>()?.Material;
+        sky.Backdrop = map.Volcano;
+        sky.SkyDistance = ViewDistance * 0.9f;
         sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
         sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
-        sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, 1400f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
-        sky.Clouds = SkyPiece("Clouds", SkyShapes.Clouds(26, 1100f, new Random(map.Map.Seed + 1)), Vector4.One, transparent: true);
+        sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, ViewDistance * 0.9f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
+        sky.Clouds = SkyPiece("Clouds", SkyShapes.Clouds(26, ViewDistance * 0.75f, new Random(map.Map.Seed + 1)), Vector4.One, transparent: true);
 
         new GameObject("WindZone").Transform.Position = map.OnGround(map.Map.Size * 0.5f, map.Map.Size * 0.5f);
         return (environment, sun);
@@ -282,7 +286,7 @@ public static class MissionScene
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.2f;
-        camera.FarClipPlane = 2200f;
+        camera.FarClipPlane = ViewDistance;
         eye.AddComponent<AudioListener>();
 
         var flashlight = new GameObject("FlashLight");
