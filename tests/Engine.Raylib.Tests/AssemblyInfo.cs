@@ -1,4 +1,10 @@
 using Xunit;
 
-// Tests share the engine's current host, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+namespace Savanna.Engine.Raylib.Tests;
+
+/// <summary>Raylib keeps one window per process, so the tests that open one in this process take turns.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InProcessWindow
+{
+    public const string Name = "In-process window";
+}

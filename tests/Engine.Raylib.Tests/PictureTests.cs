@@ -4,6 +4,7 @@ using Xunit;
 namespace Savanna.Engine.Raylib.Tests;
 
 /// <summary>Draws small known scenes in a window and checks where things land in the screenshot.</summary>
+[Collection(InProcessWindow.Name)]
 public sealed class PictureTests : IDisposable
 {
     private static readonly Vector4 Red = new(1f, 0f, 0f, 1f);

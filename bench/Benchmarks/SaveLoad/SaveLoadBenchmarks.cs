@@ -7,7 +7,8 @@ namespace SavannaWarden.Benchmarks.SaveLoad;
 /// <summary>Whole-file save and load of the saved games list at growing sizes.</summary>
 public sealed class SaveLoadBenchmarks : IBenchmarkSuite
 {
-    private static readonly int[] Sizes = { 10, 1_000, 100_000 };
+    // The largest stays under the store's file size limit (about 75,000 games), past which a file is refused.
+    private static readonly int[] Sizes = { 10, 1_000, 50_000 };
 
     public string Name => "SaveLoad";
 

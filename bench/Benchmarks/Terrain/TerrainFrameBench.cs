@@ -34,7 +34,7 @@ public sealed class TerrainFrameBench : IBenchmarkSuite
             world.Terrain.DrawTreesAndFoliage = foliage;
             host.Step(1f / 60f);
             window.Draw();
-            Console.WriteLine($"  [{name}] draw calls per frame: {window.LastDrawCalls}");
+            Console.WriteLine($"  [{name}] draw calls per frame: {window.LastFrame.DrawCalls}, triangles: {window.LastFrame.Triangles}");
             return window.Draw;
         }, Teardown: () =>
         {

@@ -37,6 +37,7 @@ public sealed class RaylibInputFeeder
         input.SetMouseDelta(Raylib_cs.Raylib.GetMouseDelta());
         input.AddMouseWheel(Raylib_cs.Raylib.GetMouseWheelMove());
 
+        input.SetWindowFocused(Raylib_cs.Raylib.IsWindowFocused());
         PollGamepad(input);
         ApplyCursor(input);
     }

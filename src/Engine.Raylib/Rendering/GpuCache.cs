@@ -16,6 +16,7 @@ internal sealed class GpuCache : IDisposable
 
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version, int LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (int Version, bool SeeThrough)> _seeThrough = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     public RlMesh Mesh(Mesh mesh)
@@ -48,6 +49,20 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Whether some of the mesh's vertex colours are (nearly) clear, so drawing it needs the alpha test.</summary>
+    public bool HasClearParts(Mesh mesh) =>
+        _seeThrough.TryGetValue(mesh, out var e) && e.Version == mesh.Version ? e.SeeThrough : Remember(mesh, mesh.Version, mesh.Colors.Any(c => c.W < 1f));
+
+    /// <summary>Whether some of the texture's pixels are not fully opaque (cut-out leaves, soft edges).</summary>
+    public bool HasClearParts(Texture2D texture) =>
+        _seeThrough.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.SeeThrough : Remember(texture, texture.Version, texture.Pixels.Any(p => p >> 24 != 255));
+
+    private bool Remember(object asset, int version, bool seeThrough)
+    {
+        _seeThrough[asset] = (version, seeThrough);
+        return seeThrough;
+    }
+
     /// <summary>Call once per frame: releases copies nobody drew for a while.</summary>
     public void EndFrame()
     {
@@ -57,11 +72,13 @@ internal sealed class GpuCache : IDisposable
         {
             Raylib_cs.Raylib.UnloadMesh(e.Gpu);
             _meshes.Remove(key);
+            _seeThrough.Remove(key);
         }
         foreach (var (key, e) in _textures.Where(kv => _frame - kv.Value.LastUsed > FramesBeforeRelease).ToList())
         {
             Raylib_cs.Raylib.UnloadTexture(e.Gpu);
             _textures.Remove(key);
+            _seeThrough.Remove(key);
         }
     }
 
@@ -71,6 +88,7 @@ internal sealed class GpuCache : IDisposable
         foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         _meshes.Clear();
         _textures.Clear();
+        _seeThrough.Clear();
     }
 
     private static unsafe RlTexture Upload(Texture2D texture)

@@ -49,6 +49,9 @@ internal sealed class GuiRenderer : IDisposable
         {
             switch (c.Kind)
             {
+                case GuiCommandKind.FillRect when c.CornerRadius > 0f:
+                    DrawRounded(c);
+                    break;
                 case GuiCommandKind.FillRect:
                     Raylib_cs.Raylib.DrawRectangleRec(ToRectangle(c.Rect), ToColor(c.Color));
                     break;
@@ -65,6 +68,16 @@ internal sealed class GuiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawRounded(in GuiCommand c)
+    {
+        float shorter = MathF.Min(c.Rect.Width, c.Rect.Height);
+        if (shorter <= 0f) return;
+        // Raylib's roundness is the radius as a fraction of half the shorter side.
+        float roundness = MathF.Min(1f, c.CornerRadius / (shorter / 2f));
+        int segments = Math.Clamp((int)(c.CornerRadius / 2f), 4, 24);
+        Raylib_cs.Raylib.DrawRectangleRounded(ToRectangle(c.Rect), roundness, segments, ToColor(c.Color));
     }
 
     private void DrawTexture(in GuiCommand c)

@@ -4,169 +4,173 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+/// <summary>Draws the 3D part of a frame for every camera; swapped for a plain one in benchmarks.</summary>
+internal interface IScenePass : IDisposable
+{
+    void Draw(EngineHost host, int width, int height);
+
+    /// <summary>What the last frame cost, over all cameras.</summary>
+    RenderStats LastFrame { get; }
+}
+
 /// <summary>
 /// The 3D pass: for every enabled camera, by depth, within its viewport: sky or clear, then the render queue
-/// (opaque meshes, instanced batches, billboards, transparent meshes back to front).
+/// (opaque draws sorted by program, texture and material with shared parts instanced, billboards batched per
+/// texture, transparent meshes back to front).
 /// </summary>
 /// <remarks>
 /// The engine builds its own view and projection (left-handed, camera looking along +z); the projection puts
 /// depth into w, so the picture is not mirrored. Mesh fronts are clockwise on screen, which OpenGL calls back
 /// faces, so this pass culls OpenGL's front faces instead of its back faces.
 /// </remarks>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IScenePass
 {
-    private const int CullFaceFront = 0;
-    private const int CullFaceBack = 1;
-    private const int SkyBands = 24;
-
     private readonly GpuCache _cache;
-    private readonly LitShader _lit = new(instanced: false);
-    private readonly LitShader _instanced = new(instanced: true);
+    private readonly SurfaceShaders _shaders = new();
+    private readonly BillboardBatcher _billboards;
+    private readonly DrawList _draws = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
-    private readonly Mesh _billboardQuad = BillboardQuad();
-    private readonly Material _billboardMaterial = new() { Name = "Billboard", Unlit = true, DoubleSided = true };
     private readonly List<RenderQueue.MeshItem> _transparent = new();
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[256];
+    private FrameLighting _lighting;
+    private int _cameraStamp;
+    private bool? _doubleSided;
 
     public unsafe SceneRenderer(GpuCache cache)
     {
         _cache = cache;
-        _white = _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _white = _shaders[SurfaceFeatures.None].Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _billboards = new BillboardBatcher(cache, _white);
     }
 
-    /// <summary>Items drawn by the last camera (for benchmarks and diagnostics).</summary>
-    public int LastDrawCalls { get; private set; }
+    public RenderStats LastFrame { get; private set; }
 
     public void Draw(EngineHost host, int width, int height)
     {
+        LastFrame = default;
         var cameras = host.Rendering.CamerasByDepth();
         if (cameras.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(ToColor(host.RenderSettings.EffectiveSky().Horizon));
             return;
         }
-        Raylib_cs.Raylib.ClearBackground(Color.Black);
+        if (!CoversScreen(cameras[0])) Raylib_cs.Raylib.ClearBackground(Color.Black);
         foreach (var camera in cameras) DrawCamera(host, camera, width, height);
     }
 
+    /// <summary>Whether the first camera paints every pixel itself, so the whole-screen clear can be skipped.</summary>
+    private static bool CoversScreen(Camera camera) =>
+        camera.Rect.X <= 0f && camera.Rect.Y <= 0f && camera.Rect.X + camera.Rect.Width >= 1f && camera.Rect.Y + camera.Rect.Height >= 1f &&
+        camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+
     private void DrawCamera(EngineHost host, Camera camera, int width, int height)
     {
-        var r = camera.Rect;
-        int vx = (int)MathF.Round(Math.Clamp(r.X, 0f, 1f) * width);
-        int vy = (int)MathF.Round(Math.Clamp(r.Y, 0f, 1f) * height);
-        int vw = (int)MathF.Round(Math.Clamp(r.X + r.Width, 0f, 1f) * width) - vx;
-        int vh = (int)MathF.Round(Math.Clamp(r.Y + r.Height, 0f, 1f) * height) - vy;
-        if (vw <= 0 || vh <= 0) return;
-        int topY = height - vy - vh; // raylib's 2D drawing counts from the top
-
-        Raylib_cs.Raylib.BeginScissorMode(vx, topY, vw, vh);
-        ClearViewport(host.RenderSettings, camera, vx, topY, vw, vh);
-
+        if (CameraViewport.Of(camera, width, height) is not { } viewport) return;
+        viewport.Clip();
+        ClearViewport(host.RenderSettings, camera, viewport);
         host.Rendering.Collect(_queue, camera.View);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(vx, vy, vw, vh);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(ToRaylib(camera.ProjectionMatrix));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(ToRaylib(camera.WorldToCameraMatrix));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFaceFront);
-
-        var lighting = Lighting(host, camera);
-        _lit.SetFrame(lighting);
-        _instanced.SetFrame(lighting);
-        LastDrawCalls = DrawQueue(camera);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullFaceBack);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, width, height);
-        Raylib_cs.Raylib.EndScissorMode();
+        viewport.Begin3D(camera);
+        _doubleSided = null;
+        _lighting = Lighting(host, camera);
+        _cameraStamp++;
+        LastFrame += DrawQueue(camera);
+        CameraViewport.End3D(width, height);
     }
 
-    private int DrawQueue(Camera camera)
+    private RenderStats DrawQueue(Camera camera)
     {
-        int calls = 0;
+        var stats = new RenderStats();
+        _draws.Build(_queue, camera.Transform.Position, Features);
+        foreach (var d in _draws.Entries) stats += DrawEntry(d);
+
+        if (_queue.Billboards.Count > 0)
+        {
+            _doubleSided = null;
+            var shader = Shader(SurfaceFeatures.AlphaTest);
+            stats += _billboards.Draw(_queue.Billboards, camera, shader);
+        }
+
         var transparent = _transparent;
         transparent.Clear();
         foreach (var item in _queue.Meshes)
-        {
-            if (item.Material.Transparent) { transparent.Add(item); continue; }
-            DrawMesh(item.Mesh, item.Material, item.World);
-            calls++;
-        }
-        foreach (var batch in _queue.Instanced)
-        {
-            DrawInstanced(batch);
-            calls++;
-        }
-        var facing = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
-        foreach (var b in _queue.Billboards)
-        {
-            _billboardMaterial.Color = b.Color;
-            _billboardMaterial.Texture = b.Texture;
-            var world = Matrix4x4.CreateScale(b.Size.X, b.Size.Y, 1f) * facing * Matrix4x4.CreateTranslation(b.Position);
-            DrawMesh(_billboardQuad, _billboardMaterial, world);
-            calls++;
-        }
+            if (item.Material.Transparent && item.Mesh.Indices.Length > 0) transparent.Add(item);
         if (transparent.Count > 0)
         {
             var eye = camera.Transform.Position;
             transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
             Rlgl.DisableDepthMask();
-            foreach (var item in transparent) { DrawMesh(item.Mesh, item.Material, item.World); calls++; }
+            foreach (var item in transparent)
+            {
+                var shader = Shader(Features(item.Mesh, item.Material, false));
+                stats += DrawSingle(shader, item.Mesh, item.Material, item.World);
+            }
             Rlgl.EnableDepthMask();
         }
-        return calls;
+        return stats;
     }
 
-    private void DrawMesh(Mesh mesh, Material material, Matrix4x4 world)
+    /// <summary>The program a surface needs: the alpha test only where something can be see-through, light and fog only when used.</summary>
+    private SurfaceFeatures Features(Mesh mesh, Material material, bool instanced)
     {
-        if (mesh.Indices.Length == 0) return;
+        var f = instanced ? SurfaceFeatures.Instanced : SurfaceFeatures.None;
+        bool seeThrough = material.Transparent || material.Color.W < 1f || _cache.HasClearParts(mesh) ||
+                          (material.Texture != null && _cache.HasClearParts(material.Texture));
+        if (seeThrough) f |= SurfaceFeatures.AlphaTest;
+        if (material.Unlit) return f;
+        f |= SurfaceFeatures.Lit;
+        if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
+        if (_lighting.PointPosRange.Length > 0) f |= SurfaceFeatures.PointLights;
+        return f;
+    }
+
+    private SurfaceShader Shader(SurfaceFeatures features)
+    {
+        var shader = _shaders[features];
+        shader.SetFrame(_lighting, _cameraStamp);
+        return shader;
+    }
+
+    private RenderStats DrawEntry(in DrawList.Entry d)
+    {
+        var shader = Shader(d.Features);
+        if ((d.Features & SurfaceFeatures.Instanced) == 0) return DrawSingle(shader, d.Mesh, d.Material, d.Worlds[d.First]);
+        if (_instanceBuffer.Length < d.Count) _instanceBuffer = new Matrix4x4[Math.Max(d.Count, _instanceBuffer.Length * 2)];
+        for (int i = 0; i < d.Count; i++) _instanceBuffer[i] = ToRaylib(d.Worlds[d.First + i]);
+        var gpu = _cache.Mesh(d.Mesh);
+        SetSurface(shader, d.Material);
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, shader.Material, _instanceBuffer, d.Count);
+        return new RenderStats(1, (long)d.Mesh.Indices.Length / 3 * d.Count);
+    }
+
+    private RenderStats DrawSingle(SurfaceShader shader, Mesh mesh, Material material, Matrix4x4 world)
+    {
         var gpu = _cache.Mesh(mesh);
-        SetCulling(material);
-        _lit.SetSurface(material, material.Texture != null ? _cache.Texture(material.Texture) : _white);
-        Raylib_cs.Raylib.DrawMesh(gpu, _lit.Material, ToRaylib(world));
+        SetSurface(shader, material);
+        Raylib_cs.Raylib.DrawMesh(gpu, shader.Material, ToRaylib(world));
+        return new RenderStats(1, mesh.Indices.Length / 3);
     }
 
-    private void DrawInstanced(RenderQueue.InstancedItem batch)
+    private void SetSurface(SurfaceShader shader, Material material)
     {
-        if (batch.Mesh.Indices.Length == 0) return;
-        int count = Math.Min(batch.Count, batch.Worlds.Length);
-        if (_instanceBuffer.Length < count) _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
-        for (int i = 0; i < count; i++) _instanceBuffer[i] = ToRaylib(batch.Worlds[i]);
-        var gpu = _cache.Mesh(batch.Mesh);
-        SetCulling(batch.Material);
-        _instanced.SetSurface(batch.Material, batch.Material.Texture != null ? _cache.Texture(batch.Material.Texture) : _white);
-        Raylib_cs.Raylib.DrawMeshInstanced(gpu, _instanced.Material, _instanceBuffer, count);
+        if (_doubleSided != material.DoubleSided)
+        {
+            _doubleSided = material.DoubleSided;
+            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+        }
+        shader.SetSurface(material, material.Texture != null ? _cache.Texture(material.Texture) : _white);
     }
 
-    private static void SetCulling(Material material)
-    {
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
-    }
-
-    private void ClearViewport(RenderSettings settings, Camera camera, int x, int y, int w, int h)
+    private void ClearViewport(RenderSettings settings, Camera camera, CameraViewport viewport)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
-                DrawSky(settings, camera, x, y, w, h);
-                ClearDepth();
+                SkyPass.Draw(settings, camera, viewport);
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib_cs.Raylib.DrawRectangle(x, y, w, h, ToColor(camera.BackgroundColor));
-                ClearDepth();
+                SkyPass.Clear(camera.BackgroundColor);
                 break;
             case CameraClearFlags.DepthOnly:
                 ClearDepth();
@@ -181,24 +185,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-    }
-
-    /// <summary>Horizontal bands coloured by how far above the horizon the view looks at that height.</summary>
-    private static void DrawSky(RenderSettings settings, Camera camera, int x, int y, int w, int h)
-    {
-        var (top, horizon) = settings.EffectiveSky();
-        Color At(float viewportY)
-        {
-            var dir = camera.ViewportPointToRay(new Vector3(0.5f, viewportY, 0f)).Direction;
-            float t = Math.Clamp(MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) / (MathF.PI / 3f), 0f, 1f);
-            return ToColor(Vector4.Lerp(horizon, top, MathF.Sqrt(t)));
-        }
-        for (int i = 0; i < SkyBands; i++)
-        {
-            int y0 = y + h * i / SkyBands, y1 = y + h * (i + 1) / SkyBands;
-            float v0 = 1f - (float)i / SkyBands, v1 = 1f - (float)(i + 1) / SkyBands;
-            Raylib_cs.Raylib.DrawRectangleGradientV(x, y0, w, y1 - y0, At(v0), At(v1));
-        }
     }
 
     private static FrameLighting Lighting(EngineHost host, Camera camera)
@@ -228,16 +214,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
-        _instanced.Dispose();
-    }
-
-    /// <summary>A unit quad whose texture covers it once, top row of the picture at the top.</summary>
-    private static Mesh BillboardQuad()
-    {
-        var quad = PrimitiveMeshes.Quad();
-        quad.UVs = quad.Vertices.Select(v => new Vector2(v.X + 0.5f, 0.5f - v.Y)).ToArray();
-        quad.MarkChanged();
-        return quad;
+        _billboards.Dispose();
+        _shaders.Dispose();
     }
 }

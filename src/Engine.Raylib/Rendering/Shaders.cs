@@ -1,13 +1,37 @@
 namespace Savanna.Engine.Raylib.Rendering;
 
-/// <summary>The 3D pass's GLSL 330 programs: one lit surface shader, compiled once plain and once instanced.</summary>
+/// <summary>What a surface program does; each combination is compiled on first use.</summary>
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+    Instanced = 1,
+    /// <summary>Drops nearly clear pixels (cut-out textures, transparent surfaces); opaque surfaces skip the test.</summary>
+    AlphaTest = 2,
+    /// <summary>Sun and ambient light; without it the surface shows its colour as it is.</summary>
+    Lit = 4,
+    Fog = 8,
+    PointLights = 16,
+}
+
+/// <summary>The 3D pass's GLSL 330 programs: one surface shader whose features are switched on by defines.</summary>
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    public static string Vertex(bool instanced) => $$"""
-        #version 330
-        {{(instanced ? "#define INSTANCED" : "")}}
+    private static string Defines(SurfaceFeatures f) => string.Concat(
+        (f & SurfaceFeatures.Instanced) != 0 ? "#define INSTANCED\n" : "",
+        (f & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "",
+        (f & SurfaceFeatures.Lit) != 0 ? "#define LIT\n" : "",
+        (f & SurfaceFeatures.Fog) != 0 ? "#define FOG\n" : "",
+        (f & SurfaceFeatures.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
+
+    /// <summary>
+    /// Sun, ambient light and fog are worked out per vertex (the models are low-poly and their triangles small on
+    /// screen), leaving each pixel a texture read and a blend; only point lights, which pool on big ground
+    /// triangles, are lit per pixel. Both sides' light goes down, since a double-sided surface may show either.
+    /// </summary>
+    public static string Vertex(SurfaceFeatures f) => "#version 330\n" + Defines(f) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -16,12 +40,23 @@ internal static class Shaders
         in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
-        out vec3 fragWorldPos;
-        out vec3 fragNormal;
+        uniform vec3 sunToLight;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPos;
+        uniform int fogMode;
+        uniform vec3 fogParams;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
+        out float fragFogKeep;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
         void main()
         {
         #ifdef INSTANCED
@@ -31,33 +66,44 @@ internal static class Shaders
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragWorldPos = (model * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+        #ifdef LIT
+            vec3 worldPos = (model * vec4(vertexPosition, 1.0)).xyz;
+        #ifdef INSTANCED
+            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+        #else
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+        #endif
+            // Mesh fronts wind clockwise, which OpenGL calls back faces: the GL back face shows the normal's side.
+            fragLightBack = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunToLight), 0.0);
+            fragLightFront = mix(ambientGround, ambientSky, -n.y * 0.5 + 0.5) + sunColor * max(dot(-n, sunToLight), 0.0);
+            fragWorldPos = worldPos;
+            fragNormal = n;
+        #ifdef FOG
+            float dist = length(worldPos - cameraPos);
+            if (fogMode == 1) fragFogKeep = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+            else if (fogMode == 2) fragFogKeep = exp(-fogParams.z * dist);
+            else fragFogKeep = exp(-pow(fogParams.z * dist, 2.0));
+        #endif
+        #endif
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    public static string Fragment(SurfaceFeatures f) => "#version 330\n" + Defines(f) + """
         #define MAX_POINTS 4
-        in vec3 fragWorldPos;
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
+        in float fragFogKeep;
+        in vec3 fragWorldPos;
+        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec2 texScale;
         uniform vec3 emission;
-        uniform int unlit;
-        uniform vec3 sunToLight;
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 cameraPos;
-        uniform int fogMode;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
         uniform int pointCount;
         uniform vec4 pointPosRange[MAX_POINTS];
         uniform vec3 pointColor[MAX_POINTS];
@@ -66,13 +112,15 @@ internal static class Shaders
         void main()
         {
             vec4 base = fragColor * baseColor * texture(texture0, fragTexCoord * texScale);
+        #ifdef ALPHA_TEST
             if (base.a < 0.02) discard;
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            // Mesh fronts wind clockwise, which OpenGL calls back faces; a visible GL front face is a mesh's back.
-            if (gl_FrontFacing) n = -n;
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            light += sunColor * max(dot(n, sunToLight), 0.0);
+        #endif
+        #ifndef LIT
+            finalColor = base;
+        #else
+            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+        #ifdef POINT_LIGHTS
+            vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - fragWorldPos;
@@ -82,13 +130,13 @@ internal static class Shaders
                 float cone = pointSpot[i].w < -1.5 ? 1.0 : smoothstep(pointSpot[i].w, pointSpot[i].w + 0.05, dot(-l, pointSpot[i].xyz));
                 light += pointColor[i] * max(dot(n, l), 0.0) * reach * reach * cone;
             }
+        #endif
             vec3 c = base.rgb * light + emission;
-            float dist = length(fragWorldPos - cameraPos);
-            float keep = 1.0;
-            if (fogMode == 1) keep = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            else if (fogMode == 2) keep = exp(-fogParams.z * dist);
-            else if (fogMode == 3) keep = exp(-pow(fogParams.z * dist, 2.0));
-            finalColor = vec4(mix(fogColor, c, keep), base.a);
+        #ifdef FOG
+            c = mix(fogColor, c, fragFogKeep);
+        #endif
+            finalColor = vec4(c, base.a);
+        #endif
         }
         """;
 }

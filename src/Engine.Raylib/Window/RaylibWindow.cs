@@ -15,7 +15,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly WindowSettings _settings;
     private readonly RaylibInputFeeder _input = new();
     private readonly GpuCache _cache;
-    private readonly SceneRenderer _scene;
+    private readonly IScenePass _scene;
     private readonly GuiRenderer _gui;
     private readonly RaylibAudioOutput _audio;
     private readonly Queue<string> _screenshotRequests = new();
@@ -23,7 +23,12 @@ public sealed class RaylibWindow : IDisposable
     private bool _disposed;
 
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
-    public RaylibWindow(EngineHost host, WindowSettings settings)
+    public RaylibWindow(EngineHost host, WindowSettings settings) : this(host, settings, cache => new SceneRenderer(cache))
+    {
+    }
+
+    /// <summary>Opens the window with another 3D pass (a benchmark's plain reference drawing).</summary>
+    internal RaylibWindow(EngineHost host, WindowSettings settings, Func<GpuCache, IScenePass> scenePass)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         _host = host;
@@ -36,7 +41,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         if (settings.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
         _cache = new GpuCache();
-        _scene = new SceneRenderer(_cache);
+        _scene = scenePass(_cache);
         _gui = new GuiRenderer(_cache, host.Log);
         _audio = new RaylibAudioOutput(host);
         if (settings.FullScreen) SetFullScreen(true);
@@ -46,8 +51,8 @@ public sealed class RaylibWindow : IDisposable
 
     public string FontName => _gui.FontName;
 
-    /// <summary>Number of draw calls of the last camera drawn.</summary>
-    public int LastDrawCalls => _scene.LastDrawCalls;
+    /// <summary>Draw calls and triangles of the last frame's 3D pass.</summary>
+    public RenderStats LastFrame => _scene.LastFrame;
 
     /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
     public void TakeScreenshot(string path) => _screenshotRequests.Enqueue(path);

@@ -4,6 +4,18 @@ public sealed partial class EngineHost
 {
     private readonly Dictionary<Type, object> _state = new();
 
+    /// <summary>Bumped on every change of any of this host's transforms: lets a cache skip its per-object checks when nothing moved.</summary>
+    internal int AnyTransformChange { get; set; }
+
+    /// <summary>The last enabled terrain (see <see cref="Terrain.ActiveTerrain"/>).</summary>
+    internal Terrain? ActiveTerrain { get; set; }
+
+    /// <summary>The map agents use when they have none of their own (see <see cref="NavigationMap.Active"/>).</summary>
+    internal NavigationMap? ActiveNavigationMap { get; set; }
+
+    /// <summary>This host's layer names; <see cref="Layers"/> reads the current host's.</summary>
+    public LayerNames LayerNames { get; } = new();
+
     /// <summary>
     /// State that the game keeps per host rather than per process (its saved games, its look-ups): made by
     /// <paramref name="create"/> on first use and dropped with the host, so two hosts never see each other's.

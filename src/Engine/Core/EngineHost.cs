@@ -382,17 +382,18 @@ public sealed partial class EngineHost : IDisposable
 
     // ---------------------------------------------------------------- look-ups
 
-    internal GameObject? FindByName(string name)
+    internal GameObject? FindByName(string name, bool includeInactive = false)
     {
+        bool Counts(GameObject o) => includeInactive || o.ActiveInHierarchy;
         if (name.Contains('/'))
         {
             var parts = name.Split('/', 2);
-            var root = _objects.FirstOrDefault(o => o.ActiveInHierarchy && o.Transform.Parent == null && o.Name == parts[0]);
+            var root = _objects.FirstOrDefault(o => Counts(o) && o.Transform.Parent == null && o.Name == parts[0]);
             var t = root?.Transform.Find(parts[1]);
-            return t != null && t.GameObject.ActiveInHierarchy ? t.GameObject : null;
+            return t != null && Counts(t.GameObject) ? t.GameObject : null;
         }
         foreach (var o in _objects)
-            if (o.Name == name && o.ActiveInHierarchy) return o;
+            if (o.Name == name && !o.IsDestroyed && Counts(o)) return o;
         return null;
     }
 

@@ -158,6 +158,8 @@ public sealed class GameObject : EngineObject
 
     // Scene-wide look-ups. Inactive objects are not found, as callers expect.
     public static GameObject? Find(string name) => EngineHost.Current.FindByName(name);
+    /// <summary>As <see cref="Find"/>, and inactive objects count too (for waking one up).</summary>
+    public static GameObject? FindIncludingInactive(string name) => EngineHost.Current.FindByName(name, includeInactive: true);
     public static GameObject? FindWithTag(string tag) => EngineHost.Current.FindByTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => EngineHost.Current.FindAllByTag(tag);
     public static T? FindObjectOfType<T>() where T : class => EngineHost.Current.FindComponent<T>();

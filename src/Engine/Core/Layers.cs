@@ -1,6 +1,9 @@
 namespace Savanna.Engine;
 
-/// <summary>The 32 named object layers. Names can be changed per game; the defaults fix the well-known ones.</summary>
+/// <summary>
+/// The 32 named object layers of the current host. Names can be changed per game; the defaults fix the well-known
+/// ones. Each host keeps its own names, so one game or test that names a layer never changes another's.
+/// </summary>
 public static class Layers
 {
     public const int Count = 32;
@@ -12,35 +15,48 @@ public static class Layers
     /// <summary>Rocks, trunks and walls that walkers path around.</summary>
     public const int Obstacle = 8;
 
-    private static readonly string[] s_names = CreateDefaults();
+    private static LayerNames Names => EngineHost.Current.LayerNames;
+
+    public static string NameOf(int layer) => Names.NameOf(layer);
+
+    /// <summary>The layer's index, or -1 when no layer has that name.</summary>
+    public static int IndexOf(string name) => Names.IndexOf(name);
+
+    /// <summary>Names a free or user layer (8 and up are the game's own).</summary>
+    public static void Define(int layer, string name) => Names.Define(layer, name);
+}
+
+/// <summary>One host's layer names, starting from the defaults.</summary>
+public sealed class LayerNames
+{
+    private readonly string[] _names = CreateDefaults();
 
     private static string[] CreateDefaults()
     {
-        var names = new string[Count];
-        for (int i = 0; i < Count; i++) names[i] = "";
-        names[Default] = "Default";
-        names[TransparentFx] = "TransparentFX";
-        names[IgnoreRaycast] = "Ignore Raycast";
-        names[Water] = "Water";
-        names[UI] = "UI";
-        names[Obstacle] = "Obstacle";
+        var names = new string[Layers.Count];
+        for (int i = 0; i < Layers.Count; i++) names[i] = "";
+        names[Layers.Default] = "Default";
+        names[Layers.TransparentFx] = "TransparentFX";
+        names[Layers.IgnoreRaycast] = "Ignore Raycast";
+        names[Layers.Water] = "Water";
+        names[Layers.UI] = "UI";
+        names[Layers.Obstacle] = "Obstacle";
         return names;
     }
 
-    public static string NameOf(int layer) => layer is >= 0 and < Count ? s_names[layer] : "";
+    public string NameOf(int layer) => layer is >= 0 and < Layers.Count ? _names[layer] : "";
 
     /// <summary>The layer's index, or -1 when no layer has that name.</summary>
-    public static int IndexOf(string name)
+    public int IndexOf(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        return Array.IndexOf(s_names, name);
+        return Array.IndexOf(_names, name);
     }
 
-    /// <summary>Names a free or user layer (8 and up are the game's own).</summary>
-    public static void Define(int layer, string name)
+    public void Define(int layer, string name)
     {
-        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer));
-        s_names[layer] = name;
+        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
+        _names[layer] = name;
     }
 }
 

@@ -32,9 +32,6 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice movement.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped on every change of any transform: lets a cache skip its per-object checks when nothing moved.</summary>
-    internal static int AnyChange { get; private set; }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -184,7 +181,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
-        AnyChange++;
+        GameObject.Host.AnyTransformChange++;
         _dirty = true;
         foreach (var c in _children) c.MarkDirty();
     }

@@ -9,12 +9,24 @@ public static class Gui
 
     public static Matrix4x4 Matrix { get => System.Matrix; set => System.Matrix = value; }
     public static Vector4 Color { get => System.Color; set => System.Color = value; }
+    public static int Layer { get => System.Layer; set => System.Layer = value; }
 
     public static void Label(Rect rect, string text, GuiStyle? style = null) => System.Label(rect, text, style);
     public static void Box(Rect rect, string text = "", GuiStyle? style = null) => System.Box(rect, text, style);
     public static bool Button(Rect rect, string text, GuiStyle? style = null) => System.Button(rect, text, style);
     public static void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null) => System.DrawTexture(rect, texture, tint);
-    public static void FillRect(Rect rect, Vector4 color) => System.FillRect(rect, color);
+    public static void FillRect(Rect rect, Vector4 color, float cornerRadius = 0f) => System.FillRect(rect, color, cornerRadius);
+
+    /// <summary>
+    /// A matrix that fits a layout made for a reference resolution into the screen without stretching it: scaled
+    /// by the smaller ratio and centred, so a wider window leaves room at the sides.
+    /// </summary>
+    public static Matrix4x4 FitFrom(float referenceWidth, float referenceHeight)
+    {
+        float k = MathF.Min(Screen.Width / referenceWidth, Screen.Height / referenceHeight);
+        return Matrix4x4.CreateScale(k, k, 1f) *
+               Matrix4x4.CreateTranslation((Screen.Width - referenceWidth * k) / 2f, (Screen.Height - referenceHeight * k) / 2f, 0f);
+    }
 
     /// <summary>A matrix that scales a layout made for a reference resolution to the current screen.</summary>
     public static Matrix4x4 ScaleFrom(float referenceWidth, float referenceHeight) =>

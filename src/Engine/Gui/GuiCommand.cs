@@ -19,4 +19,8 @@ public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, Vector4
     public float Fill { get; init; } = 1f;
     public float StartAngle { get; init; }
     public bool Clockwise { get; init; } = true;
+    /// <summary>Rounds the corners of a filled rectangle by this many pixels.</summary>
+    public float CornerRadius { get; init; }
+    /// <summary>Immediate-mode commands of a higher layer are drawn over those of lower ones.</summary>
+    public int Layer { get; init; }
 }

@@ -16,6 +16,8 @@ public sealed class GuiStyle
     public Vector4 HoverBackground { get; set; } = Vector4.Zero;
     /// <summary>Fill while a button is held down.</summary>
     public Vector4 ActiveBackground { get; set; } = Vector4.Zero;
+    /// <summary>Rounding of the background's corners, in GUI units.</summary>
+    public float CornerRadius { get; set; }
 
     public GuiStyle Clone() => (GuiStyle)MemberwiseClone();
 

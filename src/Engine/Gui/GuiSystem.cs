@@ -29,6 +29,9 @@ public sealed partial class GuiSystem
     /// <summary>Tint multiplied into everything drawn after it is set.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
+    /// <summary>What is drawn after it is set lies over everything drawn on lower layers this frame (overlays, dialogs).</summary>
+    public int Layer { get; set; }
+
     public GuiStyle LabelStyle { get; set; } = GuiStyle.DefaultLabel();
     public GuiStyle ButtonStyle { get; set; } = GuiStyle.DefaultButton();
     public GuiStyle BoxStyle { get; set; } = GuiStyle.DefaultBox();
@@ -39,6 +42,7 @@ public sealed partial class GuiSystem
         _buttonOrdinal = 0;
         _matrix = Matrix4x4.Identity;
         Color = Vector4.One;
+        Layer = 0;
     }
 
     internal void EndFrame()
@@ -51,7 +55,7 @@ public sealed partial class GuiSystem
     {
         style ??= LabelStyle;
         var screen = ToScreen(rect);
-        AddBackground(screen, style.Background);
+        AddBackground(screen, style.Background, style.CornerRadius);
         AddText(screen, text, style);
     }
 
@@ -59,7 +63,7 @@ public sealed partial class GuiSystem
     {
         style ??= BoxStyle;
         var screen = ToScreen(rect);
-        AddBackground(screen, style.Background);
+        AddBackground(screen, style.Background, style.CornerRadius);
         if (text.Length > 0) AddText(screen, text, style);
     }
 
@@ -76,7 +80,7 @@ public sealed partial class GuiSystem
 
         var screen = ToScreen(rect);
         var fill = held ? style.ActiveBackground : over ? style.HoverBackground : style.Background;
-        AddBackground(screen, fill.W > 0f ? fill : style.Background);
+        AddBackground(screen, fill.W > 0f ? fill : style.Background, style.CornerRadius);
         AddText(screen, text, style);
         return clicked;
     }
@@ -84,13 +88,13 @@ public sealed partial class GuiSystem
     public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null)
     {
         if (texture == null) return;
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture });
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Layer = Layer });
     }
 
-    /// <summary>A plain filled rectangle (bars, panels).</summary>
-    public void FillRect(Rect rect, Vector4 color)
+    /// <summary>A plain filled rectangle (bars, panels), its corners rounded by <paramref name="cornerRadius"/> GUI units.</summary>
+    public void FillRect(Rect rect, Vector4 color, float cornerRadius = 0f)
     {
-        AddBackground(ToScreen(rect), color);
+        AddBackground(ToScreen(rect), color, cornerRadius);
     }
 
     // ---------------------------------------------------------------- retained parts
@@ -117,27 +121,31 @@ public sealed partial class GuiSystem
         if (camera != null)
             foreach (var t in _textMeshes) t.Emit(camera, all);
         foreach (var c in _canvases.OrderBy(c => c.SortingOrder)) c.Emit(all);
-        all.AddRange(_commands);
+        // A stable sort: within a layer the drawing order stays as recorded.
+        all.AddRange(_commands.OrderBy(c => c.Layer));
         return all;
     }
 
     // ---------------------------------------------------------------- helpers
 
-    private void AddBackground(Rect screen, Vector4 color)
+    private void AddBackground(Rect screen, Vector4 color, float cornerRadius = 0f)
     {
         if (color.W <= 0f) return;
-        _commands.Add(new GuiCommand(GuiCommandKind.FillRect, screen, color * Color));
+        _commands.Add(new GuiCommand(GuiCommandKind.FillRect, screen, color * Color) { CornerRadius = cornerRadius * MatrixScale, Layer = Layer });
     }
+
+    /// <summary>How much the matrix enlarges GUI units vertically (text sizes and corner radii follow it).</summary>
+    private float MatrixScale => MathF.Sqrt(_matrix.M21 * _matrix.M21 + _matrix.M22 * _matrix.M22);
 
     private void AddText(Rect screen, string text, GuiStyle style)
     {
         if (string.IsNullOrEmpty(text)) return;
-        float scale = MathF.Sqrt(_matrix.M21 * _matrix.M21 + _matrix.M22 * _matrix.M22);
         _commands.Add(new GuiCommand(GuiCommandKind.Text, screen, style.TextColor * Color)
         {
             Text = text,
-            FontSize = style.FontSize * scale,
+            FontSize = style.FontSize * MatrixScale,
             Alignment = style.Alignment,
+            Layer = Layer,
         });
     }
 

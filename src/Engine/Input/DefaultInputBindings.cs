@@ -6,6 +6,9 @@ public static class DefaultInputBindings
     /// <summary>Pixels of mouse motion to one unit of "Mouse X" / "Mouse Y".</summary>
     public const float MouseLookScale = 0.1f;
 
+    /// <summary>Weapon slots with a key each ("Weapon1" … on the number keys).</summary>
+    public const int WeaponSlots = 6;
+
     public static IEnumerable<InputBinding> Create()
     {
         yield return Axis("Horizontal", new[] { Key.D, Key.RightArrow }, new[] { Key.A, Key.LeftArrow },
@@ -19,9 +22,13 @@ public static class DefaultInputBindings
         yield return Button("Jump", InputControl.Of(Key.Space), InputControl.Of(GamepadButton.A));
         yield return Button("Run", InputControl.Of(Key.LeftShift), InputControl.Of(Key.RightShift), InputControl.Of(GamepadButton.LeftStick));
         yield return Button("Attack", InputControl.Mouse(0), InputControl.Of(GamepadButton.RightTrigger));
-        yield return Button("Zoom", InputControl.Mouse(1), InputControl.Of(GamepadButton.LeftTrigger));
+        // The left trigger is the gamepad's next-weapon axis ("FireLeftTrigger"), so it does not zoom as well.
+        yield return Button("Zoom", InputControl.Mouse(1));
         yield return Button("Interact", InputControl.Of(Key.E), InputControl.Of(GamepadButton.X));
         yield return Button("Toggle3rdPerson", InputControl.Of(Key.V));
+        yield return Button("Reload", InputControl.Of(Key.R), InputControl.Of(GamepadButton.B));
+        for (int i = 1; i <= WeaponSlots; i++)
+            yield return Button("Weapon" + i, InputControl.Of(Key.Digit0 + i), InputControl.Of(Key.Keypad0 + i));
         yield return Button("PauseX", InputControl.Of(Key.Escape), InputControl.Of(Key.P), InputControl.Of(GamepadButton.Start));
 
         // The second names are the gamepad's own buttons for the same actions.
@@ -36,10 +43,7 @@ public static class DefaultInputBindings
         {
             Buttons = { InputControl.Mouse(0) }, Axes = { AxisSource.Of(GamepadAxis.RightTrigger) }, Sensitivity = 0f,
         };
-        yield return new InputBinding("FireLeftTrigger")
-        {
-            Buttons = { InputControl.Mouse(1) }, Axes = { AxisSource.Of(GamepadAxis.LeftTrigger) }, Sensitivity = 0f,
-        };
+        yield return new InputBinding("FireLeftTrigger") { Axes = { AxisSource.Of(GamepadAxis.LeftTrigger) }, Sensitivity = 0f };
     }
 
     private static InputBinding Button(string name, params InputControl[] controls) =>

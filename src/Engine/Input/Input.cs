@@ -27,6 +27,7 @@ public static class Input
     public static float MouseWheel => State.MouseWheel;
 
     public static bool GamepadConnected => State.GamepadConnected;
+    public static bool WindowFocused => State.WindowFocused;
     public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
     public static float GetGamepadAxis(GamepadAxis axis) => State.GetGamepadAxis(axis);
 

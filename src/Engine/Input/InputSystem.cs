@@ -25,6 +25,7 @@ public sealed partial class InputSystem
     private Vector2 _mouseDeltaFed;
     private float _wheelFed;
     private bool _padConnectedFed;
+    private bool _focusedFed = true;
     private EngineHost? _host;
 
     public InputSystem()
@@ -45,6 +46,7 @@ public sealed partial class InputSystem
         _padButtons.Latch();
         Array.Copy(_padAxesFed, _padAxes, _padAxes.Length);
         GamepadConnected = _padConnectedFed;
+        WindowFocused = _focusedFed;
         MousePosition = _mousePositionFed;
         MouseDelta = _mouseDeltaFed;
         MouseWheel = _wheelFed;
@@ -65,6 +67,11 @@ public sealed partial class InputSystem
     public float MouseWheel { get; private set; }
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>The window has the keyboard and mouse; a game releases its cursor lock when this turns false.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    public void SetWindowFocused(bool focused) => _focusedFed = focused;
 
     /// <summary>Asks the backend to confine and hide the pointer (mouse look); it still reports motion.</summary>
     public bool CursorLocked { get; set; }

@@ -13,8 +13,6 @@ public sealed class NavigationMap
     /// <summary>How far (metres) a start or destination off the walkable area is moved onto it.</summary>
     public const float DefaultSnapDistance = 4f;
 
-    private static (EngineHost Host, NavigationMap Map)? s_active;
-
     private readonly WalkableGrid _grid;
     private readonly GridPathfinder _pathfinder;
     private readonly TerrainData _ground;
@@ -38,8 +36,8 @@ public sealed class NavigationMap
     /// <summary>The map agents use when they have none of their own; one per engine host.</summary>
     public static NavigationMap? Active
     {
-        get => s_active is { } a && EngineHost.HasCurrent && a.Host == EngineHost.Current ? a.Map : null;
-        set => s_active = value == null ? null : (EngineHost.Current, value);
+        get => EngineHost.HasCurrent ? EngineHost.Current.ActiveNavigationMap : null;
+        set => EngineHost.Current.ActiveNavigationMap = value;
     }
 
     public NavigationBakeSettings Settings { get; }

@@ -124,9 +124,9 @@ public sealed partial class PhysicsWorld
                 if (!c.GameObject.IsStatic) _movable.Add(c);
             }
         }
-        else if (Transform.AnyChange != _syncedChange || _shapesDirty)
+        else if (Host.AnyTransformChange != _syncedChange || _shapesDirty)
             foreach (var c in _movable) Sync(c);
-        _syncedChange = Transform.AnyChange;
+        _syncedChange = Host.AnyTransformChange;
         _shapesDirty = false;
         foreach (var t in _terrains)
         {

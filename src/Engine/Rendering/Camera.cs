@@ -31,6 +31,9 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = ~0;
     /// <summary>Per-layer drawing distances, 32 entries; 0 means up to the far plane.</summary>
     public float[] LayerCullDistances { get; set; } = new float[Layers.Count];
+
+    /// <summary>Level of detail: things smaller than this radius in pixels are not drawn (0 draws everything).</summary>
+    public float MinimumPixelRadius { get; set; } = 1f;
     public bool DepthTexture { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
@@ -97,6 +100,8 @@ public sealed class Camera : Behaviour
     {
         LayerCullDistances = LayerCullDistances,
         Orthographic = Orthographic,
+        PixelHeight = PixelHeight,
+        MinimumPixelRadius = MinimumPixelRadius,
     };
 
     public Vector3 WorldToViewportPoint(Vector3 world)

@@ -8,6 +8,20 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
     /// <summary>Per-layer drawing distances (0 = up to the far plane); null means the far plane for all.</summary>
     public float[]? LayerCullDistances { get; init; }
 
+    /// <summary>Height of the picture in pixels, for choosing levels of detail; 0 when the view has no screen.</summary>
+    public float PixelHeight { get; init; }
+
+    /// <summary>
+    /// Things whose bounds would cover fewer pixels (in radius) than this are not drawn: far away, a body's small
+    /// parts drop out and leave a simpler body. 0 draws everything; needs <see cref="PixelHeight"/>.
+    /// </summary>
+    public float MinimumPixelRadius { get; init; }
+
+    /// <summary>Pixels that one metre covers seen from one metre away; 0 when the view has no pixel size or no perspective.</summary>
+    public float PixelsPerMetre => PixelHeight > 0f && !Orthographic && FieldOfView is > 0f and < 180f
+        ? PixelHeight * 0.5f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f)
+        : 0f;
+
     /// <summary>An orthographic view has no cone to test against.</summary>
     public bool Orthographic { get; init; }
 
@@ -23,6 +37,7 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
         float distance = toCenter.Length();
         if (distance - radius > limit) return false;
         if (Vector3.Dot(toCenter, Forward) < -radius) return false; // wholly behind
+        if (MinimumPixelRadius > 0f && radius * PixelsPerMetre < MinimumPixelRadius * distance) return false;
         if (Orthographic || distance <= radius) return true;
         // Outside the cone round the view's corners (a cheap, generous frustum test).
         float halfDiagonal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f) * MathF.Sqrt(1f + Aspect * Aspect));

@@ -72,13 +72,11 @@ public sealed partial class TerrainData
 /// <summary>The ground of a scene. The last enabled terrain is the active one (of the current host).</summary>
 public sealed partial class Terrain : Behaviour
 {
-    private static (EngineHost Host, Terrain Terrain)? s_active;
-
     public TerrainData? Data { get; set; }
 
     /// <summary>The scene's ground, or null when there is none.</summary>
     public static Terrain? ActiveTerrain =>
-        s_active is { } a && EngineHost.HasCurrent && a.Host == EngineHost.Current && !a.Terrain.IsDestroyed && a.Terrain.IsActiveAndEnabled ? a.Terrain : null;
+        EngineHost.HasCurrent && EngineHost.Current.ActiveTerrain is { IsDestroyed: false, IsActiveAndEnabled: true } t ? t : null;
 
     /// <summary>World height of the ground below a world point (the terrain's own height added).</summary>
     public float SampleHeight(Vector3 worldPosition)
@@ -106,13 +104,13 @@ public sealed partial class Terrain : Behaviour
 
     protected internal override void OnEnable()
     {
-        s_active = (GameObject.Host, this);
+        GameObject.Host.ActiveTerrain = this;
         GameObject.Host.Rendering.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (s_active?.Terrain == this) s_active = null;
+        if (GameObject.Host.ActiveTerrain == this) GameObject.Host.ActiveTerrain = null;
         GameObject.Host.Rendering.Unregister(this);
     }
 }

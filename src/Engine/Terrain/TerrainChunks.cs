@@ -3,19 +3,25 @@ using System.Numerics;
 namespace Savanna.Engine;
 
 /// <summary>
-/// Splits a terrain's ground into square chunks of <see cref="CellsPerChunk"/> cells. Chunks are meshed on first
-/// sight and re-meshed when heights, texture weights or the level of detail change.
+/// Splits a terrain's ground into square chunks of <see cref="CellsPerChunk"/> cells, each meshable at several
+/// levels of detail. Meshes are built on first sight and rebuilt when heights, texture weights or tiling change.
+/// Edges a chunk shares with a neighbour carry a skirt hanging below the ground, so neighbours drawn at
+/// different levels leave no gap between them.
 /// </summary>
 internal sealed class TerrainChunks
 {
     public const int CellsPerChunk = 32;
     public const int MaxLod = 5;
+    private const int Levels = MaxLod + 1;
+    /// <summary>Extra depth below the worst mismatch, so rounding never opens a hairline crack.</summary>
+    private const float SkirtMargin = 0.05f;
 
     private readonly TerrainData _data;
     private readonly Mesh?[] _meshes;
     private readonly int[] _builtStamp;
+    private readonly float[] _errors;
     private int _stamp;
-    private (int Heights, int Weights, int Lod, float Tiling) _key = (-1, -1, -1, -1f);
+    private (int Heights, int Weights, float Tiling) _key = (-1, -1, -1f);
 
     public TerrainChunks(TerrainData data)
     {
@@ -23,15 +29,17 @@ internal sealed class TerrainChunks
         int cells = data.Resolution - 1;
         ChunksX = (cells + CellsPerChunk - 1) / CellsPerChunk;
         ChunksZ = ChunksX;
-        _meshes = new Mesh?[ChunksX * ChunksZ];
+        Count = ChunksX * ChunksZ;
+        _meshes = new Mesh?[Count * Levels];
         _builtStamp = new int[_meshes.Length];
-        LocalBounds = new Bounds[_meshes.Length];
-        ComputeBounds();
+        _errors = new float[Count * Levels];
+        LocalBounds = new Bounds[Count];
+        ComputeBoundsAndErrors();
     }
 
     public int ChunksX { get; }
     public int ChunksZ { get; }
-    public int Count => _meshes.Length;
+    public int Count { get; }
 
     /// <summary>Chunk boxes relative to the terrain's corner (the full height range of their samples).</summary>
     public Bounds[] LocalBounds { get; }
@@ -39,22 +47,28 @@ internal sealed class TerrainChunks
     /// <summary>Width of a chunk in metres along x and z.</summary>
     public Vector2 ChunkSize => new(CellsPerChunk * _data.CellSizeX, CellsPerChunk * _data.CellSizeZ);
 
-    /// <summary>Drops the built meshes when the ground or the detail setting changed since the last call.</summary>
-    public void Refresh(int lod, float textureTiling)
+    /// <summary>Drops the built meshes when the ground or its texture tiling changed since the last call.</summary>
+    public void Refresh(float textureTiling)
     {
-        var key = (_data.Version, _data.AlphamapVersion, Math.Clamp(lod, 0, MaxLod), textureTiling);
+        var key = (_data.Version, _data.AlphamapVersion, textureTiling);
         if (key == _key) return;
-        if (key.Version != _key.Heights) ComputeBounds();
+        if (key.Version != _key.Heights) ComputeBoundsAndErrors();
         _key = key;
         _stamp++;
     }
 
-    public Mesh GetMesh(int chunk)
+    /// <summary>How far (metres, vertically) the chunk's mesh at <paramref name="lod"/> strays from the true heights.</summary>
+    public float Error(int chunk, int lod) => _errors[chunk * Levels + Math.Clamp(lod, 0, MaxLod)];
+
+    public Mesh GetMesh(int chunk, int lod)
     {
-        if (_meshes[chunk] is { } mesh && _builtStamp[chunk] == _stamp) return mesh;
-        mesh = _meshes[chunk] ??= new Mesh { Name = $"Terrain chunk {chunk % ChunksX},{chunk / ChunksX}" };
-        Build(mesh, chunk % ChunksX, chunk / ChunksX, 1 << _key.Lod, _key.Tiling);
-        _builtStamp[chunk] = _stamp;
+        lod = Math.Clamp(lod, 0, MaxLod);
+        int slot = chunk * Levels + lod;
+        if (_meshes[slot] is { } mesh && _builtStamp[slot] == _stamp) return mesh;
+        int cx = chunk % ChunksX, cz = chunk / ChunksX;
+        mesh = _meshes[slot] ??= new Mesh { Name = $"Terrain chunk {cx},{cz}" + (lod > 0 ? $" level {lod}" : "") };
+        Build(mesh, cx, cz, lod, _key.Tiling);
+        _builtStamp[slot] = _stamp;
         return mesh;
     }
 
@@ -64,7 +78,7 @@ internal sealed class TerrainChunks
         return (cx * CellsPerChunk, cz * CellsPerChunk, Math.Min(last, (cx + 1) * CellsPerChunk), Math.Min(last, (cz + 1) * CellsPerChunk));
     }
 
-    private void ComputeBounds()
+    private void ComputeBoundsAndErrors()
     {
         for (int cz = 0; cz < ChunksZ; cz++)
         for (int cx = 0; cx < ChunksX; cx++)
@@ -78,23 +92,77 @@ internal sealed class TerrainChunks
                 lo = MathF.Min(lo, h);
                 hi = MathF.Max(hi, h);
             }
-            LocalBounds[cz * ChunksX + cx] = Bounds.FromMinMax(
+            int chunk = cz * ChunksX + cx;
+            LocalBounds[chunk] = Bounds.FromMinMax(
                 new Vector3(x0 * _data.CellSizeX, lo, z0 * _data.CellSizeZ),
                 new Vector3(x1 * _data.CellSizeX, hi, z1 * _data.CellSizeZ));
+            float worst = 0f;
+            for (int lod = 0; lod <= MaxLod; lod++)
+            {
+                // A coarser level can never be closer than a finer one it skips samples of.
+                worst = MathF.Max(worst, LevelError(x0, z0, x1, z1, 1 << lod));
+                _errors[chunk * Levels + lod] = worst;
+            }
         }
     }
 
-    /// <summary>Meshes one chunk in terrain-local coordinates, every <paramref name="stride"/>-th sample.</summary>
-    private void Build(Mesh mesh, int cx, int cz, int stride, float textureTiling)
+    /// <summary>Largest vertical distance between the samples and the triangles of the mesh made every <paramref name="stride"/>-th sample.</summary>
+    private float LevelError(int x0, int z0, int x1, int z1, int stride)
     {
+        if (stride == 1) return 0f;
+        var xs = SampleColumns(x0, x1, stride);
+        var zs = SampleColumns(z0, z1, stride);
+        float worst = 0f;
+        for (int j = 0; j + 1 < zs.Count; j++)
+        for (int i = 0; i + 1 < xs.Count; i++)
+        {
+            int ax = xs[i], az = zs[j], cx = xs[i + 1], cz = zs[j + 1];
+            float ha = _data.GetHeight(ax, az), hb = _data.GetHeight(ax, cz), hc = _data.GetHeight(cx, cz), hd = _data.GetHeight(cx, az);
+            for (int z = az; z <= cz; z++)
+            for (int x = ax; x <= cx; x++)
+            {
+                float u = (float)(x - ax) / (cx - ax), v = (float)(z - az) / (cz - az);
+                // The cell's two triangles share the diagonal from a (x0, z0) to c (x1, z1).
+                float coarse = v >= u ? ha + v * (hb - ha) + u * (hc - hb) : ha + u * (hd - ha) + v * (hc - hd);
+                worst = MathF.Max(worst, MathF.Abs(coarse - _data.GetHeight(x, z)));
+            }
+        }
+        return worst;
+    }
+
+    /// <summary>
+    /// How deep a chunk's skirts hang at <paramref name="lod"/>: its own error plus the most a neighbour strays one
+    /// level coarser. Neighbours lie at about the same distance, so they are drawn at most about a level apart;
+    /// deeper skirts would only add hidden pixels.
+    /// </summary>
+    private float SkirtDepth(int cx, int cz, int lod)
+    {
+        float own = Error(cz * ChunksX + cx, lod), neighbours = 0f;
+        foreach (var (nx, nz) in new[] { (cx - 1, cz), (cx + 1, cz), (cx, cz - 1), (cx, cz + 1) })
+            if (nx >= 0 && nz >= 0 && nx < ChunksX && nz < ChunksZ) neighbours = MathF.Max(neighbours, Error(nz * ChunksX + nx, lod + 1));
+        return own + neighbours + SkirtMargin;
+    }
+
+    /// <summary>Meshes one chunk in terrain-local coordinates, every 2^<paramref name="lod"/>-th sample.</summary>
+    private void Build(Mesh mesh, int cx, int cz, int lod, float textureTiling)
+    {
+        int stride = 1 << lod;
         var (x0, z0, x1, z1) = SampleRange(cx, cz);
         var xs = SampleColumns(x0, x1, stride);
         var zs = SampleColumns(z0, z1, stride);
         int w = xs.Count, l = zs.Count;
-        var vertices = new Vector3[w * l];
-        var normals = new Vector3[w * l];
-        var colors = new Vector4[w * l];
-        var uvs = new Vector2[w * l];
+        var skirts = new List<int[]>(4);
+        // Only shared edges get skirts: the terrain's outer border has no neighbour to part from.
+        if (cz > 0) skirts.Add(Enumerable.Range(0, w).ToArray());
+        if (cx < ChunksX - 1) skirts.Add(Enumerable.Range(0, l).Select(j => j * w + w - 1).ToArray());
+        if (cz < ChunksZ - 1) skirts.Add(Enumerable.Range(0, w).Select(i => (l - 1) * w + w - 1 - i).ToArray());
+        if (cx > 0) skirts.Add(Enumerable.Range(0, l).Select(j => (l - 1 - j) * w).ToArray());
+        int skirtVertices = skirts.Sum(s => s.Length);
+        int total = w * l + skirtVertices;
+        var vertices = new Vector3[total];
+        var normals = new Vector3[total];
+        var colors = new Vector4[total];
+        var uvs = new Vector2[total];
         float tiling = textureTiling > 0f ? 1f / textureTiling : 0f;
         for (int j = 0; j < l; j++)
         for (int i = 0; i < w; i++)
@@ -106,22 +174,46 @@ internal sealed class TerrainChunks
             colors[v] = _data.GetGroundColor(lx, lz);
             uvs[v] = new Vector2(lx, lz) * tiling;
         }
-        var indices = new int[(w - 1) * (l - 1) * 6];
-        int k = 0;
+        var indices = new List<int>((w - 1) * (l - 1) * 6 + skirtVertices * 12);
         for (int j = 0; j < l - 1; j++)
         for (int i = 0; i < w - 1; i++)
         {
             int a = j * w + i, b = a + w, c = b + 1, d = a + 1;
             // Clockwise seen from above: a (x, z), b (x, z+1), c (x+1, z+1), d (x+1, z).
-            indices[k++] = a; indices[k++] = b; indices[k++] = c;
-            indices[k++] = a; indices[k++] = c; indices[k++] = d;
+            indices.AddRange(new[] { a, b, c, a, c, d });
         }
+        AddSkirts(skirts, w * l, SkirtDepth(cx, cz, lod), vertices, normals, colors, uvs, indices);
         mesh.Vertices = vertices;
         mesh.Normals = normals;
         mesh.Colors = colors;
         mesh.UVs = uvs;
-        mesh.Indices = indices;
+        mesh.Indices = indices.ToArray();
         mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// A vertical strip below each listed edge, wound both ways: a gap can be looked into from either side.
+    /// </summary>
+    private static void AddSkirts(List<int[]> edges, int next, float depth, Vector3[] vertices, Vector3[] normals,
+        Vector4[] colors, Vector2[] uvs, List<int> indices)
+    {
+        foreach (var edge in edges)
+        {
+            int first = next;
+            foreach (int top in edge)
+            {
+                vertices[next] = vertices[top] - new Vector3(0f, depth, 0f);
+                normals[next] = normals[top];
+                colors[next] = colors[top];
+                uvs[next] = uvs[top];
+                next++;
+            }
+            for (int k = 0; k + 1 < edge.Length; k++)
+            {
+                int t0 = edge[k], t1 = edge[k + 1], b0 = first + k, b1 = first + k + 1;
+                indices.AddRange(new[] { t0, t1, b1, t0, b1, b0, t0, b1, t1, t0, b0, b1 });
+            }
+        }
     }
 
     /// <summary>Sample columns from first to last in steps, always ending on the chunk's edge so chunks meet.</summary>

@@ -11,6 +11,7 @@ public sealed partial class Terrain : IRenderSource
     private TerrainDetailDrawer? _details;
     private float _detailDensity = 1f;
     private int _heightmapMaximumLod;
+    private float _pixelError = 3f;
 
     /// <summary>Trees and grass are drawn only while this is on.</summary>
     public bool DrawTreesAndFoliage { get; set; } = true;
@@ -34,12 +35,25 @@ public sealed partial class Terrain : IRenderSource
     /// <summary>Ground chunks beyond this distance are drawn with <see cref="BasemapMaterial"/> (no detail texture).</summary>
     public float BasemapDistance { get; set; } = 1000f;
 
-    /// <summary>Coarsest level of ground detail: each level halves the samples per side (0 = every sample, at most 5).</summary>
+    /// <summary>Finest level of ground detail drawn: each level halves the samples per side (0 = every sample, at most 5).</summary>
     public int HeightmapMaximumLod
     {
         get => _heightmapMaximumLod;
         set => _heightmapMaximumLod = Math.Clamp(value, 0, TerrainChunks.MaxLod);
     }
+
+    /// <summary>
+    /// Beyond the near ground (where trees and grass stand on it), a chunk is drawn at the coarsest level whose
+    /// heights stray from the true ones by at most this many pixels on screen; 0 keeps every chunk at the finest.
+    /// </summary>
+    public float HeightmapPixelError
+    {
+        get => _pixelError;
+        set => _pixelError = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Within this distance the ground keeps its finest level: grass and near trees stand on the true heights.</summary>
+    public float FullDetailDistance => DrawTreesAndFoliage ? MathF.Max(DetailObjectDistance, MathF.Min(TreeBillboardDistance, TreeDistance)) : 0f;
 
     /// <summary>Drawn over the vertex colours that the texture weights give the ground.</summary>
     public Material GroundMaterial { get; set; } = new() { Name = "Terrain" };
@@ -57,7 +71,7 @@ public sealed partial class Terrain : IRenderSource
         if ((view.CullingMask & (1 << layer)) == 0) return;
         EnsureDrawers(Data);
         var frustum = new ViewFrustum(view);
-        CollectGround(queue, frustum, layer);
+        CollectGround(queue, view, frustum, layer);
         if (!DrawTreesAndFoliage) return;
         _trees!.Collect(queue, frustum, this, layer);
         _details!.Collect(queue, frustum, this, layer, GameObject.Host.Time.Time);
@@ -72,10 +86,11 @@ public sealed partial class Terrain : IRenderSource
         _details = new TerrainDetailDrawer(data, _chunks);
     }
 
-    private void CollectGround(RenderQueue queue, in ViewFrustum frustum, int layer)
+    private void CollectGround(RenderQueue queue, in RenderView view, in ViewFrustum frustum, int layer)
     {
         var chunks = _chunks!;
-        chunks.Refresh(HeightmapMaximumLod, GroundTextureTiling);
+        chunks.Refresh(GroundTextureTiling);
+        var lod = new TerrainLevelChooser(chunks, view, HeightmapMaximumLod, HeightmapPixelError, FullDetailDistance);
         var origin = Transform.Position;
         var world = Matrix4x4.CreateTranslation(origin);
         float basemapSq = BasemapDistance * BasemapDistance;
@@ -84,8 +99,9 @@ public sealed partial class Terrain : IRenderSource
             var local = chunks.LocalBounds[c];
             var bounds = new Bounds(local.Center + origin, local.Extents);
             if (!frustum.Intersects(bounds)) continue;
-            var material = BasemapMaterial != null && frustum.DistanceSquaredTo(bounds) > basemapSq ? BasemapMaterial : GroundMaterial;
-            queue.AddMesh(chunks.GetMesh(c), material, world, layer);
+            float distanceSq = frustum.DistanceSquaredTo(bounds);
+            var material = BasemapMaterial != null && distanceSq > basemapSq ? BasemapMaterial : GroundMaterial;
+            queue.AddMesh(chunks.GetMesh(c, lod.LevelFor(c, MathF.Sqrt(distanceSq))), material, world, layer);
         }
     }
 }

@@ -66,9 +66,15 @@ public class FerixCreaturePlayerAdapter : DamageHandler
         m_PlayerDamageHandler = m_Player?.GetComponent<DamageHandler>();
     }
 
+    /// <summary>What the game's score rose by through the last hit (0 unless it was a paying kill).</summary>
+    public int LastScorePaid { get; private set; }
+
+    public override bool Alive => m_Controller == null ? base.Alive : !m_Controller.IsDead;
+
     public override void Damage(DamageInfo hit)
     {
         if (Refuses(hit) || !UseCreatureDamage) return;
+        LastScorePaid = 0;
         m_Controller = GetComponent<FerixCreatureControl>();
         if (m_Controller != null) ChangeCreature(m_Controller, hit);
         TakeHit(hit);
@@ -104,7 +110,8 @@ public class FerixCreaturePlayerAdapter : DamageHandler
         else score = 0;
         int before = gameController!.score;
         gameController.AddScore(award);
-        if (gameController.score != before) ScorePaid?.Invoke(gameController.score - before);
+        LastScorePaid = gameController.score - before;
+        if (LastScorePaid != 0) ScorePaid?.Invoke(LastScorePaid);
     }
 
     /// <summary>The creature dies by its status alone.</summary>

@@ -72,6 +72,13 @@ public sealed partial class GameController
         MissionSetupOrLog()?.setMeteorVulcan(value);
     }
 
+    /// <summary>Takes the engine's current quality level as the stored quality and applies it (for buttons).</summary>
+    public void setQuality()
+    {
+        sQuality = EngineHost.Current.Quality.LevelName;
+        Quality(sQuality);
+    }
+
     /// <summary>The Android API level; 0 on the desktop.</summary>
     public int getSDKInt()
     {

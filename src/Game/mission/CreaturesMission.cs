@@ -1,3 +1,5 @@
+using SavannaWarden.Content.Creatures;
+
 namespace SavannaWarden.Mission;
 
 /// <summary>The mission table: how many creatures of each kind every mission holds, and the weapons' unlock scores.</summary>
@@ -7,11 +9,7 @@ public static class CreaturesMission
     public const string VillagerGroup = "MAN_1";
 
     /// <summary>Reference group names, one per row of <see cref="Table"/>.</summary>
-    public static readonly IReadOnlyList<string> Groups = new[]
-    {
-        "CROCODILE", "ELEPHANT", "ELEPHANTPEQ", "ZEBRA", "ZEBRAPEQ", "HIPPOPOTAMUS", "LION", "RHINOCEROS",
-        "LIONESS", VillagerGroup, "BuffaloLP", "GiraffeLP", "HyenaLP", "Anky", "Dilo",
-    };
+    public static IReadOnlyList<string> Groups => MissionCreatureTable.GroupNames;
 
     /// <summary>Whether a row's kind counts as dangerous in the set-up's totals (the villagers' row counts as neither).</summary>
     public static readonly IReadOnlyList<bool> Danger = new[]
@@ -19,27 +17,17 @@ public static class CreaturesMission
         true, false, false, false, false, false, true, true, true, false, false, false, true, false, false,
     };
 
-    /// <summary>Creatures per kind (rows) and mission (columns, missions 1 to 6).</summary>
-    public static int[,] Table() => new int[15, 6]
-    {
-        { 5, 5, 7, 5, 7, 9 },
-        { 4, 4, 6, 4, 6, 8 },
-        { 2, 2, 3, 2, 3, 4 },
-        { 4, 4, 5, 4, 5, 6 },
-        { 2, 2, 2, 2, 2, 3 },
-        { 2, 2, 3, 2, 3, 4 },
-        { 3, 3, 5, 3, 5, 6 },
-        { 3, 3, 4, 3, 4, 5 },
-        { 2, 2, 4, 3, 4, 5 },
-        { 1, 2, 2, 4, 4, 4 },
-        { 2, 2, 3, 2, 3, 4 },
-        { 3, 3, 4, 3, 4, 5 },
-        { 3, 3, 5, 3, 5, 6 },
-        { 1, 1, 2, 1, 2, 4 },
-        { 4, 4, 6, 4, 6, 8 },
-    };
+    public const int Missions = MissionCreatureTable.Missions;
 
-    public const int Missions = 6;
+    /// <summary>The set-up's own copy of the table: creatures per kind (rows) and mission (columns, missions 1 to 6).</summary>
+    public static int[,] Table()
+    {
+        var table = new int[MissionCreatureTable.Kinds, Missions];
+        for (int row = 0; row < MissionCreatureTable.Kinds; row++)
+            for (int mission = 1; mission <= Missions; mission++)
+                table[row, mission - 1] = MissionCreatureTable.Count(row, mission);
+        return table;
+    }
 
     /// <summary>The row of a group name, or −1.</summary>
     public static int RowOf(string name)

@@ -26,6 +26,9 @@ public class DamageHandler : Behaviour
 
     public bool IsDead => CurrentHealth <= 0f;
 
+    /// <summary>Whether what this handler stands for is still alive (a creature answers by its status).</summary>
+    public virtual bool Alive => !IsDead;
+
     /// <summary>Raised whenever a hit has been taken; the HUD and effects listen.</summary>
     public event Action<DamageInfo>? Damaged;
 

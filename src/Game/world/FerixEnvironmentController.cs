@@ -16,8 +16,6 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     private const int MaxPathSamples = 1000;
     private const float IntensityChangePerFrameSecond = 0.1f;
 
-    internal static FerixEnvironmentController? m_Environment;
-
     /// <summary>The device's clock; replaced by tests.</summary>
     public Func<DateTime> DeviceClock = () => DateTime.Now;
 
@@ -64,9 +62,10 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     {
         get
         {
-            if (!IsAlive(m_Environment))
-                m_Environment = GameObject.FindObjectOfType<FerixEnvironmentController>();
-            return m_Environment;
+            var found = m_Instance;
+            if (!IsAlive(found.Controller))
+                found.Controller = GameObject.FindObjectOfType<FerixEnvironmentController>();
+            return found.Controller;
         }
     }
 

@@ -7,7 +7,14 @@ namespace Ferix.Creatures;
 /// <summary>The environment values the creatures read: temperature, date, time, weather and wind.</summary>
 public class FerixGlobalEnvironmentInfo : Behaviour
 {
-    internal static FerixGlobalEnvironmentInfo? m_Instance;
+    /// <summary>What <see cref="Instance"/> and the controller's Environment found, kept per host.</summary>
+    internal sealed class Found
+    {
+        public FerixGlobalEnvironmentInfo? Info;
+        public FerixEnvironmentController? Controller;
+    }
+
+    internal static Found m_Instance => EngineHost.Current.State(_ => new Found());
 
     public TemperatureScaleType TemperatureScale = TemperatureScaleType.CELSIUS;
     public float Temperature;
@@ -31,18 +38,20 @@ public class FerixGlobalEnvironmentInfo : Behaviour
     {
         get
         {
-            if (IsAlive(m_Instance)) return m_Instance;
-            m_Instance = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
-            if (m_Instance == null)
+            var found = m_Instance;
+            if (IsAlive(found.Info)) return found.Info;
+            found.Info = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
+            if (found.Info == null)
             {
-                var register = GameObject.Find("CreatureRegister");
+                // The register object may be inactive: that is what waking it up is for.
+                var register = GameObject.FindIncludingInactive(FerixCreatureRegister.RegisterObjectName);
                 if (register != null)
                 {
                     register.SetActive(true);
-                    m_Instance = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
+                    found.Info = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
                 }
             }
-            return m_Instance;
+            return found.Info;
         }
     }
 

@@ -89,17 +89,38 @@ public sealed class InputAxisTests : IDisposable
     }
 
     [Fact]
-    public void Triggers_drive_the_fire_axes_and_the_attack_and_zoom_buttons()
+    public void Triggers_drive_the_fire_axes_and_the_bumper_zooms_without_the_left_trigger()
     {
         _f.Input.SetGamepadConnected(true);
         _f.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0.8f);
         _f.Input.SetGamepadButton(GamepadButton.LeftTrigger, true);
         _f.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.9f);
+        _f.Input.SetGamepadButton(GamepadButton.LeftBumper, true);
         _f.Frame();
         Assert.True(_f.Input.GetAxis("FireRightTrigger") > 0.5f);
         Assert.True(_f.Input.GetAxis("FireLeftTrigger") > 0.5f);
-        Assert.True(_f.Input.GetButton("Zoom"));
+        Assert.True(_f.Input.GetButton("ZoomX"));
+        Assert.False(_f.Input.GetButton("Zoom")); // the left trigger selects the next weapon, it must not zoom too
         Assert.False(_f.Input.GetButton("Attack")); // the trigger button is fed by the backend, not from the axis
+    }
+
+    [Fact]
+    public void The_right_mouse_button_zooms_without_turning_the_next_weapon_axis()
+    {
+        _f.Input.SetMouseButton(1, true);
+        _f.Frame();
+        Assert.True(_f.Input.GetButton("Zoom"));
+        Assert.Equal(0f, _f.Input.GetAxis("FireLeftTrigger"));
+    }
+
+    [Fact]
+    public void The_window_focus_is_latched_with_the_frame()
+    {
+        Assert.True(_f.Input.WindowFocused);
+        _f.Input.SetWindowFocused(false);
+        Assert.True(_f.Input.WindowFocused);
+        _f.Frame();
+        Assert.False(_f.Input.WindowFocused);
     }
 
     [Fact]
@@ -122,7 +143,7 @@ public sealed class InputAxisTests : IDisposable
     [InlineData("Mouse ScrollWheel")] [InlineData("Jump")] [InlineData("JumpX")] [InlineData("Run")] [InlineData("RunX")]
     [InlineData("Attack")] [InlineData("FireRightTrigger")] [InlineData("FireLeftTrigger")] [InlineData("Zoom")]
     [InlineData("ZoomX")] [InlineData("Toggle3rdPerson")] [InlineData("X")] [InlineData("Interact")]
-    [InlineData("InteractX")] [InlineData("PauseX")]
+    [InlineData("InteractX")] [InlineData("PauseX")] [InlineData("Reload")] [InlineData("Weapon1")] [InlineData("Weapon6")]
     public void Every_name_the_game_reads_is_bound(string name)
     {
         var binding = _f.Input.Bindings[name];

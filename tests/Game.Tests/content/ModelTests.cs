@@ -12,14 +12,10 @@ public sealed class ModelTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string> Plans => new() { BodyPlans.Lion.Name, BodyPlans.Zebra.Name, "Villager" };
+    public static TheoryData<string> Plans => new(BodyPlans.All.Select(p => p.Name).Append("Villager"));
 
-    private static GameObject Build(string kind, Transform owner) => kind switch
-    {
-        "LION" => QuadrupedModel.Build(BodyPlans.Lion, owner),
-        "ZEBRA" => QuadrupedModel.Build(BodyPlans.Zebra, owner),
-        _ => HumanModel.Build(owner, 3),
-    };
+    private static GameObject Build(string kind, Transform owner) =>
+        BodyPlans.For(kind) is { } plan ? QuadrupedModel.Build(plan, owner) : HumanModel.Build(owner, 3);
 
     [Theory]
     [MemberData(nameof(Plans))]
@@ -28,7 +24,8 @@ public sealed class ModelTests : IDisposable
         var owner = new GameObject(kind);
         var model = Build(kind, owner.Transform);
         var names = model.Transform.SelfAndDescendants().Select(t => t.GameObject.Name).ToHashSet();
-        var joints = kind == "Villager" ? HumanModel.LegJoints.Concat(HumanModel.ArmJoints) : QuadrupedModel.LegJoints;
+        var joints = kind == "Villager" ? HumanModel.LegJoints.Concat(HumanModel.ArmJoints)
+            : BodyPlans.For(kind)!.Biped ? QuadrupedModel.LegJoints[2..].Concat(QuadrupedModel.ArmJoints) : QuadrupedModel.LegJoints;
         Assert.All(joints.Append(QuadrupedModel.Head), j => Assert.Contains(j, names));
         var lowest = model.GetComponentsInChildren<MeshRenderer>()
             .Select(r => r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Min.Y).Min();
@@ -58,7 +55,8 @@ public sealed class ModelTests : IDisposable
     [Theory]
     [InlineData("LION", true)]
     [InlineData("MAN_1", true)]
-    [InlineData("Anky", false)]
+    [InlineData("Anky", true)]
+    [InlineData("NO_SUCH_KIND", false)]
     public void Dressing_gives_known_kinds_a_model_that_lies_down_when_the_creature_dies(string kind, bool dressed)
     {
         var creature = new GameObject(kind);

@@ -238,6 +238,63 @@ public sealed class GameControllerTests : IDisposable
         Assert.True(_env.LogLines.Contains("Load scene"));
     }
 
+    [Theory]
+    [InlineData(4, 2, 5, 5)]
+    [InlineData(-1, 2, 5, 5)]   // older records wrote −1 for completed
+    [InlineData(6, 2, 5, 5)]
+    [InlineData(3, 2, 5, 2)]
+    [InlineData(0, 2, 5, 2)]
+    public void Game_over_stores_the_villagers_saved_for_a_completed_mission_and_those_alive_otherwise(int level, int people, int saved, int stored)
+    {
+        var gc = StartController();
+        (gc.level, gc.people, gc.peoplemeta) = (level, people, saved);
+        gc.GameOver();
+        Assert.Equal((stored, level), (SaveLoad.savedGames[^1].people, SaveLoad.savedGames[^1].level));
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]    // the last one leaves: 0
+    [InlineData(0, 1, true)]    // below 0 counts as none left
+    [InlineData(2, 1, false)]   // one still in play
+    public void The_game_ends_five_seconds_after_no_villager_is_left_in_play(int added, int removed, bool ends)
+    {
+        var gc = StartController();
+        gc.AddPeople(added);
+        gc.RemovePeople(removed);
+        RunSeconds(5.2f);
+        Assert.Equal(ends ? 1 : 0, SaveLoad.savedGames.Count);
+    }
+
+    [Fact]
+    public void The_villager_wait_runs_on_the_game_clock_and_stands_still_while_time_is_stopped()
+    {
+        var gc = StartController();
+        gc.AddPeople(1);
+        gc.RemovePeople(1);
+        _env.Host.Time.TimeScale = 0f;
+        RunSeconds(30);
+        Assert.Empty(SaveLoad.savedGames);
+
+        _env.Host.Time.TimeScale = 1f;
+        RunSeconds(4.8f);
+        Assert.Empty(SaveLoad.savedGames);
+        RunSeconds(0.4f);
+        Assert.Single(SaveLoad.savedGames);
+    }
+
+    [Fact]
+    public void While_the_multiplier_is_2_its_period_keeps_restarting_without_further_change()
+    {
+        var gc = StartController();
+        RunSeconds(901);
+        Assert.Equal(2, gc.multi);
+        float started = gc.timeInitMult;
+        RunSeconds(901);
+        Assert.Equal(2, gc.multi);
+        Assert.InRange(gc.timeInitMult - started, 900f, 901.2f);
+        Assert.InRange(gc.quedaMulti(), 898, 900);
+    }
+
     [Fact]
     public void A_game_ended_while_the_villager_wait_runs_stores_one_record_only()
     {
@@ -259,6 +316,20 @@ public sealed class GameControllerTests : IDisposable
         gc.Player();
         Assert.False(gc.Playing);
         Assert.True(_env.LogLines.Contains("Cannot find 'playerController' script"));
+    }
+
+    [Fact]
+    public void setQuality_takes_the_engine_s_level_as_the_stored_quality_and_forwards_it()
+    {
+        var gc = StartController();
+        var setup = new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
+        _env.Host.Step(0.02f);
+        Assert.True(_env.Host.Quality.SetLevel("Beutiful"));
+
+        gc.setQuality();
+
+        Assert.Equal("Beutiful", gc.sQuality);
+        Assert.Equal("Beutiful", setup.QualityShown);
     }
 
     [Fact]

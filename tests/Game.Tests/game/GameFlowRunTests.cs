@@ -1,6 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.GameFlow;
@@ -16,7 +17,14 @@ public sealed class GameFlowRunTests : IDisposable
 
     private EngineHost Host => _env.Host;
 
-    private static void ClickOn() => GameObject.FindObjectOfType<PlaceholderScreen>()!.Continue();
+    /// <summary>Goes on from the current screen; the menu goes straight to the briefing of the mission the test chose.</summary>
+    private static void ClickOn()
+    {
+        if (GameObject.FindObjectOfType<PlaceholderScreen>() is { } placeholder) placeholder.Continue();
+        else if (GameObject.FindObjectOfType<MenuScreen>() != null) EngineHost.Current.Scenes.Load(GameScenes.Mission);
+        else if (GameObject.FindObjectOfType<MissionScreen>() is { } briefing) briefing.StartPlay();
+        else GameObject.FindObjectOfType<SavannaWarden.Screens.GameOver>()!.Retry();
+    }
 
     private void Frames(int n = 5) => Host.RunFrames(n, 0.05f);
 

@@ -1,5 +1,4 @@
 using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Tests.GameFlow;
@@ -29,12 +28,13 @@ public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
     public int mediaFPS() => 0;
 }
 
-/// <summary>A mission scene without the savanna: the set-up stand-in and a click that leaves it.</summary>
+/// <summary>A mission scene without the savanna: the set-up stand-in, and the pause that ends the game.</summary>
 public static class PlaceholderMission
 {
     public static void Build(EngineHost host)
     {
         new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
-        PlaceholderScreen.Create("Escena1 - click to leave the mission", () => GameController.Find()?.GameOver());
+        PlaceholderScreen.Create("Escena1 - press Esc to pause or end the game", () => GameController.Find()?.GameOver()).ClickToContinue = false;
+        new GameObject("Player").AddComponent<SavannaWarden.Screens.Pause>();
     }
 }

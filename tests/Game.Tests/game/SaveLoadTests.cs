@@ -43,6 +43,21 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
+    public void Each_host_keeps_its_own_list_and_current_record()
+    {
+        SaveRecord(GameRecords.Make(1, 10));
+        using var other = new GameFlowHost();
+        Assert.Empty(SaveLoad.savedGames);
+        Assert.Null(Game.current);
+        SaveRecord(GameRecords.Make(2, 20));
+
+        _env.Host.MakeCurrent();
+        GameRecords.Equal(new[] { GameRecords.Make(1, 10) }, SaveLoad.savedGames);
+        Assert.Equal(_env.DataFolder + "/savedGames.gd", SaveLoad.FilePath);
+        Assert.Equal(10, Game.current!.score);
+    }
+
+    [Fact]
     public void Save_creates_a_missing_data_folder()
     {
         Directory.Delete(_env.DataFolder, recursive: true);

@@ -29,12 +29,14 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
         public int Attacks;
         public float WorstGroundGap;
         public readonly Dictionary<string, float> TopSpeed = new();
+        public CreatureKindCatalog Kinds = null!;
         private readonly Dictionary<GameObject, Vector3> _lastSeen = new();
 
         public TenMinutes()
         {
             using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
             var sandbox = SavannaSandbox.Build();
+            Kinds = sandbox.Kinds;
             for (int frame = 0; frame < 36_000; frame++)
             {
                 host.Step(Frame);
@@ -72,7 +74,7 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
             var brain = lion.Creature;
             var prey = brain.ActiveTarget?.TargetGameObject;
             string mode = brain.Behaviour.BehaviourModeKey;
-            bool hunting = prey != null && prey.Name == CreatureKinds.Zebra.Name && mode is BehaviourModes.Hunt or BehaviourModes.Attack;
+            bool hunting = prey != null && prey.Name == "ZEBRA" && mode is BehaviourModes.Hunt or BehaviourModes.Attack;
             if (!hunting)
             {
                 _huntStart.Remove(lion.GameObject);
@@ -89,7 +91,7 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
             var brain = zebra.Creature;
             var obj = zebra.GameObject;
             var predator = brain.ActiveTarget?.TargetGameObject;
-            if (obj.ActiveInHierarchy && brain.Behaviour.BehaviourModeKey == BehaviourModes.Escape && predator?.Name == CreatureKinds.Lion.Name)
+            if (obj.ActiveInHierarchy && brain.Behaviour.BehaviourModeKey == BehaviourModes.Escape && predator?.Name == "LION")
             {
                 var lionAt = predator.Transform.Position;
                 EscapesAway.Add(Vector3.Distance(brain.Move.MovePosition, lionAt) > Vector3.Distance(zebra.Transform.Position, lionAt));
@@ -149,13 +151,14 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
     [Fact]
     public void Creatures_run_at_their_kinds_speeds_and_no_faster()
     {
-        foreach (var kind in CreatureKinds.All)
+        foreach (var kind in new[] { "LION", "ZEBRA", "MAN_1" }.Select(name => _run.Kinds[name]))
         {
             float top = _run.TopSpeed.GetValueOrDefault(kind.Name);
             Assert.True(top <= kind.RunSpeed * 1.25f, $"{kind.Name} reached {top} m/s");
         }
-        Assert.True(_run.TopSpeed[CreatureKinds.Lion.Name] >= CreatureKinds.Lion.RunSpeed * 0.5f, $"lions reached {_run.TopSpeed[CreatureKinds.Lion.Name]} m/s");
-        Assert.True(_run.TopSpeed[CreatureKinds.Villager.Name] >= CreatureKinds.Villager.WalkSpeed * 0.8f, $"villagers reached {_run.TopSpeed[CreatureKinds.Villager.Name]} m/s");
+        var (lion, villager) = (_run.Kinds["LION"], _run.Kinds["MAN_1"]);
+        Assert.True(_run.TopSpeed[lion.Name] >= lion.RunSpeed * 0.5f, $"lions reached {_run.TopSpeed[lion.Name]} m/s");
+        Assert.True(_run.TopSpeed[villager.Name] >= villager.WalkSpeed * 0.8f, $"villagers reached {_run.TopSpeed[villager.Name]} m/s");
     }
 
     [Fact]

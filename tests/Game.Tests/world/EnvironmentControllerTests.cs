@@ -245,4 +245,16 @@ public sealed class EnvironmentControllerTests : IDisposable
         Assert.Same(info, FerixGlobalEnvironmentInfo.Instance);
         Assert.Null(FerixEnvironmentController.Environment);
     }
+
+    [Fact]
+    public void Without_an_environment_in_the_scene_an_inactive_register_object_is_woken_and_its_information_found()
+    {
+        EngineObject.DestroyImmediate(_env.GameObject);
+        var holder = new GameObject(FerixCreatureRegister.RegisterObjectName);
+        holder.SetActive(false);
+        var info = holder.AddComponent<FerixGlobalEnvironmentInfo>();
+
+        Assert.Same(info, FerixGlobalEnvironmentInfo.Instance);
+        Assert.True(holder.ActiveSelf);
+    }
 }

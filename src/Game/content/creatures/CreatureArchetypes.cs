@@ -2,15 +2,23 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using SavannaWarden.Content.Models;
+using static SavannaWarden.Content.Creatures.BehaviourModes;
 
 namespace SavannaWarden.Content.Creatures;
 
 /// <summary>Turns a creature kind into a configured template: behaviour modes, essentials, interactors, status and movement.</summary>
 public static class CreatureArchetypes
 {
+    /// <summary>The player's object name: every animal reacts to the player as to its archetype's foe or prey.</summary>
+    public const string PlayerName = "Hero";
     private const int HomePriority = 10;
     private const int PatrolPriority = 50;
-    /// <summary>An inactive template of the kind, named after its group, roaming within a radius of its home.</summary>
+
+    /// <summary>
+    /// An inactive template of the kind, named after its group, roaming within a radius of its home (herds keep
+    /// within their herd range of it). Dressed with its model, animation, sounds and damage handling.
+    /// </summary>
     public static GameObject BuildTemplate(CreatureKind kind, GameObject home, float homeRange)
     {
         var template = new GameObject(kind.Name) { Tag = kind.Archetype == CreatureArchetype.Villager ? "Untagged" : "Enemy" };
@@ -19,11 +27,24 @@ public static class CreatureArchetypes
         var creature = control.Creature;
         ConfigureStatus(creature.Status, kind);
         ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>(), kind);
-        ConfigureEssentials(creature.Essentials, home, homeRange);
+        ConfigureEssentials(creature.Essentials, home, MathF.Min(homeRange, kind.HerdRange));
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
+        KindPresentation.Apply(template, kind);
         return template;
     }
+
+    /// <summary>The mode keys an archetype builds: hit reactions and attacks of a kind must name one of them.</summary>
+    public static IReadOnlySet<string> ModeKeys(CreatureArchetype archetype) =>
+        ArchetypeModes(archetype, Placeholder).Select(m => m.Key).Concat(CommonKeys).ToHashSet(StringComparer.Ordinal);
+
+    private static readonly string[] CommonKeys = { Spawn, Idle, Walk, Run, Dead, Jump };
+
+    private static readonly CreatureKind Placeholder = new()
+    {
+        Name = "", Animal = "", Archetype = CreatureArchetype.Grazer, WalkSpeed = 1f, RunSpeed = 1f, Length = 1f, Height = 1f,
+        Vitality = 1f, HitReaction = Idle, Voice = "",
+    };
 
     /// <summary>Gives a villager template its patrol along the children of a route object.</summary>
     public static void AssignPatrol(GameObject template, GameObject route, float stay)
@@ -31,10 +52,10 @@ public static class CreatureArchetypes
         var patrol = template.GetComponent<FerixCreatureControl>()!.Creature.Missions.Patrol;
         patrol.Enabled = true;
         patrol.Waypoints.WaypointGroup = route;
-        patrol.BehaviourModeTravel = BehaviourModes.Walk;
-        patrol.BehaviourModePatrol = BehaviourModes.Walk;
-        patrol.BehaviourModeLeisure = BehaviourModes.Walk;
-        patrol.BehaviourModeRendezvous = BehaviourModes.Idle;
+        patrol.BehaviourModeTravel = Walk;
+        patrol.BehaviourModePatrol = Walk;
+        patrol.BehaviourModeLeisure = Walk;
+        patrol.BehaviourModeRendezvous = Idle;
         patrol.IsTransitPoint = true;
         foreach (var waypoint in patrol.Waypoints.Waypoints)
         {
@@ -48,19 +69,17 @@ public static class CreatureArchetypes
             stop.UseCustomBehaviour = true;
             stop.IsTransitPoint = false;
             stop.DurationOfStay = stay;
-            stop.BehaviourModeTravel = stop.BehaviourModePatrol = stop.BehaviourModeLeisure = BehaviourModes.Walk;
-            stop.BehaviourModeRendezvous = BehaviourModes.Idle;
+            stop.BehaviourModeTravel = stop.BehaviourModePatrol = stop.BehaviourModeLeisure = Walk;
+            stop.BehaviourModeRendezvous = Idle;
         }
     }
 
     private static void ConfigureStatus(StatusObject status, CreatureKind kind)
     {
-        status.TrophicLevel = kind.TrophicLevel;
-        // The brain's timers advance by one frame per throttled update, so these short periods come to
-        // well under a second of play between reactions and half a minute before a body is parked.
-        status.PerceptionTime = status.DefaultPerceptionTime = 0.05f;
-        status.ReactionTime = status.DefaultReactionTime = 0.05f;
-        status.RespawnDelay = 3f;
+        status.TrophicLevel = kind.IsCarnivore ? CreatureTrophicLevelType.CARNIVORE : CreatureTrophicLevelType.HERBIVORE;
+        status.PerceptionTime = status.DefaultPerceptionTime = BrainTime.FromSecondsOfPlay(kind.Durations.Reaction);
+        status.ReactionTime = status.DefaultReactionTime = BrainTime.FromSecondsOfPlay(kind.Durations.Reaction);
+        status.RespawnDelay = BrainTime.FromSecondsOfPlay(kind.Durations.Respawn);
     }
 
     /// <summary>
@@ -88,12 +107,12 @@ public static class CreatureArchetypes
 
     private static void ConfigureEssentials(EssentialsObject essentials, GameObject home, float homeRange)
     {
-        essentials.BehaviourModeSpawn = BehaviourModes.Spawn;
-        essentials.BehaviourModeDead = BehaviourModes.Dead;
-        essentials.BehaviourModeIdle = BehaviourModes.Idle;
-        essentials.BehaviourModeWalk = BehaviourModes.Walk;
-        essentials.BehaviourModeRun = BehaviourModes.Run;
-        essentials.BehaviourModeJump = BehaviourModes.Jump;
+        essentials.BehaviourModeSpawn = Spawn;
+        essentials.BehaviourModeDead = Dead;
+        essentials.BehaviourModeIdle = Idle;
+        essentials.BehaviourModeWalk = Walk;
+        essentials.BehaviourModeRun = Run;
+        essentials.BehaviourModeJump = Jump;
         var target = essentials.Target;
         target.SetTargetByGameObject(home);
         target.Selectors.Priority = HomePriority;
@@ -106,44 +125,116 @@ public static class CreatureArchetypes
     {
         var modes = new List<BehaviourModeObject>
         {
-            BehaviourModes.Standing(BehaviourModes.Spawn),
-            BehaviourModes.Standing(BehaviourModes.Idle),
-            BehaviourModes.Standing(BehaviourModes.Dead),
-            BehaviourModes.Standing(BehaviourModes.Jump),
-            BehaviourModes.Moving(BehaviourModes.Walk, kind.WalkSpeed),
-            BehaviourModes.Moving(BehaviourModes.Run, kind.RunSpeed),
+            Mode(Spawn, StandRule(CreatureClips.Idle)),
+            Mode(Idle, StandRule(CreatureClips.Idle)),
+            Mode(Dead, StandRule(CreatureClips.Death)),
+            Mode(Jump, StandRule(CreatureClips.Idle)),
+            Mode(Run, MoveRule(CreatureClips.Gallop, kind.RunSpeed)),
+            Roaming(kind),
         };
-        switch (kind.Archetype)
+        modes.AddRange(ArchetypeModes(kind.Archetype, kind));
+        return modes;
+    }
+
+    /// <summary>Herbivores graze, look up and walk on; hunters and villagers walk and pause.</summary>
+    private static BehaviourModeObject Roaming(CreatureKind kind)
+    {
+        var d = kind.Durations;
+        return kind.Archetype switch
+        {
+            CreatureArchetype.Grazer or CreatureArchetype.Defender => Mode(Walk,
+                StandRule(CreatureClips.Graze, d.Graze),
+                StandRule(CreatureClips.Idle, d.LookUp),
+                MoveRule(CreatureClips.Walk, kind.WalkSpeed, d.WalkOn)),
+            CreatureArchetype.Predator or CreatureArchetype.Ambusher => Mode(Walk,
+                MoveRule(CreatureClips.Walk, kind.WalkSpeed, d.WalkOn),
+                StandRule(CreatureClips.Idle, d.LookUp)),
+            _ => Mode(Walk, MoveRule(CreatureClips.Walk, kind.WalkSpeed)),
+        };
+    }
+
+    private static IEnumerable<BehaviourModeObject> ArchetypeModes(CreatureArchetype archetype, CreatureKind kind)
+    {
+        var d = kind.Durations;
+        float flight = kind.SenseRange * 0.5f;
+        switch (archetype)
         {
             case CreatureArchetype.Predator:
-                modes.Add(BehaviourModes.Moving(BehaviourModes.Sense, kind.WalkSpeed, ViewingDirectionType.CENTER));
-                modes.Add(BehaviourModes.Moving(BehaviourModes.Hunt, kind.RunSpeed));
-                // The strike is a lunge at full speed: a fleeing prey must not simply outrun it.
-                modes.Add(BehaviourModes.Moving(BehaviourModes.Attack, kind.RunSpeed, ViewingDirectionType.CENTER));
+                // Stalk slowly, chase flat out, then lunge and bite at contact; feed at the kill.
+                yield return Mode(Sense, MoveRule(CreatureClips.Walk, kind.WalkSpeed, view: ViewingDirectionType.CENTER));
+                yield return Mode(Hunt, MoveRule(CreatureClips.Gallop, kind.RunSpeed));
+                yield return Mode(Attack,
+                    MoveRule(CreatureClips.Attack, kind.RunSpeed, d.Strike, ViewingDirectionType.CENTER),
+                    StandRule(CreatureClips.Attack, d.Strike, ViewingDirectionType.CENTER));
+                yield return Mode(Feed, StandRule(CreatureClips.Feed, view: ViewingDirectionType.CENTER));
+                yield return Mode(Escape, FleeRule(CreatureClips.Gallop, kind.RunSpeed, flight));
+                break;
+            case CreatureArchetype.Ambusher:
+                // Lies still watching, lunges when the prey is at the shore and drags back into the water.
+                yield return Mode(Sense, StandRule(CreatureClips.Idle, view: ViewingDirectionType.CENTER));
+                yield return Mode(Attack,
+                    MoveRule(CreatureClips.Attack, kind.RunSpeed, d.Strike, ViewingDirectionType.CENTER),
+                    FleeRule(CreatureClips.Swim, kind.WalkSpeed * 2f, kind.Length * 2f, d.Withdraw));
+                yield return Mode(Feed, StandRule(CreatureClips.Feed, view: ViewingDirectionType.CENTER));
+                break;
+            case CreatureArchetype.Defender:
+                // Stares, charges at range, strikes at contact and withdraws before it charges again.
+                yield return Mode(Sense, StandRule(CreatureClips.Idle, view: ViewingDirectionType.CENTER));
+                yield return Mode(Defend, MoveRule(CreatureClips.Gallop, kind.RunSpeed, view: ViewingDirectionType.CENTER));
+                yield return Mode(Attack,
+                    MoveRule(CreatureClips.Attack, kind.RunSpeed, d.Strike, ViewingDirectionType.CENTER),
+                    FleeRule(CreatureClips.Walk, kind.WalkSpeed * 1.5f, kind.ChargeRange, d.Withdraw));
+                yield return Mode(Escape, FleeRule(CreatureClips.Gallop, kind.RunSpeed, flight));
                 break;
             default:
-                float flight = kind.SenseRange * 0.5f;
-                modes.Add(BehaviourModes.Standing(BehaviourModes.Sense, ViewingDirectionType.CENTER));
-                modes.Add(BehaviourModes.Fleeing(BehaviourModes.Escape, kind.RunSpeed, flight));
-                modes.Add(BehaviourModes.Fleeing(BehaviourModes.Defend, kind.RunSpeed, flight));
+                // Grazers and villagers: look at it, flee it, and are hurt while caught.
+                yield return Mode(Sense, StandRule(CreatureClips.Idle, view: ViewingDirectionType.CENTER));
+                yield return Mode(Escape, FleeRule(CreatureClips.Gallop, kind.RunSpeed, flight));
+                yield return Mode(Defend, FleeRule(CreatureClips.Flinch, kind.RunSpeed, flight));
                 break;
         }
-        return modes;
     }
 
     private static IEnumerable<InteractorObject> Interactors(CreatureKind kind) => kind.Archetype switch
     {
-        CreatureArchetype.Predator => kind.Prey.Select(prey => PredatorInteractor(kind, prey)),
+        CreatureArchetype.Predator => kind.Prey.Select(prey => HunterInteractor(kind, prey, kind.SenseRange))
+            .Concat(kind.Predators.Select(p => PreyInteractor(kind, p, senseWins: true)))
+            .Append(HunterInteractor(kind, PlayerName, kind.SenseRange)),
+        CreatureArchetype.Ambusher => kind.Prey.Select(prey => AmbushInteractor(kind, prey)).Append(AmbushInteractor(kind, PlayerName)),
+        CreatureArchetype.Defender => kind.Predators.Append(PlayerName).Select(foe => DefenderInteractor(kind, foe))
+            .Concat(kind.Predators.Select(p => Caught(kind, p))),
         CreatureArchetype.Villager => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: false)),
-        _ => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: true)),
+        _ => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: true))
+            .Append(PlayerShy(kind)),
     };
 
-    /// <summary>Sense the prey far off, hunt it nearer and strike at contact range; a dead one is left alone.</summary>
-    private static InteractorObject PredatorInteractor(CreatureKind kind, string prey)
+    /// <summary>Sense the prey far off, hunt it nearer and strike at contact range; feed at it once it is dead.</summary>
+    private static InteractorObject HunterInteractor(CreatureKind kind, string prey, float senseRange)
     {
-        var interactor = Interactor(prey, BehaviourModes.Sense, kind.SenseRange, 60);
-        interactor.Rules.Add(Rule(BehaviourModes.Hunt, kind.SenseRange * 0.75f, 65, aliveOnly: true));
-        interactor.Rules.Add(Rule(BehaviourModes.Attack, kind.ContactRange + 1f, 70, aliveOnly: true));
+        var interactor = Interactor(prey, Sense, senseRange, 60);
+        interactor.Rules.Add(Rule(Hunt, senseRange * 0.75f, 65, alive: true));
+        interactor.Rules.Add(Rule(Attack, kind.ContactRange + 1f, 70, alive: true));
+        interactor.Rules.Add(Rule(Feed, kind.ContactRange + 1f, 72, alive: false));
+        // Scavengers run to any kill they see, not only to their own.
+        if (kind.Scavenger) interactor.Rules.Add(Rule(Hunt, senseRange, 66, alive: false));
+        return interactor;
+    }
+
+    /// <summary>Watch whatever comes near the water; lunge only at short range; feed on what was caught.</summary>
+    private static InteractorObject AmbushInteractor(CreatureKind kind, string prey)
+    {
+        var interactor = Interactor(prey, Sense, kind.SenseRange, 60);
+        interactor.Rules.Add(Rule(Attack, kind.ChargeRange, 70, alive: true));
+        interactor.Rules.Add(Rule(Feed, kind.ContactRange + 1f, 72, alive: false));
+        return interactor;
+    }
+
+    /// <summary>Stare at a foe in sight, charge it when it comes within the charge range, strike at contact.</summary>
+    private static InteractorObject DefenderInteractor(CreatureKind kind, string foe)
+    {
+        var interactor = Interactor(foe, Sense, kind.SenseRange, 60);
+        interactor.Rules.Add(Rule(Defend, kind.ChargeRange, 75, alive: true));
+        interactor.Rules.Add(Rule(Attack, kind.ContactRange + 1f, 80, alive: true));
         return interactor;
     }
 
@@ -151,13 +242,35 @@ public static class CreatureArchetypes
     private static InteractorObject PreyInteractor(CreatureKind kind, string predator, bool senseWins)
     {
         // A villager keeps to its route while a predator is merely in sight.
-        var interactor = Interactor(predator, BehaviourModes.Sense, kind.SenseRange, senseWins ? 60 : PatrolPriority - 10);
-        interactor.Rules.Add(Rule(BehaviourModes.Escape, kind.SenseRange * 0.7f, 80, aliveOnly: true));
-        var caught = Rule(BehaviourModes.Defend, kind.ContactRange + 0.5f, 85, aliveOnly: true);
+        var interactor = Interactor(predator, Sense, kind.SenseRange, senseWins ? 60 : PatrolPriority - 10);
+        interactor.Rules.Add(Rule(Escape, kind.SenseRange * 0.7f, 80, alive: true));
+        interactor.Rules.Add(CaughtRule(kind, Defend));
+        return interactor;
+    }
+
+    /// <summary>A defender caught by a predator fights back where it stands, and is hurt all the while.</summary>
+    private static InteractorObject Caught(CreatureKind kind, string predator)
+    {
+        var interactor = Interactor(predator, Attack, kind.ContactRange + 0.5f, 85);
+        interactor.Rules.Add(CaughtRule(kind, Attack));
+        return interactor;
+    }
+
+    /// <summary>A predator at contact range hurts the creature while this rule is chosen.</summary>
+    private static InteractorRuleObject CaughtRule(CreatureKind kind, string key)
+    {
+        var caught = Rule(key, kind.ContactRange + 0.5f, 85, alive: true);
         caught.OverrideInfluences = true;
         caught.Influences.Enabled = true;
         caught.Influences.Damage = kind.ContactDamage;
-        interactor.Rules.Add(caught);
+        return caught;
+    }
+
+    /// <summary>Grazers let the player come fairly close, then bolt.</summary>
+    private static InteractorObject PlayerShy(CreatureKind kind)
+    {
+        var interactor = Interactor(PlayerName, Sense, kind.SenseRange * 0.6f, 55);
+        interactor.Rules.Add(Rule(Escape, kind.SenseRange * 0.3f, 78, alive: true));
         return interactor;
     }
 
@@ -171,24 +284,24 @@ public static class CreatureArchetypes
         return interactor;
     }
 
-    private static InteractorRuleObject Rule(string key, float range, int priority, bool aliveOnly)
+    private static InteractorRuleObject Rule(string key, float range, int priority, bool alive)
     {
         var rule = new InteractorRuleObject(key);
         rule.Selectors.SelectionRange = range;
         rule.Selectors.Priority = priority;
-        if (aliveOnly) RequireLivingCreature(rule.Selectors);
+        RequireCreatureAlive(rule.Selectors, alive);
         return rule;
     }
 
-    /// <summary>The candidate's creature must be alive: a condition group joined to the basic check.</summary>
-    private static void RequireLivingCreature(TargetSelectorsObject selectors)
+    /// <summary>The candidate's creature must be alive (or dead): a condition group joined to the basic check.</summary>
+    private static void RequireCreatureAlive(TargetSelectorsObject selectors, bool alive)
     {
         selectors.UseAdvanced = true;
         var group = new TargetSelectorObject();
         group.Conditions.Add(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.CreatureIsDead)
         {
             Operator = LogicalOperatorType.EQUAL,
-            BooleanValue = false,
+            BooleanValue = !alive,
         });
         selectors.SelectorGroups.Add(group);
     }

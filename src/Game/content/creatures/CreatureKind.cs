@@ -1,80 +1,115 @@
-using Ferix.Creatures.EnumTypes;
-
 namespace SavannaWarden.Content.Creatures;
 
 /// <summary>The shared behaviour a kind is built on.</summary>
 public enum CreatureArchetype
 {
-    /// <summary>Wanders in its herd, looks up at a predator, flees when it comes close.</summary>
+    /// <summary>Wanders in its herd, grazes, looks up at a predator, flees when it comes close.</summary>
     Grazer,
-    /// <summary>Roams, senses prey at long range, stalks, chases and strikes at contact range.</summary>
+    /// <summary>A big grazer that turns and charges what comes too close, strikes at contact and withdraws.</summary>
+    Defender,
+    /// <summary>Roams, senses prey at long range, stalks, chases, strikes at contact range and feeds at the kill.</summary>
     Predator,
+    /// <summary>Waits almost still at the water and lunges at whatever comes to the shore, then drags back.</summary>
+    Ambusher,
     /// <summary>Walks its patrol route and runs from a predator that comes close.</summary>
     Villager,
 }
 
+/// <summary>One attack on the player: made in a behaviour mode, within a range, at an interval.</summary>
+public sealed record KindAttack
+{
+    /// <summary>The creature's behaviour mode in which the attack lands.</summary>
+    public string Mode { get; init; } = BehaviourModes.Attack;
+    /// <summary>Player health points per attack.</summary>
+    public required float Damage { get; init; }
+    /// <summary>Seconds between two attacks.</summary>
+    public required float Interval { get; init; }
+    /// <summary>Metres between player and creature at most.</summary>
+    public required float Range { get; init; }
+}
+
+/// <summary>How the kind's aggression follows the mission (higher missions sense and hunt from farther).</summary>
+public sealed record KindAggression
+{
+    /// <summary>The animal attacks and hunts: its attack priority rises too, and it hunts other animals only near the player.</summary>
+    public bool Carnivore { get; init; }
+    /// <summary>Scale of the range increase per mission.</summary>
+    public float Factor { get; init; } = 1f;
+}
+
 /// <summary>
-/// One kind of creature as data: its group name, archetype and the few numbers by which it differs from the
-/// archetype. Speeds are metres per second; ranges metres.
+/// Durations of a kind's timed rules, in seconds of play. The brain's timers run slower than the clock; the
+/// conversion is <see cref="BrainTime"/>'s alone, so these stay in plain seconds.
+/// </summary>
+public sealed record KindDurations
+{
+    public float[] Graze { get; init; } = { 4f, 9f };
+    public float[] LookUp { get; init; } = { 1.5f, 3f };
+    public float[] WalkOn { get; init; } = { 3f, 7f };
+    /// <summary>The stalk before the chase (predators) or the stare before the charge (defenders).</summary>
+    public float[] Stalk { get; init; } = { 2f, 4f };
+    public float[] Strike { get; init; } = { 0.6f, 1f };
+    public float[] Feed { get; init; } = { 15f, 25f };
+    public float[] Withdraw { get; init; } = { 3f, 5f };
+    /// <summary>Time between noticing something and reacting to it.</summary>
+    public float Reaction { get; init; } = 0.6f;
+    /// <summary>Time a body lies before its group parks it.</summary>
+    public float Respawn { get; init; } = 30f;
+}
+
+/// <summary>
+/// One kind of creature as data, read from its file in the content folder. Speeds are metres per second,
+/// lengths and ranges metres, durations seconds of play.
 /// </summary>
 public sealed record CreatureKind
 {
     /// <summary>The reference group name; it must stay exactly as the mission table writes it.</summary>
     public required string Name { get; init; }
+    /// <summary>What a player calls it, shown on name labels.</summary>
+    public required string Animal { get; init; }
     public required CreatureArchetype Archetype { get; init; }
-    public CreatureTrophicLevelType TrophicLevel { get; init; } = CreatureTrophicLevelType.HERBIVORE;
-    public float WalkSpeed { get; init; } = 2f;
-    public float RunSpeed { get; init; } = 8f;
+    /// <summary>The mission table's danger class.</summary>
+    public bool Danger { get; init; }
+    public required float WalkSpeed { get; init; }
+    public required float RunSpeed { get; init; }
     /// <summary>Body length; contact range and stop distance follow from it.</summary>
-    public float Length { get; init; } = 2f;
+    public required float Length { get; init; }
+    /// <summary>Height at the top of the body or head.</summary>
+    public required float Height { get; init; }
+    /// <summary>Points of damage that kill it; a hit's share of its health is worked out from it.</summary>
+    public required float Vitality { get; init; }
+    /// <summary>Score paid once for the kill.</summary>
+    public int Score { get; init; }
     /// <summary>Distance at which it notices the kinds it hunts or fears.</summary>
     public float SenseRange { get; init; } = 50f;
-    /// <summary>Health lost per physics step while a predator is at contact range.</summary>
+    /// <summary>Defenders: distance at which they charge what comes close.</summary>
+    public float ChargeRange { get; init; } = 15f;
+    /// <summary>Health percent lost per physics step while a predator holds it at contact range.</summary>
     public float ContactDamage { get; init; } = 10f;
-    /// <summary>Kinds it hunts (predators) and kinds it flees from (grazers, villagers), by group name.</summary>
-    public IReadOnlyList<string> Prey { get; init; } = Array.Empty<string>();
-    public IReadOnlyList<string> Predators { get; init; } = Array.Empty<string>();
+    /// <summary>Herd members roam no farther than this from their group's home.</summary>
+    public float HerdRange { get; init; } = 40f;
+    /// <summary>Lives at the water: swims there, and ambushers keep to the shore.</summary>
+    public bool Water { get; init; }
+    /// <summary>Kinds it hunts, by group name.</summary>
+    public string[] Prey { get; init; } = Array.Empty<string>();
+    /// <summary>Kinds it flees from or charges, by group name.</summary>
+    public string[] Predators { get; init; } = Array.Empty<string>();
+    /// <summary>Predators that also eat what others killed.</summary>
+    public bool Scavenger { get; init; }
+    /// <summary>The mode a hit that does not kill switches it to.</summary>
+    public required string HitReaction { get; init; }
+    public KindAttack[] Attacks { get; init; } = Array.Empty<KindAttack>();
+    public KindAggression? Aggression { get; init; }
+    /// <summary>Creatures of the kind spread over different targets instead of all going for one.</summary>
+    public bool AvoidSameTarget { get; init; }
+    /// <summary>The kind's voice, one of <see cref="SavannaWarden.Content.Sounds.CreatureVoices"/>.</summary>
+    public required string Voice { get; init; }
+    /// <summary>Pitch of the voice against its recipe: young animals call higher.</summary>
+    public float VoicePitch { get; init; } = 1f;
+    public KindDurations Durations { get; init; } = new();
+
+    public bool IsCarnivore => Archetype is CreatureArchetype.Predator or CreatureArchetype.Ambusher;
 
     /// <summary>Contact range: a strike or a catch happens within it.</summary>
-    public float ContactRange => Math.Max(2f, Length);
-}
-
-/// <summary>The creature kinds of the savanna, one entry per kind.</summary>
-public static class CreatureKinds
-{
-    public static readonly CreatureKind Lion = new()
-    {
-        Name = "LION",
-        Archetype = CreatureArchetype.Predator,
-        TrophicLevel = CreatureTrophicLevelType.CARNIVORE,
-        WalkSpeed = 2f,
-        RunSpeed = 14f,
-        Length = 2.7f,
-        SenseRange = 60f,
-        Prey = new[] { "ZEBRA", "MAN_1" },
-    };
-
-    public static readonly CreatureKind Zebra = new()
-    {
-        Name = "ZEBRA",
-        Archetype = CreatureArchetype.Grazer,
-        WalkSpeed = 2f,
-        RunSpeed = 13f,
-        Length = 2.3f,
-        SenseRange = 50f,
-        Predators = new[] { "LION" },
-    };
-
-    public static readonly CreatureKind Villager = new()
-    {
-        Name = "MAN_1",
-        Archetype = CreatureArchetype.Villager,
-        WalkSpeed = 1.5f,
-        RunSpeed = 5f,
-        Length = 1.75f,
-        SenseRange = 30f,
-        Predators = new[] { "LION" },
-    };
-
-    public static IReadOnlyList<CreatureKind> All { get; } = new[] { Lion, Zebra, Villager };
+    public float ContactRange => Math.Max(2f, Length * 0.8f);
 }

@@ -2,22 +2,20 @@ using Savanna.Engine;
 
 namespace SavannaWarden.Content.Models;
 
-/// <summary>Gives a creature template the model of its kind, its gait and its corpse pose.</summary>
+/// <summary>Gives a creature the model of its kind, its animator, its gait and its corpse pose.</summary>
 public static class CreatureDressing
 {
-    /// <summary>Adds the model for a group name; returns false for kinds that have no model yet.</summary>
-    public static bool Dress(GameObject template, string groupName, int variant = 0)
+    /// <summary>Adds the model for a group name; returns false for kinds that have no model.</summary>
+    public static bool Dress(GameObject creature, string groupName, int variant = 0)
     {
-        GameObject? model = groupName switch
-        {
-            "LION" => QuadrupedModel.Build(BodyPlans.Lion, template.Transform),
-            "ZEBRA" => QuadrupedModel.Build(BodyPlans.Zebra, template.Transform),
-            "MAN_1" => HumanModel.Build(template.Transform, variant),
-            _ => null,
-        };
+        var plan = BodyPlans.For(groupName);
+        GameObject? model = plan != null
+            ? QuadrupedModel.Build(plan, creature.Transform)
+            : groupName == "MAN_1" ? HumanModel.Build(creature.Transform, variant) : null;
         if (model == null) return false;
-        template.AddComponent<ProceduralGait>();
-        template.AddComponent<CorpsePose>();
+        creature.AddComponent<ProceduralGait>();
+        creature.AddComponent<CorpsePose>();
+        CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(plan));
         return true;
     }
 }

@@ -3,9 +3,12 @@ using Savanna.Engine;
 
 namespace SavannaWarden.Content.Models;
 
+/// <summary>The footfall patterns of a four-legged animal.</summary>
+public enum Gait { Walk, Trot, Gallop }
+
 /// <summary>
-/// Swings a model's legs (and arms) by how fast its object moves over the ground: a walk at low speed, a wider,
-/// quicker stride when running. Diagonal legs move together.
+/// Swings a model's legs (and arms) by how fast its object moves over the ground: a four-beat walk, a diagonal trot
+/// above <see cref="TrotSpeed"/> and a bounding gallop above <see cref="GallopSpeed"/>, the stride widening with speed.
 /// </summary>
 public sealed class ProceduralGait : Behaviour
 {
@@ -14,17 +17,32 @@ public sealed class ProceduralGait : Behaviour
     public float MaxSwing = 32f;
     /// <summary>Speed at which the swing reaches its maximum.</summary>
     public float FullSwingSpeed = 4f;
+    public float TrotSpeed = 2.5f;
+    public float GallopSpeed = 7f;
 
-    private readonly List<(Transform Joint, float Phase)> _limbs = new();
+    // Leg phases in the order front left, front right, back left, back right, for each gait.
+    private static ReadOnlySpan<float> WalkPhases => new[] { 0f, MathF.PI, MathF.PI * 1.5f, MathF.PI * 0.5f };
+    private static ReadOnlySpan<float> TrotPhases => new[] { 0f, MathF.PI, MathF.PI, 0f };
+    private static ReadOnlySpan<float> GallopPhases => new[] { 0f, 0.5f, MathF.PI, MathF.PI + 0.5f };
+
+    private readonly List<(Transform Joint, int Leg)> _limbs = new();
     private Vector3 _lastPosition;
     private float _cycle;
 
+    public Gait Current { get; private set; }
+
     protected override void Start()
     {
-        foreach (var (name, phase) in LimbPhases())
-            if (FindJoint(name) is { } joint) _limbs.Add((joint, phase));
+        var names = QuadrupedModel.LegJoints.Concat(QuadrupedModel.ArmJoints).Concat(HumanModel.LegJoints).Concat(HumanModel.ArmJoints).ToArray();
+        // Arms and a villager's limbs swing like the front and back legs of the same side pair.
+        int[] legOf = { 0, 1, 2, 3, 0, 1, 0, 1, 1, 0 };
+        for (int i = 0; i < names.Length; i++)
+            if (FindJoint(names[i]) is { } joint) _limbs.Add((joint, legOf[i]));
         _lastPosition = Transform.Position;
     }
+
+    /// <summary>The gait for a ground speed.</summary>
+    public Gait GaitFor(float speed) => speed >= GallopSpeed ? Gait.Gallop : speed >= TrotSpeed ? Gait.Trot : Gait.Walk;
 
     protected override void LateUpdate()
     {
@@ -34,25 +52,16 @@ public sealed class ProceduralGait : Behaviour
         float dt = Time.Delta;
         if (dt <= 0f) return;
         float speed = moved / dt;
-        _cycle = MathUtil.Repeat(_cycle + moved / Stride * MathF.Tau, MathF.Tau);
+        Current = GaitFor(speed);
+        // Faster gaits cover more ground per stride.
+        float stride = Stride * (Current == Gait.Gallop ? 2f : Current == Gait.Trot ? 1.4f : 1f);
+        _cycle = MathUtil.Repeat(_cycle + moved / stride * MathF.Tau, MathF.Tau);
         float swing = MaxSwing * MathUtil.Clamp01(speed / FullSwingSpeed);
-        foreach (var (joint, phase) in _limbs)
-            joint.LocalRotation = MathUtil.Euler(swing * MathF.Sin(_cycle + phase), 0f, 0f);
+        var phases = Current switch { Gait.Gallop => GallopPhases, Gait.Trot => TrotPhases, _ => WalkPhases };
+        foreach (var (joint, leg) in _limbs)
+            joint.LocalRotation = MathUtil.Euler(swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f);
     }
 
     private Transform? FindJoint(string name) =>
         Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == name);
-
-    private static IEnumerable<(string, float)> LimbPhases()
-    {
-        var q = QuadrupedModel.LegJoints;
-        yield return (q[0], 0f);
-        yield return (q[3], 0f);
-        yield return (q[1], MathF.PI);
-        yield return (q[2], MathF.PI);
-        yield return (HumanModel.LegJoints[0], 0f);
-        yield return (HumanModel.LegJoints[1], MathF.PI);
-        yield return (HumanModel.ArmJoints[0], MathF.PI);
-        yield return (HumanModel.ArmJoints[1], 0f);
-    }
 }

@@ -17,6 +17,20 @@ public sealed record SandboxOptions
     public float WorldSize { get; init; } = 400f;
     /// <summary>Seconds a villager waits at a stop waypoint.</summary>
     public float VillagerStay { get; init; } = 3f;
+    /// <summary>More groups by group name and size: herds on the plain, packs roaming, crocodiles at the lake.</summary>
+    public IReadOnlyDictionary<string, int> OtherGroups { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>A savanna of every kind: herds, packs and predators hunting and fleeing.</summary>
+    public static SandboxOptions EveryKind => new()
+    {
+        Lions = 2,
+        Zebras = 8,
+        OtherGroups = new Dictionary<string, int>
+        {
+            ["LIONESS"] = 2, ["HyenaLP"] = 4, ["ZEBRAPEQ"] = 3, ["ELEPHANT"] = 3, ["ELEPHANTPEQ"] = 2, ["RHINOCEROS"] = 1,
+            ["BuffaloLP"] = 4, ["GiraffeLP"] = 3, ["HIPPOPOTAMUS"] = 2, ["CROCODILE"] = 2, ["Anky"] = 1, ["Dilo"] = 2,
+        },
+    };
 }
 
 /// <summary>
@@ -27,10 +41,12 @@ public sealed class SavannaSandbox
 {
     private const int RouteLength = 6;
 
-    private SavannaSandbox(TestWorld world, FerixCreatureRegister register, ReferenceGroupObject lions,
-        ReferenceGroupObject zebras, ReferenceGroupObject villagers, GameObject route)
+    private SavannaSandbox(TestWorld world, CreatureKindCatalog kinds, FerixCreatureRegister register, ReferenceGroupObject lions,
+        ReferenceGroupObject zebras, ReferenceGroupObject villagers, IReadOnlyList<ReferenceGroupObject> others, GameObject route)
     {
         World = world;
+        Kinds = kinds;
+        Others = others;
         Register = register;
         Lions = lions;
         Zebras = zebras;
@@ -39,6 +55,8 @@ public sealed class SavannaSandbox
     }
 
     public TestWorld World { get; }
+    /// <summary>The creature kinds the sandbox was built from.</summary>
+    public CreatureKindCatalog Kinds { get; }
     public FerixCreatureRegister Register { get; }
     public ReferenceGroupObject Lions { get; }
     public ReferenceGroupObject Zebras { get; }
@@ -46,7 +64,10 @@ public sealed class SavannaSandbox
     /// <summary>The villagers' route: its children are the waypoints, in order.</summary>
     public GameObject Route { get; }
 
-    public IEnumerable<ReferenceGroupObject> Groups => new[] { Lions, Zebras, Villagers };
+    /// <summary>The groups of <see cref="SandboxOptions.OtherGroups"/>.</summary>
+    public IReadOnlyList<ReferenceGroupObject> Others { get; }
+
+    public IEnumerable<ReferenceGroupObject> Groups => new[] { Lions, Zebras, Villagers }.Concat(Others);
 
     /// <summary>The registered creatures of a group, parked ones included.</summary>
     public static IEnumerable<FerixCreatureControl> Members(ReferenceGroupObject group) =>
@@ -78,11 +99,14 @@ public sealed class SavannaSandbox
         var village = Place(world, "Village", size * 0.75f, size * 0.8f);
         var route = BuildRoute(world, village.Transform.Position, 15f);
 
-        var lions = AddGroup(register, CreatureKinds.Lion, den, options.Lions);
-        var zebras = AddGroup(register, CreatureKinds.Zebra, pasture, options.Zebras);
-        var villagers = AddGroup(register, CreatureKinds.Villager, village, options.Villagers);
+        var kinds = CreatureKindLoader.LoadShipped();
+        var lions = AddGroup(register, kinds["LION"], den, options.Lions);
+        var zebras = AddGroup(register, kinds["ZEBRA"], pasture, options.Zebras);
+        var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
-        return new SavannaSandbox(world, register, lions, zebras, villagers, route);
+        var others = options.OtherGroups.Select((entry, i) =>
+            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], i, options.OtherGroups.Count), entry.Value)).ToList();
+        return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
     }
 
     private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, CreatureKind kind, GameObject home, int count)
@@ -102,6 +126,20 @@ public sealed class SavannaSandbox
         group.SpawnPoints.Add(new SpawnPointObject(home) { MinSpawningRange = 0f, MaxSpawningRange = homeRange * 0.7f });
         register.ReferenceGroupObjects.Add(group);
         return group;
+    }
+
+    /// <summary>Water kinds live at the lake shore; the rest spread round the plain between den and pasture.</summary>
+    private static GameObject HomeOf(TestWorld world, CreatureKind kind, int index, int count)
+    {
+        float size = world.Terrain.Data!.Size.X;
+        if (kind.Water)
+        {
+            float a = index * 2.4f;
+            var shore = world.LakeCenter + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (world.LakeRadius + 4f);
+            return Place(world, kind.Name + "Home", shore.X, shore.Z);
+        }
+        float angle = index * MathF.Tau / Math.Max(1, count);
+        return Place(world, kind.Name + "Home", size * (0.35f + 0.18f * MathF.Sin(angle)), size * (0.4f + 0.18f * MathF.Cos(angle)));
     }
 
     private static GameObject Place(TestWorld world, string name, float x, float z)

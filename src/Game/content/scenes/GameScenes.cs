@@ -11,19 +11,21 @@ public static class GameScenes
     public const string Mission = "Mission";
     public const string MissionPlay = "Escena1";
     public const string GameOver = "Game Over";
+    public const string Demo = "Demo";
 
     /// <summary>Registers the scenes; a stand-in for the mission scene may be given (flow tests that need no savanna).</summary>
     public static void RegisterAll(SceneManager scenes, SceneBuilder? missionPlay = null)
     {
         scenes.Register(Title, BuildTitle);
-        scenes.Register(Menu, PlaceholderScenes.Menu);
-        scenes.Register(Mission, PlaceholderScenes.MissionBriefing);
+        scenes.Register(Menu, MenuScenes.Menu);
+        scenes.Register(Mission, MenuScenes.Mission);
         scenes.Register(MissionPlay, missionPlay ?? MissionScene.Build);
-        scenes.Register(GameOver, PlaceholderScenes.GameOver);
+        scenes.Register(GameOver, MenuScenes.GameOver);
+        scenes.Register(Demo, MenuScenes.Demo);
     }
 
     /// <summary>The game's scenes after the title, the ones that need the game controller in place.</summary>
-    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver;
+    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo;
 
     /// <summary>
     /// Starts the run at the title as usual and, once the game controller has started its game, sets the mission
@@ -40,7 +42,7 @@ public static class GameScenes
     /// <summary>The title scene also holds the one game controller; a reload of the title keeps the first one.</summary>
     private static void BuildTitle(EngineHost host)
     {
-        TitleScene.Build(host);
+        MenuScenes.Title(host);
         var controller = new GameObject("GameController") { Tag = GameController.ControllerTag };
         controller.AddComponent<GameController>();
     }

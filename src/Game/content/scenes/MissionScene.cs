@@ -4,10 +4,11 @@ using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
-using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
+using SavannaWarden.Platform;
+using SavannaWarden.Screens;
 using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.Content.Scenes;
@@ -70,13 +71,14 @@ public static class MissionScene
         var route = CreateRoute(map);
         var goal = CreateGoal(map);
         var (zones, respawns) = CreateZones(map, goal);
-        var hero = CreatePlayer(map, respawns[0]);
+        var hero = CreatePlayer(map, respawns);
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
         register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
-        AddVillagers(register, map, route, respawns);
-        AddAnimals(register, map);
+        var kinds = CreatureKindLoader.LoadShipped();
+        AddVillagers(register, kinds, map, route, respawns);
+        AddAnimals(register, kinds, map);
 
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
@@ -205,11 +207,12 @@ public static class MissionScene
     }
 
     /// <summary>The villagers: one group spawning once at the start zone, walking the legs of the route.</summary>
-    private static void AddVillagers(FerixCreatureRegister register, BuiltMap map, GameObject route, List<GameObject> respawns)
+    private static void AddVillagers(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
     {
         var habitat = map.Map.HabitatOf(CreaturesMission.VillagerGroup) ?? new Habitat(CreaturesMission.VillagerGroup, map.Map.Zones[0].At, 6f);
         var home = Home(map, habitat);
-        var template = CreatureArchetypes.BuildTemplate(CreatureKinds.Villager, home, habitat.Radius);
+        if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return;
+        var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = 60f;
         var body = template.AddComponent<CapsuleCollider>();
@@ -223,7 +226,6 @@ public static class MissionScene
         placement.level2respawn = respawns[1];
         placement.level3respawn = respawns[2];
         placement.level4respawn = respawns[3];
-        CreatureDressing.Dress(template, template.Name);
         var group = Group(template, 1, habitat, home);
         // Villagers come once: a lost one is one fewer to save, never replaced.
         group.MinSpawnInterval = group.MaxSpawnInterval = float.MaxValue;
@@ -231,18 +233,16 @@ public static class MissionScene
     }
 
     /// <summary>Every animal row of the mission table whose kind exists, at home where the kind lives.</summary>
-    private static void AddAnimals(FerixCreatureRegister register, BuiltMap map)
+    private static void AddAnimals(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map)
     {
         var table = CreaturesMission.Table();
         for (int row = 0; row < CreaturesMission.Groups.Count; row++)
         {
             string name = CreaturesMission.Groups[row];
             if (row == CreaturesMission.VillagerRow || map.Map.HabitatOf(name) is not { } habitat) continue;
-            var kind = CreatureKinds.All.FirstOrDefault(k => k.Name == name);
-            if (kind == null) continue;
+            if (kinds.Get(name) is not { } kind) continue;
             var home = Home(map, habitat);
             var template = CreatureArchetypes.BuildTemplate(kind, home, habitat.Radius);
-            CreatureDressing.Dress(template, template.Name);
             register.ReferenceGroupObjects.Add(Group(template, table[row, 0], habitat, home));
         }
     }
@@ -270,33 +270,25 @@ public static class MissionScene
         return group;
     }
 
-    /// <summary>The player at the start zone, facing along the route, with the ambient sound source and a flashlight.</summary>
-    private static GameObject CreatePlayer(BuiltMap map, GameObject start)
+    /// <summary>
+    /// The player at the start zone facing along the route, with the checkpoints' respawn points, the ambient
+    /// sound source and the in-mission pause.
+    /// </summary>
+    private static GameObject CreatePlayer(BuiltMap map, IReadOnlyList<GameObject> respawns)
     {
-        var at = start.Transform.Position;
+        var at = respawns[0].Transform.Position;
         var toward = map.OnGround(map.Map.Waypoints[0]) - at;
         float yaw = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
-        var hero = new GameObject("Hero") { Tag = "Player" };
-        hero.Transform.Position = at;
-        hero.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-
-        var eye = new GameObject("FPSCamera") { Tag = Camera.MainCameraTag };
-        eye.Transform.SetParent(hero.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.2f;
-        camera.FarClipPlane = ViewDistance;
-        eye.AddComponent<AudioListener>();
-
-        var flashlight = new GameObject("FlashLight");
-        flashlight.Transform.SetParent(eye.Transform, false);
-        var torch = flashlight.AddComponent<Light>();
-        torch.Type = LightType.Spot;
-        torch.Range = 40f;
-        torch.SpotAngle = 40f;
-        torch.Intensity = 1.5f;
-        flashlight.SetActive(false);
+        var hero = HeroFactory.Create(at, yaw);
+        if (hero.GetComponent<MissionRespawner>() is { } respawner)
+        {
+            respawner.level2respawn = respawns[1];
+            respawner.level3respawn = respawns[2];
+            respawner.level4respawn = respawns[3];
+        }
+        if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
+        hero.AddComponent<Pause>();
+        hero.AddComponent<PlayerPause>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);
@@ -317,7 +309,7 @@ public static class MissionScene
         setup.m_Environment = environment;
         setup.agua = map.Water;
         setup.Vulcan = map.Volcano;
-        setup.PlayerLight = hero.GetComponentInChildren<Light>(includeInactive: true);
+        setup.PlayerLight = hero.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == HeroFactory.FlashLightName)?.GameObject.GetComponent<Light>();
 
         var instructions = new GameObject("Instrucciones");
         instructions.Transform.SetParent(setupObject.Transform, false);

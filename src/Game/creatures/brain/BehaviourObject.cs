@@ -24,8 +24,10 @@ public sealed class BehaviourObject
     internal bool m_BehaviourModeValid = true;
     internal bool m_BehaviourModeKeyValid = true;
 
-    /// <summary>Plays the rules' animation, sound and effects.</summary>
-    public IRulePlayer RulePlayer = SilentRulePlayer.Instance;
+    /// <summary>Plays the rules' animation, sound and effects; made for the owner on first use unless set.</summary>
+    public IRulePlayer? RulePlayer;
+
+    private IRulePlayer Player => RulePlayer ??= new CreatureRulePlayer(m_Owner);
 
     public List<BehaviourModeObject> BehaviourModes
     {
@@ -99,7 +101,7 @@ public sealed class BehaviourObject
         if (m_LastBehaviourMode != null)
         {
             m_LastBehaviourMode.SetActive(false);
-            if (m_LastBehaviourMode.Rule != null) RulePlayer.StopEffect(m_LastBehaviourMode.Rule);
+            if (m_LastBehaviourMode.Rule != null) Player.StopEffect(m_LastBehaviourMode.Rule);
         }
         m_ActiveBehaviourMode?.SetActive(true);
 
@@ -125,9 +127,9 @@ public sealed class BehaviourObject
 
         if (mode.Rule != null)
         {
-            RulePlayer.Play(mode.Rule, m_Owner);
-            if (mode.LastRule != null) RulePlayer.StopEffect(mode.LastRule);
-            RulePlayer.StartEffect(mode.Rule, m_Owner);
+            Player.Play(mode.Rule, m_Owner);
+            if (mode.LastRule != null) Player.StopEffect(mode.LastRule);
+            Player.StartEffect(mode.Rule, m_Owner);
         }
 
         m_BehaviourModeRuleLength = mode.RuleLength;
@@ -153,7 +155,13 @@ public sealed class BehaviourObject
                 NextBehaviorModeRule(false);
         }
 
-        if (m_ActiveBehaviourMode?.Rule is { } rule) RulePlayer.Update(rule, m_Owner);
+        if (m_ActiveBehaviourMode?.Rule is { } rule) Player.Update(rule, m_Owner);
+    }
+
+    /// <summary>Plays the active rule's sound again, for animation events.</summary>
+    public void TriggerBehaviourRuleAudio()
+    {
+        if (ActiveBehaviourModeRule is { } rule) Player.PlayAudio(rule);
     }
 
     public BehaviourModeObject? GetBehaviourModeByKey(string? key) =>

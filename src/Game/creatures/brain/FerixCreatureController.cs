@@ -46,6 +46,10 @@ public abstract partial class FerixCreatureController : Behaviour
         m_Creature.ReceiveGroupMessage(_group, _sender, _msg);
 
     public void SetTimeLapse(float t) => timeLapse = t;
+
+    /// <summary>Plays the active behaviour rule's sound; meant to be bound to animation events.</summary>
+    public void TriggerBehaviourRuleAudio() => m_Creature.Behaviour.TriggerBehaviourRuleAudio();
+
     public float GetTimeLapse() => timeLapse;
 
     // ---- notification hooks --------------------------------------------------------------------------------
@@ -135,12 +139,12 @@ public abstract partial class FerixCreatureController : Behaviour
 
     // ---- the cycle -----------------------------------------------------------------------------------------
 
-    public void Sense()
+    public virtual void Sense()
     {
         if (m_Creature.IsSenseTime(Transform)) SenseComplete();
     }
 
-    public void React()
+    public virtual void React()
     {
         var creature = m_Creature;
         if (!creature.Move.IsGrounded)
@@ -164,7 +168,7 @@ public abstract partial class FerixCreatureController : Behaviour
         ReactComplete();
     }
 
-    public void Move()
+    public virtual void Move()
     {
         m_Creature.UpdateMove();
         MoveComplete();

@@ -4,26 +4,67 @@ using Savanna.Engine;
 
 namespace Ferix.Creatures.Objects;
 
-// What a rule shows and sounds like. These records carry the settings that the rule length and the rule
-// copy read; the players that act on them are plugged in through IRulePlayer.
+// What a rule shows and sounds like: the settings records a rule carries. AnimationObject, AudioObject and
+// the effect operations below carry them out.
+
+public enum RandomOffsetType { EXACT = 0, CIRCLE = 1, HEMISPHERE = 2, SPHERE = 3 }
+
+/// <summary>One animator parameter a rule drives, with a fixed value or one read from the creature.</summary>
+public sealed class AnimatorParameterObject
+{
+    public bool Enabled = true;
+    public string Name = "";
+    public AnimatorParameterType Type = AnimatorParameterType.Float;
+    public bool UseDynamicValue;
+    public DynamicFloatValueType FloatValueType = DynamicFloatValueType.CreatureAngularSpeed;
+    public float FloatValue;
+    public DynamicIntegerValueType IntegerValueType = DynamicIntegerValueType.undefined;
+    public int IntegerValue;
+    public DynamicBooleanValueType BooleanValueType = DynamicBooleanValueType.CreatureIsGrounded;
+    public bool BooleanValue;
+
+    public AnimatorParameterObject() { }
+
+    public AnimatorParameterObject(AnimatorParameterObject other) => Copy(other);
+
+    public void Copy(AnimatorParameterObject other)
+    {
+        Enabled = other.Enabled;
+        Name = other.Name;
+        Type = other.Type;
+        UseDynamicValue = other.UseDynamicValue;
+        FloatValueType = other.FloatValueType;
+        FloatValue = other.FloatValue;
+        IntegerValueType = other.IntegerValueType;
+        IntegerValue = other.IntegerValue;
+        BooleanValueType = other.BooleanValueType;
+        BooleanValue = other.BooleanValue;
+    }
+}
 
 public sealed class AnimatorDataContainer
 {
+    public List<AnimatorParameterObject>? m_Parameters;
     public string Name = "";
     public int Index;
     /// <summary>The rule length taken from this animation, seconds.</summary>
     public float Length;
+    public WrapMode DefaultWrapMode;
     public bool AutoSpeed;
     public float Speed = 1f;
     public float TransitionDuration = 0.5f;
     public AnimatorControlType Type;
     public bool ApplyRootMotion;
 
+    public List<AnimatorParameterObject> Parameters => m_Parameters ??= new List<AnimatorParameterObject>();
+
     public void Copy(AnimatorDataContainer other)
     {
+        m_Parameters = other.m_Parameters?.Select(p => new AnimatorParameterObject(p)).ToList();
         Name = other.Name;
         Index = other.Index;
         Length = other.Length;
+        DefaultWrapMode = other.DefaultWrapMode;
         AutoSpeed = other.AutoSpeed;
         Speed = other.Speed;
         TransitionDuration = other.TransitionDuration;
@@ -38,6 +79,9 @@ public sealed class AnimationDataContainer
     public int Index;
     /// <summary>The rule length taken from this animation, seconds.</summary>
     public float Length;
+    public WrapMode wrapMode;
+    public float DefaultSpeed = 1f;
+    public WrapMode DefaultWrapMode;
     public float Speed = 1f;
     public bool AutoSpeed;
     public float TransitionDuration = 0.5f;
@@ -47,6 +91,9 @@ public sealed class AnimationDataContainer
         Name = other.Name;
         Index = other.Index;
         Length = other.Length;
+        wrapMode = other.wrapMode;
+        DefaultSpeed = other.DefaultSpeed;
+        DefaultWrapMode = other.DefaultWrapMode;
         Speed = other.Speed;
         AutoSpeed = other.AutoSpeed;
         TransitionDuration = other.TransitionDuration;
@@ -91,6 +138,14 @@ public sealed class AnimationContainer
         _ => 0f,
     };
 
+    public string GetAnimationName() => InterfaceType switch
+    {
+        AnimationInterfaceType.ANIMATOR => Animator.Name,
+        AnimationInterfaceType.LEGACY => Animation.Name,
+        AnimationInterfaceType.CLIP => Clip.Clip?.Name ?? "",
+        _ => "",
+    };
+
     public bool UseRootMotion => InterfaceType == AnimationInterfaceType.ANIMATOR && Animator.ApplyRootMotion;
 }
 
@@ -105,6 +160,7 @@ public sealed class AudioDataObject
     public float MaxDistance = 7f;
     public bool Loop;
     public AudioRolloffMode RolloffMode = AudioRolloffMode.Logarithmic;
+    public AudioClip? m_Selected;
 
     public AudioDataObject() { }
 
@@ -120,32 +176,34 @@ public sealed class AudioDataObject
         MaxDistance = other.MaxDistance;
         Loop = other.Loop;
         RolloffMode = other.RolloffMode;
+        m_Selected = other.m_Selected;
     }
-}
 
-public sealed class EffectContainer
-{
-    public bool Enabled;
-    public GameObject? ReferenceObject;
-    public Vector3 Offset;
-    public float OffsetRadius;
-    public Quaternion Rotation = Quaternion.Identity;
-    public bool Detach;
-    public float IntervalMin;
-    public float IntervalMax;
-    public string ParentName = "";
-
-    public void Copy(EffectContainer other)
+    public void AddClip(AudioClip? clip)
     {
-        Enabled = other.Enabled;
-        ReferenceObject = other.ReferenceObject;
-        Offset = other.Offset;
-        OffsetRadius = other.OffsetRadius;
-        Rotation = other.Rotation;
-        Detach = other.Detach;
-        IntervalMin = other.IntervalMin;
-        IntervalMax = other.IntervalMax;
-        ParentName = other.ParentName;
+        if (clip != null) m_Clips.Add(clip);
+    }
+
+    public void DeleteClip(int index)
+    {
+        if (index >= 0 && index < m_Clips.Count) m_Clips.RemoveAt(index);
+    }
+
+    /// <summary>
+    /// A random clip, never the one played last while the list holds another. A list whose entries are all one
+    /// clip would redraw forever, so the redraw happens only when a different clip exists.
+    /// </summary>
+    public AudioClip? GetClip()
+    {
+        if (m_Clips.Count == 0) return null;
+        var drawn = m_Clips[Rng.Range(0, m_Clips.Count)];
+        if (drawn == null) return m_Selected;
+        if (m_Clips.Count >= 2 && drawn == m_Selected && m_Clips.Exists(c => c != null && c != m_Selected))
+        {
+            var others = m_Clips.Where(c => c != null && c != m_Selected).ToList();
+            drawn = others[Rng.Range(0, others.Count)];
+        }
+        return m_Selected = drawn;
     }
 }
 
@@ -161,14 +219,40 @@ public interface IRulePlayer
     void StopEffect(BehaviourModeRuleObject rule);
     /// <summary>Repeats detached effects and refreshes animator parameters.</summary>
     void Update(BehaviourModeRuleObject rule, GameObject? owner);
+    /// <summary>Plays the rule's sound again (bound to animation events).</summary>
+    void PlayAudio(BehaviourModeRuleObject rule);
 }
 
-/// <summary>The player used until animation, audio and effects are wired: it plays nothing.</summary>
-public sealed class SilentRulePlayer : IRulePlayer
+/// <summary>
+/// The players of one creature: its animation player and audio player, made when the creature's behaviour first
+/// plays a rule, and the rule's effects.
+/// </summary>
+public sealed class CreatureRulePlayer : IRulePlayer
 {
-    public static readonly SilentRulePlayer Instance = new();
-    public void Play(BehaviourModeRuleObject rule, GameObject? owner) { }
-    public void StartEffect(BehaviourModeRuleObject rule, GameObject? owner) { }
-    public void StopEffect(BehaviourModeRuleObject rule) { }
-    public void Update(BehaviourModeRuleObject rule, GameObject? owner) { }
+    public CreatureRulePlayer(GameObject? owner)
+    {
+        Animation = new AnimationObject(owner);
+        Audio = new AudioObject(owner);
+    }
+
+    public AnimationObject Animation { get; }
+    public AudioObject Audio { get; }
+
+    public void Play(BehaviourModeRuleObject rule, GameObject? owner)
+    {
+        Animation.Play(rule);
+        Audio.Play(rule.Audio);
+    }
+
+    public void PlayAudio(BehaviourModeRuleObject rule) => Audio.Play(rule.Audio);
+
+    public void StartEffect(BehaviourModeRuleObject rule, GameObject? owner) => rule.Effect.StartEffect(owner);
+
+    public void StopEffect(BehaviourModeRuleObject rule) => rule.Effect.StopEffect();
+
+    public void Update(BehaviourModeRuleObject rule, GameObject? owner)
+    {
+        Animation.UpdateBegin(rule);
+        rule.Effect.Update(owner);
+    }
 }

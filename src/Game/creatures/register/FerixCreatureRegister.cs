@@ -34,7 +34,10 @@ public partial class FerixCreatureRegister : Behaviour
     public List<string> m_ObstacleLayers = new();
     public int m_ObstacleLayerMask = -1;
 
-    private static FerixCreatureRegister? m_Instance;
+    /// <summary>The register that <see cref="Instance"/> found, kept per host.</summary>
+    private sealed class Found { public FerixCreatureRegister? Register; }
+
+    private static Found m_Instance => EngineHost.Current.State(_ => new Found());
 
     public event OnSpawnObjectEvent? OnSpawnObject;
 
@@ -43,17 +46,18 @@ public partial class FerixCreatureRegister : Behaviour
     {
         get
         {
-            if (EngineObject.IsGone(m_Instance)) m_Instance = GameObject.FindObjectOfType<FerixCreatureRegister>();
-            if (EngineObject.IsGone(m_Instance))
+            var found = m_Instance;
+            if (EngineObject.IsGone(found.Register)) found.Register = GameObject.FindObjectOfType<FerixCreatureRegister>();
+            if (EngineObject.IsGone(found.Register))
             {
                 var holder = GameObject.Find(RegisterObjectName);
                 if (holder != null)
                 {
                     holder.SetActive(true);
-                    m_Instance = GameObject.FindObjectOfType<FerixCreatureRegister>();
+                    found.Register = GameObject.FindObjectOfType<FerixCreatureRegister>();
                 }
             }
-            return EngineObject.IsGone(m_Instance) ? null : m_Instance;
+            return EngineObject.IsGone(found.Register) ? null : found.Register;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferix.Creatures.Attributes;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine;
 
@@ -101,6 +102,17 @@ public partial class TargetObject : TargetDataObject
             TargetAccessType.TAG => register.GetActiveGroupItemsByTag(m_TargetTag),
             _ => new List<GameObject>(),
         };
+    }
+
+    /// <summary>The targets the resolved object describes itself with (its active, enabled target attributes); none without any.</summary>
+    public List<TargetObject>? ReadTargetAttributeData()
+    {
+        var obj = TargetGameObject;
+        if (obj == null) return null;
+        var targets = new List<TargetObject>();
+        foreach (var attribute in obj.GetComponents<FerixCreatureTargetAttribute>())
+            if (attribute.IsActiveAndEnabled) targets.Add(attribute.Target);
+        return targets.Count == 0 ? null : targets;
     }
 
     public void SetTargetDefaultValues(IReadOnlyList<TargetDataObject>? list)

@@ -21,9 +21,3 @@ public class WaypointObject : TargetObject
 
     public WaypointObject(GameObject? obj) : base(TargetType.WAYPOINT) => OverrideTargetGameObject(obj);
 }
-
-/// <summary>Holds the patrol routes of a scene; nothing in the creature logic fills or reads it.</summary>
-public static class WaypointsRegister
-{
-    public static List<WaypointList> WaypointLists { get; } = new();
-}

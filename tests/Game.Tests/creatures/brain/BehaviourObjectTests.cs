@@ -24,6 +24,7 @@ public sealed class BehaviourObjectTests : IDisposable
         public void StartEffect(BehaviourModeRuleObject rule, GameObject? owner) => Calls.Add("start " + rule.Key);
         public void StopEffect(BehaviourModeRuleObject rule) => Calls.Add("stop " + rule.Key);
         public void Update(BehaviourModeRuleObject rule, GameObject? owner) => Calls.Add("update " + rule.Key);
+        public void PlayAudio(BehaviourModeRuleObject rule) => Calls.Add("audio " + rule.Key);
     }
 
     private static BehaviourModeRuleObject Rule(string key, float length = 0f, bool enabled = true) =>

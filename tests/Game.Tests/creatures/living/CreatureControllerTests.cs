@@ -24,11 +24,47 @@ public sealed class CreatureControllerTests : LivingFixture
         protected override void FixedUpdateComplete() { }
     }
 
-    private CountingCreature CreateCounting(bool useCoroutine = true)
+    /// <summary>Replaces the three steps of the cycle: the component must call these, not its own.</summary>
+    private sealed class ReplacingCreature : FerixCreatureController
     {
-        var obj = new GameObject("counted");
+        public readonly List<string> Steps = new();
+        public override void Sense() => Steps.Add("sense");
+        public override void React() => Steps.Add("react");
+        public override void Move() => Steps.Add("move");
+        protected override void UpdateBegin() => Steps.Add("update");
+        protected override void SenseComplete() => Steps.Add("base sense");
+        protected override void ReactComplete() => Steps.Add("base react");
+        protected override void MoveComplete() => Steps.Add("base move");
+        protected override void UpdateComplete() { }
+        protected override void FixedUpdateBegin() { }
+        protected override void FixedUpdateComplete() { }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_derived_component_s_own_sense_react_and_move_replace_the_base_steps(bool useCoroutine)
+    {
+        var creature = CreateCycled<ReplacingCreature>(useCoroutine);
+
+        Host.RunSeconds(1f, Frame);
+
+        Assert.DoesNotContain(creature.Steps, s => s.StartsWith("base", StringComparison.Ordinal));
+        Assert.Contains("move", creature.Steps);
+        int senses = creature.Steps.Count(s => s == "sense"), updates = creature.Steps.Count(s => s == "update");
+        // The routine offers sense every frame; without it, sense runs once per throttled update.
+        if (useCoroutine) Assert.True(senses > 2 * updates, $"{senses} senses for {updates} updates");
+        else Assert.Equal(updates, senses);
+        Assert.Equal(senses, creature.Steps.Count(s => s == "react"));
+    }
+
+    private CountingCreature CreateCounting(bool useCoroutine = true) => CreateCycled<CountingCreature>(useCoroutine);
+
+    private static T CreateCycled<T>(bool useCoroutine) where T : FerixCreatureController, new()
+    {
+        var obj = new GameObject(typeof(T).Name);
         obj.SetActive(false);
-        var creature = obj.AddComponent<CountingCreature>();
+        var creature = obj.AddComponent<T>();
         creature.Creature.UseCoroutine = useCoroutine;
         creature.Creature.Behaviour.BehaviourModes = new() { Mode("IDLE") };
         obj.SetActive(true);

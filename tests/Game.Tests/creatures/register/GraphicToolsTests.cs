@@ -8,8 +8,8 @@ namespace SavannaWarden.Tests.Creatures.Register;
 
 public sealed class GraphicToolsTests : RegisterFixture
 {
-    // Free layers: the engine's own names (such as "Obstacle" on 8) stay as they are for the other tests.
-    static GraphicToolsTests()
+    // Free layers, named in the test's own host: the engine's own names (such as "Obstacle" on 8) stay as they are.
+    public GraphicToolsTests()
     {
         Layers.Define(20, "Ground");
         Layers.Define(21, "Rocks");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
+using Ferix.Creatures.Attributes;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
@@ -31,6 +32,51 @@ public sealed class TargetObjectTests : IDisposable
     {
         obj.Transform.Position = position;
         obj.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+    }
+
+    [Fact]
+    public void Target_attributes_describe_their_object_and_only_the_active_enabled_ones_are_read()
+    {
+        Assert.Null(TargetOnPrey().ReadTargetAttributeData());
+        Assert.Null(new TargetObject().ReadTargetAttributeData());
+
+        var own = _prey.AddComponent<FerixCreatureTargetAttribute>();
+        var elsewhere = _prey.AddComponent<FerixCreatureTargetAttribute>();
+        elsewhere.m_Target.OverrideTargetGameObject(_creature);
+        _prey.AddComponent<FerixCreatureTargetAttribute>().Enabled = false;
+        var influence = _prey.AddComponent<FerixCreatureInfluenceAttribute>();
+
+        var read = TargetOnPrey().ReadTargetAttributeData();
+
+        Assert.NotNull(read);
+        Assert.Equal(new[] { own.Target, elsewhere.Target }, read);
+        Assert.Same(_prey, own.Target.TargetGameObject);
+        Assert.Same(_creature, elsewhere.Target.TargetGameObject);
+        Assert.Same(_prey, influence.Target.TargetGameObject);
+
+        _prey.SetActive(false);
+        Assert.Null(TargetOnPrey().ReadTargetAttributeData());
+    }
+
+    public static TheoryData<float, float, float, float> SpawnRings => new()
+    {
+        // random range, stop distance → inner and outer radius
+        { 0f, 2f, 0f, 25f },
+        { 30f, 3f, 3f, 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpawnRings))]
+    public void A_spawn_point_made_from_a_target_takes_its_access_object_name_tag_and_scatter_ring(float randomRange, float stop, float min, float max)
+    {
+        _prey.Tag = "Herd";
+        var target = TargetOnPrey(t => { t.AccessType = TargetAccessType.TAG; t.Move.RandomRange = randomRange; t.Move.StopDistance = stop; });
+
+        var point = new SpawnPointObject(target);
+
+        Assert.Equal((TargetAccessType.TAG, "Zebra", "Herd"), (point.AccessType, point.SpawnPointName, point.SpawnPointTag));
+        Assert.Same(_prey, point.SpawnPointGameObject);
+        Assert.Equal((min, max), (point.MinSpawningRange, point.MaxSpawningRange));
     }
 
     [Fact]

@@ -32,5 +32,19 @@ public class SpawnPointObject
         MaxSpawningRange = SpawningRangeMax;
     }
 
+    /// <summary>At the target's object; a target that scatters its move position spawns in that ring instead.</summary>
+    public SpawnPointObject(TargetObject target)
+    {
+        AccessType = target.AccessType;
+        SpawnPointGameObject = target.TargetGameObject;
+        SpawnPointName = target.TargetName;
+        SpawnPointTag = target.TargetTag;
+        if (target.Move.RandomRange > 0f)
+        {
+            MinSpawningRange = target.Move.StopDistance;
+            MaxSpawningRange = target.Move.RandomRange;
+        }
+    }
+
     public bool IsValid => EngineObject.IsAlive(SpawnPointGameObject);
 }

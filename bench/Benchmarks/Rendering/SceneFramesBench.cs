@@ -1,0 +1,86 @@
+using System.Numerics;
+using Savanna.Engine;
+using Savanna.Engine.Raylib;
+using Savanna.Engine.Raylib.Rendering;
+using SavannaWarden.App;
+using SavannaWarden.Benchmarks.Runner;
+using SavannaWarden.Content.Scenes;
+
+namespace SavannaWarden.Benchmarks.Rendering;
+
+/// <summary>
+/// Whole frames of the game's scenes at 1280×720 along a fixed camera path, each beside the naive reference
+/// (the same scene drawn plainly, one item at a time), so the ratio shows what the real 3D pass saves.
+/// </summary>
+public sealed class SceneFramesBench : IBenchmarkSuite
+{
+    /// <summary>Frames of one lap round the scene; every case walks exactly one lap.</summary>
+    private const int PathFrames = 240;
+    private const float EyeHeight = 6f;
+
+    public string Name => "Scene frames";
+
+    public IEnumerable<BenchCase> Cases()
+    {
+        if (DisplayCheck.Problem() != null)
+        {
+            Console.WriteLine("Scene frames: no display, cases skipped. Run under a virtual display: xvfb-run -a dotnet run --project bench/Benchmarks -c Release -- \"Scene frames\"");
+            yield break;
+        }
+        foreach (var scene in new[] { DeveloperScenes.TestWorld, DeveloperScenes.Sandbox })
+        {
+            yield return SceneCase(scene, "naive reference", cache => new NaiveScenePass(cache));
+            yield return SceneCase(scene, "game renderer", cache => new SceneRenderer(cache));
+        }
+    }
+
+    private static BenchCase SceneCase(string scene, string name, Func<GpuCache, IScenePass> pass)
+    {
+        EngineHost? host = null;
+        RaylibWindow? window = null;
+        int frame = 0;
+        long drawCalls = 0, triangles = 0;
+        return new BenchCase($"\"{scene}\" frame along a camera path, 1280x720", name, () =>
+        {
+            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+            GameScenes.RegisterAll(host.Scenes);
+            DeveloperScenes.Register(host.Scenes);
+            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden scene benchmark", Width = 1280, Height = 720, TargetFps = 0 }, pass);
+            host.Scenes.Load(scene);
+            host.Step(1f / 60f);
+            return () =>
+            {
+                host.Step(1f / 60f);
+                PlaceCamera(frame++ % PathFrames);
+                window.Draw();
+                drawCalls += window.LastFrame.DrawCalls;
+                triangles += window.LastFrame.Triangles;
+            };
+        }, Teardown: () =>
+        {
+            window?.Dispose();
+            host?.Dispose();
+        })
+        {
+            FixedRuns = PathFrames,
+            Detail = () => $"draw calls {drawCalls / Math.Max(1, frame)}, triangles {triangles / Math.Max(1, frame):N0} (per frame)",
+        };
+    }
+
+    /// <summary>A lap round the middle of the ground at a third of its width, looking across the middle.</summary>
+    private static void PlaceCamera(int frame)
+    {
+        var camera = Camera.Main;
+        var terrain = Terrain.ActiveTerrain;
+        if (camera == null || terrain?.Data == null) return;
+        var size = terrain.Data.Size;
+        var middle = terrain.Transform.Position + new Vector3(size.X * 0.5f, 0f, size.Z * 0.5f);
+        float angle = MathF.Tau * frame / PathFrames;
+        var eye = middle + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (size.X / 3f);
+        eye.Y = terrain.SampleHeight(eye) + EyeHeight;
+        var target = middle + new Vector3(MathF.Sin(angle + 2.5f), 0f, MathF.Cos(angle + 2.5f)) * (size.X / 6f);
+        target.Y = terrain.SampleHeight(target) + EyeHeight * 0.5f;
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(target);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Collections;
+using Ferix.Creatures;
+using Savanna.Engine;
+using SavannaWarden.Platform;
+
+namespace SavannaWarden.Combat;
+
+/// <summary>
+/// Contact damage: when the player's body runs into a living animal, the player loses 0.5 health, at most
+/// once a second. A hit volume counts as its animal, whose root carries the "Enemy" tag.
+/// </summary>
+public sealed class enemyCollisions : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+    public const float ContactDamage = 0.5f;
+
+    public DamageHandler? pdh;
+    public bool locked;
+
+    protected override void Awake() => pdh = GetComponent<DamageHandler>();
+
+    protected override void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (locked || !IsEnemy(hit.GameObject)) return;
+        var creature = hit.GameObject.GetComponentInParent<FerixCreatureControl>();
+        Log.Info(hit.GameObject.Name + " " + creature?.StatusHealthInPercent);
+        if (creature == null || creature.StatusHealthInPercent <= 0f) return;
+        Log.Info(hit.GameObject.Name);
+        DecreasingHealth();
+    }
+
+    private static bool IsEnemy(GameObject touched) =>
+        touched.CompareTag(EnemyTag) ||
+        (touched.GetComponent<HitVolume>()?.Handler is { } owner && owner.CompareTag(EnemyTag));
+
+    public void DecreasingHealth()
+    {
+        locked = true;
+        pdh?.Damage(ContactDamage);
+        StartRoutine(waitseconds(1f));
+    }
+
+    public IEnumerator waitseconds(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        locked = false;
+    }
+}

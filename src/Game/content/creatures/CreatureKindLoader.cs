@@ -1,0 +1,151 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace SavannaWarden.Content.Creatures;
+
+/// <summary>Why a kind file was not loaded: the file, the field and what was expected there.</summary>
+public sealed record KindLoadError(string File, string Field, string Expected)
+{
+    public override string ToString() => $"{File}: field '{Field}': {Expected}";
+}
+
+/// <summary>The kinds that loaded, by group name, and the errors of those that did not.</summary>
+public sealed class CreatureKindCatalog
+{
+    private readonly Dictionary<string, CreatureKind> _kinds;
+
+    internal CreatureKindCatalog(IEnumerable<CreatureKind> kinds, IReadOnlyList<KindLoadError> errors)
+    {
+        _kinds = kinds.ToDictionary(k => k.Name, StringComparer.Ordinal);
+        Errors = errors;
+    }
+
+    public IReadOnlyCollection<CreatureKind> Kinds => _kinds.Values;
+    public IReadOnlyList<KindLoadError> Errors { get; }
+
+    /// <summary>The kind of a group name (exact spelling), or null when it did not load.</summary>
+    public CreatureKind? Get(string groupName) => _kinds.GetValueOrDefault(groupName);
+
+    public CreatureKind this[string groupName] =>
+        Get(groupName) ?? throw new KeyNotFoundException($"No creature kind '{groupName}' was loaded.");
+}
+
+/// <summary>
+/// Reads creature kinds, one JSON file each, into <see cref="CreatureKind"/> records and checks them: unknown
+/// fields, wrong types, missing or out-of-range values, duplicate names and references to kinds or modes that do
+/// not exist are errors naming the file and field. A kind with an error is left out whole.
+/// </summary>
+public static class CreatureKindLoader
+{
+    /// <summary>Folder of the shipped kind files beside the game's assembly.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", "creatures");
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+    };
+
+    /// <summary>Loads the shipped kinds and logs every error as a warning; the game goes on without those kinds.</summary>
+    public static CreatureKindCatalog LoadShipped() => LoadFolder(ShippedFolder);
+
+    public static CreatureKindCatalog LoadFolder(string folder)
+    {
+        var files = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), ReadText(f)))
+            : Enumerable.Empty<(string, string?)>();
+        var catalog = Load(files);
+        if (!Directory.Exists(folder)) return new CreatureKindCatalog(catalog.Kinds, new[] { new KindLoadError(folder, "", "a folder of creature kind files") });
+        return catalog;
+    }
+
+    private static string? ReadText(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Loads kinds from (file name, text) pairs; a null text is a file that could not be read.</summary>
+    public static CreatureKindCatalog Load(IEnumerable<(string File, string? Json)> files)
+    {
+        var errors = new List<KindLoadError>();
+        var parsed = new List<(string File, CreatureKind Kind)>();
+        var declared = new HashSet<string>(StringComparer.Ordinal);
+        bool someUnnamed = false;
+        foreach (var (file, json) in files)
+        {
+            var (kind, error) = json == null ? (null, new KindLoadError(file, "", "a readable file")) : Parse(file, json);
+            if (error != null)
+            {
+                errors.Add(error);
+                // A broken file still declares its name where it can be read, so kinds that refer to it are not blamed.
+                if (DeclaredName(json) is { } name) declared.Add(name);
+                else someUnnamed = true;
+                continue;
+            }
+            if (!declared.Add(kind!.Name))
+            {
+                errors.Add(new KindLoadError(file, "name", $"a group name no other file uses ('{kind.Name}' is taken)"));
+                continue;
+            }
+            parsed.Add((file, kind));
+        }
+        var kinds = new List<CreatureKind>();
+        foreach (var (file, kind) in parsed)
+        {
+            if (KindChecks.CrossReferences(file, kind, declared, unknownNamesAllowed: someUnnamed) is { } error) errors.Add(error);
+            else kinds.Add(kind);
+        }
+        var loaded = kinds.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
+        // A reference to a kind whose own file failed is dropped, so one broken file does not take its neighbours down.
+        kinds = kinds.Select(k => k with
+        {
+            Prey = k.Prey.Where(loaded.Contains).ToArray(),
+            Predators = k.Predators.Where(loaded.Contains).ToArray(),
+        }).ToList();
+        LogErrors(errors);
+        return new CreatureKindCatalog(kinds, errors);
+    }
+
+    private static void LogErrors(IEnumerable<KindLoadError> errors)
+    {
+        if (!Savanna.Engine.EngineHost.HasCurrent) return;
+        foreach (var e in errors) Savanna.Engine.Log.Warning("Creature kind not loaded: " + e);
+    }
+
+    /// <summary>The "name" of a file that did not load as a kind, when its text is JSON at all.</summary>
+    private static string? DeclaredName(string? json)
+    {
+        if (json == null) return null;
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return document.RootElement.ValueKind == JsonValueKind.Object &&
+                   document.RootElement.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+                ? name.GetString()
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static (CreatureKind?, KindLoadError?) Parse(string file, string json)
+    {
+        try
+        {
+            var kind = JsonSerializer.Deserialize<CreatureKind>(json, Options);
+            if (kind == null) return (null, new KindLoadError(file, "", "a JSON object describing a creature kind"));
+            return (kind, KindChecks.Values(file, kind));
+        }
+        catch (JsonException e)
+        {
+            return (null, JsonErrors.Describe(file, e));
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Ferix.Creatures;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using Ferix.Creatures.Adapter;
+using SavannaWarden.Combat;
+using SavannaWarden.Content.Models;
+using SavannaWarden.Platform;
+using SavannaWarden.Content.Sounds;
+using SavannaWarden.Mission;
+
+namespace SavannaWarden.Content.Creatures;
+
+/// <summary>
+/// What a kind looks, sounds and fights like on top of its behaviour: model, gait, hit volumes, voice, damage
+/// handling and the mission's tuning components.
+/// </summary>
+internal static class KindPresentation
+{
+    /// <summary>Metres within which a call is heard at full strength, and beyond which it is not heard.</summary>
+    private const float HeardFullyWithin = 8f;
+    private const float HeardUpTo = 160f;
+
+    public static void Apply(GameObject template, CreatureKind kind)
+    {
+        if (CreatureDressing.Dress(template, kind.Name) && template.GetComponent<ProceduralGait>() is { } gait)
+        {
+            gait.Stride = MathF.Max(0.6f, kind.Length * 0.7f);
+            gait.FullSwingSpeed = MathF.Max(kind.WalkSpeed * 1.5f, kind.RunSpeed * 0.5f);
+            gait.TrotSpeed = kind.WalkSpeed + (kind.RunSpeed - kind.WalkSpeed) * 0.2f;
+            gait.GallopSpeed = kind.WalkSpeed + (kind.RunSpeed - kind.WalkSpeed) * 0.5f;
+        }
+        HitVolumes.AddTo(template);
+        GiveVoice(template.GetComponent<FerixCreatureControl>()!.Creature.Behaviour, kind);
+        ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
+        if (kind.Aggression is { } aggression)
+        {
+            var level = template.AddComponent<nivelAgresividad>();
+            level.Carnivore = aggression.Carnivore;
+            level.factor = aggression.Factor;
+        }
+        if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
+    }
+
+    /// <summary>The weapons' damage kinds a creature answers, each with its reaction.</summary>
+    private static readonly DamageType[] WeaponDamage = { DamageType.Impact, DamageType.Bullet, DamageType.Explosion };
+
+    /// <summary>
+    /// Hits of every weapon kind hurt by their amount and make the animal react; a blast sends even a defender
+    /// or a hunter running. Its attacks on the player land in their modes, within their ranges, at their intervals.
+    /// </summary>
+    private static void ConfigureDamage(FerixCreaturePlayerAdapter adapter, CreatureKind kind)
+    {
+        adapter.Vitality = kind.Vitality;
+        adapter.score = kind.Score;
+        adapter.BehaviourModeKey = kind.HitReaction;
+        var modes = CreatureArchetypes.ModeKeys(kind.Archetype);
+        foreach (var type in WeaponDamage)
+        {
+            bool flees = type == DamageType.Explosion && modes.Contains(BehaviourModes.Escape);
+            adapter.CreatureDamages.Add(new FerixCreatureDamageObject(type)
+            {
+                BehaviourModeKey = flees ? BehaviourModes.Escape : kind.HitReaction,
+                score = kind.Score,
+            });
+        }
+        adapter.UsePlayerDamage = kind.Attacks.Length > 0;
+        foreach (var attack in kind.Attacks)
+            adapter.PlayerDamages.Add(new FerixPlayerDamageObject
+            {
+                DamageBehaviourModeKey = attack.Mode,
+                Damage = attack.Damage,
+                DamageRange = attack.Range,
+                DamageInterval = attack.Interval,
+                DamageType = DamageType.Impact,
+            });
+        adapter.GameObject.AddComponent<ScorePaidOnce>();
+    }
+
+    /// <summary>The moment of a kind's voice each mode calls out with; modes not listed are quiet.</summary>
+    private static VoiceMoment? MomentOf(string mode) => mode switch
+    {
+        BehaviourModes.Sense or BehaviourModes.Hunt or BehaviourModes.Attack or BehaviourModes.Defend => VoiceMoment.Call,
+        BehaviourModes.Escape => VoiceMoment.Hurt,
+        BehaviourModes.Dead => VoiceMoment.Death,
+        _ => null,
+    };
+
+    private static void GiveVoice(BehaviourObject behaviour, CreatureKind kind)
+    {
+        var bank = CreatureSoundBank.Of(EngineHost.Current);
+        foreach (var mode in behaviour.BehaviourModes)
+        {
+            if (MomentOf(mode.Key) is not { } moment) continue;
+            // Every rule of the mode calls: a rule without sound would silence the one before it.
+            foreach (var rule in mode.Rules) Voice(rule.Audio, bank.Clips(kind.Voice, kind.VoicePitch, moment));
+        }
+    }
+
+    private static void Voice(AudioDataObject audio, IReadOnlyList<AudioClip> clips)
+    {
+        audio.Enabled = true;
+        audio.m_Clips.AddRange(clips);
+        audio.MinPitch = 0.92f;
+        audio.MaxPitch = 1.08f;
+        audio.MinDistance = HeardFullyWithin;
+        audio.MaxDistance = HeardUpTo;
+        audio.RolloffMode = AudioRolloffMode.Linear;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Savanna.Engine;
+using SavannaWarden.Combat;
+
+namespace SavannaWarden.Platform;
+
+/// <summary>A live grenade: a small bouncing body that explodes when its fuse runs out.</summary>
+public sealed class Grenade : Behaviour
+{
+    public const string ObjectName = "Grenade";
+    private static readonly PhysicsMaterial Bouncy = new(Bounciness: 0.45f, Friction: 0.5f);
+
+    public float Fuse = 3f;
+    public float Radius = 6f;
+    public float Damage = 120f;
+    public DamageType DamageType = DamageType.Explosion;
+    public Transform? Thrower;
+
+    private float _age;
+
+    public bool Exploded { get; private set; }
+
+    /// <summary>Raised at the blast with its centre and who it hurt; effects and sounds listen.</summary>
+    public event Action<Vector3, List<Blast.Victim>>? Exploding;
+
+    public static Grenade Throw(Vector3 position, Vector3 velocity, WeaponSpec spec, Transform? thrower)
+    {
+        var go = new GameObject(ObjectName);
+        go.SetActive(false);
+        go.Transform.Position = position;
+        var collider = go.AddComponent<SphereCollider>();
+        collider.Radius = 0.07f;
+        collider.Material = Bouncy;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 0.4f;
+        body.AngularDrag = 0.5f;
+        var grenade = go.AddComponent<Grenade>();
+        grenade.Fuse = spec.Fuse;
+        grenade.Radius = spec.Range;
+        grenade.Damage = spec.Damage;
+        grenade.DamageType = spec.DamageType;
+        grenade.Thrower = thrower;
+        WeaponModels.AddGrenadeBody(go.Transform);
+        go.SetActive(true);
+        body.Velocity = velocity;
+        return grenade;
+    }
+
+    protected override void Update()
+    {
+        if (Exploded) return;
+        _age += Time.Delta;
+        if (_age >= Fuse) Explode();
+    }
+
+    public void Explode()
+    {
+        if (Exploded) return;
+        Exploded = true;
+        var centre = Transform.Position;
+        var victims = Blast.Apply(centre, Radius, Damage, Thrower, DamageType);
+        Exploding?.Invoke(centre, victims);
+        CombatEffects.Explosion(centre, Radius);
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,81 @@
+using Savanna.Engine;
+
+namespace SavannaWarden.Screens;
+
+/// <summary>What the pause stops and starts again in the mission: the player's body, camera and weapons.</summary>
+public interface IPausable
+{
+    void SetPaused(bool paused);
+}
+
+/// <summary>
+/// The in-mission pause, on the mission's player: Escape, P or the gamepad's Start (the "PauseX" button)
+/// freezes the mission and opens a panel to continue or end the game; the same button closes it.
+/// </summary>
+public sealed class Pause : ScreenBehaviour
+{
+    public Pause() : base(OverlayScreenLayer) { }
+
+    public const string PauseButton = "PauseX";
+    public const string ContinueHint = "Press 'Esc' o Menu button to continue";
+
+    public bool freeze;
+    private readonly List<IPausable> _paused = new();
+
+    protected override void Start() => FindController();
+
+    protected override void Update()
+    {
+        if (EngineHost.Current.Input.GetButtonDown(PauseButton))
+        {
+            Toggle();
+            return;
+        }
+        if (!freeze) return;
+        if (ReadControls().Back) Toggle();
+    }
+
+    public void Toggle()
+    {
+        freeze = !freeze;
+        Apply(freeze);
+    }
+
+    /// <summary>Stops or restarts everything that pauses, the clock, the sound and the cursor.</summary>
+    private void Apply(bool locked)
+    {
+        _paused.Clear();
+        _paused.AddRange(GameObject.FindObjectsOfType<IPausable>());
+        foreach (var p in _paused) p.SetPaused(locked);
+        Time.Scale = locked ? 0f : 1f;
+        AudioListener.Volume = locked ? 0f : 1f;
+        Input.CursorLocked = !locked;
+        Input.CursorVisible = locked;
+        if (locked) Ui.FocusOn(0);
+    }
+
+    protected override void OnDisable()
+    {
+        // Leaving the mission while paused must not leave the clock stopped.
+        if (freeze) Toggle();
+    }
+
+    /// <summary>Ends the game from the pause, as the in-game exit does.</summary>
+    public void EndGame()
+    {
+        if (freeze) Toggle();
+        gc?.GameOver();
+    }
+
+    protected override void DrawScreen()
+    {
+        if (!freeze) return;
+        Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
+        var panel = ScreenUi.Centred(640f, 360f, 480f, 330f);
+        Ui.Panel(panel);
+        Ui.Text(new Rect(panel.X, panel.Y + 20f, panel.Width, 56f), "Paused", TextRole.Heading);
+        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 130f, 300f, 60f), "Continue", ButtonLook.Primary)) Toggle();
+        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 206f, 300f, 56f), "End game")) EndGame();
+        Ui.Text(new Rect(panel.X, panel.YMax - 52f, panel.Width, 30f), ContinueHint, TextRole.Small);
+    }
+}

@@ -1,0 +1,69 @@
+using Xunit;
+
+namespace Savanna.Engine.Tests.Core;
+
+/// <summary>Two hosts never share state: what one names, finds or caches is its own, on its thread or another.</summary>
+public sealed class HostIsolationTests
+{
+    private static EngineHost NewHost() => new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+
+    private sealed class Counter
+    {
+        public int Value;
+    }
+
+    [Fact]
+    public void Layer_names_and_kept_state_belong_to_the_host_that_made_them()
+    {
+        using var first = NewHost();
+        using var second = NewHost();
+
+        first.MakeCurrent();
+        Layers.Define(8, "Ground");
+        first.State(_ => new Counter()).Value = 5;
+
+        second.MakeCurrent();
+        Assert.Equal("Obstacle", Layers.NameOf(8));
+        Assert.Equal(-1, Layers.IndexOf("Ground"));
+        Assert.Equal(0, EngineHost.Current.State(_ => new Counter()).Value);
+
+        first.MakeCurrent();
+        Assert.Equal(8, Layers.IndexOf("Ground"));
+        Assert.Equal(5, EngineHost.Current.State(_ => new Counter()).Value);
+    }
+
+    [Fact]
+    public void Each_thread_has_its_own_current_host()
+    {
+        using var mine = NewHost();
+        EngineHost? seenElsewhere = null;
+        bool hadOneElsewhere = true;
+        var other = new Thread(() =>
+        {
+            hadOneElsewhere = EngineHost.HasCurrent;
+            using var theirs = NewHost();
+            Layers.Define(9, "Rocks");
+            seenElsewhere = EngineHost.Current;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.False(hadOneElsewhere);
+        Assert.NotSame(mine, seenElsewhere);
+        Assert.Same(mine, EngineHost.Current);
+        Assert.Equal("", Layers.NameOf(9));
+    }
+
+    [Fact]
+    public void A_find_including_inactive_objects_reaches_an_object_the_plain_find_skips()
+    {
+        using var host = NewHost();
+        var sleeper = new GameObject("CreatureRegister");
+        sleeper.SetActive(false);
+
+        Assert.Null(GameObject.Find("CreatureRegister"));
+        Assert.Same(sleeper, GameObject.FindIncludingInactive("CreatureRegister"));
+        EngineObject.DestroyImmediate(sleeper);
+        Assert.Null(GameObject.FindIncludingInactive("CreatureRegister"));
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using SavannaWarden.Mission;
+using SavannaWarden.Tests.GameFlow;
+using Xunit;
+
+namespace SavannaWarden.Tests.Mission;
+
+public sealed class AggressionTests : IDisposable
+{
+    private readonly GameFlowHost _flow = new();
+
+    public void Dispose()
+    {
+        _flow.Host.Dispose();
+        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
+    }
+
+    private static InteractorObject Interactor(string target, string key, float range = 0f, int priority = 0, params InteractorRuleObject[] rules)
+    {
+        var interactor = new InteractorObject { Enabled = true, BehaviourModeKey = key };
+        interactor.SetTargetByName(target, null);
+        interactor.Selectors.SelectionRange = range;
+        interactor.Selectors.Priority = priority;
+        interactor.Rules.AddRange(rules);
+        return interactor;
+    }
+
+    private static InteractorRuleObject Rule(string key, float range = 0f, int priority = 0) =>
+        new(key) { Selectors = { SelectionRange = range, Priority = priority } };
+
+    private static FerixCreatureControl Animal(string name, Vector3 at, Action<FerixCreatureControl> configure)
+    {
+        var obj = new GameObject(name);
+        obj.SetActive(false);
+        obj.Transform.Position = at;
+        var control = obj.AddComponent<FerixCreatureControl>();
+        configure(control);
+        obj.SetActive(true);
+        return control;
+    }
+
+    [Theory]
+    [InlineData(true, 100, 54)]
+    [InlineData(false, 97, 50)]
+    public void Higher_missions_widen_sensing_and_hunting_of_people_and_raise_a_carnivores_attack(bool carnivore, int topPriority, int otherPriority)
+    {
+        var controller = _flow.CreateController();
+        controller.gameStored.mission = 4;
+        var sense = Interactor("Hero", "SENSE", 30f, 0, Rule("HUNT", 20f), Rule("ATTACK", 2f, 97), Rule("ATTACK", 2f, 50));
+        var zebra = Interactor("ZEBRA", "SENSE", 30f, 0, Rule("HUNT", 20f));
+        var lion = Animal("LION", Vector3.Zero, c =>
+        {
+            c.Creature.Interaction.Interactors.AddRange(new[] { sense, zebra });
+            c.GameObject.AddComponent<nivelAgresividad>().Carnivore = carnivore;
+        });
+        _flow.Host.RunFrames(1);
+
+        Assert.Equal(54f, sense.Selectors.SelectionRange);
+        Assert.Equal(32f, sense.Rules[0].Selectors.SelectionRange);
+        Assert.Equal((topPriority, otherPriority), (sense.Rules[1].Selectors.Priority, sense.Rules[2].Selectors.Priority));
+        // Interactors aimed at other animals keep their ranges.
+        Assert.Equal((30f, 20f), (zebra.Selectors.SelectionRange, zebra.Rules[0].Selectors.SelectionRange));
+        Assert.NotNull(lion);
+    }
+
+    [Fact]
+    public void A_carnivore_hunts_other_animals_only_while_the_player_is_within_200()
+    {
+        _flow.CreateController();
+        var player = new GameObject("Hero") { Tag = "Player" };
+        player.Transform.Position = new Vector3(250f, 0f, 0f);
+        var zebra = Interactor("ZEBRA", "SENSE", 60f, 0, Rule("HUNT", 40f), Rule("ATTACK", 3f), Rule("FEED", 3f));
+        var hero = Interactor("Hero", "SENSE", 60f, 0, Rule("ATTACK", 3f));
+        Animal("LION", Vector3.Zero, c =>
+        {
+            c.Creature.Interaction.Interactors.AddRange(new[] { zebra, hero });
+            c.GameObject.AddComponent<nivelAgresividad>().Carnivore = true;
+        });
+        _flow.Host.RunFrames(2);
+        Assert.Equal(new[] { false, false, true }, zebra.Rules.Select(r => r.Enabled));
+        Assert.True(hero.Rules[0].Enabled);
+        Assert.Contains("LION cambia de 0 a 250 > 200 => disabled", _flow.LogLines.Messages());
+
+        player.Transform.Position = new Vector3(190f, 0f, 0f);
+        _flow.Host.RunSeconds(0.6f);
+        Assert.All(zebra.Rules, r => Assert.True(r.Enabled));
+        Assert.Contains("LION cambia de 250 a 190 < 200 => enabled", _flow.LogLines.Messages());
+    }
+
+    [Fact]
+    public void Peers_spread_over_targets_and_a_freed_target_can_be_chosen_again()
+    {
+        var herd = new GameObject("Herd");
+        var zebras = new[] { new GameObject("ZEBRA"), new GameObject("ZEBRA") };
+        FerixCreatureControl Hyena(string name) => Animal(name, Vector3.Zero, c =>
+        {
+            c.GameObject.Transform.SetParent(herd.Transform, false);
+            foreach (var z in zebras)
+            {
+                var interactor = Interactor("ZEBRA", "HUNT", 50f);
+                interactor.OverrideTargetGameObject(z);
+                c.Creature.Interaction.Interactors.Add(interactor);
+            }
+            var avoid = c.GameObject.AddComponent<avoidSameTarget>();
+            avoid.rootCreatures = herd;
+            avoid.Name = "HyenaLP";
+        });
+        var first = Hyena("HyenaLP");
+        var second = Hyena("HyenaLP");
+        // The peer holds its choice: its own brain is paused so that only the test decides what it aims at.
+        first.Enabled = false;
+        first.Creature.Status.m_Lifetime = 1f;
+        var peerTarget = new TargetObject();
+        peerTarget.OverrideTargetGameObject(zebras[0]);
+        first.Creature.SetActiveTarget(peerTarget);
+        _flow.Host.RunSeconds(0.3f);
+
+        var own = second.Creature.Interaction.Interactors;
+        Assert.Equal(new[] { false, true }, own.Select(i => i.Enabled));
+
+        first.Creature.ForgetActiveTarget();
+        _flow.Host.RunSeconds(0.3f);
+        Assert.All(own, i => Assert.True(i.Enabled));
+    }
+}
