@@ -43,7 +43,7 @@ public sealed class WeaponLockBadge : Behaviour
     protected override void OnGUI()
     {
         Gui.Matrix = Gui.ScaleFrom(1280f, 720f);
-        var box = new Rect(1280f - 6 * 126f - 14f + Slot * 126f, 676f, 120f, 32f);
+        var box = new Rect(14f + Slot * 126f, 676f, 120f, 32f);
         Gui.FillRect(box, new Vector4(0.15f, 0.08f, 0.04f, 0.7f));
         Gui.Label(box, WeaponNames[Slot] + " locked", Style);
     }

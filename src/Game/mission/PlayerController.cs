@@ -67,7 +67,7 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
             setMeteorVulcan(gameController.meteorVulcan);
             DayNight(gameController.DayAndNight);
         }
-        RequestBanner("Top");
+        gameController?.RequestBanner("Top");
     }
 
     protected override void Update()
@@ -149,7 +149,4 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
         Log.Info("API Level:" + apiLevel);
         return apiLevel;
     }
-
-    /// <summary>Banners come from the ad service; the desktop has none to show over the mission.</summary>
-    private static void RequestBanner(string position) => Log.Info("Banner:" + position);
 }

@@ -80,6 +80,7 @@ public static class MissionScene
         AddVillagers(register, kinds, map, route, respawns);
         AddAnimals(register, kinds, map);
 
+        CreatePickups(map, respawns[0]);
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
     }
@@ -297,6 +298,26 @@ public static class MissionScene
         source.Volume = 0.5f;
         source.SpatialBlend = 0f;
         return hero;
+    }
+
+    /// <summary>The two tap targets beside the start: a red heart stone for a player life, a blue one for a spare villager life.</summary>
+    private static void CreatePickups(BuiltMap map, GameObject start)
+    {
+        var at = start.Transform.Position;
+        Pickup<addLives>("Extra life", map, at + new Vector3(-6f, 0f, 3f), new Vector4(0.9f, 0.15f, 0.2f, 1f));
+        Pickup<addPeopleLives>("Extra villager life", map, at + new Vector3(6f, 0f, 3f), new Vector4(0.2f, 0.45f, 0.95f, 1f));
+    }
+
+    private static void Pickup<T>(string name, BuiltMap map, Vector3 near, Vector4 colour) where T : RewardedAdPickup, new()
+    {
+        var foot = map.OnGround(near.X, near.Z);
+        var pickup = Primitives.Create(name, PrimitiveMeshes.Sphere(0.45f, 12, 8),
+            new Material { Name = name, Color = colour, Emission = new Vector3(colour.X, colour.Y, colour.Z) * 0.5f }, foot + new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+        pickup.AddComponent<SphereCollider>().Radius = 0.6f;
+        pickup.AddComponent<T>();
+        var stand = Primitives.Create("Stand", PrimitiveMeshes.Cylinder(0.12f, 1f, 8), new Material { Name = "Stand", Color = SceneryShapes.Bark },
+            Vector3.Zero, Quaternion.Identity, parent: pickup.Transform);
+        stand.Transform.LocalPosition = new Vector3(0f, -0.7f, 0f);
     }
 
     /// <summary>The set-up on the object tagged "PlayerController", with its lock objects, instructions and scene parts.</summary>
