@@ -40,6 +40,8 @@ public sealed class SavannaGround
         float ragged = 1f + 0.25f * _noise.Fractal(x / 90f + 40f, z / 90f + 40f, 3);
         float rim = SmoothStep(_map.RimWidth * ragged, _map.RimWidth * 0.3f, edge);
         h += _map.RimHeight * rim * rim * (0.8f + 0.4f * _noise.Sample(x / 70f + 7f, z / 70f + 3f));
+        // The last stretch to the edge is a cliff: too steep to walk, so nobody stands on the rim's top.
+        h += _map.CliffHeight * MathUtil.Clamp01(1f - edge / _map.CliffWidth);
         h += _map.FoothillsHeight * SmoothStep(_map.FoothillsFrom, _map.Size - _map.RimWidth * 0.5f, z);
         return MathF.Max(h, _map.WaterLevel + 1.5f);
     }

@@ -33,6 +33,9 @@ public sealed record SavannaMap
     /// <summary>The bordering hills: how high they rise and how far in from the edge they start.</summary>
     public float RimHeight { get; init; } = 55f;
     public float RimWidth { get; init; } = 110f;
+    /// <summary>The cliff along the very edge: its height and how far in it reaches.</summary>
+    public float CliffHeight { get; init; } = 40f;
+    public float CliffWidth { get; init; } = 28f;
     /// <summary>The rise of the northern foothills below the volcano, starting this far north.</summary>
     public float FoothillsFrom { get; init; } = 780f;
     public float FoothillsHeight { get; init; } = 18f;
@@ -71,7 +74,7 @@ public sealed record SavannaMap
 
     public int Acacias { get; init; } = 420;
     public int Baobabs { get; init; } = 36;
-    public int Bushes { get; init; } = 520;
+    public int Bushes { get; init; } = 360;
     public int Outcrops { get; init; } = 28;
     /// <summary>Most grass tufts in one detail cell.</summary>
     public int GrassPerCell { get; init; } = 4;

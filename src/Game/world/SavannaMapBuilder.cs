@@ -70,7 +70,7 @@ public sealed class SavannaMapBuilder
     private TerrainData ShapeGround()
     {
         int res = _map.Resolution;
-        var data = new TerrainData(res, new Vector3(_map.Size, 140f, _map.Size));
+        var data = new TerrainData(res, new Vector3(_map.Size, 200f, _map.Size));
         for (int z = 0; z < res; z++)
         for (int x = 0; x < res; x++)
             data.SetHeight(x, z, _ground.HeightAt(x * data.CellSizeX, z * data.CellSizeZ));
