@@ -256,20 +256,8 @@ public static class MissionScene
         return home;
     }
 
-    private static ReferenceGroupObject Group(GameObject template, int size, Habitat habitat, GameObject home)
-    {
-        var group = new ReferenceGroupObject(template)
-        {
-            PoolManagementEnabled = true,
-            UseSoftRespawn = true,
-            UseInitialSpawn = true,
-            MaxObjects = size,
-            MinSpawnInterval = 20f,
-            MaxSpawnInterval = 45f,
-        };
-        group.SpawnPoints.Add(new SpawnPointObject(home) { MinSpawningRange = 0f, MaxSpawningRange = habitat.Radius * 0.7f });
-        return group;
-    }
+    private static ReferenceGroupObject Group(GameObject template, int size, Habitat habitat, GameObject home) =>
+        CreatureGroups.Pooled(template, size, home, habitat.Radius * 0.7f, minInterval: 20f, maxInterval: 45f);
 
     /// <summary>
     /// The player at the start zone facing along the route, with the checkpoints' respawn points, the ambient
