@@ -31,6 +31,7 @@ public static class DeveloperScenes
         scenes.Register(Models, BuildModelGallery);
         scenes.Register(Sandbox, BuildSandbox);
         scenes.Register(Range, _ => ShootingRange.Build());
+        HudTestScene.Register(scenes);
         scenes.Register(Flyover, _ => MissionScene.BuildFlyover(0f));
         scenes.Register(LakeView, _ => MissionScene.BuildFlyover(LakeShore, step: 0f));
         scenes.Register(NightFlyover, _ =>

@@ -20,6 +20,16 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void Measuring_options_are_read_and_off_by_default()
+    {
+        var (o, error) = AppOptions.Parse(new[] { "--uncapped", "--frame-times", "/tmp/frames.txt", "--frame-readout" });
+        Assert.Null(error);
+        Assert.Equal((true, "/tmp/frames.txt", true), (o!.Uncapped, o.FrameTimesPath, o.FrameReadout));
+        var (plain, _) = AppOptions.Parse(Array.Empty<string>());
+        Assert.Equal((false, null, false), (plain!.Uncapped, plain.FrameTimesPath, plain.FrameReadout));
+    }
+
+    [Fact]
     public void No_options_open_a_1280_by_720_window_that_runs_until_closed()
     {
         var (o, error) = AppOptions.Parse(Array.Empty<string>());
@@ -43,6 +53,8 @@ public sealed class AppOptionsTests
     [InlineData("--mission expects a mission from 1 to 6, got '7'", "--mission", "7")]
     [InlineData("--mission expects a mission from 1 to 6, got 'two'", "--mission", "two")]
     [InlineData("--mission expects a mission from 1 to 6, got ''", "--mission")]
+    [InlineData("--frame-times expects a file name", "--frame-times")]
+    [InlineData("--frame-times expects a file name", "--frame-times", "--uncapped")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);

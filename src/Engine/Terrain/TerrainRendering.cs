@@ -72,7 +72,7 @@ public sealed partial class Terrain : IRenderSource
         EnsureDrawers(Data);
         var frustum = new ViewFrustum(view);
         CollectGround(queue, view, frustum, layer);
-        if (!DrawTreesAndFoliage) return;
+        if (!DrawTreesAndFoliage || view.HideTerrainDetails) return;
         _trees!.Collect(queue, frustum, this, layer);
         _details!.Collect(queue, frustum, this, layer, GameObject.Host.Time.Time);
     }

@@ -277,7 +277,6 @@ public static class MissionScene
         }
         if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
         hero.AddComponent<Pause>();
-        hero.AddComponent<PlayerPause>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);

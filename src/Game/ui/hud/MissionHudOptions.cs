@@ -1,0 +1,10 @@
+namespace SavannaWarden.UI.Hud;
+
+/// <summary>Scene choices for the mission HUD.</summary>
+public sealed record MissionHudOptions
+{
+    /// <summary>Tag of the objects the minimap's arrow points to (the nearest one); empty leaves the arrow out.</summary>
+    public string ArrowTargetTag { get; init; } = "";
+    /// <summary>Whether the minimap is shown (the game's setting).</summary>
+    public bool ShowMinimap { get; init; } = true;
+}

@@ -1,0 +1,62 @@
+using Xunit;
+
+namespace Savanna.Engine.Raylib.Tests;
+
+/// <summary>The mission HUD in a real window: arrows at the edge, the minimap, the crosshair and the readouts.</summary>
+public sealed class HudWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "savanna-hud-" + Guid.NewGuid().ToString("N"));
+
+    public HudWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static (int R, int G, int B) Rgb(uint c) => ((int)(c & 255), (int)((c >> 8) & 255), (int)((c >> 16) & 255));
+
+    [Fact]
+    public void The_hud_scene_shows_edge_arrows_the_minimap_and_the_crosshair()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display (xvfb-run -a dotnet test).");
+        string shot = Path.Combine(_dir, "hud.png");
+        var (code, output) = WindowTests.RunApp("--frames", "60", "--size", "1280x720", "--screenshot", shot, "--data-dir", _dir, "--scene", "HUD Test");
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        var (w, h, px) = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (w, h));
+        (int R, int G, int B) At(int x, int y) => Rgb(px[y * w + x]);
+        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (test(At(x, y))) n++;
+            return n;
+        }
+
+        // The minimap: 256 px square at the top right, framed dark, showing ground (no sky blue) and red animal dots.
+        int left = (int)(0.79f * 1280f), top = 720 - (int)(0.6f * 720f) - 256;
+        var rim = At(left + 2, top + 128);
+        Assert.True(rim.R + rim.G + rim.B < 150, $"expected the dark frame at the map's edge, got {rim}");
+        int sky = Count(left + 12, top + 12, left + 244, top + 244, c => c.B > c.R + 40);
+        Assert.True(sky < 50, $"the map should show ground from above, found {sky} sky-blue pixels");
+        int dots = Count(left + 12, top + 12, left + 244, top + 244, c => c.R > 200 && c.G < 140 && c.B < 120);
+        Assert.True(dots > 20, $"expected red animal dots on the map, found {dots} pixels");
+
+        // The crosshair: light pixels with a dark rim in the middle of the view.
+        int light = Count(620, 340, 660, 380, c => c.R > 230 && c.G > 230 && c.B > 230);
+        int dark = Count(620, 340, 660, 380, c => c.R + c.G + c.B < 120);
+        Assert.True(light > 30 && dark > 30, $"expected a crosshair in the middle ({light} light, {dark} dark pixels)");
+
+        // Arrows to villagers (light blue) and animals (red) at the right edge.
+        int villagerArrow = Count(1180, 0, 1280, 720, c => c.B > 240 && c.G > 200 && c.R < 120);
+        int animalArrows = Count(1180, 0, 1280, 540, c => c.R > 220 && c.G < 130 && c.B < 100);
+        Assert.True(villagerArrow > 100, $"expected a villager arrow at the right edge, found {villagerArrow} pixels");
+        Assert.True(animalArrows > 50, $"expected animal arrows at the right edge, found {animalArrows} pixels");
+
+        // The weapons panel at the bottom right is darker than the sand around it.
+        int panelDark = Count(1030, 560, 1250, 700, c => c.R < 140);
+        Assert.True(panelDark > 5000, $"expected the weapons panel at the bottom right, found {panelDark} dark pixels");
+    }
+}

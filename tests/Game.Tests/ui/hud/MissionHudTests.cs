@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Savanna.Engine;
+using SavannaWarden.GameFlow;
+using SavannaWarden.UI.Hud;
+using Xunit;
+
+namespace SavannaWarden.Tests.UI.Hud;
+
+/// <summary>A player with health and weapons for the readouts.</summary>
+public sealed class FakeReadout : Behaviour, IPlayerReadout
+{
+    public float Health { get; set; } = 100f;
+    public float MaxHealth => 100f;
+    public List<WeaponReadout> List { get; } = new();
+    public IReadOnlyList<WeaponReadout> Weapons => List;
+}
+
+public sealed class MissionHudTests : HudFixture
+{
+    private GameObject Hero()
+    {
+        var hero = new GameObject("Hero") { Tag = MinimapScene.PlayerTag };
+        MainCamera.GameObject.Name = MissionHud.FirstPersonCameraName;
+        MainCamera.Transform.SetParent(hero.Transform, false);
+        hero.AddComponent<FakeReadout>();
+        return hero;
+    }
+
+    [Fact]
+    public void Attaching_builds_the_minimap_and_keeps_its_icons_out_of_the_players_view()
+    {
+        var hero = Hero();
+        var hud = MissionHud.Attach(hero, new MissionHudOptions { ArrowTargetTag = "Villager" });
+        Host.RunFrames(2);
+        var mapCamera = GameObject.FindWithTag(MinimapScene.CameraTag)!.GetComponent<Camera>()!;
+        Assert.True(mapCamera.Orthographic);
+        Assert.True(mapCamera.Depth > MainCamera.Depth);
+        Assert.NotNull(mapCamera.Transform.Find(MinimapScene.DepthPlane));
+        Assert.NotNull(hero.Transform.Find(MinimapScene.PlayerCircle));
+        Assert.NotNull(hero.Transform.Find(MissionHud.ArrowName)!.GetComponent<MinimapPointArrowToObject>());
+        Assert.Equal(0, MainCamera.CullingMask & (1 << Layers.UI));
+        Assert.NotEqual(0, mapCamera.CullingMask & (1 << Layers.UI));
+        Assert.Same(hud.Minimap, GameObject.FindWithTag(MinimapScene.UiTag)!.GetComponent<uGUIMinimap>());
+    }
+
+    [Fact]
+    public void Without_the_minimap_setting_no_map_is_built()
+    {
+        MissionHud.Attach(Hero(), new MissionHudOptions { ShowMinimap = false });
+        Assert.Null(GameObject.FindWithTag(MinimapScene.CameraTag));
+        Assert.Null(GameObject.FindWithTag(MinimapScene.UiTag));
+    }
+
+    [Fact]
+    public void A_marked_template_gives_its_copies_their_locator_map_icon_and_health_bar()
+    {
+        var hud = MissionHud.Attach(Hero());
+        var template = new GameObject("LION") { Tag = "Enemy" };
+        template.SetActive(false);
+        template.AddComponent<FerixCreatureControl>();
+        hud.MarkTarget(template, HudTargetKind.Animal);
+        var copy = GameObject.Instantiate(template, new Vector3(40f, 0f, 5f), Quaternion.Identity);
+        copy.SetActive(true);
+        Host.RunSeconds(0.5f);
+
+        var locator = copy.GetComponent<LocatorHUD>()!;
+        Assert.True(locator.directionDistScalingEnabled[0]);
+        Assert.Equal(LocatorHUD.Direction.Right, locator.m_eLastDirection);
+        Assert.NotNull(copy.Transform.Find(MissionHud.MapIconName)!.GetComponent<MinimapElement>());
+        Assert.NotNull(copy.Transform.Find(MinimapScene.MinimapPoint));
+        var bar = copy.Transform.Find(MissionHud.HealthBarName)!.GetComponent<PanelFerixHealth>()!;
+        Assert.Same(copy.GetComponent<FerixCreatureControl>(), bar.CreatureControl);
+        // Marking twice does not stack a second icon.
+        hud.MarkTarget(copy, HudTargetKind.Animal);
+        Assert.Single(copy.Transform.Children, c => c.GameObject.Name == MissionHud.MapIconName);
+    }
+
+    [Fact]
+    public void The_goal_shows_a_marker_over_it_while_in_view()
+    {
+        var hud = MissionHud.Attach(Hero());
+        var goal = new GameObject("meta");
+        goal.Transform.Position = new Vector3(0f, 0f, 30f);
+        hud.MarkTarget(goal, HudTargetKind.Goal);
+        Host.RunFrames(2);
+        Assert.Equal(LocatorHUD.Direction.On_Screen, goal.GetComponent<LocatorHUD>()!.m_eLastDirection);
+        Assert.Contains(DrawnTextures(), c => c.Texture!.Name == HudTextures.OnScreenIndicator);
+    }
+
+    [Fact]
+    public void The_readouts_list_every_weapon_with_its_ammunition_or_its_lock()
+    {
+        var hero = Hero();
+        var player = hero.GetComponent<FakeReadout>()!;
+        player.List.AddRange(new WeaponReadout[]
+        {
+            new("Club", -1, 0, false, false),
+            new("Rifle", 5, 20, false, true),
+            new("Grenades", 0, 0, true, false),
+        });
+        MissionHud.Attach(hero);
+        Host.RunFrames(1);
+        var texts = Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => c.Text).Distinct().ToList();
+        Assert.Contains("1  Club", texts);
+        Assert.Contains("2  Rifle", texts);
+        Assert.Contains("5 / 20", texts);
+        Assert.Contains("3  Grenades", texts);
+        Assert.Contains("locked", texts);
+        Assert.Contains("Health 100", texts);
+        Assert.Equal("", PlayerReadouts.AmmoText(player.List[0]));
+    }
+
+    [Fact]
+    public void Being_hurt_flashes_the_view_red_and_the_flash_fades()
+    {
+        var hero = Hero();
+        var player = hero.GetComponent<FakeReadout>()!;
+        MissionHud.Attach(hero);
+        Host.RunFrames(2);
+        Assert.DoesNotContain(Host.Gui.Commands, IsFlash);
+        player.Health = 80f;
+        Host.RunFrames(1);
+        Assert.Contains(Host.Gui.Commands, IsFlash);
+        Host.RunSeconds(DamageFlash.FadeSeconds + 0.1f);
+        Assert.DoesNotContain(Host.Gui.Commands, IsFlash);
+
+        bool IsFlash(GuiCommand c) => c.Kind == GuiCommandKind.FillRect && c.Rect == new Rect(0f, 0f, 1280f, 720f);
+    }
+
+    [Theory]
+    // health before, after, frame time, expected alpha
+    [InlineData(100f, 80f, 0f, DamageFlash.PeakAlpha)]
+    [InlineData(100f, 80f, DamageFlash.FadeSeconds / 2f, DamageFlash.PeakAlpha)]
+    [InlineData(50f, 100f, 0f, 0f)]
+    [InlineData(100f, 100f, 0f, 0f)]
+    public void The_flash_starts_on_a_loss_of_health_only(float before, float after, float dt, float alpha)
+    {
+        var flash = new DamageFlash();
+        flash.Update(before, 0f);
+        flash.Update(after, dt);
+        Assert.Equal(alpha, flash.Alpha, 4);
+        flash.Update(after, DamageFlash.FadeSeconds / 2f);
+        Assert.Equal(alpha / 2f, flash.Alpha, 4);
+    }
+
+    [Fact]
+    public void The_labels_show_the_games_counters_in_their_wording()
+    {
+        var game = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        MissionHud.Attach(Hero());
+        Host.RunFrames(1);
+        game.score = 1250;
+        game.people = 2;
+        game.bestScore = 4000;
+        game.lives = 1;
+        game.level = 3;
+        Host.RunFrames(1);
+        var texts = GameObject.FindObjectsOfType<UiText>().Select(t => t.Text).ToList();
+        Assert.Contains("Score: 1250 People: 2", texts);
+        Assert.Contains("Best Score: 4000", texts);
+        Assert.Contains("Lives: 1", texts);
+        Assert.Contains("Checkpoint: 3", texts);
+    }
+
+    [Fact]
+    public void Without_a_game_controller_the_labels_stay_empty_and_say_so_once_each()
+    {
+        MissionHud.Attach(Hero());
+        Host.RunFrames(5);
+        Assert.All(GameObject.FindObjectsOfType<GameLabel>(), l => Assert.Equal("", l.GetComponent<UiText>()!.Text));
+        Assert.Equal(4, Log.Messages().Count(m => m == "Cannot find 'GameController' script"));
+    }
+}
