@@ -137,14 +137,6 @@ public sealed class SavannaMapBuilder
             new Material { Name = "Ash plume", Color = new Vector4(0.32f, 0.30f, 0.30f, 0.75f), Unlit = true, Transparent = true },
             Vector3.Zero, Quaternion.Identity, parent: volcano.Transform);
         plume.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 5f, 0f);
-        var glow = new GameObject("Crater light");
-        glow.Transform.SetParent(volcano.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 20f, 0f);
-        var light = glow.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Vector4(1f, 0.45f, 0.15f, 1f);
-        light.Range = 300f;
-        light.Intensity = 2f;
         return volcano;
     }
 
