@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Hud;
 
@@ -29,6 +30,8 @@ public sealed class MissionHud : Behaviour
     public static MissionHud Attach(GameObject hero, MissionHudOptions? options = null)
     {
         options ??= new MissionHudOptions();
+        // The player of the shooter layer is read through its link; a player of another make brings its own.
+        if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
         var hud = new GameObject(HudObjectName).AddComponent<MissionHud>();
         var view = hero.Transform.Find(FirstPersonCameraName)?.GetComponent<Camera>() ?? hero.GetComponentInChildren<Camera>() ?? Camera.Main;
         // Map icons lie on the UI layer, which only the minimap camera draws.
@@ -38,6 +41,7 @@ public sealed class MissionHud : Behaviour
         hud.BuildCrosshairAndScope(hero);
         var readouts = hud.GameObject.AddComponent<PlayerReadouts>();
         readouts.player = hero.GetComponentInChildren<IPlayerReadout>();
+        readouts.flashOnDamage = hero.GetComponent<Platform.DamageFlash>() == null;
         return hud;
     }
 
@@ -93,17 +97,32 @@ public sealed class MissionHud : Behaviour
         return go;
     }
 
+    /// <summary>
+    /// The scope picture, and the crosshair unless the player draws its own (with its hit marker); the HUD's
+    /// weapon list replaces the player's own ammunition corner.
+    /// </summary>
     private void BuildCrosshairAndScope(GameObject hero)
     {
         var player = hero.GetComponentInChildren<IZoomingPlayer>();
-        var crosshair = GameObject.AddComponent<UICrossHairOverride>();
-        crosshair.Player = player;
-        crosshair.AlternateCrosshair = Textures.Get(HudTextures.Crosshair);
-        crosshair.MainTexture = crosshair.AlternateCrosshair;
+        var own = hero.GetComponent<ShooterCrosshair>();
+        var picture = Textures.Get(HudTextures.Crosshair);
+        UICrossHairOverride? crosshair = null;
+        if (own != null)
+        {
+            own.ShowAmmo = false;
+            own.HideOnZoom = true;
+        }
+        else
+        {
+            crosshair = GameObject.AddComponent<UICrossHairOverride>();
+            crosshair.Player = player;
+            crosshair.AlternateCrosshair = picture;
+            crosshair.MainTexture = picture;
+        }
         var scope = GameObject.AddComponent<ScopeOverlay>();
         scope.Player = player;
         var sniper = GameObject.AddComponent<SniperScript>();
-        sniper.DefaultCrosshair = crosshair.AlternateCrosshair;
+        sniper.DefaultCrosshair = picture;
         sniper.SniperCrosshair = Textures.Get(HudTextures.SniperScope);
         sniper.DefaultCrosshairUI = crosshair;
         sniper.m_crosshair = scope;
