@@ -1,3 +1,5 @@
+using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
 using Savanna.Engine;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Sandbox;
@@ -17,21 +19,40 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
 
     public IEnumerable<BenchCase> Cases()
     {
-        foreach (int count in new[] { 0, 100, 1_000, 5_000 })
-            yield return Case(count);
+        yield return Case(0, groundAndObstacles: true);
+        foreach (int count in new[] { 100, 1_000, 5_000 })
+        {
+            yield return Case(count, groundAndObstacles: false);
+            yield return Case(count, groundAndObstacles: true);
+        }
     }
 
-    private static BenchCase Case(int creatures)
+    private static BenchCase Case(int creatures, bool groundAndObstacles)
     {
         EngineHost? host = null;
-        return new BenchCase("one simulated second (60 frames); us/op = per frame", $"{creatures} creatures", () =>
+        string label = groundAndObstacles ? $"{creatures} creatures" : $"{creatures} creatures, no ground/obstacle handling";
+        return new BenchCase("one simulated second (60 frames); us/op = per frame", label, () =>
         {
             host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
-            SavannaSandbox.Build(Options(creatures));
+            var sandbox = SavannaSandbox.Build(Options(creatures));
+            if (!groundAndObstacles) SwitchOffGroundAndObstacles(sandbox);
             // Let the groups fill and the hunts begin before measuring.
             host.RunSeconds(20f, Frame);
             return () => host.RunFrames(FramesPerRun, Frame);
         }, OpsPerRun: FramesPerRun, Teardown: () => host?.Dispose());
+    }
+
+    /// <summary>Movement as it was before obstacle checks, tilting and deadlock handling: the kinds' templates and copies.</summary>
+    private static void SwitchOffGroundAndObstacles(SavannaSandbox sandbox)
+    {
+        foreach (var group in sandbox.Groups)
+        foreach (var obj in group.Items.Append(group.Reference!))
+        {
+            var move = obj.GetComponent<FerixCreatureControl>()!.Creature.Move;
+            move.ObstacleCheck = ObstacleCheckType.NONE;
+            move.DefaultBody.Type = GroundOrientationType.DEFAULT;
+            move.UseDeadlockHandling = false;
+        }
     }
 
     /// <summary>A fifth lions, the rest zebras and a few villagers, on ground that grows with the population.</summary>

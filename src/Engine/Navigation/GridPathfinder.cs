@@ -17,6 +17,17 @@ internal sealed class GridPathfinder
     private readonly int[] _closed;
     private readonly MinHeap _open = new();
     private int _stamp;
+    private RouteCorridor? _corridor;
+
+    /// <summary>Cells the searches looked at since the count was last taken: the measure of search work.</summary>
+    public int Expanded { get; private set; }
+
+    public int TakeExpanded()
+    {
+        int n = Expanded;
+        Expanded = 0;
+        return n;
+    }
 
     public GridPathfinder(WalkableGrid grid)
     {
@@ -28,9 +39,13 @@ internal sealed class GridPathfinder
         _closed = new int[n];
     }
 
-    /// <summary>Cells from start to goal (both walkable and in one region), appended to <paramref name="cells"/>.</summary>
-    public bool FindCells(int start, int goal, List<int> cells)
+    /// <summary>
+    /// Cells from start to goal (both walkable and in one region), appended to <paramref name="cells"/>; with a
+    /// corridor, only its cells are searched.
+    /// </summary>
+    public bool FindCells(int start, int goal, List<int> cells, RouteCorridor? corridor = null)
     {
+        _corridor = corridor;
         cells.Clear();
         if (++_stamp == int.MaxValue)
         {
@@ -46,6 +61,7 @@ internal sealed class GridPathfinder
         {
             if (_closed[node] == _stamp) continue;
             _closed[node] = _stamp;
+            Expanded++;
             if (node == goal)
             {
                 for (int c = goal; c != -1; c = _parent[c]) cells.Add(c);
@@ -72,6 +88,7 @@ internal sealed class GridPathfinder
     {
         if (_closed[node] == _stamp) return;
         if (_seen[node] == _stamp && _cost[node] <= cost) return;
+        if (_corridor != null && !_corridor.Allows(node)) return;
         Visit(node, from, cost, gx, gz);
     }
 

@@ -5,7 +5,8 @@ namespace Savanna.Engine;
 /// <summary>
 /// Walks its object along paths of a <see cref="NavigationMap"/> (its own <see cref="Map"/>, else
 /// <see cref="NavigationMap.Active"/>), over the ground at terrain height plus <see cref="BaseOffset"/>.
-/// Paths are found at once, so <see cref="PathPending"/> is never true. A destination that cannot be reached
+/// Paths are found at once, unless the map has a planning budget: then a new path may wait a few frames
+/// (<see cref="PathPending"/>) while the agent keeps to its old one. A destination that cannot be reached
 /// leaves the agent without a path (unless <see cref="AllowPartialPath"/>) and is never an error.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
@@ -53,7 +54,7 @@ public sealed class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
-    public bool PathPending => false;
+    public bool PathPending { get; private set; }
     public bool HasPath => _path.Corners.Count > 1;
     public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Invalid;
     /// <summary>The current path's corners (start first).</summary>
@@ -87,8 +88,38 @@ public sealed class NavMeshAgent : Behaviour
         var previous = _destination;
         _destination = target;
         var map = CurrentMap;
-        if (map != null && TryNudgeDestination(map, previous, target)) return true;
-        if (map == null || !map.CalculatePath(CurrentPosition(), target, _scratch, AllowPartialPath, DestinationSnapDistance))
+        if (map != null && TryNudgeDestination(map, previous, target))
+        {
+            PathPending = false;
+            return true;
+        }
+        if (map != null && map.PlanningBudget > 0)
+        {
+            PathPending = true;
+            map.RequestPath(this, GameObject.Host.Time.Time);
+            return true;
+        }
+        return Plan(map);
+    }
+
+    /// <summary>Plans the path asked for last, when its turn in the map's queue comes; returns the search work.</summary>
+    internal int PlanPendingPath()
+    {
+        var map = CurrentMap;
+        if (map == null)
+        {
+            Plan(map);
+            return 1;
+        }
+        map.TakeSearchWork();
+        Plan(map);
+        return map.TakeSearchWork();
+    }
+
+    private bool Plan(NavigationMap? map)
+    {
+        PathPending = false;
+        if (map == null || !map.CalculatePath(CurrentPosition(), _destination, _scratch, AllowPartialPath, DestinationSnapDistance))
         {
             ClearPath();
             PathStatus = NavMeshPathStatus.Invalid;
@@ -131,7 +162,11 @@ public sealed class NavMeshAgent : Behaviour
     public void Resume() => IsStopped = false;
 
     /// <summary>Drops the path; the agent stops where it stands.</summary>
-    public void ResetPath() => ClearPath();
+    public void ResetPath()
+    {
+        ClearPath();
+        PathPending = false;
+    }
 
     /// <summary>Puts the agent at the walkable point nearest a position at once; false when there is none near.</summary>
     public bool Warp(Vector3 position)
@@ -147,7 +182,12 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    protected internal override void Update() => Step(GameObject.Host.Time.DeltaTime);
+    protected internal override void Update()
+    {
+        var clock = GameObject.Host.Time;
+        CurrentMap?.RunPlanner(clock.FrameCount, clock.Time);
+        Step(clock.DeltaTime);
+    }
 
     /// <summary>Advances the walk by <paramref name="dt"/> seconds.</summary>
     private void Step(float dt)

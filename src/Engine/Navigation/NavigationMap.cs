@@ -15,6 +15,8 @@ public sealed class NavigationMap
 
     private readonly WalkableGrid _grid;
     private readonly GridPathfinder _pathfinder;
+    private readonly RouteCorridor _corridor;
+    private readonly PathPlanner _planner = new();
     private readonly TerrainData _ground;
     private readonly Vector3 _groundOrigin;
     private readonly List<int> _cells = new();
@@ -31,6 +33,7 @@ public sealed class NavigationMap
         Depth = Math.Max(1, (int)(_ground.Size.Z / settings.CellSize));
         _grid = new WalkableGrid(Width, Depth, NavigationBaker.Bake(terrain, settings, Width, Depth, obstacles));
         _pathfinder = new GridPathfinder(_grid);
+        _corridor = new RouteCorridor(_grid);
     }
 
     /// <summary>The map agents use when they have none of their own; one per engine host.</summary>
@@ -46,6 +49,25 @@ public sealed class NavigationMap
     public int Width { get; }
     public int Depth { get; }
     public float CellSize => Settings.CellSize;
+
+    /// <summary>
+    /// Search work (cells looked at) the agents on this map may spend on paths in one frame; beyond it their
+    /// requests wait, in order, for the next frames. 0 finds every path at once.
+    /// </summary>
+    public int PlanningBudget { get; set; }
+
+    /// <summary>Agents waiting for a path.</summary>
+    public int PlanningQueueLength => _planner.Count;
+
+    /// <summary>The longest any agent on this map has waited for a path, in seconds.</summary>
+    public float LongestPlanningWait => _planner.LongestWait;
+
+    internal void RequestPath(NavMeshAgent agent, float now) => _planner.Request(agent, now);
+
+    internal void RunPlanner(int frame, float now) => _planner.Run(frame, PlanningBudget, now);
+
+    /// <summary>The search work of the path calculations since the last call; a straight way counts as one.</summary>
+    internal int TakeSearchWork() => Math.Max(1, _pathfinder.TakeExpanded() + _corridor.TakeSearchWork());
 
     /// <summary>Bakes a map over a terrain, with the obstacle-layer colliders of the terrain's host as obstacles.</summary>
     public static NavigationMap Bake(Terrain terrain, NavigationBakeSettings? settings = null)
@@ -121,16 +143,35 @@ public sealed class NavigationMap
             status = NavMeshPathStatus.Partial;
         }
         var goalGrid = ToGrid(goal.Position);
-        if (!_pathfinder.FindCells(CellIndex(startGrid), CellIndex(goalGrid), _cells)) return false;
+        if (!FindCorners(startGrid, goalGrid)) return false;
+        var corners = path.CornerList;
+        foreach (var p in _smoothed) corners.Add(OnGround(p));
+        path.Status = status;
+        return true;
+    }
+
+    /// <summary>
+    /// The smoothed corners between two walkable points of one region. Open ground needs no search (the smoothed
+    /// search would come to the same two corners); long routes search their corridor first.
+    /// </summary>
+    private bool FindCorners(Vector2 startGrid, Vector2 goalGrid)
+    {
+        _smoothed.Clear();
+        if (_grid.IsClear(startGrid, goalGrid))
+        {
+            _smoothed.Add(startGrid);
+            _smoothed.Add(goalGrid);
+            return true;
+        }
+        int start = CellIndex(startGrid), goal = CellIndex(goalGrid);
+        bool found = _corridor.Mark(start, goal) && _pathfinder.FindCells(start, goal, _cells, _corridor);
+        if (!found && !_pathfinder.FindCells(start, goal, _cells)) return false;
 
         _points.Clear();
         _points.Add(startGrid);
         for (int i = 1; i < _cells.Count - 1; i++) _points.Add(new Vector2(_cells[i] % Width + 0.5f, _cells[i] / Width + 0.5f));
         _points.Add(goalGrid);
         GridPathfinder.Smooth(_grid, _points, _smoothed);
-        var corners = path.CornerList;
-        foreach (var p in _smoothed) corners.Add(OnGround(p));
-        path.Status = status;
         return true;
     }
 

@@ -30,7 +30,7 @@ public sealed class FirstPersonCamera : Behaviour
     public float ShakeSpeed = 1f;
     public float EyeHeight = 1.65f;
     public Vector3 ThirdPersonOffset = new(0.6f, 0.35f, -3.2f);
-    /// <summary>Seconds the field of view takes to settle after a change.</summary>
+    /// <summary>Seconds in which the field of view all but settles after a change.</summary>
     public float ZoomTime = 0.12f;
 
     private PlayerEventHandler? _player;
@@ -72,7 +72,12 @@ public sealed class FirstPersonCamera : Behaviour
 
     private WeaponZoom? CurrentZoom() => _player?.Weapons?.Current?.Zoom;
 
-    public void SetPitch(float pitch) => _pitch = pitch;
+    /// <summary>Pitches the eye at once, so a shot in the same frame goes where the player now looks.</summary>
+    public void SetPitch(float pitch)
+    {
+        _pitch = pitch;
+        Place();
+    }
 
     /// <summary>Kicks the view up by some degrees; it settles back by itself.</summary>
     public void AddRecoil(float degrees) => _recoil = MathF.Min(_recoil + degrees, 12f);
@@ -91,7 +96,10 @@ public sealed class FirstPersonCamera : Behaviour
         if (_deathTime >= 0f) _deathTime += dt;
         Place();
         if (_camera != null && dt > 0f)
-            _camera.FieldOfView = MathUtil.Lerp(_camera.FieldOfView, TargetFieldOfView(), dt / MathF.Max(1e-3f, ZoomTime));
+        {
+            float target = TargetFieldOfView();
+            _camera.FieldOfView = target + (_camera.FieldOfView - target) * MathF.Exp(-4f * dt / MathF.Max(1e-3f, ZoomTime));
+        }
     }
 
     private void AdjustScope()

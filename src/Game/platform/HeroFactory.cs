@@ -46,13 +46,13 @@ public static class HeroFactory
         hero.AddComponent<CursorLock>();
 
         var view = BuildCamera(hero.Transform);
+        hero.AddComponent<PlayerLook>(); // looks before the weapons fire in the same frame
         var weapons = hero.AddComponent<WeaponHandler>();
         weapons.Unlocks.UnlockAll = unlockAllWeapons;
         var rack = new GameObject(WeaponsName);
         rack.Transform.SetParent(view.Transform, false);
         foreach (var spec in WeaponSpecs.All) weapons.Weapons.Add(BuildWeapon(spec, rack.Transform));
 
-        hero.AddComponent<PlayerLook>();
         hero.AddComponent<ShooterCrosshair>();
         hero.AddComponent<DamageFlash>();
         hero.AddComponent<CombatFeedback>();

@@ -90,6 +90,10 @@ public sealed record CreatureKind
     public float HerdRange { get; init; } = 40f;
     /// <summary>Lives at the water: swims there, and ambushers keep to the shore.</summary>
     public bool Water { get; init; }
+    /// <summary>Quenches its thirst while it walks the mud of the lake shore.</summary>
+    public bool DrinksAtWater { get; init; }
+    /// <summary>Its steps sound by the ground underfoot.</summary>
+    public bool Footsteps { get; init; } = true;
     /// <summary>Kinds it hunts, by group name.</summary>
     public string[] Prey { get; init; } = Array.Empty<string>();
     /// <summary>Kinds it flees from or charges, by group name.</summary>

@@ -45,7 +45,7 @@ public sealed class AnimationCycler : Behaviour
 public static class ModelGallery
 {
     private const int PerRow = 5;
-    private const float Spacing = 9f;
+    private const float Spacing = 7.5f;
 
     public static void Build(EngineHost host, CreatureKindCatalog kinds)
     {
@@ -66,7 +66,7 @@ public static class ModelGallery
             var at = new Vector3((column - (PerRow - 1) / 2f) * Spacing, 0f, row * Spacing);
             var owner = new GameObject(kind.Name);
             owner.Transform.Position = at;
-            owner.Transform.Rotation = MathUtil.Euler(0f, 120f, 0f);
+            owner.Transform.Rotation = MathUtil.Euler(0f, 105f, 0f);
             if (!CreatureDressing.Dress(owner, kind.Name, i)) continue;
             var caption = new GameObject(kind.Name + " label").AddComponent<TextMesh>();
             caption.Transform.Position = at + new Vector3(0f, kind.Height + 0.8f, 0f);
@@ -77,7 +77,7 @@ public static class ModelGallery
         }
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 14f, -20f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, Spacing));
+        camera.Transform.Position = new Vector3(0f, 11f, -17f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 8f));
     }
 }

@@ -210,8 +210,10 @@ public static class QuadrupedModel
             var hip = Joint(LegJoints[i], model, hipAt);
             // Sprawled legs lean out from the hip and still reach the ground.
             float reach = length / MathF.Cos(plan.LegSplay * MathF.PI / 180f);
-            Part("LegMesh", PrimitiveMeshes.TaperedLimb(plan.Girth * plan.LegGirth, plan.Girth * plan.LegGirth * 0.6f, reach, 6, Vector4.One),
-                legs, hip, Vector3.Zero, new Vector3(180f, 0f, side * -plan.LegSplay));
+            var leg = PrimitiveMeshes.TaperedLimb(plan.Girth * plan.LegGirth, plan.Girth * plan.LegGirth * 0.6f, reach, 6, Vector4.One);
+            // Stripes run down the legs too; other coats stop at the body.
+            if (plan.Pattern == CoatPattern.Stripes) MeshPatterns.Paint(leg, plan.Pattern, Vector4.One, plan.PatternColor, plan.PatternScale * 1.5f, seed: 4);
+            Part("LegMesh", leg, legs, hip, Vector3.Zero, new Vector3(180f, 0f, side * -plan.LegSplay));
         }
     }
 }

@@ -19,6 +19,8 @@ public sealed record SandboxOptions
     public float VillagerStay { get; init; } = 3f;
     /// <summary>More groups by group name and size: herds on the plain, packs roaming, crocodiles at the lake.</summary>
     public IReadOnlyDictionary<string, int> OtherGroups { get; init; } = new Dictionary<string, int>();
+    /// <summary>Groups that live at the lake shore besides the water kinds: they come to drink where crocodiles wait.</summary>
+    public IReadOnlySet<string> AtTheShore { get; init; } = new HashSet<string>();
 
     /// <summary>A savanna of every kind: herds, packs and predators hunting and fleeing.</summary>
     public static SandboxOptions EveryKind => new()
@@ -30,6 +32,7 @@ public sealed record SandboxOptions
             ["LIONESS"] = 2, ["HyenaLP"] = 4, ["ZEBRAPEQ"] = 3, ["ELEPHANT"] = 3, ["ELEPHANTPEQ"] = 2, ["RHINOCEROS"] = 1,
             ["BuffaloLP"] = 4, ["GiraffeLP"] = 3, ["HIPPOPOTAMUS"] = 2, ["CROCODILE"] = 2, ["Anky"] = 1, ["Dilo"] = 2,
         },
+        AtTheShore = new HashSet<string> { "BuffaloLP" },
     };
 }
 
@@ -40,6 +43,8 @@ public sealed record SandboxOptions
 public sealed class SavannaSandbox
 {
     private const int RouteLength = 6;
+    /// <summary>Cells the path searches may look at per frame: about a millisecond of searching.</summary>
+    private const int PlanningBudget = 6000;
 
     private SavannaSandbox(TestWorld world, CreatureKindCatalog kinds, FerixCreatureRegister register, ReferenceGroupObject lions,
         ReferenceGroupObject zebras, ReferenceGroupObject villagers, IReadOnlyList<ReferenceGroupObject> others, GameObject route)
@@ -88,6 +93,8 @@ public sealed class SavannaSandbox
             GrassPerCell = 0,
             BakeNavigation = true,
         }).Build();
+        // A crowd re-planning at once spreads the searches over frames instead of stalling one.
+        if (world.Navigation != null) world.Navigation.PlanningBudget = PlanningBudget;
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
@@ -105,7 +112,7 @@ public sealed class SavannaSandbox
         var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
         var others = options.OtherGroups.Select((entry, i) =>
-            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], i, options.OtherGroups.Count), entry.Value)).ToList();
+            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], options, i), entry.Value)).ToList();
         return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
     }
 
@@ -129,17 +136,25 @@ public sealed class SavannaSandbox
     }
 
     /// <summary>Water kinds live at the lake shore; the rest spread round the plain between den and pasture.</summary>
-    private static GameObject HomeOf(TestWorld world, CreatureKind kind, int index, int count)
+    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index)
     {
         float size = world.Terrain.Data!.Size.X;
-        if (kind.Water)
+        int count = options.OtherGroups.Count;
+        if (kind.Water || options.AtTheShore.Contains(kind.Name))
         {
-            float a = index * 2.4f;
+            // Every shore group gathers at one stretch of the bank, where drinkers and crocodiles meet.
+            float a = index * 0.12f;
             var shore = world.LakeCenter + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (world.LakeRadius + 4f);
             return Place(world, kind.Name + "Home", shore.X, shore.Z);
         }
         float angle = index * MathF.Tau / Math.Max(1, count);
-        return Place(world, kind.Name + "Home", size * (0.35f + 0.18f * MathF.Sin(angle)), size * (0.4f + 0.18f * MathF.Cos(angle)));
+        var spot = new Vector3(size * (0.35f + 0.18f * MathF.Sin(angle)), 0f, size * (0.4f + 0.18f * MathF.Cos(angle)));
+        // A plain home that would fall in or beside the lake is moved out onto dry, walkable ground.
+        var fromLake = MathUtil.Flat(spot - world.LakeCenter);
+        float keepOff = world.LakeRadius + 25f;
+        if (fromLake.Length() < keepOff)
+            spot = world.LakeCenter + (fromLake.LengthSquared() > 0f ? Vector3.Normalize(fromLake) : Vector3.UnitX) * keepOff;
+        return Place(world, kind.Name + "Home", spot.X, spot.Z);
     }
 
     private static GameObject Place(TestWorld world, string name, float x, float z)

@@ -2,7 +2,8 @@ using Savanna.Engine;
 
 namespace Ferix.Creatures.Objects;
 
-// The throttled physics step: target speed estimates, status influences, death and respawn.
+// The throttled physics step: target speed estimates, status influences of targets, rules, the ground and
+// contacts, death and respawn.
 public partial class CreatureObject
 {
     public void FixedUpdate()
@@ -20,6 +21,11 @@ public partial class CreatureObject
         }
         var rule = m_Behaviour.ActiveBehaviourModeRule;
         if (rule != null) ApplyWhenDue(rule.Influences);
+        if (m_Environment.SurfaceHandler.ActiveSurface is { } surface)
+        {
+            ApplyWhenDue(surface.Influences);
+            SwitchModeFor(surface.BehaviourModeKey);
+        }
 
         if (m_Status.IsDead)
         {
@@ -49,6 +55,21 @@ public partial class CreatureObject
         m_Status.AddNosiness(container.Nosiness);
     }
 
-    /// <summary>A collider touching the creature; its collision entries attach with the surface records.</summary>
-    public void HandleCollider(Collider? collider, string contact) { }
+    /// <summary>A collider touching a living creature: every matching collision rule applies its influences and mode.</summary>
+    public void HandleCollider(Collider? collider, string contact)
+    {
+        var collisions = m_Environment.CollisionHandler;
+        if (m_Status.IsDead || !collisions.Enabled) return;
+        foreach (var rule in collisions.CheckCollider(collider, contact))
+        {
+            // Contacts repeat every step, so only the interval gates them, not the influences' own switch.
+            if (rule.Influences.Ready()) UpdateStatusInfluences(rule.Influences);
+            SwitchModeFor(rule.BehaviourModeKey);
+        }
+    }
+
+    private void SwitchModeFor(string key)
+    {
+        if (!string.IsNullOrEmpty(key)) m_Behaviour.SetBehaviourModeByKey(key);
+    }
 }

@@ -23,6 +23,7 @@ public partial class CreatureObject
     public BehaviourObject m_Behaviour = new();
     public MissionsObject m_Missions = new();
     public MoveObject m_Move = new();
+    public EnvironmentObject m_Environment = new();
 
     private TargetObject? m_ActiveTarget;
     private TargetObject? m_PreviousTarget;
@@ -43,6 +44,7 @@ public partial class CreatureObject
     public BehaviourObject Behaviour { get => m_Behaviour; set => m_Behaviour = value ?? new(); }
     public MissionsObject Missions { get => m_Missions; set => m_Missions = value ?? new(); }
     public MoveObject Move { get => m_Move; set => m_Move = value ?? new(); }
+    public EnvironmentObject Environment { get => m_Environment; set => m_Environment = value ?? new(); }
 
     public string ActiveTargetName => m_ActiveTarget?.TargetGameObject?.Name ?? "";
     public string PreviousTargetName => m_PreviousTarget?.TargetGameObject?.Name ?? "";
@@ -64,6 +66,7 @@ public partial class CreatureObject
         m_Behaviour.Init(owner);
         m_Missions.Init(owner);
         m_Interaction.Init(owner);
+        m_Environment.Init(owner);
 
         var register = FerixCreatureRegister.Instance;
         if (register != null) m_Group = register.Register(owner);
@@ -83,8 +86,13 @@ public partial class CreatureObject
 
     public void UpdateMove()
     {
-        if (m_Status.IsDead) m_Move.StopMove();
-        else m_Move.UpdateMove(m_ActiveTarget, m_Behaviour.ActiveBehaviourModeRule);
+        if (m_Status.IsDead)
+        {
+            m_Move.StopMove();
+            return;
+        }
+        m_Move.UpdateMove(m_ActiveTarget, m_Behaviour.ActiveBehaviourModeRule);
+        m_Environment.SurfaceHandler.Update(this);
     }
 
     /// <summary>End of a throttled update; the rules' inventory actions attach here.</summary>

@@ -13,6 +13,7 @@ public partial class MoveObject
     private string? m_CurrentGroundTextureName;
     private Terrain? m_SurfaceTerrain;
     private TerrainData? m_SurfaceTerrainData;
+    private int m_TiltedVersion = -1;
 
     public Vector3 FrontLeftPosition => m_FrontLeftPosition;
     public Vector3 FrontRightPosition => m_FrontRightPosition;
@@ -49,7 +50,10 @@ public partial class MoveObject
     {
         if (CurrentBody.Type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
         var c = OwnerTransform!;
+        // A creature the agent left alone this frame still lies as it was tilted.
+        if (c.Version == m_TiltedVersion) return;
         c.Rotation = HandleGroundOrientation(YawOnly(c.Rotation));
+        m_TiltedVersion = c.Version;
     }
 
     private float LeanAngle(Transform c)

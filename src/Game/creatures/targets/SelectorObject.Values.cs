@@ -69,7 +69,10 @@ public partial class SelectorObject
 
     public int GetEnumValue(TargetObject? target, TargetSelectorExpressionType expression) => expression switch
     {
+        E.OwnOdour => (int)Status.Odour.Type,
         E.TargetReferenceType => (int)(target?.TargetReferenceType ?? RegisterReferenceType.UNDEFINED),
+        E.CreatureOdour => (int)(CandidateCreature(target)?.Status.Odour.Type ?? OdourType.UNDEFINED),
+        E.MarkerOdour => (int)(CandidateMarkerOdour(target)?.Type ?? OdourType.UNDEFINED),
         E.EnvironmentWeather => (int)(FerixGlobalEnvironmentInfo.Instance?.Weather ?? 0),
         _ => 0,
     };
@@ -86,9 +89,21 @@ public partial class SelectorObject
 
         var position = OwnerTransform?.Position ?? default;
         var environment = FerixGlobalEnvironmentInfo.Instance;
+        var creatureOdour = CandidateCreature(target)?.Status.Odour;
+        var markerOdour = CandidateMarkerOdour(target);
         return expression switch
         {
             E.OwnAge => Status.Age,
+            E.OwnOdourIntensity => Status.Odour.Intensity,
+            E.OwnOdourRange => Status.Odour.Range,
+            E.CreatureOdourIntensity => creatureOdour?.Intensity ?? 0f,
+            E.CreatureOdourRange => creatureOdour?.Range ?? 0f,
+            E.CreatureOdourIntensityByDistance => OdourByDistance(target, creatureOdour),
+            E.CreatureOdourIntensityNet => OdourByDistance(target, creatureOdour) * Status.SenseOlfactoryInPercent * 0.01f,
+            E.MarkerOdourIntensity => markerOdour?.Intensity ?? 0f,
+            E.MarkerOdourRange => markerOdour?.Range ?? 0f,
+            E.MarkerOdourIntensityByDistance => OdourByDistance(target, markerOdour),
+            E.MarkerOdourIntensityNet => OdourByDistance(target, markerOdour) * Status.SenseOlfactoryInPercent * 0.01f,
             E.ActiveTargetTime => m_ActiveTarget?.ActiveTime ?? 0f,
             E.ActiveTargetTimeTotal => m_ActiveTarget?.ActiveTimeTotal ?? 0f,
             E.TargetDistance => target?.TargetDistanceTo(position) ?? 0f,
@@ -107,6 +122,15 @@ public partial class SelectorObject
             E.EnvironmentTemperature => environment?.Temperature ?? 0f,
             _ => 0f,
         };
+    }
+
+    private static OdourDataObject? CandidateMarkerOdour(TargetObject? target) => target?.Marker()?.Odour;
+
+    /// <summary>An odour fades with the candidate's distance: intensity ÷ (distance + 1).</summary>
+    private float OdourByDistance(TargetObject? target, OdourDataObject? odour)
+    {
+        if (target == null || odour == null) return 0f;
+        return odour.Intensity / (target.TargetDistanceTo(OwnerTransform?.Position ?? default) + 1f);
     }
 
     /// <summary>A status percentage by the position of its expression in the list of own status numbers.</summary>

@@ -18,9 +18,6 @@ public partial class SelectorObject
     public readonly BehaviourObject Behaviour;
     public readonly StatusObject Status;
 
-    /// <summary>Whether a key is held down; a build without a keyboard leaves every key up.</summary>
-    public static Func<int, bool> IsKeyHeld = _ => false;
-
     public SelectorObject(CreatureObject creature)
     {
         Creature = creature;
@@ -33,6 +30,9 @@ public partial class SelectorObject
     }
 
     private Transform? OwnerTransform => EngineObject.IsGone(m_Owner) ? null : m_Owner!.Transform;
+
+    /// <summary>Whether the key (by its key code) is held down on the current engine's keyboard.</summary>
+    private static bool IsKeyHeld(int keyCode) => EngineHost.HasCurrent && Input.GetKey((Key)keyCode);
 
     public TargetObject? SelectBestTarget(IReadOnlyList<TargetObject?> candidates)
     {

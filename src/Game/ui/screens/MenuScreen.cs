@@ -154,6 +154,7 @@ public sealed class MenuScreen : ScreenBehaviour
     private void DrawStatus()
     {
         var bar = new Rect(90f, 128f, 1100f, 40f);
+        Gui.FillRect(ScreenUi.Inflate(bar, 6f) with { X = 70f, Width = 1140f }, new(0.08f, 0.05f, 0.02f, 0.55f), 12f);
         Ui.Text(bar, MenuText.Of(Lives)?.text ?? "", TextRole.Body, TextAnchor.MiddleLeft, shadow: true);
         Ui.Text(bar with { X = 230f }, MenuText.Of(ExtraLives)?.text ?? "", TextRole.Body, TextAnchor.MiddleLeft, shadow: true);
         Ui.Text(bar, multiText?.text ?? "", TextRole.Body, TextAnchor.MiddleCenter, shadow: true);
@@ -229,11 +230,12 @@ public sealed class MenuScreen : ScreenBehaviour
     {
         int mission = SwipeMenu.CurrentItem + 1;
         var info = new Rect(340f, 492f, 600f, 40f);
+        Gui.FillRect(new Rect(390f, 488f, 500f, 72f), new(0.08f, 0.05f, 0.02f, 0.6f), 12f);
         if (ScreenObjects.Shown(LockNote(mission)))
-            Ui.TextIn(ScreenTheme.Danger, info, MenuText.Of(LockNote(mission))?.text ?? LockNoteText(mission), TextRole.Body);
+            Ui.TextIn(ScreenTheme.LockNote, info, MenuText.Of(LockNote(mission))?.text ?? LockNoteText(mission), TextRole.Body);
         else
             Ui.Text(info, ScoreText?.text ?? "", TextRole.Subheading, shadow: true);
-        Ui.Text(new Rect(340f, 528f, 600f, 30f), UnlockText?.text ?? "", TextRole.Small, shadow: true);
+        Ui.Text(new Rect(340f, 526f, 600f, 30f), UnlockText?.text ?? "", TextRole.Small);
 
         Ui.DefaultFocus = 0;
         // A locked mission keeps a greyed button in the play button's place, so Enter on it does nothing else.

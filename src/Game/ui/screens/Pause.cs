@@ -72,7 +72,7 @@ public sealed class Pause : ScreenBehaviour
         if (!freeze) return;
         Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
         var panel = ScreenUi.Centred(640f, 360f, 480f, 330f);
-        Ui.Panel(panel);
+        Ui.Panel(panel, ScreenTheme.OpaquePanel);
         Ui.Text(new Rect(panel.X, panel.Y + 20f, panel.Width, 56f), "Paused", TextRole.Heading);
         if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 130f, 300f, 60f), "Continue", ButtonLook.Primary)) Toggle();
         if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 206f, 300f, 56f), "End game")) EndGame();

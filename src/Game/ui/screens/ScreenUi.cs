@@ -57,7 +57,15 @@ public sealed class ScreenUi
     public void Navigate(MenuInput input)
     {
         _submitHeld = Interactive && input.SubmitHeld;
-        if (!Interactive || _lastButtons.Count == 0) return;
+        if (!Interactive) return;
+        if (_lastButtons.Count == 0)
+        {
+            // Nothing drawn yet (an overlay that has just opened): the press waits for the first pass.
+            if (!input.Submit) return;
+            _focus = Math.Max(_focus, DefaultFocus);
+            _activate = _focus;
+            return;
+        }
         if (_focus < 0 || _focus >= _lastButtons.Count)
         {
             if (!input.Moved && !input.Submit) return;

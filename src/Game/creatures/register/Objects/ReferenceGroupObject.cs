@@ -35,6 +35,8 @@ public partial class ReferenceGroupObject : ReferenceObject
 
     public event OnGroupMessageEvent? OnGroupMessage;
 
+    private readonly GroupSpatialIndex m_SpatialIndex = new();
+
     public ReferenceGroupObject() { }
 
     public ReferenceGroupObject(GameObject? reference) => Reference = reference;
@@ -64,6 +66,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     {
         if (obj == null || IsRegistered(obj)) return false;
         Items.Add(obj);
+        m_SpatialIndex.Invalidate();
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         if (UseHierarchyGroupObject && EngineObject.IsAlive(m_GroupObject) && obj.Transform.Parent != m_GroupObject!.Transform)
             obj.Transform.SetParent(m_GroupObject.Transform, true);
@@ -76,6 +79,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (obj == null) return false;
         Unsubscribe(obj);
         RemoveById(m_SuspendedItems, obj);
+        m_SpatialIndex.Invalidate();
         return RemoveById(m_Items, obj);
     }
 
@@ -112,6 +116,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (newObject == null || IsRegistered(newObject)) return;
         RemoveById(m_Items, oldObject);
         Items.Add(newObject);
+        m_SpatialIndex.Invalidate();
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         Subscribe(newObject);
         if (oldObject != null) Unsubscribe(oldObject);
@@ -129,36 +134,45 @@ public partial class ReferenceGroupObject : ReferenceObject
         Count == 0 ? null : m_Items![Rng.Range(0, m_Items.Count)];
 
     /// <summary>
-    /// The active instance nearest to the sender, strictly closer than the range (0: unlimited), leaving out the
-    /// sender and its descendants; the earlier instance wins a tie.
+    /// The active instance nearest to the sender, strictly closer than the range (0: unlimited, below 0: none),
+    /// leaving out the sender and its descendants; the earlier instance wins a tie.
     /// </summary>
     public GameObject? FindNearestObject(GameObject? sender, float range)
     {
-        if (EngineObject.IsGone(sender) || m_Items == null) return null;
+        if (EngineObject.IsGone(sender) || m_Items == null || range < 0f || float.IsNaN(range)) return null;
         var origin = sender!.Transform.Position;
-        float limit = range == 0f ? float.PositiveInfinity : range * range;
+        bool unlimited = range == 0f || float.IsPositiveInfinity(range);
+        float best = unlimited ? float.PositiveInfinity : range * range;
         GameObject? nearest = null;
-        float best = limit;
-        foreach (var item in m_Items)
+        if (unlimited)
         {
-            if (!EngineObject.IsAlive(item)) continue;
-            // The distance rules most candidates out; the dearer checks run only for a closer one.
-            float d = Vector3.DistanceSquared(item.Transform.Position, origin);
-            if (d >= best || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) continue;
-            best = d;
-            nearest = item;
+            foreach (var item in m_Items) Closer(item, sender, origin, ref best, ref nearest);
+            return nearest;
         }
+        foreach (int i in m_SpatialIndex.Candidates(m_Items, origin, range)) Closer(m_Items[i], sender, origin, ref best, ref nearest);
         return nearest;
     }
 
-    /// <summary>Active instances strictly closer than the range, except one standing exactly at the origin.</summary>
+    private static void Closer(GameObject item, GameObject sender, Vector3 origin, ref float best, ref GameObject? nearest)
+    {
+        if (!EngineObject.IsAlive(item)) return;
+        // The distance rules most candidates out; the dearer checks run only for a closer one.
+        float d = Vector3.DistanceSquared(item.Transform.Position, origin);
+        if (d >= best || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) return;
+        best = d;
+        nearest = item;
+    }
+
+    /// <summary>Active instances strictly closer than the range, except one standing exactly at the origin; none for a negative range.</summary>
     public List<GameObject> FindObjectsInRange(Vector3 origin, float range)
     {
         var found = new List<GameObject>();
-        if (m_Items == null) return found;
+        if (m_Items == null || !(range > 0f)) return found;
         float limit = range * range;
-        foreach (var item in m_Items)
+        IEnumerable<int> candidates = float.IsPositiveInfinity(range) ? Enumerable.Range(0, m_Items.Count) : m_SpatialIndex.Candidates(m_Items, origin, range);
+        foreach (int i in candidates)
         {
+            var item = m_Items[i];
             if (!EngineObject.IsAlive(item) || !item.ActiveInHierarchy) continue;
             var position = item.Transform.Position;
             if (position == origin) continue;

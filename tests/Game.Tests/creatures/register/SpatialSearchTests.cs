@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using Xunit;
+
+namespace SavannaWarden.Tests.Creatures.Register;
+
+/// <summary>The grid behind the group's searches answers exactly as a search through the whole list.</summary>
+public sealed class SpatialSearchTests : RegisterFixture
+{
+    private static GameObject? LinearNearest(List<GameObject> items, GameObject sender, float range)
+    {
+        var origin = sender.Transform.Position;
+        float best = range == 0f ? float.PositiveInfinity : range * range;
+        GameObject? nearest = null;
+        foreach (var item in items)
+        {
+            if (!EngineObject.IsAlive(item) || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) continue;
+            float d = Vector3.DistanceSquared(item.Transform.Position, origin);
+            if (d < best) { best = d; nearest = item; }
+        }
+        return nearest;
+    }
+
+    private static List<GameObject> LinearInRange(List<GameObject> items, Vector3 origin, float range) =>
+        items.Where(i => EngineObject.IsAlive(i) && i.ActiveInHierarchy && i.Transform.Position != origin &&
+                         Vector3.DistanceSquared(i.Transform.Position, origin) < range * range).ToList();
+
+    /// <summary>A herd spread over ground of the given size, some parked, some gone, some on the same spot.</summary>
+    private static ReferenceGroupObject Scene(Random random, int count, float size)
+    {
+        var group = new ReferenceGroupObject(new GameObject("zebra"));
+        for (int i = 0; i < count; i++)
+        {
+            var item = new GameObject("zebra");
+            item.Transform.Position = i % 17 == 3 && i > 0
+                ? group.Items[i - 1].Transform.Position
+                : new Vector3((float)random.NextDouble() * size - size / 2f, (float)random.NextDouble() * 20f, (float)random.NextDouble() * size - size / 2f);
+            group.Register(item);
+        }
+        foreach (var item in group.Items.Where((_, i) => i % 11 == 5)) item.SetActive(false);
+        foreach (var item in group.Items.Where((_, i) => i % 23 == 7).ToList()) EngineObject.DestroyImmediate(item);
+        return group;
+    }
+
+    private static readonly float[] Ranges = { 0f, 1f, 7.5f, 16f, 40f, 150f, 5000f, float.PositiveInfinity };
+
+    [Theory]
+    [InlineData(1, 60, 100f)]
+    [InlineData(2, 400, 600f)]
+    [InlineData(3, 1500, 2000f)]
+    [InlineData(4, 300, 30f)]
+    public void Nearest_and_in_range_searches_match_the_linear_search_on_random_scenes(int seed, int count, float size)
+    {
+        var random = new Random(seed);
+        var group = Scene(random, count, size);
+        var items = group.Items;
+        for (int round = 0; round < 3; round++)
+        {
+            for (int q = 0; q < 60; q++)
+            {
+                var sender = items[random.Next(items.Count)];
+                if (!EngineObject.IsAlive(sender)) continue;
+                float range = Ranges[random.Next(Ranges.Length)];
+                Assert.Same(LinearNearest(items, sender, range), group.FindNearestObject(sender, range));
+                var origin = new Vector3((float)random.NextDouble() * size - size / 2f, 5f, (float)random.NextDouble() * size - size / 2f);
+                if (q % 4 == 0) origin = sender.Transform.Position;
+                Assert.Equal(LinearInRange(items, origin, range), group.FindObjectsInRange(origin, range));
+            }
+            // Everyone moves on: the next round must see the new places.
+            foreach (var item in items.Where(EngineObject.IsAlive))
+                item.Transform.Position += new Vector3((float)random.NextDouble() * 40f - 20f, 0f, (float)random.NextDouble() * 40f - 20f);
+        }
+    }
+
+    [Fact]
+    public void A_replaced_or_newly_registered_entry_is_found_at_once()
+    {
+        var group = Scene(new Random(9), 50, 200f);
+        var sender = group.Items[0];
+        var probe = new GameObject("zebra");
+        probe.Transform.Position = sender.Transform.Position + new Vector3(0.01f, 0f, 0f);
+        Assert.NotSame(probe, group.FindNearestObject(sender, 30f));
+        group.Register(probe);
+        Assert.Same(probe, group.FindNearestObject(sender, 30f));
+        var corpse = new GameObject("zebra");
+        corpse.Transform.Position = sender.Transform.Position + new Vector3(0.005f, 0f, 0f);
+        group.Reassigned(probe, corpse);
+        Assert.Same(corpse, group.FindNearestObject(sender, 30f));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(-1000f)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_negative_range_finds_nothing(float range)
+    {
+        var group = Scene(new Random(5), 40, 50f);
+        var sender = group.Items[0];
+        Assert.Null(group.FindNearestObject(sender, range));
+        Assert.Empty(group.FindObjectsInRange(sender.Transform.Position, range));
+    }
+}

@@ -1,0 +1,128 @@
+using Savanna.Engine;
+using SavannaWarden.Content.Scenes;
+using SavannaWarden.Screens;
+using SavannaWarden.Services;
+using SavannaWarden.Tests.Screens;
+using Xunit;
+
+namespace SavannaWarden.Tests.Services;
+
+/// <summary>The game-over screen's service buttons: the views, the review prompt and the makers' other games.</summary>
+public sealed class OverlayAndPromotionTests : IDisposable
+{
+    private readonly ScreenDriver _game = new();
+    private readonly List<Uri> _opened = new();
+
+    public OverlayAndPromotionTests() => _game.Host.App.UrlLauncher = _opened.Add;
+
+    public void Dispose() => _game.Dispose();
+
+    private GameOver AtGameOver()
+    {
+        _game.StartAtTitle();
+        _game.Host.Scenes.Load(GameScenes.GameOver);
+        _game.Frames(2);
+        return _game.Screen<GameOver>();
+    }
+
+    [Theory]
+    [InlineData("Achievements", GameServicesView.Achievements)]
+    [InlineData("Leaderboards", GameServicesView.Leaderboards)]
+    public void A_view_opens_over_the_game_over_screen_and_back_closes_only_the_view(string button, GameServicesView view)
+    {
+        var screen = AtGameOver();
+        var services = _game.Controller.GameServices;
+        _game.Click(screen, button);
+        Assert.Equal(view, services.OpenView);
+        Assert.True(_game.Controller.ServiceOverlayOpen);
+
+        // The screen under the view ignores keys: Enter and Escape do not retry.
+        _game.Press(Key.Escape);
+        Assert.Equal(GameServicesView.None, services.OpenView);
+        _game.Settle();
+        Assert.Equal(GameScenes.GameOver, _game.Scene);
+
+        _game.Click(screen, button);
+        var overlay = _game.Controller.GetComponent<GameServicesOverlay>()!;
+        _game.Press(Key.Enter); // the overlay's own "Back" has the focus
+        Assert.Equal(GameServicesView.None, services.OpenView);
+        _game.Settle();
+        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.NotNull(overlay);
+    }
+
+    [Fact]
+    public void The_review_prompt_counts_the_game_over_and_opens_on_request_until_dismissed()
+    {
+        var screen = AtGameOver();
+        var prompt = _game.Controller.ReviewPrompt;
+        Assert.Equal(1, prompt.SignificantEvents);
+        Assert.False(prompt.Showing);
+
+        _game.Click(screen, "Rate the game");
+        Assert.True(prompt.Showing);
+        _game.Press(GamepadButton.B);
+        Assert.False(prompt.Showing);
+        Assert.True(_game.Log.Contains("Review prompt dismissed"));
+        _game.Settle();
+        Assert.Equal(GameScenes.GameOver, _game.Scene);
+
+        prompt.StoreUrl = "https://example.org/savanna-warden";
+        prompt.ShowPrompt(force: true);
+        _game.Press(Key.Enter);
+        Assert.False(prompt.Showing);
+        Assert.Equal("https://example.org/savanna-warden", Assert.Single(_opened).AbsoluteUri);
+    }
+
+    [Fact]
+    public void Only_links_with_a_web_address_get_a_button_and_a_press_opens_the_page_and_reports_it()
+    {
+        _game.StartAtTitle();
+        var gc = _game.Controller;
+        gc.crossPromotion = new[]
+        {
+            new CrossPromotionLink("Delta Rangers", "https://example.org/delta"),
+            new CrossPromotionLink("Empty", ""),
+            new CrossPromotionLink("Old store", "market://details?id=x"),
+            new CrossPromotionLink("Reef Watch", "http://example.org/reef"),
+            new CrossPromotionLink("Fifth", "https://example.org/fifth"),
+        };
+        _game.Host.Scenes.Load(GameScenes.GameOver);
+        _game.Frames(2);
+        var screen = _game.Screen<GameOver>();
+        var labels = screen.Ui.ButtonLabels;
+        Assert.Contains("Delta Rangers", labels);
+        Assert.Contains("Reef Watch", labels);
+        Assert.DoesNotContain("Empty", labels);
+        Assert.DoesNotContain("Old store", labels);
+        Assert.DoesNotContain("Fifth", labels); // the fifth link has no button
+
+        _game.Click(screen, "Reef Watch");
+        Assert.Equal("http://example.org/reef", Assert.Single(_opened).AbsoluteUri);
+        Assert.True(_game.Log.Contains("url:http://example.org/reef"));
+        Assert.Contains(_game.Flow.Events(), e => e.Name == "InstallApp" && e.Values.Contains(("app", "string:Reef Watch")));
+
+        gc.InstallApp(1);
+        gc.InstallApp(2);
+        gc.InstallApp(7);
+        Assert.Single(_opened);
+        Assert.Single(_game.Flow.EventNames(), "InstallApp");
+    }
+
+    [Fact]
+    public void The_game_over_screen_shows_the_games_result_and_releases_the_cursor()
+    {
+        _game.StartAtTitle();
+        var gc = _game.Controller;
+        Input.CursorLocked = true;
+        gc.Player();
+        gc.AddScore(1250);
+        gc.GameOver();
+        _game.Settle();
+        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.False(Input.CursorLocked);
+        Assert.True(Input.CursorVisible);
+        Assert.Equal(1250, gc.gameStoredAnt!.score);
+        Assert.Equal(AdPosition.Top, gc.bannerView!.Position);
+    }
+}
