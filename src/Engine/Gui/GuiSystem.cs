@@ -29,7 +29,10 @@ public sealed partial class GuiSystem
     /// <summary>Tint multiplied into everything drawn after it is set.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
-    /// <summary>What is drawn after it is set lies over everything drawn on lower layers this frame (overlays, dialogs).</summary>
+    /// <summary>
+    /// What is drawn after it is set lies over everything drawn on lower layers this frame (overlays, dialogs).
+    /// Back to 0 before each component's GUI.
+    /// </summary>
     public int Layer { get; set; }
 
     public GuiStyle LabelStyle { get; set; } = GuiStyle.DefaultLabel();

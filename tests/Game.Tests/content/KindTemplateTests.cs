@@ -88,6 +88,33 @@ public sealed class KindTemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_that_does_not_kill_flinches_and_cries_then_the_model_plays_the_hit_reaction()
+    {
+        _flow.CreateController();
+        var zebra = GameObject.Instantiate(Template("ZEBRA"));
+        zebra.SetActive(true);
+        _flow.Host.RunFrames(3);
+        var animator = zebra.GetComponent<Animator>()!;
+        animator.Play("Graze");
+        var flinch = zebra.GetComponent<PainReaction>()!;
+        // Taken off its decisions, so that only the hit changes what the model plays.
+        zebra.GetComponent<FerixCreatureControl>()!.Enabled = false;
+
+        zebra.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(10f, type: DamageType.Bullet));
+        Assert.True(flinch.Flinching);
+        Assert.Equal("Flinch", animator.NextStateName);
+        Assert.True(zebra.GetComponent<AudioSource>()!.IsPlaying);
+        _flow.Host.RunSeconds(0.8f);
+        Assert.False(flinch.Flinching);
+        // The hit switched the zebra to its escape, whose run the model takes up after the flinch.
+        Assert.Equal(BehaviourModes.Escape, zebra.GetComponent<FerixCreatureControl>()!.Creature.Behaviour.BehaviourModeKey);
+        Assert.Equal("Gallop", animator.IsInTransition ? animator.NextStateName : animator.CurrentStateName);
+
+        zebra.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(100f, type: DamageType.Bullet));
+        Assert.False(flinch.Flinching);
+    }
+
+    [Fact]
     public void Voices_are_made_once_per_host_in_takes_of_different_pitch()
     {
         var bank = CreatureSoundBank.Of(_flow.Host);

@@ -108,4 +108,19 @@ public sealed class PlayerBodyTests : PlayerFixture
         Assert.False(look.SetSensitivity(-1f));
         Assert.Equal(2f, look.Sensitivity);
     }
+
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(12f, true)]
+    public void A_long_fall_hurts_on_landing_and_a_short_one_does_not(float height, bool hurts)
+    {
+        Ground();
+        var hero = CreateHero(new Vector3(100f, height, 40f));
+        var hits = new List<DamageInfo>();
+        hero.GetComponent<PlayerDamageHandler>()!.Damaged += hits.Add;
+        Seconds(3f);
+        Assert.True(hero.GetComponent<PlayerBody>()!.IsGrounded);
+        Assert.Equal(hurts, hits.Count == 1);
+        if (hurts) Assert.Equal(DamageType.Fall, hits[0].Type);
+    }
 }

@@ -1,5 +1,6 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.Platform;
 using SavannaWarden.Screens;
 using Xunit;
 
@@ -11,12 +12,6 @@ public sealed class PauseAndTapButtonTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private sealed class Body : Behaviour, IPausable
-    {
-        public readonly List<bool> Calls = new();
-        public void SetPaused(bool paused) => Calls.Add(paused);
-    }
-
     private Pause InMission()
     {
         _game.StartAtTitle();
@@ -25,11 +20,21 @@ public sealed class PauseAndTapButtonTests : IDisposable
         return _game.Screen<Pause>();
     }
 
-    [Fact]
-    public void Holding_the_pause_button_toggles_the_pause_once_and_tells_what_pauses()
+    /// <summary>The shooter's player with the pause on it, alone (the title would take Escape for itself).</summary>
+    private (Pause, PlayerEventHandler) WithPlayer()
     {
-        var pause = InMission();
-        var body = new GameObject("Body").AddComponent<Body>();
+        var go = new GameObject("Hero");
+        var player = go.AddComponent<PlayerEventHandler>();
+        var pause = go.AddComponent<Pause>();
+        _game.Frames(1);
+        return (pause, player);
+    }
+
+    [Fact]
+    public void Holding_the_pause_button_toggles_the_pause_once_and_sets_the_players_pause_flag()
+    {
+        var (pause, player) = WithPlayer();
+        player.InputMoveVector = System.Numerics.Vector2.One;
 
         _game.Host.Input.SetGamepadConnected(true);
         _game.Host.Input.SetGamepadButton(GamepadButton.Start, true);
@@ -38,13 +43,19 @@ public sealed class PauseAndTapButtonTests : IDisposable
         _game.Host.Input.SetGamepadButton(GamepadButton.Start, false);
         _game.Frames(2);
         Assert.True(pause.freeze);
+        Assert.True(player.Paused);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(System.Numerics.Vector2.Zero, player.InputMoveVector);
         Assert.False(Input.CursorLocked);
 
+        player.AllowGameplayInput = false;
         _game.Press(Key.Escape);
         Assert.False(pause.freeze);
+        Assert.False(player.Paused);
+        Assert.True(player.AllowGameplayInput);
+        Assert.Equal(1f, Time.Scale);
         Assert.True(Input.CursorLocked);
         Assert.False(Input.CursorVisible);
-        Assert.Equal(new[] { true, false }, body.Calls);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ internal static class KindPresentation
         HitVolumes.AddTo(template);
         GiveVoice(template.GetComponent<FerixCreatureControl>()!.Creature.Behaviour, kind);
         ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
+        AddFlinch(template, kind);
         if (kind.Aggression is { } aggression)
         {
             var level = template.AddComponent<nivelAgresividad>();
@@ -75,6 +76,9 @@ internal static class KindPresentation
             });
         adapter.GameObject.AddComponent<ScorePaidOnce>();
     }
+
+    private static void AddFlinch(GameObject template, CreatureKind kind) =>
+        template.AddComponent<PainReaction>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Hurt));
 
     /// <summary>The moment of a kind's voice each mode calls out with; modes not listed are quiet.</summary>
     private static VoiceMoment? MomentOf(string mode) => mode switch

@@ -57,7 +57,8 @@ public sealed class ShootingRange
         }
 
         float facing = MathUtil.ToEuler(MathUtil.LookRotation(east)).Y;
-        var targets = TargetDistances.Select(d => Board(Ground(0f, d), facing, d)).ToList();
+        // Staggered across the lane so the near boards do not hide the far ones.
+        var targets = TargetDistances.Select((d, i) => Board(Ground(i % 2 == 0 ? -2.5f : 2.5f, d), facing, d)).ToList();
         var animals = new List<FerixCreaturePlayerAdapter>
         {
             Animal("ZEBRA", BodyPlans.Zebra, Ground(-9f, 30f), 210f, vitality: 100f, score: 100),

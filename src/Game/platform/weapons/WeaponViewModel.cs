@@ -39,7 +39,7 @@ public sealed class WeaponViewModel : Behaviour
         _audio = GameObject.AddComponent<AudioSource>();
         _audio.SpatialBlend = 0f;
         if (_weapon == null) return;
-        var sounds = CombatSounds.Bank();
+        var sounds = CombatAssets.Bank();
         var spec = _weapon.Spec;
         _weapon.Fired += () =>
         {

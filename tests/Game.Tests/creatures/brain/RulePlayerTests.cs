@@ -92,6 +92,33 @@ public sealed class RulePlayerTests : IDisposable
     }
 
     [Fact]
+    public void Auto_speed_plays_a_moving_rule_as_fast_as_the_creature_really_goes()
+    {
+        var animator = _owner.AddComponent<Animator>();
+        animator.AddState("Walk", new PoseClip("Walk", 1f));
+        var player = new CreatureRulePlayer(_owner);
+        var walk = new BehaviourModeRuleObject { Key = "WALK" };
+        walk.Move.Velocity.Velocity = new System.Numerics.Vector3(0f, 0f, 4f);
+        walk.Animation.InterfaceType = AnimationInterfaceType.ANIMATOR;
+        walk.Animation.Animator.Name = "Walk";
+        walk.Animation.Animator.AutoSpeed = true;
+        player.Play(walk, _owner);
+        player.Update(walk, _owner);
+        // Half the rule's speed over the ground: half the animation's tempo.
+        for (int i = 0; i < 30; i++)
+        {
+            _owner.Transform.Position += new System.Numerics.Vector3(0f, 0f, 2f / 60f);
+            _engine.SetFrameTime(Frame);
+        }
+        player.Update(walk, _owner);
+        Assert.Equal(0.5f, animator.Speed, 2);
+        // Standing still is not a frozen pose: the tempo bottoms out.
+        _engine.SetFrameTime(0.5f);
+        player.Update(walk, _owner);
+        Assert.Equal(AnimationObject.MinAutoSpeed, animator.Speed);
+    }
+
+    [Fact]
     public void Animator_and_legacy_rules_without_their_component_log_and_play_nothing()
     {
         var player = new CreatureRulePlayer(_owner);

@@ -125,4 +125,25 @@ public sealed class OverlayAndPromotionTests : IDisposable
         Assert.Equal(1250, gc.gameStoredAnt!.score);
         Assert.Equal(AdPosition.Top, gc.bannerView!.Position);
     }
+
+    [Theory]
+    [InlineData(Hands.Keyboard)]
+    [InlineData(Hands.Gamepad)]
+    public void The_focus_moves_to_the_nearest_button_in_each_direction(Hands hands)
+    {
+        var screen = AtGameOver();
+        string Focused() => screen.Ui.ButtonLabels[screen.Ui.Focus];
+        _game.Press(Control.Down, hands); // shows the focus on "Play again"
+        Assert.Equal("Play again", Focused());
+        var path = new List<string>();
+        foreach (var move in new[] { Control.Down, Control.Left, Control.Left, Control.Right, Control.Right, Control.Down, Control.Up })
+        {
+            _game.Press(move, hands);
+            path.Add(Focused());
+        }
+        Assert.Equal(new[] { "Leaderboards", "Achievements", "Achievements", "Leaderboards", "Rate the game", "Quit", "Leaderboards" }, path);
+        _game.Press(Control.Left, hands);
+        _game.Press(Control.Accept, hands);
+        Assert.Equal(GameServicesView.Achievements, _game.Controller.GameServices.OpenView);
+    }
 }
