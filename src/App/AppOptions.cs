@@ -6,7 +6,8 @@ namespace SavannaWarden.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]";
+        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
+        "       [--uncapped] [--frame-times FILE] [--frame-readout]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -15,6 +16,15 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>No frame cap and no vertical sync, for measuring how fast frames really draw.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>A text file that gets one line per frame, starting with the frame's time in milliseconds.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
+    public bool FrameReadout { get; init; }
 
     /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
     public string? Scene { get; init; }
@@ -32,6 +42,19 @@ public sealed record AppOptions
                 case "--fullscreen":
                     o = o with { FullScreen = true };
                     break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                case "--frame-readout":
+                    o = o with { FrameReadout = true };
+                    break;
+                case "--frame-times":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-times expects a file name");
+                    o = o with { FrameTimesPath = Path.GetFullPath(v) };
+                    break;
+                }
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
                     break;

@@ -42,6 +42,20 @@ if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
     Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
+StreamWriter? frameTimes = null;
+if (options.FrameTimesPath != null)
+{
+    try
+    {
+        frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--frame-times: cannot write '{options.FrameTimesPath}': {e.Message}");
+        return 2;
+    }
+}
+using var frameTimesFile = frameTimes;
 RaylibWindow window;
 try
 {
@@ -52,6 +66,9 @@ try
         FullScreen = options.FullScreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        Uncapped = options.Uncapped,
+        FrameTimes = frameTimes,
+        ShowFrameReadout = options.FrameReadout,
     });
 }
 catch (InvalidOperationException e)

@@ -19,6 +19,16 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void Measuring_options_are_read_and_off_by_default()
+    {
+        var (o, error) = AppOptions.Parse(new[] { "--uncapped", "--frame-times", "/tmp/frames.txt", "--frame-readout" });
+        Assert.Null(error);
+        Assert.Equal((true, "/tmp/frames.txt", true), (o!.Uncapped, o.FrameTimesPath, o.FrameReadout));
+        var (plain, _) = AppOptions.Parse(Array.Empty<string>());
+        Assert.Equal((false, null, false), (plain!.Uncapped, plain.FrameTimesPath, plain.FrameReadout));
+    }
+
+    [Fact]
     public void No_options_open_a_1280_by_720_window_that_runs_until_closed()
     {
         var (o, error) = AppOptions.Parse(Array.Empty<string>());
@@ -38,6 +48,8 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot writes PNG files, got 'shot.jpg'", "--screenshot", "shot.jpg")]
     [InlineData("Unknown option '--windowed'", "--windowed")]
     [InlineData("--scene expects a scene name", "--scene")]
+    [InlineData("--frame-times expects a file name", "--frame-times")]
+    [InlineData("--frame-times expects a file name", "--frame-times", "--uncapped")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);

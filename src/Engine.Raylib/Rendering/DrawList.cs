@@ -21,15 +21,19 @@ internal sealed class DrawList
 
     public IReadOnlyList<Entry> Entries => _entries;
 
-    /// <summary>Fills the list from the queue's opaque meshes and instanced batches; <paramref name="features"/> picks each item's program.</summary>
-    public void Build(RenderQueue queue, Vector3 eye, Func<Mesh, Material, bool, SurfaceFeatures> features)
+    /// <summary>
+    /// Fills the list from the queue's opaque meshes and instanced batches; <paramref name="features"/> picks each
+    /// item's program and <paramref name="level"/>, when given, the mesh actually drawn for a mesh item (a far stand-in).
+    /// </summary>
+    public void Build(RenderQueue queue, Vector3 eye, Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level = null)
     {
         _eye = eye;
         _entries.Clear();
         _meshes.Clear();
         _keys.Clear();
         foreach (var item in queue.Meshes)
-            if (!item.Material.Transparent && item.Mesh.Indices.Length > 0) _meshes.Add(item);
+            if (!item.Material.Transparent && item.Mesh.Indices.Length > 0)
+                _meshes.Add(level == null ? item : item with { Mesh = level(item.Mesh, item.World) });
         _meshes.Sort((a, b) => (Key(a.Material), Key(a.Mesh)).CompareTo((Key(b.Material), Key(b.Mesh))));
         if (_worlds.Length < _meshes.Count) _worlds = new Matrix4x4[Math.Max(_meshes.Count, _worlds.Length * 2)];
         for (int start = 0; start < _meshes.Count;)

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IScenePass
     private readonly SurfaceShaders _shaders = new();
     private readonly BillboardBatcher _billboards;
     private readonly DrawList _draws = new();
+    private readonly LowDetailMeshes _lowDetail = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
     private readonly List<RenderQueue.MeshItem> _transparent = new();
@@ -81,7 +82,11 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawQueue(Camera camera)
     {
         var stats = new RenderStats();
-        _draws.Build(_queue, camera.Transform.Position, Features);
+        var eye = camera.Transform.Position;
+        float pixelsPerMetre = camera.View.PixelsPerMetre, standInBelow = camera.LowDetailPixelRadius;
+        _draws.Build(_queue, eye, Features, pixelsPerMetre > 0f && standInBelow > 0f
+            ? (mesh, world) => _lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, eye, pixelsPerMetre), standInBelow)
+            : null);
         foreach (var d in _draws.Entries) stats += DrawEntry(d);
 
         if (_queue.Billboards.Count > 0)
@@ -97,7 +102,6 @@ internal sealed class SceneRenderer : IScenePass
             if (item.Material.Transparent && item.Mesh.Indices.Length > 0) transparent.Add(item);
         if (transparent.Count > 0)
         {
-            var eye = camera.Transform.Position;
             transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
@@ -110,13 +114,15 @@ internal sealed class SceneRenderer : IScenePass
         return stats;
     }
 
-    /// <summary>The program a surface needs: the alpha test only where something can be see-through, light and fog only when used.</summary>
+    /// <summary>
+    /// The program a surface needs: the alpha test only where some pixel can come out clear enough to be dropped
+    /// (an opaque surface without it lets the depth test reject hidden pixels before shading), light and fog only when used.
+    /// </summary>
     private SurfaceFeatures Features(Mesh mesh, Material material, bool instanced)
     {
         var f = instanced ? SurfaceFeatures.Instanced : SurfaceFeatures.None;
-        bool seeThrough = material.Transparent || material.Color.W < 1f || _cache.HasClearParts(mesh) ||
-                          (material.Texture != null && _cache.HasClearParts(material.Texture));
-        if (seeThrough) f |= SurfaceFeatures.AlphaTest;
+        float leastAlpha = material.Color.W * _cache.LeastAlpha(mesh) * (material.Texture != null ? _cache.LeastAlpha(material.Texture) : 1f);
+        if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;

@@ -18,6 +18,8 @@ internal enum SurfaceFeatures
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
+    /// <summary>Pixels clearer than this are dropped by the alpha test.</summary>
+    public const float DropAlpha = 0.02f;
 
     private static string Defines(SurfaceFeatures f) => string.Concat(
         (f & SurfaceFeatures.Instanced) != 0 ? "#define INSTANCED\n" : "",
@@ -113,7 +115,7 @@ internal static class Shaders
         {
             vec4 base = fragColor * baseColor * texture(texture0, fragTexCoord * texScale);
         #ifdef ALPHA_TEST
-            if (base.a < 0.02) discard;
+            if (base.a < 0.02) discard; // DropAlpha
         #endif
         #ifndef LIT
             finalColor = base;

@@ -44,7 +44,7 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
         if (distance - radius > limit) return false;
         if (Vector3.Dot(toCenter, Forward) < -radius) return false; // wholly behind
         if (Orthographic) return InsideBox(toCenter, radius);
-        if (MinimumPixelRadius > 0f && radius * PixelsPerMetre < MinimumPixelRadius * distance) return false;
+        if (MinimumPixelRadius > 0f && PixelsPerMetre is var ppm && ppm > 0f && radius * ppm < MinimumPixelRadius * distance) return false;
         if (distance <= radius) return true;
         // Outside the cone round the view's corners (a cheap, generous frustum test).
         float halfDiagonal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f) * MathF.Sqrt(1f + Aspect * Aspect));
