@@ -18,7 +18,6 @@ public static class HudTestScene
 {
     public const string Name = "HUD Test";
     public const string ScopeName = "HUD Scope Test";
-    public const string VillagerTag = "Villager";
 
     public static void Register(SceneManager scenes)
     {
@@ -30,14 +29,13 @@ public static class HudTestScene
     {
         new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
         var sandbox = SavannaSandbox.Build();
-        sandbox.Villagers.Reference!.Tag = VillagerTag;
         // The world's own camera gives way to the player's.
         sandbox.World.Camera.GameObject.SetActive(false);
 
         var hero = HeroFactory.Create(sandbox.World.OnGround(132f, 92f), -25f, unlockAllWeapons: true);
         hero.AddComponent<HudSceneDirector>().Scoped = scoped;
 
-        var hud = MissionHud.Attach(hero, new MissionHudOptions { ArrowTargetTag = VillagerTag });
+        var hud = MissionHud.Attach(hero);
         hud.MarkTarget(sandbox.Villagers.Reference!, HudTargetKind.Villager);
         hud.MarkTarget(sandbox.Lions.Reference!, HudTargetKind.Animal);
         hud.MarkTarget(sandbox.Zebras.Reference!, HudTargetKind.Animal);

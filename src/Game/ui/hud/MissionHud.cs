@@ -15,6 +15,8 @@ public sealed class MissionHud : Behaviour
     public const string MapIconName = "MapIcon";
     public const string HealthBarName = "HealthBar";
     public const string ArrowName = "MinimapArrow";
+    /// <summary>The tag of a marked villager's "MinimapPoint", which the minimap's arrow looks for.</summary>
+    public const string VillagerPointTag = "VillagerPoint";
 
     private static readonly Vector4 VillagerColour = new(0.35f, 0.85f, 1f, 1f);
     private static readonly Vector4 AnimalColour = new(1f, 0.35f, 0.2f, 1f);
@@ -162,7 +164,8 @@ public sealed class MissionHud : Behaviour
         }
         if (target.Transform.Find(MinimapScene.MinimapPoint) == null)
         {
-            var point = new GameObject(MinimapScene.MinimapPoint);
+            // The point carries the tag, so the villager keeps its own for the creatures' rules.
+            var point = new GameObject(MinimapScene.MinimapPoint) { Tag = kind == HudTargetKind.Villager ? VillagerPointTag : "Untagged" };
             point.Transform.SetParent(target.Transform, false);
         }
         if (kind == HudTargetKind.Animal && target.Transform.Find(HealthBarName) == null)

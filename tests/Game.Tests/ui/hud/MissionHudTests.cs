@@ -32,7 +32,7 @@ public sealed class MissionHudTests : HudFixture
     public void Attaching_builds_the_minimap_and_keeps_its_icons_out_of_the_players_view()
     {
         var hero = Hero();
-        var hud = MissionHud.Attach(hero, new MissionHudOptions { ArrowTargetTag = "Villager" });
+        var hud = MissionHud.Attach(hero);
         Host.RunFrames(2);
         var mapCamera = GameObject.FindWithTag(MinimapScene.CameraTag)!.GetComponent<Camera>()!;
         Assert.True(mapCamera.Orthographic);
@@ -75,6 +75,27 @@ public sealed class MissionHudTests : HudFixture
         // Marking twice does not stack a second icon.
         hud.MarkTarget(copy, HudTargetKind.Animal);
         Assert.Single(copy.Transform.Children, c => c.GameObject.Name == MissionHud.MapIconName);
+    }
+
+    [Fact]
+    public void The_maps_arrow_points_to_the_nearest_marked_villager_whatever_the_villagers_own_tag()
+    {
+        var hero = Hero();
+        var hud = MissionHud.Attach(hero);
+        var near = new GameObject("MAN_1") { Tag = "Untagged" };
+        near.Transform.Position = new Vector3(30f, 0f, 0f);
+        var far = new GameObject("MAN_1") { Tag = "Untagged" };
+        far.Transform.Position = new Vector3(0f, 0f, 90f);
+        var lion = new GameObject("LION") { Tag = "Enemy" };
+        lion.Transform.Position = new Vector3(5f, 0f, 5f);
+        hud.MarkTarget(near, HudTargetKind.Villager);
+        hud.MarkTarget(far, HudTargetKind.Villager);
+        hud.MarkTarget(lion, HudTargetKind.Animal);
+        Host.RunFrames(2);
+        var arrow = hero.Transform.Find(MissionHud.ArrowName)!.GetComponent<MinimapPointArrowToObject>()!;
+        Assert.Same(near.Transform.Find(MinimapScene.MinimapPoint)!.GameObject, arrow.minObject);
+        Assert.Equal(("Untagged", "Enemy"), (near.Tag, lion.Tag));
+        Assert.Equal(90f, MathUtil.ToEuler(arrow.Transform.Rotation).Y, 1);
     }
 
     [Fact]
