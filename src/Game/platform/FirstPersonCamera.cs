@@ -49,21 +49,6 @@ public sealed class FirstPersonCamera : Behaviour
     /// <summary>Look speed factor: narrower views turn slower.</summary>
     public float LookScale => _camera == null ? 1f : Math.Clamp(_camera.FieldOfView / MathF.Max(1f, RenderingFieldOfView), 0.05f, 1f);
 
-    /// <summary>
-    /// The field of view the view settles to now: while a scope is up its zoom (which a HUD may set, within the
-    /// scope's range), otherwise the unzoomed view.
-    /// </summary>
-    public float CurrentFieldOfView
-    {
-        get => TargetFieldOfView();
-        set
-        {
-            if (!float.IsFinite(value)) return;
-            if (Scoped) _scopeFieldOfView = Math.Clamp(value, ScopeMinimumFieldOfView, ScopeMaximumFieldOfView);
-            else if (State != CameraState.Zoom) RenderingFieldOfView = Math.Clamp(value, 1f, 179f);
-        }
-    }
-
     /// <summary>True while the current weapon's scope is up (the HUD draws the scope picture then).</summary>
     public bool Scoped => State == CameraState.Zoom && CurrentZoom() is { Scope: true };
 

@@ -56,7 +56,6 @@ public static class HeroFactory
         hero.AddComponent<ShooterCrosshair>();
         hero.AddComponent<DamageFlash>();
         hero.AddComponent<CombatFeedback>();
-        hero.AddComponent<HudLink>();
 
         var avatar = HumanModel.Build(hero.Transform, 2);
         avatar.Name = AvatarName;

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace SavannaWarden.Tests.Platform;
 
-public sealed class HudLinkTests : PlayerFixture
+public sealed class HudOnPlayerTests : PlayerFixture
 {
     [Fact]
     public void The_mission_hud_reads_the_real_player_health_and_weapons()
@@ -20,7 +20,7 @@ public sealed class HudLinkTests : PlayerFixture
         Frames(1);
 
         var readout = hud.GetComponent<PlayerReadouts>()!.player!;
-        Assert.IsType<HudLink>(readout);
+        Assert.IsType<HeroHudLink>(readout);
         hero.GetComponent<PlayerDamageHandler>()!.Damage(30f);
         Assert.Equal(70f, readout.Health);
         Assert.Equal(100f, readout.MaxHealth);
@@ -29,7 +29,7 @@ public sealed class HudLinkTests : PlayerFixture
         Assert.Equal(new[] { false, false, false, true, true, true }, weapons.Select(w => w.Locked));
         Assert.True(weapons[0].Current);
         Assert.Equal(-1, weapons[0].Ammo);
-        Assert.Equal((12, 12), (weapons[1].Ammo, weapons[1].Reserve));
+        Assert.Equal((12, 12), (weapons[1].Ammo, weapons[1].Capacity));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class HudLinkTests : PlayerFixture
         Seconds(0.5f);
         Feed.SetMouseButton(1, true);
         Seconds(0.5f);
-        Assert.True(hero.GetComponent<HudLink>()!.ZoomActive);
+        Assert.True(hero.GetComponent<HeroHudLink>()!.ZoomActive);
         Assert.Equal(9f, camera.FieldOfView, 0.5f);
         Feed.SetMouseButton(1, false);
         Seconds(0.5f);
