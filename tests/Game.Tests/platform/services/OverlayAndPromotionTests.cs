@@ -117,8 +117,15 @@ public sealed class OverlayAndPromotionTests : IDisposable
         Input.CursorLocked = true;
         gc.Player();
         gc.AddScore(1250);
+        gc.AddPeople(3);
+        gc.AddPeopleMeta(2);
+        gc.level = 2;
         gc.GameOver();
         _game.Settle();
+        var texts = _game.Host.Gui.BuildFrame().Where(c => c.Kind == GuiCommandKind.Text && c.Layer == 0).Select(c => c.Text).ToList();
+        Assert.Contains("Score 1,250", texts);
+        Assert.Contains("Villagers saved: 2", texts);
+        Assert.Contains("Checkpoint 2", texts);
         Assert.Equal(GameScenes.GameOver, _game.Scene);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
