@@ -9,6 +9,7 @@ namespace SavannaWarden.Platform;
 /// </summary>
 public sealed class ShooterCrosshair : Behaviour
 {
+    /// <summary>A picture in place of the ticks; the player's own crosshair value, when set, goes first.</summary>
     public Texture2D? Texture;
     /// <summary>Hide the crosshair while zoomed (the HUD's scope picture takes over).</summary>
     public bool HideOnZoom;
@@ -65,7 +66,7 @@ public sealed class ShooterCrosshair : Behaviour
         if (!(zoomed && HideOnZoom))
         {
             if (_view is { Scoped: true }) Reticle(centre);
-            else if (Texture != null) Gui.DrawTexture(new Rect(centre.X - 16f, centre.Y - 16f, 32f, 32f), Texture);
+            else if ((_player.Crosshair ?? Texture) is { } picture) Gui.DrawTexture(new Rect(centre.X - 16f, centre.Y - 16f, 32f, 32f), picture);
             else Ticks(centre, weapon);
         }
         if (_markerLeft > 0f) Marker(centre);
@@ -115,7 +116,7 @@ public sealed class ShooterCrosshair : Behaviour
     private void Readout(ShooterWeapon? weapon)
     {
         string text = weapon == null ? "Unarmed"
-            : weapon.IsReloading ? weapon.Spec.Title + "  reloading…"
+            : weapon.IsReloading ? weapon.Spec.Title + "  reloading..."
             : weapon.UsesMagazine ? $"{weapon.Spec.Title}  {weapon.AmmoInMagazine} / {weapon.Spec.Magazine}"
             : weapon.Spec.Title;
         Gui.Label(new Rect(Screen.Width - 420f, Screen.Height - 50f, 400f, 36f), text, _readout);

@@ -195,4 +195,14 @@ public sealed class InputTests : PlayerFixture
         Click();
         Assert.True(Input.CursorLocked);
     }
+
+    [Fact]
+    public void A_player_removed_while_paused_sets_the_game_clock_going_again()
+    {
+        var hero = Ready();
+        hero.GetComponent<PlayerEventHandler>()!.Paused = true;
+        Assert.Equal(0f, Time.Scale);
+        EngineObject.DestroyImmediate(hero);
+        Assert.Equal(1f, Time.Scale);
+    }
 }
