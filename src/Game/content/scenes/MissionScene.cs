@@ -124,6 +124,7 @@ public static class MissionScene
         sky.Backdrop = map.Volcano;
         sky.Trees = map.Terrain.Data;
         sky.SkyDistance = ViewDistance * 0.9f;
+        sky.BackdropDistance = ViewDistance * 0.98f;
         sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
         sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
         sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, ViewDistance * 0.9f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
