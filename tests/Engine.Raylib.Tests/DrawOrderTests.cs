@@ -4,14 +4,15 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
-/// <summary>How a frame's queue becomes draws: shared parts merged into instanced draws, state changes grouped.</summary>
+/// <summary>How a frame's queue becomes draws: small parts merged, shared big meshes instanced, state changes grouped.</summary>
 public sealed class DrawOrderTests
 {
     private static readonly Mesh Body = Named("body"), Leg = Named("leg");
 
-    private static Mesh Named(string name)
+    /// <summary>A box (small enough to be merged) or, when <paramref name="big"/>, a fine sphere (drawn on its own or instanced).</summary>
+    private static Mesh Named(string name, bool big = false)
     {
-        var mesh = PrimitiveMeshes.Box(Vector3.One);
+        var mesh = big ? PrimitiveMeshes.Sphere(1f, 32, 16) : PrimitiveMeshes.Box(Vector3.One);
         mesh.Name = name;
         return mesh;
     }
@@ -21,41 +22,61 @@ public sealed class DrawOrderTests
 
     private static Matrix4x4 At(float x, float z = 10f) => Matrix4x4.CreateTranslation(x, 0f, z);
 
+    /// <summary>A view from the origin along +z that sees everything the tests place.</summary>
+    private static readonly RenderView Ahead = new(Vector3.Zero, Vector3.UnitZ, 60f, 16f / 9f, 0.1f, 1000f, ~0);
+
     [Fact]
-    public void Parts_sharing_a_mesh_and_a_material_become_one_instanced_draw_with_every_placement()
+    public void Small_parts_of_one_material_become_one_merged_draw_whatever_their_meshes()
     {
         var hide = new Material { Name = "hide" };
         var legs = new Material { Name = "legs" };
         var queue = new RenderQueue();
-        // Three animals of one kind, each a body and four legs.
+        // Three animals, each a body and four legs of their own lengths.
         for (int animal = 0; animal < 3; animal++)
         {
-            queue.AddMesh(Body, hide, At(animal * 5f));
-            for (int leg = 0; leg < 4; leg++) queue.AddMesh(Leg, legs, At(animal * 5f + leg * 0.5f));
+            queue.AddMesh(Named($"body {animal}"), hide, At(animal * 5f));
+            for (int leg = 0; leg < 4; leg++) queue.AddMesh(Named($"leg {animal}.{leg}"), legs, At(animal * 5f + leg * 0.5f));
         }
         var draws = new DrawList();
-        draws.Build(queue, Vector3.Zero, Plain);
+        draws.Build(queue, Ahead, Plain);
 
         Assert.Equal(2, draws.Entries.Count);
-        var bodies = Assert.Single(draws.Entries, e => e.Mesh == Body);
-        var legDraw = Assert.Single(draws.Entries, e => e.Mesh == Leg);
+        Assert.All(draws.Entries, e => Assert.True(e.Merged));
+        var bodies = Assert.Single(draws.Entries, e => e.Material == hide);
+        var legDraw = Assert.Single(draws.Entries, e => e.Material == legs);
         Assert.Equal((3, 12), (bodies.Count, legDraw.Count));
-        Assert.All(new[] { bodies, legDraw }, e => Assert.True((e.Features & SurfaceFeatures.Instanced) != 0));
-        var bodyPlaces = Enumerable.Range(bodies.First, bodies.Count).Select(i => bodies.Worlds[i].Translation.X).OrderBy(x => x);
-        Assert.Equal(new[] { 0f, 5f, 10f }, bodyPlaces);
+        var parts = Enumerable.Range(bodies.First, bodies.Count).Select(i => (draws.PartMeshes[i].Name, bodies.Worlds[i].Translation.X)).OrderBy(p => p.X);
+        Assert.Equal(new[] { ("body 0", 0f), ("body 1", 5f), ("body 2", 10f) }, parts);
+    }
+
+    [Fact]
+    public void Big_meshes_shared_between_copies_become_one_instanced_draw_with_every_placement()
+    {
+        var rock = Named("rock", big: true);
+        var stone = new Material { Name = "stone" };
+        var queue = new RenderQueue();
+        foreach (float x in new[] { 10f, 0f, 5f }) queue.AddMesh(rock, stone, At(x));
+        var draws = new DrawList();
+        draws.Build(queue, Ahead, Plain);
+
+        var rocks = Assert.Single(draws.Entries);
+        Assert.Equal((3, false), (rocks.Count, rocks.Merged));
+        Assert.True((rocks.Features & SurfaceFeatures.Instanced) != 0);
+        Assert.Equal(new[] { 0f, 5f, 10f }, Enumerable.Range(rocks.First, rocks.Count).Select(i => rocks.Worlds[i].Translation.X).OrderBy(x => x));
     }
 
     [Fact]
     public void A_lone_item_stays_a_plain_draw_and_transparent_ones_are_left_to_the_back_to_front_pass()
     {
+        var lone = Named("lone", big: true);
         var queue = new RenderQueue();
-        queue.AddMesh(Body, new Material(), At(0f));
-        queue.AddMesh(Body, new Material { Transparent = true }, At(1f));
+        queue.AddMesh(lone, new Material(), At(0f));
+        queue.AddMesh(lone, new Material { Transparent = true }, At(1f));
         queue.AddMesh(new Mesh(), new Material(), At(2f)); // nothing to draw
         var draws = new DrawList();
-        draws.Build(queue, Vector3.Zero, Plain);
+        draws.Build(queue, Ahead, Plain);
         var only = Assert.Single(draws.Entries);
-        Assert.Equal((1, SurfaceFeatures.Lit), (only.Count, only.Features));
+        Assert.Equal((1, SurfaceFeatures.Lit, false), (only.Count, only.Features, only.Merged));
     }
 
     [Fact]
@@ -67,15 +88,15 @@ public sealed class DrawOrderTests
         var unlit = new Material { Name = "unlit", Unlit = true };
         var ground = new Material { Name = "ground" };
         var queue = new RenderQueue();
-        queue.AddMesh(Named("far"), ground, At(0f, 300f));
+        queue.AddMesh(Named("far", big: true), ground, At(0f, 300f));
         queue.AddMesh(Body, lit[0], At(0f));
         queue.AddMesh(Leg, unlit, At(1f));
         queue.AddMesh(Body, lit[1], At(2f));
-        queue.AddMesh(Named("near"), ground, At(0f, 20f));
+        queue.AddMesh(Named("near", big: true), ground, At(0f, 20f));
         queue.AddMesh(Leg, lit[2], At(3f));
         queue.AddInstanced(Leg, lit[0], new[] { At(4f), At(5f) }, 2);
         var draws = new DrawList();
-        draws.Build(queue, Vector3.Zero, Plain);
+        draws.Build(queue, Ahead, Plain);
 
         var order = draws.Entries.ToList();
         // Each state appears as one unbroken run.
@@ -91,17 +112,17 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
-    public void Far_copies_of_a_detailed_part_share_one_plain_stand_in_and_stay_one_instanced_draw()
+    public void Far_copies_of_a_detailed_part_share_one_plain_stand_in_and_stay_one_draw()
     {
-        var round = PrimitiveMeshes.Sphere(1f, 12, 8);
+        var round = Named("round", big: true);
         var hide = new Material();
         var queue = new RenderQueue();
         foreach (float z in new[] { 20f, 300f, 310f, 320f }) queue.AddMesh(round, hide, At(0f, z));
-        queue.AddMesh(Body, hide, At(5f, 300f)); // twelve triangles: nothing to gain
+        queue.AddMesh(Body, new Material(), At(5f, 300f)); // twelve triangles: nothing to gain
         var lowDetail = new LowDetailMeshes();
         const float pixelsPerMetre = 623f;
         var draws = new DrawList();
-        draws.Build(queue, Vector3.Zero, Plain, (mesh, world) => lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, Vector3.Zero, pixelsPerMetre), 4f));
+        draws.Build(queue, Ahead, Plain, (mesh, world) => lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, Vector3.Zero, pixelsPerMetre), 4f));
 
         var near = Assert.Single(draws.Entries, e => e.Mesh == round);
         Assert.Equal(1, near.Count);
@@ -120,5 +141,27 @@ public sealed class DrawOrderTests
         var unit = PrimitiveMeshes.Box(new Vector3(2f / MathF.Sqrt(3f))); // bounds radius 1 m
         var world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(0f, 0f, distance);
         Assert.Equal(pixels, LowDetailMeshes.PixelRadius(unit, world, Vector3.Zero, 623f), 1);
+    }
+
+    [Fact]
+    public void Batches_of_a_few_copies_are_culled_copy_by_copy_and_merged_while_big_batches_stay_instanced()
+    {
+        var legs = new Material { Name = "legs" };
+        var grass = new Material { Name = "grass" };
+        var queue = new RenderQueue();
+        queue.AddInstanced(Leg, legs, new[] { At(0f), At(1f, -50f), At(2f) }, 3); // the second copy is behind the view
+        queue.AddInstanced(Body, legs, new[] { At(3f) }, 1);
+        var tufts = Enumerable.Range(0, 100).Select(i => At(i * 0.1f)).ToArray();
+        queue.AddInstanced(Leg, grass, tufts, tufts.Length);
+        var draws = new DrawList();
+        draws.Build(queue, Ahead, Plain);
+
+        var merged = Assert.Single(draws.Entries, e => e.Material == legs);
+        Assert.True(merged.Merged);
+        Assert.Equal(3, merged.Count); // two legs and the body
+        Assert.DoesNotContain(Enumerable.Range(merged.First, merged.Count), i => merged.Worlds[i].Translation.Z < 0f);
+        var field = Assert.Single(draws.Entries, e => e.Material == grass);
+        Assert.Equal((false, 100), (field.Merged, field.Count));
+        Assert.True((field.Features & SurfaceFeatures.Instanced) != 0);
     }
 }

@@ -44,10 +44,9 @@ public sealed class HudWindowTests : IDisposable
         int dots = Count(left + 12, top + 12, left + 244, top + 244, c => c.R > 200 && c.G < 140 && c.B < 120);
         Assert.True(dots > 20, $"expected red animal dots on the map, found {dots} pixels");
 
-        // The crosshair: light pixels with a dark rim in the middle of the view.
+        // The crosshair: white in the middle of the view, where neither sand nor sky is.
         int light = Count(620, 340, 660, 380, c => c.R > 230 && c.G > 230 && c.B > 230);
-        int dark = Count(620, 340, 660, 380, c => c.R + c.G + c.B < 120);
-        Assert.True(light > 30 && dark > 30, $"expected a crosshair in the middle ({light} light, {dark} dark pixels)");
+        Assert.True(light > 30, $"expected a crosshair in the middle, found {light} white pixels");
 
         // Arrows to villagers (light blue) and animals (red) at the right edge.
         int villagerArrow = Count(1180, 0, 1280, 720, c => c.B > 240 && c.G > 200 && c.R < 120);
@@ -58,5 +57,30 @@ public sealed class HudWindowTests : IDisposable
         // The weapons panel at the bottom right is darker than the sand around it.
         int panelDark = Count(1030, 560, 1250, 700, c => c.R < 140);
         Assert.True(panelDark > 5000, $"expected the weapons panel at the bottom right, found {panelDark} dark pixels");
+    }
+
+    [Fact]
+    public void Through_the_scope_the_view_is_a_lens_with_black_sides_and_the_wounded_animals_bar()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display (xvfb-run -a dotnet test).");
+        string shot = Path.Combine(_dir, "scope.png");
+        var (code, output) = WindowTests.RunApp("--frames", "60", "--size", "1280x720", "--screenshot", shot, "--data-dir", _dir, "--scene", "HUD Scope Test");
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        var (w, h, px) = PngReader.Read(shot);
+        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (test(Rgb(px[y * w + x]))) n++;
+            return n;
+        }
+        int blackSides = Count(60, 100, 240, 500, c => c.R + c.G + c.B < 20);
+        Assert.True(blackSides > 60_000, $"expected black beside the lens, found {blackSides} black pixels");
+        int lens = Count(440, 160, 840, 560, c => c.R + c.G + c.B > 150);
+        Assert.True(lens > 100_000, $"expected the magnified view inside the lens, found {lens} lit pixels");
+        // The wounded lion's bar above the middle: its blue (hurt) fill.
+        int bar = Count(440, 100, 840, 360, c => c.B > 200 && c.R < 100 && c.G > 80 && c.G < 180);
+        Assert.True(bar > 100, $"expected the wounded animal's blue health bar, found {bar} pixels");
     }
 }

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IScenePass
     private readonly BillboardBatcher _billboards;
     private readonly DrawList _draws = new();
     private readonly LowDetailMeshes _lowDetail = new();
+    private readonly PartMerger _merger = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
     private readonly List<RenderQueue.MeshItem> _transparent = new();
@@ -50,6 +51,7 @@ internal sealed class SceneRenderer : IScenePass
     public void Draw(EngineHost host, int width, int height)
     {
         LastFrame = default;
+        _merger.BeginFrame();
         var cameras = host.Rendering.CamerasByDepth();
         if (cameras.Count == 0)
         {
@@ -82,9 +84,10 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawQueue(Camera camera)
     {
         var stats = new RenderStats();
-        var eye = camera.Transform.Position;
-        float pixelsPerMetre = camera.View.PixelsPerMetre, standInBelow = camera.LowDetailPixelRadius;
-        _draws.Build(_queue, eye, Features, pixelsPerMetre > 0f && standInBelow > 0f
+        var view = camera.View;
+        var eye = view.Position;
+        float pixelsPerMetre = view.PixelsPerMetre, standInBelow = camera.LowDetailPixelRadius;
+        _draws.Build(_queue, view, Features, pixelsPerMetre > 0f && standInBelow > 0f
             ? (mesh, world) => _lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, eye, pixelsPerMetre), standInBelow)
             : null);
         foreach (var d in _draws.Entries) stats += DrawEntry(d);
@@ -125,6 +128,7 @@ internal sealed class SceneRenderer : IScenePass
         if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
+        if (material.DoubleSided) f |= SurfaceFeatures.TwoSided;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
         if (_lighting.PointPosRange.Length > 0) f |= SurfaceFeatures.PointLights;
         return f;
@@ -140,6 +144,11 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawEntry(in DrawList.Entry d)
     {
         var shader = Shader(d.Features);
+        if (d.Merged)
+        {
+            SetSurface(shader, d.Material);
+            return _merger.Draw(_draws.PartMeshes, d.Worlds, d.First, d.Count, shader);
+        }
         if ((d.Features & SurfaceFeatures.Instanced) == 0) return DrawSingle(shader, d.Mesh, d.Material, d.Worlds[d.First]);
         if (_instanceBuffer.Length < d.Count) _instanceBuffer = new Matrix4x4[Math.Max(d.Count, _instanceBuffer.Length * 2)];
         for (int i = 0; i < d.Count; i++) _instanceBuffer[i] = ToRaylib(d.Worlds[d.First + i]);
@@ -221,6 +230,7 @@ internal sealed class SceneRenderer : IScenePass
     public void Dispose()
     {
         _billboards.Dispose();
+        _merger.Dispose();
         _shaders.Dispose();
     }
 }

@@ -54,6 +54,12 @@ public sealed class PlayerEventHandler : Behaviour
         }
     }
 
+    // A player that goes with its scene while paused must not leave the game clock stopped.
+    protected override void OnDestroy()
+    {
+        if (_paused) Time.Scale = 1f;
+    }
+
     public Vector3 Position
     {
         get => Transform.Position;

@@ -31,6 +31,7 @@ public sealed class PlayerLook : Behaviour
     {
         if (_player == null || _camera is { State: CameraState.Freeze }) return;
         var look = _player.InputLook;
+        if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) return;
         float scale = Sensitivity * (_camera?.LookScale ?? 1f);
         Yaw = MathUtil.Repeat(Yaw + look.X * scale, 360f);
         float vertical = look.Y * scale * (InvertY ? -1f : 1f);
@@ -38,9 +39,10 @@ public sealed class PlayerLook : Behaviour
         Apply();
     }
 
-    /// <summary>Turns to a heading at once, looking level (after a respawn).</summary>
+    /// <summary>Turns to a heading at once, looking level unless told otherwise (after a respawn); not-a-number is ignored.</summary>
     public void Face(float yaw, float pitch = 0f)
     {
+        if (!float.IsFinite(yaw) || !float.IsFinite(pitch)) return;
         Yaw = MathUtil.Repeat(yaw, 360f);
         Pitch = Math.Clamp(pitch, MinimumPitch, MaximumPitch);
         Apply();

@@ -12,9 +12,15 @@ public class ShooterInput : Behaviour
     public const string FlashLightPath = FirstPersonCamera.ObjectName + "/" + HeroFactory.FlashLightName;
     private const float WheelThreshold = 0.1f;
 
+    private CursorLock? _cursor;
+
     protected PlayerEventHandler? FPPlayer { get; private set; }
 
-    protected override void Awake() => FPPlayer = GetComponent<PlayerEventHandler>();
+    protected override void Awake()
+    {
+        FPPlayer = GetComponent<PlayerEventHandler>();
+        _cursor = GetComponent<CursorLock>();
+    }
 
     protected override void Update()
     {
@@ -47,7 +53,7 @@ public class ShooterInput : Behaviour
     /// <summary>Look only counts while the cursor is captured, so moving a free pointer does not turn the view.</summary>
     protected virtual void InputLook()
     {
-        bool captured = GetComponent<CursorLock>() is not { Locked: false };
+        bool captured = _cursor is not { Locked: false };
         FPPlayer!.InputLook = captured ? new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) : Vector2.Zero;
     }
 

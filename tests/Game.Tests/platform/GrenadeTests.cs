@@ -68,16 +68,18 @@ public sealed class GrenadeTests : PlayerFixture
         var grenade = Part<GrenadeThrower>(hero).LastThrown!;
         Assert.NotNull(grenade);
         var start = grenade.Transform.Position;
-        bool fell = false, rose = false;
+        bool fell = false, rose = false, knocked = false;
         var body = grenade.GetComponent<Rigidbody>()!;
         for (float t = 0f; t < 2.8f; t += Frame)
         {
             Frames(1);
             if (body.Velocity.Y < -1f) fell = true;
             if (fell && body.Velocity.Y > 0.5f) rose = true;
+            knocked |= GameObject.Find("Sound bounce") != null;
         }
         Assert.False(grenade.Exploded);
         Assert.True(rose, "the grenade should bounce off the ground");
+        Assert.True(knocked, "a bounce should be heard");
         Assert.True(grenade.Transform.Position.Z - start.Z > 8f, $"thrown only to {grenade.Transform.Position}");
         Seconds(0.5f);
         Assert.True(grenade.Exploded);

@@ -25,4 +25,20 @@ public sealed class ShootingRangeTests : PlayerFixture
         Assert.All(range.Animals, a => Assert.NotEmpty(a.GetComponentsInChildren<SavannaWarden.Combat.HitVolume>()));
         Assert.True(range.Hero.GetComponent<PlayerBody>()!.IsGrounded);
     }
+
+    [Fact]
+    public void Practice_never_ends_the_game_however_often_the_player_goes_down()
+    {
+        var range = ShootingRange.Build();
+        Frames(10);
+        var game = GameObject.FindWithTag(SavannaWarden.GameFlow.GameController.ControllerTag)!.GetComponent<SavannaWarden.GameFlow.GameController>()!;
+        for (int death = 0; death < 4; death++)
+        {
+            range.Hero.GetComponent<PlayerDamageHandler>()!.Damage(100f);
+            Seconds(3.5f);
+        }
+        Assert.Equal(3, game.lives);
+        Assert.DoesNotContain("gameOver", Log.Messages());
+        Assert.False(range.Hero.GetComponent<PlayerEventHandler>()!.Dead.Active);
+    }
 }

@@ -1,19 +1,20 @@
 using Ferix.Creatures;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sandbox;
 using Xunit;
 
 namespace SavannaWarden.Tests.Sandbox;
 
-/// <summary>Four simulated minutes of a savanna holding every kind, watched through the modes and targets of its creatures.</summary>
-public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.FourMinutes>
+/// <summary>Six simulated minutes of a savanna holding every kind, watched through the modes and targets of its creatures.</summary>
+public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.SixMinutes>
 {
-    private readonly FourMinutes _run;
+    private readonly SixMinutes _run;
 
-    public EveryKindSandboxTests(FourMinutes run) => _run = run;
+    public EveryKindSandboxTests(SixMinutes run) => _run = run;
 
-    public sealed class FourMinutes : IDisposable
+    public sealed class SixMinutes : IDisposable
     {
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "every-kind-" + Guid.NewGuid().ToString("N"));
 
@@ -21,15 +22,17 @@ public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.
         public readonly HashSet<(string Kind, string Mode, string Target)> Seen = new();
         public readonly HashSet<string> Sounded = new();
         public readonly HashSet<(string Kind, string State)> Animated = new();
+        public int MostDust;
 
-        public FourMinutes()
+        public SixMinutes()
         {
             using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
             var sandbox = SavannaSandbox.Build(SandboxOptions.EveryKind);
-            for (int frame = 0; frame < 4 * 60 * 60; frame++)
+            for (int frame = 0; frame < 6 * 60 * 60; frame++)
             {
                 host.Step(1f / 60f);
                 if (frame % 6 != 0) continue;
+                MostDust = Math.Max(MostDust, host.Objects.Count(o => o.Name == DustPuff.TemplateName && o.ActiveInHierarchy));
                 foreach (var creature in sandbox.Groups.SelectMany(SavannaSandbox.Members).Where(c => c.GameObject.ActiveInHierarchy))
                 {
                     string kind = creature.GameObject.Name;
@@ -90,5 +93,6 @@ public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.
         Assert.Contains(("ZEBRA", "Graze"), _run.Animated);
         Assert.Contains(("LION", "Gallop"), _run.Animated);
         Assert.Contains(("ZEBRA", "Death"), _run.Animated);
+        Assert.True(_run.MostDust > 0, "no dust from galloping feet");
     }
 }

@@ -16,7 +16,7 @@ namespace SavannaWarden.Content.Range;
 /// </summary>
 public sealed class ShootingRange
 {
-    public static readonly float[] TargetDistances = { 10f, 50f, 100f, 200f };
+    public static readonly IReadOnlyList<float> TargetDistances = Array.AsReadOnly(new[] { 10f, 50f, 100f, 200f });
     private const float LaneHalfWidth = 14f;
     private const float LaneStart = -12f;
     private const float LaneEnd = 230f;
@@ -42,8 +42,8 @@ public sealed class ShootingRange
             Seed = seed, Size = 400f, Resolution = 161, RockCount = 6, AcaciaCount = 40, BaobabCount = 3, GrassPerCell = 2, BakeNavigation = false,
         }).Build();
         EngineObject.DestroyImmediate(world.Camera.GameObject);
-        if (GameObject.FindWithTag(GameController.ControllerTag) == null)
-            new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var game = GameObject.FindWithTag(GameController.ControllerTag)?.GetComponent<GameController>()
+                   ?? new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
 
         // The lane runs east along the south of the map, clear of the lake in the middle.
         var origin = new Vector3(55f, 0f, 85f);
@@ -67,6 +67,8 @@ public sealed class ShootingRange
             Animal("LION", BodyPlans.Lion, Ground(8f, 18f), 330f, vitality: 160f, score: 250, strike: 20f),
         };
         var hero = HeroFactory.Create(Ground(0f, 0f), facing, unlockAllWeapons: true);
+        // Practice never ends the game: every respawn gives the lives back.
+        hero.GetComponent<ShooterRespawner>()!.Respawned += () => game.lives = GameController.InitialLives;
         return new ShootingRange(world, hero, targets, animals);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Hud;
 
@@ -14,6 +15,8 @@ public sealed class MissionHud : Behaviour
     public const string MapIconName = "MapIcon";
     public const string HealthBarName = "HealthBar";
     public const string ArrowName = "MinimapArrow";
+    /// <summary>The tag of a marked villager's "MinimapPoint", which the minimap's arrow looks for.</summary>
+    public const string VillagerPointTag = "VillagerPoint";
 
     private static readonly Vector4 VillagerColour = new(0.35f, 0.85f, 1f, 1f);
     private static readonly Vector4 AnimalColour = new(1f, 0.35f, 0.2f, 1f);
@@ -29,6 +32,8 @@ public sealed class MissionHud : Behaviour
     public static MissionHud Attach(GameObject hero, MissionHudOptions? options = null)
     {
         options ??= new MissionHudOptions();
+        // The player of the shooter layer is read through its link; a player of another make brings its own.
+        if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
         var hud = new GameObject(HudObjectName).AddComponent<MissionHud>();
         var view = hero.Transform.Find(FirstPersonCameraName)?.GetComponent<Camera>() ?? hero.GetComponentInChildren<Camera>() ?? Camera.Main;
         // Map icons lie on the UI layer, which only the minimap camera draws.
@@ -38,6 +43,7 @@ public sealed class MissionHud : Behaviour
         hud.BuildCrosshairAndScope(hero);
         var readouts = hud.GameObject.AddComponent<PlayerReadouts>();
         readouts.player = hero.GetComponentInChildren<IPlayerReadout>();
+        readouts.flashOnDamage = hero.GetComponent<Platform.DamageFlash>() == null;
         return hud;
     }
 
@@ -93,17 +99,32 @@ public sealed class MissionHud : Behaviour
         return go;
     }
 
+    /// <summary>
+    /// The scope picture, and the crosshair unless the player draws its own (with its hit marker); the HUD's
+    /// weapon list replaces the player's own ammunition corner.
+    /// </summary>
     private void BuildCrosshairAndScope(GameObject hero)
     {
         var player = hero.GetComponentInChildren<IZoomingPlayer>();
-        var crosshair = GameObject.AddComponent<UICrossHairOverride>();
-        crosshair.Player = player;
-        crosshair.AlternateCrosshair = Textures.Get(HudTextures.Crosshair);
-        crosshair.MainTexture = crosshair.AlternateCrosshair;
+        var own = hero.GetComponent<ShooterCrosshair>();
+        var picture = Textures.Get(HudTextures.Crosshair);
+        UICrossHairOverride? crosshair = null;
+        if (own != null)
+        {
+            own.ShowAmmo = false;
+            own.HideOnZoom = true;
+        }
+        else
+        {
+            crosshair = GameObject.AddComponent<UICrossHairOverride>();
+            crosshair.Player = player;
+            crosshair.AlternateCrosshair = picture;
+            crosshair.MainTexture = picture;
+        }
         var scope = GameObject.AddComponent<ScopeOverlay>();
         scope.Player = player;
         var sniper = GameObject.AddComponent<SniperScript>();
-        sniper.DefaultCrosshair = crosshair.AlternateCrosshair;
+        sniper.DefaultCrosshair = picture;
         sniper.SniperCrosshair = Textures.Get(HudTextures.SniperScope);
         sniper.DefaultCrosshairUI = crosshair;
         sniper.m_crosshair = scope;
@@ -143,7 +164,8 @@ public sealed class MissionHud : Behaviour
         }
         if (target.Transform.Find(MinimapScene.MinimapPoint) == null)
         {
-            var point = new GameObject(MinimapScene.MinimapPoint);
+            // The point carries the tag, so the villager keeps its own for the creatures' rules.
+            var point = new GameObject(MinimapScene.MinimapPoint) { Tag = kind == HudTargetKind.Villager ? VillagerPointTag : "Untagged" };
             point.Transform.SetParent(target.Transform, false);
         }
         if (kind == HudTargetKind.Animal && target.Transform.Find(HealthBarName) == null)

@@ -6,7 +6,7 @@ namespace SavannaWarden.Screens;
 /// <summary>The guide the title's "How to play" opens: what the game is about and its controls, and the way back.</summary>
 public sealed class DemoScreen : ScreenBehaviour
 {
-    public static readonly IReadOnlyList<string> Story = new[]
+    public static IReadOnlyList<string> Story { get; } = Array.AsReadOnly(new[]
     {
         "Villagers walk from checkpoint to checkpoint",
         "towards the rescue zone. Wild animals roam",
@@ -20,9 +20,9 @@ public sealed class DemoScreen : ScreenBehaviour
         "villager is saved or lost.",
         "",
         "Higher scores unlock weapons and missions.",
-    };
+    });
 
-    public static readonly IReadOnlyList<(string Action, string Keys, string Pad)> ControlsTable = new[]
+    public static IReadOnlyList<(string Action, string Keys, string Pad)> ControlsTable { get; } = Array.AsReadOnly(new[]
     {
         ("Move", "W A S D / arrows", "Left stick"),
         ("Look", "Mouse", "Right stick"),
@@ -33,7 +33,7 @@ public sealed class DemoScreen : ScreenBehaviour
         ("Interact", "E", "X"),
         ("Weapons", "Mouse wheel", "-"),
         ("Pause", "Esc or P", "Start"),
-    };
+    });
 
     protected override void Start()
     {

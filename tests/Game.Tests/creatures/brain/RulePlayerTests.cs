@@ -119,6 +119,30 @@ public sealed class RulePlayerTests : IDisposable
     }
 
     [Fact]
+    public void Legacy_rules_cross_fade_to_their_named_state_with_its_wrap_mode_and_speed()
+    {
+        var legacy = _owner.AddComponent<Savanna.Engine.Animation>();
+        var trot = new PoseClip("Trot", 1f);
+        legacy.AddClip(trot, "Trot");
+        legacy.Clip = trot;
+        var player = new CreatureRulePlayer(_owner);
+        var rule = new BehaviourModeRuleObject { Key = "RUN" };
+        rule.Animation.InterfaceType = AnimationInterfaceType.LEGACY;
+        rule.Animation.Animation.Name = "Trot";
+        rule.Animation.Animation.wrapMode = WrapMode.Loop;
+        rule.Animation.Animation.Speed = 2f;
+        player.Play(rule, _owner);
+        var state = legacy["Trot"]!;
+        Assert.Equal((WrapMode.Loop, 2f), (state.WrapMode, state.Speed));
+        Assert.True(legacy.IsPlaying("Trot"));
+        // Stopping and starting again plays the component's own clip.
+        player.Animation.Break();
+        Assert.False(legacy.IsPlaying());
+        player.Animation.Play();
+        Assert.True(legacy.IsPlaying("Trot"));
+    }
+
+    [Fact]
     public void Animator_and_legacy_rules_without_their_component_log_and_play_nothing()
     {
         var player = new CreatureRulePlayer(_owner);

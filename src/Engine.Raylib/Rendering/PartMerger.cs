@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+using static Savanna.Engine.Raylib.Rendering.Conversions;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Savanna.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws many small parts of one material (the limbs, heads and tails of every creature in view) as one mesh:
+/// their vertices are placed in the world here and written into a vertex buffer that is made once and rewritten
+/// each frame, so a whole herd of mixed kinds costs a draw call per material instead of one per part.
+/// </summary>
+internal sealed class PartMerger : IDisposable
+{
+    /// <summary>Vertices per buffer; a group that needs more is drawn in several calls.</summary>
+    private const int BufferVertices = 8_192;
+    private const int BufferIndices = BufferVertices * 3;
+
+    private readonly List<RlMesh> _buffers = new();
+    private readonly Vector3[] _positions = new Vector3[BufferVertices];
+    private readonly Vector3[] _normals = new Vector3[BufferVertices];
+    private readonly Vector2[] _uvs = new Vector2[BufferVertices];
+    private readonly Color[] _colors = new Color[BufferVertices];
+    private readonly ushort[] _indices = new ushort[BufferIndices];
+    private int _used;
+
+    /// <summary>Whether a mesh can go into a merged draw: small, and with its own normals.</summary>
+    public static bool Takes(Mesh mesh) => mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Normals.Length == mesh.Vertices.Length;
+
+    /// <summary>Call before a frame's first merged draw: buffers are handed out afresh.</summary>
+    public void BeginFrame() => _used = 0;
+
+    /// <summary>Draws parts <paramref name="first"/> … of the two arrays, placed by their world matrices, with one material already set.</summary>
+    public RenderStats Draw(Mesh[] meshes, Matrix4x4[] worlds, int first, int count, SurfaceShader shader)
+    {
+        var stats = new RenderStats();
+        int vertices = 0, indices = 0;
+        for (int i = first; i < first + count; i++)
+        {
+            var mesh = meshes[i];
+            if (vertices + mesh.Vertices.Length > BufferVertices || indices + mesh.Indices.Length > BufferIndices)
+            {
+                stats += Flush(vertices, indices, shader);
+                vertices = indices = 0;
+            }
+            Append(mesh, worlds[i], ref vertices, ref indices);
+        }
+        if (indices > 0) stats += Flush(vertices, indices, shader);
+        return stats;
+    }
+
+    private void Append(Mesh mesh, in Matrix4x4 world, ref int vertices, ref int indices)
+    {
+        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        bool colored = mesh.Colors.Length == mesh.Vertices.Length, mapped = mesh.UVs.Length == mesh.Vertices.Length;
+        int start = vertices;
+        for (int v = 0; v < mesh.Vertices.Length; v++, vertices++)
+        {
+            _positions[vertices] = Vector3.Transform(mesh.Vertices[v], world);
+            _normals[vertices] = MathUtil.SafeNormalize(Vector3.TransformNormal(mesh.Normals[v], normalMatrix), Vector3.UnitY);
+            _uvs[vertices] = mapped ? mesh.UVs[v] : Vector2.Zero;
+            _colors[vertices] = colored ? ToColor(mesh.Colors[v]) : Color.White;
+        }
+        foreach (int index in mesh.Indices) _indices[indices++] = (ushort)(start + index);
+    }
+
+    private unsafe RenderStats Flush(int vertices, int indices, SurfaceShader shader)
+    {
+        var mesh = Buffer(_used++);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, vertices), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(_normals, 0, vertices), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_uvs, 0, vertices), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, vertices), 0);
+        fixed (ushort* data = _indices)
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], data, indices * sizeof(ushort), 0);
+        mesh.VertexCount = vertices;
+        mesh.TriangleCount = indices / 3;
+        Raylib_cs.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+        return new RenderStats(1, indices / 3);
+    }
+
+    private RlMesh Buffer(int index)
+    {
+        while (_buffers.Count <= index)
+        {
+            var mesh = new RlMesh(BufferVertices, BufferIndices / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            mesh.AllocTexCoords();
+            mesh.AllocColors();
+            mesh.AllocIndices();
+            Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+            _buffers.Add(mesh);
+        }
+        return _buffers[index];
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _buffers) Raylib_cs.Raylib.UnloadMesh(mesh);
+        _buffers.Clear();
+    }
+}
