@@ -159,6 +159,22 @@ public sealed class MissionSceneTests
         Assert.True(trees.BillboardColor.X < dayPicture * 0.5f, "the far trees darken at night");
     }
 
+    [Theory]
+    [InlineData(GameScenes.MissionPlay, 6)]
+    [InlineData(GameScenes.Menu, 3)]
+    public void A_game_scene_opened_directly_starts_through_the_title_with_the_controller_and_the_chosen_mission(string scene, int mission)
+    {
+        using var flow = new GameFlowHost();
+        GameScenes.RegisterAll(flow.Host.Scenes);
+        GameScenes.OpenFromTitle(flow.Host, scene, mission);
+        flow.Host.RunFrames(flow.Host.Scenes.BackgroundLoadFrames + 4, MissionHost.Frame);
+        Assert.Equal(scene, flow.Host.Scenes.ActiveSceneName);
+        var controller = Assert.Single(GameObject.FindGameObjectsWithTag(GameController.ControllerTag)).GetComponent<GameController>()!;
+        Assert.Equal(mission, controller.mission);
+        Assert.Equal(scene == GameScenes.MissionPlay, controller.Playing);
+        Assert.Single(flow.EventNames(), "gameStart");
+    }
+
     private static int[] EnabledWaypoints(Ferix.Creatures.Objects.PatrolObject patrol) =>
         patrol.Waypoints.Waypoints.Select((w, i) => (w, i)).Where(p => p.w.Enabled && p.w.Selectors.Priority > 0).Select(p => p.i).ToArray();
 }
