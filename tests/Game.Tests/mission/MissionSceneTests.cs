@@ -107,6 +107,7 @@ public sealed class MissionSceneTests
         Assert.Equal(ZonaMision1.CompletedLevel, run.Controller.level);
         Assert.Equal((1, 0), (run.Controller.peoplemeta, run.Controller.people));
         Assert.Empty(EnabledWaypoints(villager.Creature.Missions.Patrol));
+        Assert.Same(final.GameObject, villager.Creature.Essentials.Target.TargetGameObject);
         int score = run.Controller.score;
         run.RunSeconds(5.5f);
         Assert.Equal(GameScenes.GameOver, run.Host.Scenes.ActiveSceneName);
