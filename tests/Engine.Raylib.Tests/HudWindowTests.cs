@@ -36,7 +36,7 @@ public sealed class HudWindowTests : IDisposable
         }
 
         // The minimap: 256 px square at the top right, framed dark, showing ground (no sky blue) and red animal dots.
-        int left = (int)(0.79f * 1280f), top = 720 - (int)(0.6f * 720f) - 256;
+        int left = (int)(0.79f * 1280f), top = 720 - (int)(0.55f * 720f) - 256;
         var rim = At(left + 2, top + 128);
         Assert.True(rim.R + rim.G + rim.B < 150, $"expected the dark frame at the map's edge, got {rim}");
         int sky = Count(left + 12, top + 12, left + 244, top + 244, c => c.B > c.R + 40);

@@ -59,7 +59,7 @@ public static class MinimapBuilder
         map.maxSize = MaxSize;
         map.zoomAmount = 10f;
         map.buttonSize = 110f;
-        map.minimapOffsetSize = new OffsetSize(0.79f, 0.6f, 0.2f, 0.2f);
+        map.minimapOffsetSize = new OffsetSize(0.79f, 0.55f, 0.2f, 0.2f);
 
         var frame = Child(root.Transform, "Frame").AddComponent<UiImage>();
         frame.Texture = textures.Get(HudTextures.MapFrame);
