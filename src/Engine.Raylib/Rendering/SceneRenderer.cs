@@ -128,6 +128,7 @@ internal sealed class SceneRenderer : IScenePass
         if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
+        if (material.DoubleSided) f |= SurfaceFeatures.TwoSided;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
         if (_lighting.PointPosRange.Length > 0) f |= SurfaceFeatures.PointLights;
         return f;
