@@ -79,13 +79,8 @@ public static class MissionScene
         var register = registerObject.AddComponent<FerixCreatureRegister>();
         register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
         var kinds = CreatureKindLoader.LoadShipped();
-        var villagers = AddVillagers(register, kinds, map, route, respawns);
+        AddVillagers(register, kinds, map, route, respawns);
         AddAnimals(register, kinds, map);
-
-        // The HUD before the set-up: the set-up looks up the minimap it builds.
-        var hud = MissionHud.Attach(hero, new MissionHudOptions { ShowMinimap = true });
-        if (villagers?.Reference is { } villager) hud.MarkTarget(villager, HudTargetKind.Villager);
-        hud.MarkTarget(goal, HudTargetKind.Goal);
 
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.

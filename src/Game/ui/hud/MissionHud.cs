@@ -31,9 +31,13 @@ public sealed class MissionHud : Behaviour
     public MapIcons Icons => _icons ??= new MapIcons(Textures);
     public uGUIMinimap? Minimap { get; private set; }
 
-    /// <summary>Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera").</summary>
+    /// <summary>
+    /// Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera"). A scene has
+    /// one: asked again, it returns the HUD it has, since a second minimap camera would cover the whole view.
+    /// </summary>
     public static MissionHud Attach(GameObject hero, MissionHudOptions? options = null)
     {
+        if (GameObject.FindObjectOfType<MissionHud>() is { } existing) return existing;
         options ??= new MissionHudOptions();
         // The player of the shooter layer is read through its link; a player of another make brings its own.
         if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
