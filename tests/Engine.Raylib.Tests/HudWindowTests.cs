@@ -83,4 +83,30 @@ public sealed class HudWindowTests : IDisposable
         int bar = Count(440, 100, 840, 360, c => c.B > 200 && c.R < 100 && c.G > 80 && c.G < 180);
         Assert.True(bar > 100, $"expected the wounded animal's blue health bar, found {bar} pixels");
     }
+
+    [Fact]
+    public void In_the_mission_the_minimap_shows_the_ground_and_the_villager_beside_the_player()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display (xvfb-run -a dotnet test).");
+        string shot = Path.Combine(_dir, "mission.png");
+        var (code, output) = WindowTests.RunApp("--frames", "240", "--size", "1280x720", "--screenshot", shot, "--data-dir", _dir, "--scene", "Escena1");
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        var (w, _, px) = PngReader.Read(shot);
+        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (test(Rgb(px[y * w + x]))) n++;
+            return n;
+        }
+        int left = (int)(0.79f * 1280f), top = 720 - (int)(0.55f * 720f) - 256;
+        // Ground from above in its own colours, though the morning light is still dim: bright sand, no sky.
+        int ground = Count(left + 12, top + 12, left + 244, top + 244, c => c.R > 150 && c.R > c.B + 25);
+        Assert.True(ground > 30_000, $"expected the map's ground in full colour, found {ground} bright sand pixels");
+        int villager = Count(left + 12, top + 12, left + 244, top + 244, c => c.B > 220 && c.G > 180 && c.R < 140);
+        Assert.True(villager > 20, $"expected the villager's light blue dot on the map, found {villager} pixels");
+        int player = Count(left + 100, top + 100, left + 156, top + 156, c => c.R > 220 && c.G > 200 && c.B < 120);
+        Assert.True(player > 20, $"expected the player's yellow arrow in the middle of the map, found {player} pixels");
+    }
 }

@@ -29,6 +29,8 @@ public static class MinimapBuilder
         camera.FarClipPlane = 1000f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Backdrop;
+        // The map keeps its colours at night, when the player needs it most.
+        camera.FixedLighting = true;
         go.AddComponent<HideTerrainTreesAndGlass>();
 
         // Below all ground, filling the view: what the map shows beyond the edge of the world.
