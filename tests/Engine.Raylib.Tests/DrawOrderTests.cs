@@ -12,7 +12,7 @@ public sealed class DrawOrderTests
     /// <summary>A box (small enough to be merged) or, when <paramref name="big"/>, a fine sphere (drawn on its own or instanced).</summary>
     private static Mesh Named(string name, bool big = false)
     {
-        var mesh = big ? PrimitiveMeshes.Sphere(1f, 32, 16) : PrimitiveMeshes.Box(Vector3.One);
+        var mesh = big ? PrimitiveMeshes.Sphere(1f, 48, 32) : PrimitiveMeshes.Box(Vector3.One);
         mesh.Name = name;
         return mesh;
     }

@@ -11,7 +11,7 @@ namespace Savanna.Engine.Raylib.Rendering;
 internal sealed class DrawList
 {
     /// <summary>Meshes of at most this many vertices are merged rather than drawn on their own.</summary>
-    public const int MergedPartVertices = 400;
+    public const int MergedPartVertices = 1024;
 
     /// <summary>Instanced batches of at most this many copies are culled copy by copy and merged like single items.</summary>
     public const int TakenApartCopies = 16;
