@@ -70,7 +70,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
             var flyover = NaiveScene.Build(SavannaMap.Default, objects);
             host.Step(1f / 60f);
             window.Draw();
-            Console.WriteLine($"  [naive] {objects.Count} objects, {window.LastFrame.DrawCalls} draw calls per frame");
+            Console.WriteLine($"  [naive] {objects.Count} objects, {window.LastFrame.DrawCalls} draw calls and {window.LastFrame.Triangles} triangles per frame");
             var h = host;
             var w = window;
             return () =>
@@ -122,7 +122,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
         {
             int creatures = Parts!.Register.ReferenceGroupObjects.Sum(g => g.Count);
             Window!.Draw();
-            return $"{creatures} registered objects, {Parts.Map.Terrain.Data!.TreeInstanceCount} trees, {Window.LastFrame.DrawCalls} draw calls per frame";
+            return $"{creatures} registered objects, {Parts.Map.Terrain.Data!.TreeInstanceCount} trees, {Window.LastFrame.DrawCalls} draw calls and {Window.LastFrame.Triangles} triangles per frame";
         }
 
         /// <summary>Every mesh the scene shows, with its world matrix: renderers and terrain trees.</summary>

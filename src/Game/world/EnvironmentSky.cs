@@ -20,6 +20,11 @@ public sealed class EnvironmentSky : Behaviour
     /// <summary>Far scenery beyond the view distance (the volcano), drawn nearer and smaller in the same direction.</summary>
     public GameObject? Backdrop;
 
+    /// <summary>The terrain whose far tree pictures darken at night (they are drawn without the sun).</summary>
+    public TerrainData? Trees;
+
+    private Vector4[]? _billboardColours;
+    private float _billboardDaylight = -1f;
     private Vector3? _backdropHome;
     private Vector3 _backdropScale;
 
@@ -79,6 +84,20 @@ public sealed class EnvironmentSky : Behaviour
         if (FarHaze != null) FarHaze.Color = Vector4.Lerp(Vector4.Lerp(NightHaze, DayHaze, day), horizon, 0.35f) with { W = 1f };
         PlaceSky(height, day, dusk, horizon);
         PlaceBackdrop();
+        ShadeFarTrees(day);
+    }
+
+    /// <summary>Darkens the far tree pictures with the daylight, in steps, since every change re-places the trees.</summary>
+    private void ShadeFarTrees(float day)
+    {
+        if (Trees == null || Trees.TreeInstanceCount == 0 || MathF.Abs(day - _billboardDaylight) < 0.1f) return;
+        _billboardDaylight = day;
+        var prototypes = Trees.TreePrototypes;
+        _billboardColours ??= prototypes.Select(p => p.BillboardColor).ToArray();
+        float shade = 0.15f + 0.85f * day;
+        for (int i = 0; i < prototypes.Count && i < _billboardColours.Length; i++)
+            prototypes[i].BillboardColor = (_billboardColours[i] * shade) with { W = _billboardColours[i].W };
+        Trees.SetTreeInstance(0, Trees.GetTreeInstance(0));
     }
 
     /// <summary>Keeps the backdrop inside the view distance: as far as the sky, scaled so it looks as it would from its real place.</summary>

@@ -149,11 +149,14 @@ public sealed class MissionSceneTests
         Assert.Equal(9, run.Parts.Environment.TimeHour);
         Assert.Equal(Ferix.Creatures.EnumTypes.WeatherType.CLEAR, Ferix.Creatures.FerixGlobalEnvironmentInfo.Instance!.Weather);
 
+        var trees = run.Parts.Map.Terrain.Data!.TreePrototypes[0];
+        float dayPicture = trees.BillboardColor.X;
         run.Controller.DayNight(false);
         run.RunSeconds(0.1f);
         var sky = EngineHost.Current.RenderSettings;
         Assert.True(sky.SkyTopColor.Y < 0.1f, "the night sky is dark");
         Assert.True(GameObject.Find("Stars")!.ActiveSelf);
+        Assert.True(trees.BillboardColor.X < dayPicture * 0.5f, "the far trees darken at night");
     }
 
     private static int[] EnabledWaypoints(Ferix.Creatures.Objects.PatrolObject patrol) =>

@@ -16,7 +16,7 @@ namespace SavannaWarden.Content.Range;
 /// </summary>
 public sealed class ShootingRange
 {
-    public static readonly float[] TargetDistances = { 10f, 50f, 100f, 200f };
+    public static readonly IReadOnlyList<float> TargetDistances = Array.AsReadOnly(new[] { 10f, 50f, 100f, 200f });
     private const float LaneHalfWidth = 14f;
     private const float LaneStart = -12f;
     private const float LaneEnd = 230f;

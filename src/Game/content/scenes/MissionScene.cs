@@ -9,6 +9,7 @@ using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 using SavannaWarden.Screens;
+using SavannaWarden.UI.Hud;
 using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.Content.Scenes;
@@ -77,8 +78,13 @@ public static class MissionScene
         var register = registerObject.AddComponent<FerixCreatureRegister>();
         register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
         var kinds = CreatureKindLoader.LoadShipped();
-        AddVillagers(register, kinds, map, route, respawns);
+        var villagers = AddVillagers(register, kinds, map, route, respawns);
         AddAnimals(register, kinds, map);
+
+        // The HUD before the set-up: the set-up looks up the minimap it builds.
+        var hud = MissionHud.Attach(hero, new MissionHudOptions { ShowMinimap = true });
+        if (villagers?.Reference is { } villager) hud.MarkTarget(villager, HudTargetKind.Villager);
+        hud.MarkTarget(goal, HudTargetKind.Goal);
 
         CreatePickups(map, respawns[0]);
         var setup = CreateSetup(register, map, environment, hero);
@@ -116,6 +122,7 @@ public static class MissionScene
         sky.Sun = sun;
         sky.FarHaze = map.Volcano.GetComponent<MeshRenderer>()?.Material;
         sky.Backdrop = map.Volcano;
+        sky.Trees = map.Terrain.Data;
         sky.SkyDistance = ViewDistance * 0.9f;
         sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
         sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
@@ -208,11 +215,11 @@ public static class MissionScene
     }
 
     /// <summary>The villagers: one group spawning once at the start zone, walking the legs of the route.</summary>
-    private static void AddVillagers(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
+    private static ReferenceGroupObject? AddVillagers(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
     {
         var habitat = map.Map.HabitatOf(CreaturesMission.VillagerGroup) ?? new Habitat(CreaturesMission.VillagerGroup, map.Map.Zones[0].At, 6f);
         var home = Home(map, habitat);
-        if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return;
+        if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
         var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = 60f;
@@ -231,6 +238,7 @@ public static class MissionScene
         // Villagers come once: a lost one is one fewer to save, never replaced.
         group.MinSpawnInterval = group.MaxSpawnInterval = float.MaxValue;
         register.ReferenceGroupObjects.Add(group);
+        return group;
     }
 
     /// <summary>Every animal row of the mission table whose kind exists, at home where the kind lives.</summary>
@@ -336,7 +344,7 @@ public static class MissionScene
 
     private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) Six(GameObject[] l) => (l[0], l[1], l[2], l[3], l[4], l[5]);
 
-    /// <summary>Six lock objects; the first set is the one shown on the weapon row of the screen.</summary>
+    /// <summary>Six lock objects; the second set, which opens as the game's score reaches an unlock, is the one shown on the screen.</summary>
     private static GameObject[] LockObjects(Transform parent, int set)
     {
         var names = new[] { "maza", "pistola", "rifle", "revolver", "metralleta", "granada" };
@@ -345,7 +353,7 @@ public static class MissionScene
         {
             var lockObject = new GameObject(names[i] + (set == 0 ? "" : set.ToString()));
             lockObject.Transform.SetParent(parent, false);
-            if (set == 0) lockObject.AddComponent<WeaponLockBadge>().Slot = i;
+            if (set == 1) lockObject.AddComponent<WeaponLockBadge>().Slot = i;
             locks[i] = lockObject;
         }
         return locks;

@@ -313,4 +313,35 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.False(brain.Move.Deadlocked);
         Assert.Equal("STUCK", brain.Behaviour.BehaviourModeKey);
     }
+
+    [Fact]
+    public void A_navigation_creature_looks_along_its_path_so_only_obstacles_its_map_does_not_know_turn_it()
+    {
+        var terrain = Ground((_, _) => 0f);
+        Box(new Vector3(32, 0, 30), new Vector3(8, 3, 1));
+        Host.Step(Frame);
+        NavigationMap.Active = NavigationMap.Bake(terrain);
+        var creature = CreateCreature("c", new Vector3(32, 0, 20), brain =>
+        {
+            brain.Move.MotionControl = MotionControlType.NAVMESHAGENT;
+            brain.Move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+            brain.Move.ObstacleCheck = ObstacleCheckType.BASIC;
+            brain.Move.SetObstacleLayers(new[] { "Obstacle" });
+        }, "IDLE");
+        creature.GameObject.AddComponent<NavMeshAgent>();
+        var move = creature.Creature.Move;
+        var goal = TargetFor(Thing("goal", new Vector3(32, 0, 45)), "IDLE");
+        move.UpdateMove(goal, Walking(3f));
+        Host.Step(Frame);
+
+        // Facing the baked wall, but the path bends round it: the goal stays.
+        Assert.Equal(goal.TargetPosition, move.HandleObstacleAvoidance(goal.TargetPosition));
+
+        // A log the map was baked without, across the first leg of the path.
+        var corner = creature.GetComponent<NavMeshAgent>()!.SteeringTarget;
+        var middle = (creature.Transform.Position + corner) / 2f;
+        Box(middle with { Y = 0f }, new Vector3(1.5f, 3f, 1.5f));
+        Host.Step(Frame);
+        Assert.NotEqual(goal.TargetPosition, move.HandleObstacleAvoidance(goal.TargetPosition));
+    }
 }
