@@ -12,7 +12,7 @@ public sealed class DrawOrderTests
     /// <summary>A box (small enough to be merged) or, when <paramref name="big"/>, a fine sphere (drawn on its own or instanced).</summary>
     private static Mesh Named(string name, bool big = false)
     {
-        var mesh = big ? PrimitiveMeshes.Sphere(1f, 32, 16) : PrimitiveMeshes.Box(Vector3.One);
+        var mesh = big ? PrimitiveMeshes.Sphere(1f, 48, 32) : PrimitiveMeshes.Box(Vector3.One);
         mesh.Name = name;
         return mesh;
     }
@@ -144,14 +144,14 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
-    public void Batches_of_a_few_copies_are_culled_copy_by_copy_and_merged_while_big_batches_stay_instanced()
+    public void Every_copy_is_culled_and_batches_of_a_few_copies_are_merged_while_big_batches_stay_instanced()
     {
         var legs = new Material { Name = "legs" };
         var grass = new Material { Name = "grass" };
         var queue = new RenderQueue();
         queue.AddInstanced(Leg, legs, new[] { At(0f), At(1f, -50f), At(2f) }, 3); // the second copy is behind the view
         queue.AddInstanced(Body, legs, new[] { At(3f) }, 1);
-        var tufts = Enumerable.Range(0, 100).Select(i => At(i * 0.1f)).ToArray();
+        var tufts = Enumerable.Range(0, 100).Select(i => At(i * 0.1f)).Append(At(0f, -30f)).Append(At(2000f)).ToArray(); // one behind, one far off to the side
         queue.AddInstanced(Leg, grass, tufts, tufts.Length);
         var draws = new DrawList();
         draws.Build(queue, Ahead, Plain);
@@ -163,5 +163,25 @@ public sealed class DrawOrderTests
         var field = Assert.Single(draws.Entries, e => e.Material == grass);
         Assert.Equal((false, 100), (field.Merged, field.Count));
         Assert.True((field.Features & SurfaceFeatures.Instanced) != 0);
+    }
+
+    [Fact]
+    public void A_big_batch_splits_into_its_near_copies_and_its_far_stand_ins()
+    {
+        var round = Named("round", big: true);
+        var hide = new Material();
+        var worlds = Enumerable.Range(0, 20).Select(i => At(i, i < 10 ? 20f : 400f)).ToArray();
+        var queue = new RenderQueue();
+        queue.AddInstanced(round, hide, worlds, worlds.Length);
+        var lowDetail = new LowDetailMeshes();
+        var draws = new DrawList();
+        draws.Build(queue, Ahead, Plain, (mesh, world) => lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, Vector3.Zero, 623f), 4f));
+
+        Assert.Equal(2, draws.Entries.Count);
+        var near = Assert.Single(draws.Entries, e => e.Mesh == round);
+        var far = Assert.Single(draws.Entries, e => e.Mesh != round);
+        Assert.Equal((10, 10, 12), (near.Count, far.Count, far.Mesh.Indices.Length / 3));
+        Assert.All(Enumerable.Range(far.First, far.Count), i => Assert.Equal(400f, far.Worlds[i].Translation.Z));
+        Assert.All(new[] { near, far }, e => Assert.True((e.Features & SurfaceFeatures.Instanced) != 0));
     }
 }

@@ -7,7 +7,7 @@ namespace Savanna.Engine.Raylib;
 /// <summary>
 /// The developers' frame meter: times every frame from the end of the last one, writes one line per frame to
 /// the frame-times file when one is given ("milliseconds draw-calls triangles"), and while shown (F3) prints
-/// the frame time, draw calls and triangles in the top-left corner.
+/// the frame time, draw calls and triangles at the bottom middle, where the game's HUD leaves room.
 /// </summary>
 internal sealed class FrameReadout
 {
@@ -40,8 +40,9 @@ internal sealed class FrameReadout
         string text = string.Create(CultureInfo.InvariantCulture,
             $"{_shownMs:F1} ms ({1000.0 / Math.Max(_shownMs, 0.001):F0} fps)  {last.DrawCalls} draw calls  {last.Triangles:N0} triangles");
         int width = Raylib_cs.Raylib.MeasureText(text, FontSize);
-        Raylib_cs.Raylib.DrawRectangle(4, 4, width + 12, FontSize + 8, new Color(0, 0, 0, 160));
-        Raylib_cs.Raylib.DrawText(text, 10, 8, FontSize, Color.White);
+        int x = (Raylib_cs.Raylib.GetRenderWidth() - width) / 2, y = Raylib_cs.Raylib.GetRenderHeight() - FontSize - 12;
+        Raylib_cs.Raylib.DrawRectangle(x - 6, y - 4, width + 12, FontSize + 8, new Color(0, 0, 0, 160));
+        Raylib_cs.Raylib.DrawText(text, x, y, FontSize, Color.White);
     }
 
     /// <summary>Call when a frame has been shown: records how long it took since the previous one ended.</summary>

@@ -132,6 +132,7 @@ public static class MissionScene
         sky.Backdrop = map.Volcano;
         sky.Trees = map.Terrain.Data;
         sky.SkyDistance = ViewDistance * 0.9f;
+        sky.BackdropDistance = ViewDistance * 0.98f;
         sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
         sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
         sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, ViewDistance * 0.9f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
@@ -352,7 +353,7 @@ public static class MissionScene
 
     private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) Six(GameObject[] l) => (l[0], l[1], l[2], l[3], l[4], l[5]);
 
-    /// <summary>Six lock objects; the second set, which opens as the game's score reaches an unlock, is the one shown on the screen.</summary>
+    /// <summary>Six lock objects of a set; the HUD's weapon list shows the locks to the player.</summary>
     private static GameObject[] LockObjects(Transform parent, int set)
     {
         var names = new[] { "maza", "pistola", "rifle", "revolver", "metralleta", "granada" };
@@ -361,7 +362,6 @@ public static class MissionScene
         {
             var lockObject = new GameObject(names[i] + (set == 0 ? "" : set.ToString()));
             lockObject.Transform.SetParent(parent, false);
-            if (set == 1) lockObject.AddComponent<WeaponLockBadge>().Slot = i;
             locks[i] = lockObject;
         }
         return locks;
