@@ -42,7 +42,7 @@ public static class DeveloperScenes
     }
 
     /// <summary>Metres along the flyover path where it reaches the lake shore.</summary>
-    private const float LakeShore = 400f;
+    private const float LakeShore = 412f;
 
     /// <summary>The creature sandbox with every kind and a camera that follows the lions.</summary>
     private static void BuildSandbox(EngineHost host)

@@ -59,6 +59,8 @@ public sealed class ZonaMision1 : Behaviour
             gameController.level = CompletedLevel;
             gameController.AddPeopleMeta(1);
             gameController.RemovePeople(1);
+            // Saved: the camp becomes its home, so it stays here instead of walking back to the village.
+            creature?.Creature.Essentials.Target.SetTargetByGameObject(GameObject);
             return;
         }
         VillagerRoute.SwitchOnLeg(patrol, level + 1, villager.Transform.Position);

@@ -19,6 +19,8 @@ public sealed class EnvironmentSky : Behaviour
     public float SkyDistance = 900f;
     /// <summary>Far scenery beyond the view distance (the volcano), drawn nearer and smaller in the same direction.</summary>
     public GameObject? Backdrop;
+    /// <summary>How far the backdrop is drawn: just inside the view distance, behind everything on the map.</summary>
+    public float BackdropDistance = 980f;
 
     /// <summary>The terrain whose far tree pictures darken at night (they are drawn without the sun).</summary>
     public TerrainData? Trees;
@@ -100,7 +102,7 @@ public sealed class EnvironmentSky : Behaviour
         Trees.SetTreeInstance(0, Trees.GetTreeInstance(0));
     }
 
-    /// <summary>Keeps the backdrop inside the view distance: as far as the sky, scaled so it looks as it would from its real place.</summary>
+    /// <summary>Keeps the backdrop inside the view distance, scaled so it looks as it would from its real place.</summary>
     private void PlaceBackdrop()
     {
         if (Backdrop == null || Camera.Main is not { } camera) return;
@@ -109,7 +111,7 @@ public sealed class EnvironmentSky : Behaviour
         var eye = camera.Transform.Position;
         var offset = _backdropHome.Value - eye;
         float distance = offset.Length();
-        float shrink = distance > SkyDistance ? SkyDistance / distance : 1f;
+        float shrink = distance > BackdropDistance ? BackdropDistance / distance : 1f;
         Backdrop.Transform.Position = eye + offset * shrink;
         Backdrop.Transform.LocalScale = _backdropScale * shrink;
     }

@@ -57,9 +57,9 @@ public sealed record SavannaMap
     public float WadingDepth { get; init; } = 0.6f;
 
     /// <summary>The volcano beyond the northern hills: centre, foot radius and height above the plain.</summary>
-    public MapPoint Volcano { get; init; } = new(470f, 1450f);
-    public float VolcanoRadius { get; init; } = 520f;
-    public float VolcanoHeight { get; init; } = 330f;
+    public MapPoint Volcano { get; init; } = new(470f, 1750f);
+    public float VolcanoRadius { get; init; } = 430f;
+    public float VolcanoHeight { get; init; } = 420f;
 
     public MapPoint Village { get; init; } = new(135f, 150f);
     public MapPoint Camp { get; init; } = new(835f, 835f);

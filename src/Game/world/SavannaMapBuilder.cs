@@ -111,15 +111,37 @@ public sealed class SavannaMapBuilder
         data.SetAlphamaps(0, 0, weights);
     }
 
-    /// <summary>One water surface over the whole map at the water level: the ground hides it everywhere but the river and lake.</summary>
+    /// <summary>
+    /// The water surface at the water level, laid only over the cells where the ground dips below it (the river
+    /// and the lake), so the surface is not drawn under the whole plain.
+    /// </summary>
     private GameObject CreateWater()
     {
+        const float cell = 20f;
+        int cells = (int)MathF.Ceiling(_map.Size / cell);
+        var quads = new List<MeshPiece>();
+        var tile = PrimitiveMeshes.Plane(cell, cell);
+        for (int z = 0; z < cells; z++)
+        for (int x = 0; x < cells; x++)
+        {
+            if (!DipsBelowWater(x * cell, z * cell, cell)) continue;
+            quads.Add(new MeshPiece(tile, new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell), Vector4.One));
+        }
         var water = new GameObject("Water") { Layer = Layers.Water, IsStatic = true };
-        water.Transform.Position = new Vector3(_map.Size * 0.5f, _map.WaterLevel, _map.Size * 0.5f);
+        water.Transform.Position = new Vector3(0f, _map.WaterLevel, 0f);
         var surface = water.AddComponent<MeshRenderer>();
-        surface.Mesh = PrimitiveMeshes.Plane(_map.Size, _map.Size, 16);
+        surface.Mesh = MeshKit.Merge("Water", quads.ToArray());
         surface.Material = new Material { Name = "Water", Color = new Vector4(0.22f, 0.40f, 0.46f, 0.82f), Transparent = true };
         return water;
+    }
+
+    /// <summary>Whether any of a few samples over a square of ground lies below the water.</summary>
+    private bool DipsBelowWater(float x0, float z0, float side)
+    {
+        for (int j = 0; j <= 4; j++)
+        for (int i = 0; i <= 4; i++)
+            if (_ground.HeightAt(x0 + side * i / 4f, z0 + side * j / 4f) < _map.WaterLevel + 0.2f) return true;
+        return false;
     }
 
     /// <summary>The volcano beyond the northern hills, drawn in the haze colour the sky driver keeps in step with the daylight.</summary>

@@ -73,7 +73,7 @@ public static class SceneryShapes
     {
         var mesh = MeshKit.Merge("Volcano",
             new(PrimitiveMeshes.TaperedLimb(radius, radius * 0.12f, height, 24), Vector3.Zero, Vector4.One),
-            new(PrimitiveMeshes.TaperedLimb(radius * 0.55f, radius * 0.1f, height * 0.85f, 16), new Vector3(radius * 0.35f, 0f, -radius * 0.2f), Vector4.One));
+            new(PrimitiveMeshes.TaperedLimb(radius * 0.55f, radius * 0.1f, height * 0.85f, 16), new Vector3(radius * 0.35f, 0f, radius * 0.2f), Vector4.One));
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             var v = mesh.Vertices[i];

@@ -341,3 +341,37 @@ public sealed class MissionPartsTests
         Assert.Equal(down, environment.Sun.Transform.Forward.Y < 0f);
     }
 }
+
+/// <summary>The rewarded-ad pickups: a tap released on them asks the game controller for their ad, anywhere else nothing.</summary>
+public sealed class PickupTests : IDisposable
+{
+    private readonly GameFlowHost _flow = new();
+
+    public void Dispose() => _flow.Dispose();
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_tap_released_on_the_pickup_shows_the_rewarded_ad(bool aimed, bool shown)
+    {
+        var gc = _flow.CreateController();
+        var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        eye.Transform.LookAt(aimed ? new Vector3(0f, 0f, 10f) : new Vector3(10f, 0f, 0f));
+        var pickup = new GameObject("Extra life");
+        pickup.Transform.Position = new Vector3(0f, 0f, 10f);
+        pickup.AddComponent<SphereCollider>().Radius = 1f;
+        pickup.AddComponent<addLives>();
+        _flow.Host.RunSeconds(LocalAdServiceReady, 0.05f);
+
+        var input = _flow.Host.Input;
+        input.SetMousePosition(new Vector2(_flow.Host.Screen.Width / 2f, _flow.Host.Screen.Height / 2f));
+        input.SetMouseButton(0, true);
+        _flow.Host.Step(0.05f);
+        input.SetMouseButton(0, false);
+        _flow.Host.Step(0.05f);
+        Assert.Equal(shown, gc.Ads.Showing != null);
+    }
+
+    private const float LocalAdServiceReady = SavannaWarden.Services.LocalAdService.LoadSeconds + 0.5f;
+}

@@ -107,6 +107,7 @@ public sealed class MissionSceneTests
         Assert.Equal(ZonaMision1.CompletedLevel, run.Controller.level);
         Assert.Equal((1, 0), (run.Controller.peoplemeta, run.Controller.people));
         Assert.Empty(EnabledWaypoints(villager.Creature.Missions.Patrol));
+        Assert.Same(final.GameObject, villager.Creature.Essentials.Target.TargetGameObject);
         int score = run.Controller.score;
         run.RunSeconds(5.5f);
         Assert.Equal(GameScenes.GameOver, run.Host.Scenes.ActiveSceneName);
@@ -157,6 +158,22 @@ public sealed class MissionSceneTests
         Assert.True(sky.SkyTopColor.Y < 0.1f, "the night sky is dark");
         Assert.True(GameObject.Find("Stars")!.ActiveSelf);
         Assert.True(trees.BillboardColor.X < dayPicture * 0.5f, "the far trees darken at night");
+    }
+
+    [Theory]
+    [InlineData(GameScenes.MissionPlay, 6)]
+    [InlineData(GameScenes.Menu, 3)]
+    public void A_game_scene_opened_directly_starts_through_the_title_with_the_controller_and_the_chosen_mission(string scene, int mission)
+    {
+        using var flow = new GameFlowHost();
+        GameScenes.RegisterAll(flow.Host.Scenes);
+        GameScenes.OpenFromTitle(flow.Host, scene, mission);
+        flow.Host.RunFrames(flow.Host.Scenes.BackgroundLoadFrames + 4, MissionHost.Frame);
+        Assert.Equal(scene, flow.Host.Scenes.ActiveSceneName);
+        var controller = Assert.Single(GameObject.FindGameObjectsWithTag(GameController.ControllerTag)).GetComponent<GameController>()!;
+        Assert.Equal(mission, controller.mission);
+        Assert.Equal(scene == GameScenes.MissionPlay, controller.Playing);
+        Assert.Single(flow.EventNames(), "gameStart");
     }
 
     private static int[] EnabledWaypoints(Ferix.Creatures.Objects.PatrolObject patrol) =>

@@ -57,7 +57,7 @@ public static class MissionScene
     /// <summary>The mission with the camera carried along the fixed flyover path (or held still), starting this far along it.</summary>
     public static MissionSceneParts BuildFlyover(float startAt, float step = 1.2f)
     {
-        var parts = BuildParts(SavannaMap.Default);
+        var parts = BuildParts(SavannaMap.Default, withHud: false);
         var flyover = new GameObject("Flyover").AddComponent<MissionFlyover>();
         flyover.Follow(parts.Map);
         flyover.StartAt = startAt;
@@ -65,7 +65,8 @@ public static class MissionScene
         return parts;
     }
 
-    public static MissionSceneParts BuildParts(SavannaMap description)
+    /// <summary>The whole mission; <paramref name="withHud"/> off leaves the HUD out for views of the map alone.</summary>
+    public static MissionSceneParts BuildParts(SavannaMap description, bool withHud = true)
     {
         var map = new SavannaMapBuilder(description).Build();
         var (environment, sun) = CreateEnvironment(map);
@@ -78,17 +79,24 @@ public static class MissionScene
         var register = registerObject.AddComponent<FerixCreatureRegister>();
         register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
         var kinds = CreatureKindLoader.LoadShipped();
-        var villagers = AddVillagers(register, kinds, map, route, respawns);
+        AddVillagers(register, kinds, map, route, respawns);
         AddAnimals(register, kinds, map);
 
-        // The HUD before the set-up: the set-up looks up the minimap it builds.
-        var hud = MissionHud.Attach(hero, new MissionHudOptions { ShowMinimap = true });
-        if (villagers?.Reference is { } villager) hud.MarkTarget(villager, HudTargetKind.Villager);
-        hud.MarkTarget(goal, HudTargetKind.Goal);
-
         CreatePickups(map, respawns[0]);
+        // Before the set-up, which finds the minimap by its tags when it wakes.
+        if (withHud) AddHud(hero, register, goal);
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
+    }
+
+    /// <summary>The mission HUD over the player, with arrows, map icons and health bars on the villagers, the animals and the goal.</summary>
+    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
+    {
+        var hud = MissionHud.Attach(hero);
+        foreach (var group in register.ReferenceGroupObjects)
+            if (group.Reference is { } template)
+                hud.MarkTarget(template, template.Name == CreaturesMission.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
+        hud.MarkTarget(goal, HudTargetKind.Goal);
     }
 
     /// <summary>"Environment" with the clock and the sky it drives, the sun, the wind zone and the ambient clips.</summary>
@@ -124,6 +132,7 @@ public static class MissionScene
         sky.Backdrop = map.Volcano;
         sky.Trees = map.Terrain.Data;
         sky.SkyDistance = ViewDistance * 0.9f;
+        sky.BackdropDistance = ViewDistance * 0.98f;
         sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
         sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
         sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, ViewDistance * 0.9f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
@@ -344,7 +353,7 @@ public static class MissionScene
 
     private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) Six(GameObject[] l) => (l[0], l[1], l[2], l[3], l[4], l[5]);
 
-    /// <summary>Six lock objects; the second set, which opens as the game's score reaches an unlock, is the one shown on the screen.</summary>
+    /// <summary>Six lock objects of a set; the HUD's weapon list shows the locks to the player.</summary>
     private static GameObject[] LockObjects(Transform parent, int set)
     {
         var names = new[] { "maza", "pistola", "rifle", "revolver", "metralleta", "granada" };
@@ -353,7 +362,6 @@ public static class MissionScene
         {
             var lockObject = new GameObject(names[i] + (set == 0 ? "" : set.ToString()));
             lockObject.Transform.SetParent(parent, false);
-            if (set == 1) lockObject.AddComponent<WeaponLockBadge>().Slot = i;
             locks[i] = lockObject;
         }
         return locks;

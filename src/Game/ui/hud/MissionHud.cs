@@ -22,15 +22,22 @@ public sealed class MissionHud : Behaviour
     private static readonly Vector4 AnimalColour = new(1f, 0.35f, 0.2f, 1f);
     private static readonly Vector4 GoalColour = new(1f, 0.85f, 0.2f, 1f);
 
+    /// <summary>The labels start below the top banner's strip (canvas units of a 720-high screen).</summary>
+    private const float LabelsTop = 64f;
+
     private MapIcons? _icons;
 
     public HudTextures Textures { get; } = new();
     public MapIcons Icons => _icons ??= new MapIcons(Textures);
     public uGUIMinimap? Minimap { get; private set; }
 
-    /// <summary>Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera").</summary>
+    /// <summary>
+    /// Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera"). A scene has
+    /// one: asked again, it returns the HUD it has, since a second minimap camera would cover the whole view.
+    /// </summary>
     public static MissionHud Attach(GameObject hero, MissionHudOptions? options = null)
     {
+        if (GameObject.FindObjectOfType<MissionHud>() is { } existing) return existing;
         options ??= new MissionHudOptions();
         // The player of the shooter layer is read through its link; a player of another make brings its own.
         if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
@@ -68,7 +75,7 @@ public sealed class MissionHud : Behaviour
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
-        var panel = Element(root.Transform, "Panel", new Rect(12f, 720f - 12f - 100f, 300f, 100f));
+        var panel = Element(root.Transform, "Panel", new Rect(12f, 720f - LabelsTop - 100f, 300f, 100f));
         panel.AddComponent<UiImage>().Color = new Vector4(0f, 0f, 0f, 0.5f);
         Label<ScoreText>(root.Transform, 0, 22f);
         Label<BestScoreText>(root.Transform, 1, 17f);
@@ -78,7 +85,7 @@ public sealed class MissionHud : Behaviour
 
     private static void Label<T>(Transform root, int line, float size) where T : GameLabel, new()
     {
-        float top = 720f - 18f - line * 23f;
+        float top = 720f - LabelsTop - 6f - line * 23f;
         var go = Element(root, typeof(T).Name, new Rect(24f, top - 24f, 290f, 24f));
         var text = go.AddComponent<UiText>();
         text.FontSize = size;

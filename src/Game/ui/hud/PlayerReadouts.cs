@@ -19,6 +19,8 @@ public class PlayerReadouts : Behaviour
 
     /// <summary>Space left at the sides for the locators' edge arrows.</summary>
     private const float EdgeRoom = 48f;
+    /// <summary>Space left under the health bar for the mission's row of weapon locks.</summary>
+    private const float BottomRoom = 56f;
 
     private static readonly Vector4 Panel = new(0f, 0f, 0f, 0.5f);
     private static readonly Vector4 CurrentRow = new(0.95f, 0.75f, 0.25f, 0.35f);
@@ -38,7 +40,7 @@ public class PlayerReadouts : Behaviour
 
     private void DrawHealth(float h)
     {
-        var panel = new Rect(EdgeRoom, h - 58f, 290f, 42f);
+        var panel = new Rect(EdgeRoom, h - BottomRoom - 42f, 290f, 42f);
         Gui.FillRect(panel, Panel);
         float fraction = player!.MaxHealth > 0f ? Math.Clamp(player.Health / player.MaxHealth, 0f, 1f) : 0f;
         var bar = new Rect(panel.X + 124f, panel.Y + 13f, 150f, 16f);

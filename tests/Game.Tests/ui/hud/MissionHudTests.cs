@@ -46,6 +46,18 @@ public sealed class MissionHudTests : HudFixture
     }
 
     [Fact]
+    public void Attaching_twice_keeps_the_one_hud_and_its_one_minimap()
+    {
+        var hero = Hero();
+        var first = MissionHud.Attach(hero);
+        Assert.Same(first, MissionHud.Attach(hero));
+        Host.RunFrames(1);
+        Assert.Single(GameObject.FindGameObjectsWithTag(MinimapScene.CameraTag));
+        Assert.Single(GameObject.FindGameObjectsWithTag(MinimapScene.UiTag));
+        Assert.Single(hero.Transform.Children, c => c.GameObject.Name == MinimapScene.PlayerCircle);
+    }
+
+    [Fact]
     public void Without_the_minimap_setting_no_map_is_built()
     {
         MissionHud.Attach(Hero(), new MissionHudOptions { ShowMinimap = false });

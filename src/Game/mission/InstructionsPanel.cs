@@ -29,22 +29,3 @@ public sealed class InstructionsPanel : Behaviour
             Gui.Label(new Rect(panel.X + 40f, panel.Y + 80f + i * 48f, panel.Width - 80f, 44f), Lines[i], LineStyle);
     }
 }
-
-/// <summary>A weapon's lock on the weapon row at the bottom of the screen, shown while its lock object is active.</summary>
-public sealed class WeaponLockBadge : Behaviour
-{
-    public static readonly IReadOnlyList<string> WeaponNames = new[] { "Club", "Pistol", "Rifle", "Revolver", "Machine gun", "Grenades" };
-
-    /// <summary>Which weapon of the row, 0 to 5.</summary>
-    public int Slot;
-
-    private static readonly GuiStyle Style = new() { FontSize = 14f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.85f, 0.6f, 1f) };
-
-    protected override void OnGUI()
-    {
-        Gui.Matrix = Gui.ScaleFrom(1280f, 720f);
-        var box = new Rect(14f + Slot * 126f, 676f, 120f, 32f);
-        Gui.FillRect(box, new Vector4(0.15f, 0.08f, 0.04f, 0.7f));
-        Gui.Label(box, WeaponNames[Slot] + " locked", Style);
-    }
-}
