@@ -184,4 +184,34 @@ public sealed class DrawOrderTests
         Assert.All(Enumerable.Range(far.First, far.Count), i => Assert.Equal(400f, far.Worlds[i].Translation.Z));
         Assert.All(new[] { near, far }, e => Assert.True((e.Features & SurfaceFeatures.Instanced) != 0));
     }
+
+    [Theory]
+    [InlineData(60f, "round")]            // near: the mesh itself
+    [InlineData(10f, "round (coarse)")]   // under three times the stand-in size: welded coarse
+    [InlineData(2f, "round (far)")]       // under the stand-in size: the box
+    public void The_lighter_version_follows_the_size_on_screen(float pixelRadius, string drawn)
+    {
+        var round = Named("round", big: true);
+        Assert.Equal(drawn, new LowDetailMeshes().For(round, pixelRadius, 4f).Name);
+    }
+
+    [Fact]
+    public void A_welded_mesh_keeps_its_shape_and_windings_with_far_fewer_vertices()
+    {
+        var round = Named("round", big: true);
+        var coarse = LowDetailMeshes.Welded(round, LowDetailMeshes.CoarseCells);
+        Assert.True(coarse.Vertices.Length * 5 < round.Vertices.Length, $"{coarse.Vertices.Length} of {round.Vertices.Length} vertices");
+        Assert.True(coarse.Indices.Length > 0);
+        Assert.Equal(round.Bounds.Size.X, coarse.Bounds.Size.X, 0);
+        // Every face still turns the way the sphere's faces do, towards its outside.
+        bool outwards = FacesOutwards(round, 0);
+        for (int t = 0; t < coarse.Indices.Length; t += 3) Assert.Equal(outwards, FacesOutwards(coarse, t));
+    }
+
+    /// <summary>Whether the triangle at <paramref name="t"/> of a mesh round the origin winds towards the outside.</summary>
+    private static bool FacesOutwards(Mesh mesh, int t)
+    {
+        Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+        return Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0f;
+    }
 }
