@@ -125,7 +125,7 @@ public sealed record SavannaMap
 
     private static readonly Habitat[] DefaultHabitats =
     {
-        new("CROCODILE", new(430f, 452f), 40f),
+        new("CROCODILE", new(390f, 480f), 35f),
         new("HIPPOPOTAMUS", new(600f, 560f), 30f),
         new("ELEPHANT", new(780f, 420f), 60f),
         new("ELEPHANTPEQ", new(780f, 420f), 40f),

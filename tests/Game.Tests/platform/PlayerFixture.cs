@@ -81,7 +81,7 @@ public abstract class PlayerFixture : IDisposable
         var adapter = go.AddComponent<FerixCreaturePlayerAdapter>();
         adapter.Vitality = vitality;
         adapter.score = score;
-        QuadrupedModel.Build(BodyPlans.Zebra, go.Transform);
+        CreatureDressing.Dress(go, "ZEBRA");
         HitVolumes.AddTo(go);
         go.SetActive(true);
         control.Enabled = false;
