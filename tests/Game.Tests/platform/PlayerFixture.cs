@@ -95,21 +95,9 @@ public abstract class PlayerFixture : EngineFixture
     protected void Seconds(float seconds) => Host.RunSeconds(seconds, Frame);
 
     /// <summary>Presses a key for one frame and lets it go on the next.</summary>
-    protected void Tap(Key key)
-    {
-        Feed.SetKey(key, true);
-        Frames(1);
-        Feed.SetKey(key, false);
-        Frames(1);
-    }
+    protected void Tap(Key key) => Host.TapKey(key, Frame);
 
-    protected void Click()
-    {
-        Feed.SetMouseButton(0, true);
-        Frames(1);
-        Feed.SetMouseButton(0, false);
-        Frames(1);
-    }
+    protected void Click() => Host.TapMouse(Frame);
 
     protected void PadButton(GamepadButton button, bool held)
     {

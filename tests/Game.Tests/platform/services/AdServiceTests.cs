@@ -113,10 +113,7 @@ public sealed class AdServiceTests : IDisposable
         Host.RunSeconds(LocalAdService.LoadSeconds + 0.1f, 0.05f);
         gc.ShowOrvoAdsCompletedPeople();
         Host.RunSeconds(1f, 0.05f);
-        Host.Input.SetKey(Key.Escape, true);
-        Host.RunFrames(1);
-        Host.Input.SetKey(Key.Escape, false);
-        Host.RunFrames(1);
+        Host.TapKey(Key.Escape);
         Assert.Null(gc.Ads.Showing);
         Assert.Equal(0, gc.peopleextralive);
         Assert.True(_env.LogLines.Contains("Ad skipped. Son, I am dissapointed in you"));
@@ -129,18 +126,11 @@ public sealed class AdServiceTests : IDisposable
         var results = new List<ShowResult>();
         gc.Ads.Show(LocalAdService.DefaultPlacement, results.Add);
         Host.RunSeconds(1f, 0.05f);
-        Host.Input.SetKey(Key.Escape, true);
-        Host.RunFrames(1);
-        Host.Input.SetKey(Key.Escape, false);
-        Host.RunFrames(1);
+        Host.TapKey(Key.Escape);
         Assert.NotNull(gc.Ads.Showing);
 
         Host.RunSeconds(1.2f, 0.05f);
-        Host.Input.SetGamepadConnected(true);
-        Host.Input.SetGamepadButton(GamepadButton.B, true);
-        Host.RunFrames(1);
-        Host.Input.SetGamepadButton(GamepadButton.B, false);
-        Host.RunFrames(1);
+        Host.TapPad(GamepadButton.B);
         Assert.Null(gc.Ads.Showing);
         Assert.Equal(new[] { ShowResult.Skipped }, results);
     }
