@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
-        "       [--uncapped] [--frame-times FILE] [--frame-readout]";
+        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -28,6 +28,9 @@ public sealed record AppOptions
 
     /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Mission to play (1 to 6) when a game scene is opened directly or a game starts from the title.</summary>
+    public int? Mission { get; init; }
 
     /// <summary>Reads the arguments; on a bad one returns null options and a message saying what was wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -78,6 +81,14 @@ public sealed record AppOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--scene expects a scene name");
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--mission":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > 6)
+                        return (null, $"--mission expects a mission from 1 to 6, got '{v ?? ""}'");
+                    o = o with { Mission = m };
                     break;
                 }
                 case "--frames":

@@ -1,50 +1,41 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine;
-using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Mission;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 
 namespace SavannaWarden.App;
 
 /// <summary>
-/// The creature sandbox seen by a stand-in first-person player with the mission HUD: arrows to the villagers
-/// and animals, the minimap, the crosshair and scope (right mouse button, wheel), the readouts.
+/// The creature sandbox around the player with the mission HUD: arrows to the villagers and animals, the
+/// minimap, the crosshair, the scope (right mouse button with the rifle, wheel to widen) and the readouts.
+/// The scope variant raises the rifle's scope onto a wounded lion by itself, for screenshots.
 /// </summary>
 public static class HudTestScene
 {
     public const string Name = "HUD Test";
     public const string ScopeName = "HUD Scope Test";
-    public const string VillagerTag = "Villager";
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Name, _ => Build(zoomed: false));
-        scenes.Register(ScopeName, _ => Build(zoomed: true));
+        scenes.Register(Name, _ => Build(scoped: false));
+        scenes.Register(ScopeName, _ => Build(scoped: true));
     }
 
-    private static void Build(bool zoomed)
+    private static void Build(bool scoped)
     {
-        // A game in progress, for the labels to show.
         new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
         var sandbox = SavannaSandbox.Build();
-        foreach (var group in sandbox.Groups)
-            if (group.Reference is { } template) CreatureDressing.Dress(template, template.Name);
-        sandbox.Villagers.Reference!.Tag = VillagerTag;
+        // The world's own camera gives way to the player's.
+        sandbox.World.Camera.GameObject.SetActive(false);
 
-        var hero = new GameObject("Hero") { Tag = MinimapScene.PlayerTag };
-        hero.Transform.Position = sandbox.World.OnGround(132f, 92f);
-        hero.Transform.Rotation = MathUtil.Euler(0f, zoomed ? -48f : -25f, 0f);
-        var camera = sandbox.World.Camera;
-        camera.GameObject.Name = MissionHud.FirstPersonCameraName;
-        camera.Transform.SetParent(hero.Transform, false);
-        camera.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        camera.Transform.LocalRotation = MathUtil.Euler(zoomed ? 1f : 6f, 0f, 0f);
-        var standIn = hero.AddComponent<StandInHero>();
-        standIn.StartZoomed = zoomed;
+        var hero = HeroFactory.Create(sandbox.World.OnGround(132f, 92f), -25f, unlockAllWeapons: true);
+        hero.AddComponent<HudSceneDirector>().Scoped = scoped;
 
-        var hud = MissionHud.Attach(hero, new MissionHudOptions { ArrowTargetTag = VillagerTag });
+        var hud = MissionHud.Attach(hero);
         hud.MarkTarget(sandbox.Villagers.Reference!, HudTargetKind.Villager);
         hud.MarkTarget(sandbox.Lions.Reference!, HudTargetKind.Animal);
         hud.MarkTarget(sandbox.Zebras.Reference!, HudTargetKind.Animal);
@@ -53,80 +44,53 @@ public static class HudTestScene
 }
 
 /// <summary>
-/// A first-person player just big enough for the HUD: mouse look, zoom on the right mouse button, a few
-/// weapons, health that H lowers; hurts the nearest lion a little at the start so that its bar shows.
+/// Sets the scene up a few frames in: some score, the rifle in hand, a lion with a wound, and the player turned
+/// towards it with the controls held back for the first frames, so every run shows the same picture; the
+/// scope variant then raises the scope onto the lion and keeps the controls off.
 /// </summary>
-public sealed class StandInHero : Behaviour, IPlayerReadout, IZoomingPlayer, IFirstPersonCamera
+public sealed class HudSceneDirector : Behaviour
 {
-    public bool StartZoomed;
+    public const int HeldFrames = 80;
+    public bool Scoped;
 
-    private readonly List<WeaponReadout> _weapons = new()
-    {
-        new("Club", -1, 0, false, false),
-        new("Pistol", 12, 48, false, false),
-        new("Rifle", 5, 20, false, true),
-        new("Revolver", 0, 0, true, false),
-        new("Machine gun", 0, 0, true, false),
-        new("Grenades", 0, 0, true, false),
-    };
-
-    private bool _hurtLion;
-    private Transform? _aimAt;
-
-    public float Health { get; private set; } = 100f;
-    public float MaxHealth => 100f;
-    public IReadOnlyList<WeaponReadout> Weapons => _weapons;
-    /// <summary>A scope test raises the scope a few frames in, as a player would.</summary>
-    public bool ZoomActive => (StartZoomed && Time.FrameCount > 10) || Input.GetButton("Zoom");
-    public Texture2D? Crosshair { get; set; }
-    public bool InteractableIsGrab => false;
-    public float RenderFieldOfView
-    {
-        get => Camera?.FieldOfView ?? 60f;
-        set { if (Camera != null) Camera.FieldOfView = value; }
-    }
-    public float ShakeSpeed { get; set; } = 1f;
-    public Camera? Camera => GetComponentInChildren<Camera>();
+    private FerixCreatureControl? _lion;
+    private bool _begun;
 
     protected override void Update()
     {
-        if (Input.CursorLocked)
-        {
-            var euler = Transform.EulerAngles;
-            Transform.Rotation = MathUtil.Euler(0f, euler.Y + Input.GetAxis("Mouse X") * 2f, 0f);
-        }
-        if (_aimAt != null) Aim(_aimAt.Position + new Vector3(0f, 0.8f, 0f));
-        if (Input.GetKeyDown(Key.H)) Health = MathF.Max(0f, Health - 15f);
-        if (!_hurtLion && Time.FrameCount > 2) BeginPlay();
+        if (!_begun && Time.FrameCount > 2) Begin();
+        if (!_begun) return;
+        var player = GetComponent<PlayerEventHandler>();
+        if (player?.Weapons is { CurrentIndex: not 2 }) player.SetWeapon(2);
+        bool held = Scoped || Time.FrameCount <= HeldFrames;
+        if (GetComponent<mc_FPInput>() is { } input) input.Enabled = !held;
+        if (_lion != null && held) AimAtLion(player);
     }
 
-    /// <summary>Turns the body and the camera so that the view's centre is on the point.</summary>
-    private void Aim(Vector3 point)
+    private void Begin()
     {
-        var camera = Camera;
-        if (camera == null) return;
-        var d = point - camera.Transform.Position;
-        Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0f);
-        float pitch = -MathF.Atan2(d.Y, MathUtil.Flat(d).Length()) * MathUtil.Rad2Deg;
-        camera.Transform.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
-    }
-
-    /// <summary>Some score to show, and a lion with a wound.</summary>
-    private void BeginPlay()
-    {
-        _hurtLion = true;
+        _begun = true;
         if (GameController.Find() is { } game)
         {
             game.score = 1250;
             game.people = 1;
             game.level = 2;
         }
-        var lion = GameObject.FindObjectsOfType<FerixCreatureControl>()
+        _lion = GameObject.FindObjectsOfType<FerixCreatureControl>()
             .Where(c => c.GameObject.Name.StartsWith("LION", StringComparison.OrdinalIgnoreCase))
             .OrderBy(c => Vector3.Distance(c.Transform.Position, Transform.Position))
             .FirstOrDefault();
-        if (lion == null) return;
-        lion.StatusAddDamage = 45f;
-        if (StartZoomed) _aimAt = lion.Transform;
+        if (_lion != null) _lion.StatusAddDamage = 45f;
+    }
+
+    private void AimAtLion(PlayerEventHandler? player)
+    {
+        var eye = Transform.Position + new Vector3(0f, 1.65f, 0f);
+        var d = _lion!.Transform.Position + new Vector3(0f, 0.8f, 0f) - eye;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Atan2(d.Y, MathUtil.Flat(d).Length()) * MathUtil.Rad2Deg;
+        // Half a view to the side unless scoped, so the lion and the arrows to the others share the picture.
+        GetComponent<PlayerLook>()?.Face(Scoped ? yaw : yaw + 15f, pitch);
+        if (Scoped && player is { Zoom.Active: false } && Time.FrameCount > 30) player.Zoom.TryStart();
     }
 }

@@ -77,7 +77,8 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
-if (options.Scene != null) host.Scenes.Load(options.Scene);
-else host.Scenes.Load(0);
+if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
+    GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
+else host.Scenes.Load(options.Scene);
 window.Run();
 return 0;

@@ -12,7 +12,7 @@ public sealed class DrawOrderTests
     /// <summary>A box (small enough to be merged) or, when <paramref name="big"/>, a fine sphere (drawn on its own or instanced).</summary>
     private static Mesh Named(string name, bool big = false)
     {
-        var mesh = big ? PrimitiveMeshes.Sphere(1f, 32, 16) : PrimitiveMeshes.Box(Vector3.One);
+        var mesh = big ? PrimitiveMeshes.Sphere(1f, 48, 32) : PrimitiveMeshes.Box(Vector3.One);
         mesh.Name = name;
         return mesh;
     }
@@ -144,14 +144,14 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
-    public void Batches_of_a_few_copies_are_culled_copy_by_copy_and_merged_while_big_batches_stay_instanced()
+    public void Every_copy_is_culled_and_batches_of_a_few_copies_are_merged_while_big_batches_stay_instanced()
     {
         var legs = new Material { Name = "legs" };
         var grass = new Material { Name = "grass" };
         var queue = new RenderQueue();
         queue.AddInstanced(Leg, legs, new[] { At(0f), At(1f, -50f), At(2f) }, 3); // the second copy is behind the view
         queue.AddInstanced(Body, legs, new[] { At(3f) }, 1);
-        var tufts = Enumerable.Range(0, 100).Select(i => At(i * 0.1f)).ToArray();
+        var tufts = Enumerable.Range(0, 100).Select(i => At(i * 0.1f)).Append(At(0f, -30f)).Append(At(2000f)).ToArray(); // one behind, one far off to the side
         queue.AddInstanced(Leg, grass, tufts, tufts.Length);
         var draws = new DrawList();
         draws.Build(queue, Ahead, Plain);
@@ -163,5 +163,55 @@ public sealed class DrawOrderTests
         var field = Assert.Single(draws.Entries, e => e.Material == grass);
         Assert.Equal((false, 100), (field.Merged, field.Count));
         Assert.True((field.Features & SurfaceFeatures.Instanced) != 0);
+    }
+
+    [Fact]
+    public void A_big_batch_splits_into_its_near_copies_and_its_far_stand_ins()
+    {
+        var round = Named("round", big: true);
+        var hide = new Material();
+        var worlds = Enumerable.Range(0, 20).Select(i => At(i, i < 10 ? 20f : 400f)).ToArray();
+        var queue = new RenderQueue();
+        queue.AddInstanced(round, hide, worlds, worlds.Length);
+        var lowDetail = new LowDetailMeshes();
+        var draws = new DrawList();
+        draws.Build(queue, Ahead, Plain, (mesh, world) => lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, Vector3.Zero, 623f), 4f));
+
+        Assert.Equal(2, draws.Entries.Count);
+        var near = Assert.Single(draws.Entries, e => e.Mesh == round);
+        var far = Assert.Single(draws.Entries, e => e.Mesh != round);
+        Assert.Equal((10, 10, 12), (near.Count, far.Count, far.Mesh.Indices.Length / 3));
+        Assert.All(Enumerable.Range(far.First, far.Count), i => Assert.Equal(400f, far.Worlds[i].Translation.Z));
+        Assert.All(new[] { near, far }, e => Assert.True((e.Features & SurfaceFeatures.Instanced) != 0));
+    }
+
+    [Theory]
+    [InlineData(60f, "round")]            // near: the mesh itself
+    [InlineData(10f, "round (coarse)")]   // under three times the stand-in size: welded coarse
+    [InlineData(2f, "round (far)")]       // under the stand-in size: the box
+    public void The_lighter_version_follows_the_size_on_screen(float pixelRadius, string drawn)
+    {
+        var round = Named("round", big: true);
+        Assert.Equal(drawn, new LowDetailMeshes().For(round, pixelRadius, 4f).Name);
+    }
+
+    [Fact]
+    public void A_welded_mesh_keeps_its_shape_and_windings_with_far_fewer_vertices()
+    {
+        var round = Named("round", big: true);
+        var coarse = LowDetailMeshes.Welded(round, LowDetailMeshes.CoarseCells);
+        Assert.True(coarse.Vertices.Length * 5 < round.Vertices.Length, $"{coarse.Vertices.Length} of {round.Vertices.Length} vertices");
+        Assert.True(coarse.Indices.Length > 0);
+        Assert.Equal(round.Bounds.Size.X, coarse.Bounds.Size.X, 0);
+        // Every face still turns the way the sphere's faces do, towards its outside.
+        bool outwards = FacesOutwards(round, 0);
+        for (int t = 0; t < coarse.Indices.Length; t += 3) Assert.Equal(outwards, FacesOutwards(coarse, t));
+    }
+
+    /// <summary>Whether the triangle at <paramref name="t"/> of a mesh round the origin winds towards the outside.</summary>
+    private static bool FacesOutwards(Mesh mesh, int t)
+    {
+        Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+        return Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) > 0f;
     }
 }

@@ -275,4 +275,68 @@ public sealed class PictureTests : IDisposable
             Assert.Equal(("1", "12"), (fields[1], fields[2])); // one box of twelve triangles
         });
     }
+
+    [Fact]
+    public void Stretched_and_turned_copies_take_the_same_light_merged_or_instanced()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
+        AddCamera(new Vector4(0f, 0f, 0f, 1f), ViewportRect.Full, 0f);
+        var sun = new GameObject("sun");
+        sun.Transform.Rotation = MathUtil.Euler(30f, 60f, 0f);
+        sun.AddComponent<Light>();
+        var box = PrimitiveMeshes.Sphere(0.5f, 16, 12); // curved: its normals do not run along the stretched axes
+        var material = new Material();
+        Matrix4x4 Place(float x) => Matrix4x4.CreateScale(0.6f, 1.5f, 0.3f) * Matrix4x4.CreateFromQuaternion(MathUtil.Euler(20f, 35f, 0f)) * Matrix4x4.CreateTranslation(x, 0f, 6f);
+        // First alone, a mesh renderer of its own (merged on the CPU); then in the same place as one of a batch too
+        // big to take apart (instanced on the GPU).
+        var alone = Primitives.Create("alone", box, material, new Vector3(0f, 0f, 6f), MathUtil.Euler(20f, 35f, 0f));
+        alone.Transform.LocalScale = new Vector3(0.6f, 1.5f, 0.3f);
+        var many = new GameObject("many").AddComponent<Instances>();
+        many.Mesh = box;
+        many.Material = material;
+        many.Worlds = Enumerable.Range(0, 20).Select(i => Place(i == 0 ? 0f : 100f + i)).ToArray();
+        many.GameObject.SetActive(false);
+
+        using var window = new RaylibWindow(_host, new WindowSettings { Width = 640, Height = 360, TargetFps = 0 });
+        window.RunFrame();
+        var single = Shot(window, Path.Combine(_dir, "alone.png"));
+        alone.SetActive(false);
+        many.GameObject.SetActive(true);
+        var batched = Shot(window, Path.Combine(_dir, "batched.png"));
+        int lit = 0, worst = 0;
+        for (int i = 0; i < single.Px.Length; i++)
+        {
+            if (single.Px[i] == 0xFF000000u) continue;
+            lit++;
+            for (int shift = 0; shift < 24; shift += 8)
+                worst = Math.Max(worst, Math.Abs((int)(batched.Px[i] >> shift & 255) - (int)(single.Px[i] >> shift & 255)));
+        }
+        Assert.True(lit > 500, "the body is in view");
+        Assert.True(worst <= 3, $"the copies' light differs by up to {worst} of 255");
+    }
+
+    /// <summary>A file that fills up after a number of lines.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            if (room-- <= 0) throw new IOException("No space left on device");
+            base.WriteLine(value);
+        }
+    }
+
+    [Fact]
+    public void A_frame_times_file_that_fills_up_stops_the_lines_and_says_so_but_the_game_runs_on()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
+        var log = new CaptureLogSink();
+        _host.Log.AddSink(log);
+        AddCamera(new Vector4(0f, 0f, 0f, 1f), ViewportRect.Full, 0f);
+        var lines = new FillingWriter(2);
+        using (var window = new RaylibWindow(_host, new WindowSettings { Width = 320, Height = 200, Frames = 5, Uncapped = true, FrameTimes = lines }))
+            window.Run();
+        Assert.Equal(2, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(5, _host.Time.FrameCount);
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("Frame times are no longer written: No space left on device"));
+    }
 }

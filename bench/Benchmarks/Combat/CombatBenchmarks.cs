@@ -19,6 +19,8 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
 {
     private const int Crowd = 100;
     private const int FramesPerRun = 60;
+    // Long enough for the frame's code to be compiled at its final tier before the first timed run.
+    private const int WarmUpFrames = 600;
     private static readonly Vector3 Eye = new(100f, 1.65f, 40f);
 
     public string Name => "Combat";
@@ -44,7 +46,7 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
             host = Scene(Crowd, out var hero);
             var h = host;
             hero.GetComponent<WeaponHandler>()!.Select(4);
-            h.RunFrames(30, 1f / 60f);
+            h.RunFrames(WarmUpFrames, 1f / 60f);
             return () => h.RunFrames(FramesPerRun, 1f / 60f);
         }, FramesPerRun, Teardown);
         yield return new BenchCase($"{FramesPerRun} frames among 100 creatures", "machine gun firing into them", () =>
@@ -52,8 +54,8 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
             host = Scene(Crowd, out var hero);
             var h = host;
             hero.GetComponent<WeaponHandler>()!.Select(4);
-            h.RunFrames(30, 1f / 60f);
             h.Input.SetMouseButton(0, true);
+            h.RunFrames(WarmUpFrames, 1f / 60f);
             return () => h.RunFrames(FramesPerRun, 1f / 60f);
         }, FramesPerRun, Teardown);
 

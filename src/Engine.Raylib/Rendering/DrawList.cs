@@ -11,7 +11,7 @@ namespace Savanna.Engine.Raylib.Rendering;
 internal sealed class DrawList
 {
     /// <summary>Meshes of at most this many vertices are merged rather than drawn on their own.</summary>
-    public const int MergedPartVertices = 400;
+    public const int MergedPartVertices = 1024;
 
     /// <summary>Instanced batches of at most this many copies are culled copy by copy and merged like single items.</summary>
     public const int TakenApartCopies = 16;
@@ -31,6 +31,9 @@ internal sealed class DrawList
     private readonly Dictionary<object, int> _keys = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private Vector3 _eye;
+    /// <summary>The copies in view of big instanced batches, this frame; replaced (not reused) when it grows.</summary>
+    private Matrix4x4[] _batchWorlds = new Matrix4x4[1024];
+    private int _batchWorldsUsed;
 
     public IReadOnlyList<Entry> Entries => _entries;
 
@@ -40,8 +43,8 @@ internal sealed class DrawList
     /// <summary>
     /// Fills the list from the queue's opaque meshes and instanced batches seen from <paramref name="view"/>;
     /// <paramref name="features"/> picks each item's program and <paramref name="level"/>, when given, the mesh
-    /// actually drawn for an item (a far stand-in). Batches of a few copies are taken apart and culled copy by
-    /// copy, so they merge with the rest; bigger batches stay as they are.
+    /// actually drawn for an item (a far stand-in). Every copy of an instanced batch is culled against the view;
+    /// batches of a few copies are taken apart so they merge with the rest, bigger ones stay instanced.
     /// </summary>
     public void Build(RenderQueue queue, in RenderView view, Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level = null)
     {
@@ -52,18 +55,20 @@ internal sealed class DrawList
         _keys.Clear();
         foreach (var item in queue.Meshes)
             if (!item.Material.Transparent) Take(item, features, level);
+        _batchWorldsUsed = 0;
         foreach (var batch in queue.Instanced)
         {
             int count = Math.Min(batch.Count, batch.Worlds.Length);
             if (batch.Mesh.Indices.Length == 0 || count <= 0) continue;
-            if (count > TakenApartCopies || batch.Material.Transparent)
-            {
+            if (batch.Material.Transparent)
                 Add(features(batch.Mesh, batch.Material, true), batch.Mesh, batch.Material, batch.Worlds, 0, count);
-                continue;
+            else if (count <= TakenApartCopies)
+            {
+                for (int i = 0; i < count; i++)
+                    if (view.Sees(batch.Layer, batch.Mesh.Bounds.Transformed(batch.Worlds[i])))
+                        Take(new RenderQueue.MeshItem(batch.Mesh, batch.Material, batch.Worlds[i], batch.Layer), features, level);
             }
-            for (int i = 0; i < count; i++)
-                if (view.Sees(batch.Layer, batch.Mesh.Bounds.Transformed(batch.Worlds[i])))
-                    Take(new RenderQueue.MeshItem(batch.Mesh, batch.Material, batch.Worlds[i], batch.Layer), features, level);
+            else CullBatch(batch, count, view, features, level);
         }
         MergeParts();
         _meshes.Sort((a, b) => (Key(a.Material), Key(a.Mesh)).CompareTo((Key(b.Material), Key(b.Mesh))));
@@ -83,6 +88,33 @@ internal sealed class DrawList
         }
         // Within one state, near before far: hidden pixels then fail the depth test before they are shaded.
         _entries.Sort((a, b) => (a.Features, a.TextureKey, a.MaterialKey, a.DistanceSquared).CompareTo((b.Features, b.TextureKey, b.MaterialKey, b.DistanceSquared)));
+    }
+
+    /// <summary>
+    /// A big batch stays instanced, with only the copies in view: those near enough in one draw, the far ones
+    /// (when the batch's mesh has a stand-in) in another.
+    /// </summary>
+    private void CullBatch(in RenderQueue.InstancedItem batch, int count, in RenderView view,
+        Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level)
+    {
+        if (_batchWorlds.Length < _batchWorldsUsed + count) _batchWorlds = new Matrix4x4[Math.Max(_batchWorldsUsed + count, _batchWorlds.Length * 2)];
+        int start = _batchWorldsUsed, near = start, far = start + count;
+        Mesh? standIn = null;
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var world = ref batch.Worlds[i];
+            if (!view.Sees(batch.Layer, batch.Mesh.Bounds.Transformed(world))) continue;
+            var drawn = level?.Invoke(batch.Mesh, world) ?? batch.Mesh;
+            if (ReferenceEquals(drawn, batch.Mesh)) _batchWorlds[near++] = world;
+            else
+            {
+                standIn = drawn;
+                _batchWorlds[--far] = world;
+            }
+        }
+        _batchWorldsUsed = start + count;
+        if (near > start) Add(features(batch.Mesh, batch.Material, true), batch.Mesh, batch.Material, _batchWorlds, start, near - start);
+        if (standIn != null) Add(features(standIn, batch.Material, true), standIn, batch.Material, _batchWorlds, far, start + count - far);
     }
 
     private void Take(in RenderQueue.MeshItem item, Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Savanna.Engine.Raylib.Rendering.Conversions;
 using RlMesh = Raylib_cs.Mesh;
@@ -23,9 +24,12 @@ internal sealed class PartMerger : IDisposable
     private readonly Color[] _colors = new Color[BufferVertices];
     private readonly ushort[] _indices = new ushort[BufferIndices];
     private int _used;
+    // A mesh's colours as bytes, kept while the mesh lives: converting them every frame costs more than placing the vertices.
+    private readonly ConditionalWeakTable<Mesh, Tuple<int, Color[]>> _colorsOf = new();
 
-    /// <summary>Whether a mesh can go into a merged draw: small, and with its own normals.</summary>
-    public static bool Takes(Mesh mesh) => mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Normals.Length == mesh.Vertices.Length;
+    /// <summary>Whether a mesh can go into a merged draw: small (fitting an empty buffer), and with its own normals.</summary>
+    public static bool Takes(Mesh mesh) =>
+        mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Indices.Length <= BufferIndices && mesh.Normals.Length == mesh.Vertices.Length;
 
     /// <summary>Call before a frame's first merged draw: buffers are handed out afresh.</summary>
     public void BeginFrame() => _used = 0;
@@ -51,17 +55,31 @@ internal sealed class PartMerger : IDisposable
 
     private void Append(Mesh mesh, in Matrix4x4 world, ref int vertices, ref int indices)
     {
+        // The shader normalises, so the normals go as they come out of the inverse transpose.
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        bool colored = mesh.Colors.Length == mesh.Vertices.Length, mapped = mesh.UVs.Length == mesh.Vertices.Length;
-        int start = vertices;
-        for (int v = 0; v < mesh.Vertices.Length; v++, vertices++)
+        int n = mesh.Vertices.Length, start = vertices;
+        var positions = mesh.Vertices;
+        var normals = mesh.Normals;
+        for (int v = 0; v < n; v++)
         {
-            _positions[vertices] = Vector3.Transform(mesh.Vertices[v], world);
-            _normals[vertices] = MathUtil.SafeNormalize(Vector3.TransformNormal(mesh.Normals[v], normalMatrix), Vector3.UnitY);
-            _uvs[vertices] = mapped ? mesh.UVs[v] : Vector2.Zero;
-            _colors[vertices] = colored ? ToColor(mesh.Colors[v]) : Color.White;
+            _positions[start + v] = Vector3.Transform(positions[v], world);
+            _normals[start + v] = Vector3.TransformNormal(normals[v], normalMatrix);
         }
+        if (mesh.UVs.Length == n) mesh.UVs.CopyTo(_uvs, start);
+        else Array.Clear(_uvs, start, n);
+        if (ColorsOf(mesh) is { } colors) colors.CopyTo(_colors, start);
+        else Array.Fill(_colors, Color.White, start, n);
+        vertices += n;
         foreach (int index in mesh.Indices) _indices[indices++] = (ushort)(start + index);
+    }
+
+    private Color[]? ColorsOf(Mesh mesh)
+    {
+        if (mesh.Colors.Length != mesh.Vertices.Length) return null;
+        if (_colorsOf.TryGetValue(mesh, out var e) && e.Item1 == mesh.Version) return e.Item2;
+        var colors = mesh.Colors.Select(ToColor).ToArray();
+        _colorsOf.AddOrUpdate(mesh, Tuple.Create(mesh.Version, colors));
+        return colors;
     }
 
     private unsafe RenderStats Flush(int vertices, int indices, SurfaceShader shader)

@@ -128,6 +128,7 @@ internal sealed class SceneRenderer : IScenePass
         if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
+        if (material.DoubleSided) f |= SurfaceFeatures.TwoSided;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
         if (_lighting.PointPosRange.Length > 0) f |= SurfaceFeatures.PointLights;
         return f;
@@ -201,9 +202,15 @@ internal sealed class SceneRenderer : IScenePass
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>The light of a camera with fixed lighting: from high in the south-west, bright enough for true colours.</summary>
+    private static readonly Vector3 FixedSunToLight = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.25f));
+
     private static FrameLighting Lighting(EngineHost host, Camera camera)
     {
         var s = host.RenderSettings;
+        if (camera.FixedLighting)
+            return new FrameLighting(FixedSunToLight, new Vector3(0.7f), new Vector3(0.5f), new Vector3(0.45f), camera.Transform.Position,
+                0, Vector3.Zero, Vector3.Zero, Array.Empty<Vector4>(), Array.Empty<Vector3>(), Array.Empty<Vector4>());
         var sun = host.Rendering.FindSun(s);
         var sunToLight = sun != null ? -sun.Direction : Vector3.UnitY;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;

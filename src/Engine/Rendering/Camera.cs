@@ -44,6 +44,11 @@ public sealed class Camera : Behaviour
     public bool DrawTerrainDetails { get; set; } = true;
     /// <summary>Whether the scene's fog applies to this camera's picture.</summary>
     public bool Fog { get; set; } = true;
+    /// <summary>
+    /// Draws with a fixed light from above instead of the scene's sun, sky light and lamps, so that a map reads
+    /// the same by day and by night.
+    /// </summary>
+    public bool FixedLighting { get; set; }
     /// <summary>Width over height; by default that of the camera's part of the screen.</summary>
     public float? AspectOverride { get; set; }
 

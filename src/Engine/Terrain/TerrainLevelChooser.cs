@@ -8,6 +8,12 @@ namespace Savanna.Engine;
 /// </summary>
 internal readonly struct TerrainLevelChooser
 {
+    /// <summary>
+    /// A map shows the ground's colours, which live on its vertices: they stay at most this many pixels apart,
+    /// or a chunk turns one flat colour.
+    /// </summary>
+    private const float MapVertexSpacingPixels = 6f;
+
     private readonly TerrainChunks _chunks;
     private readonly int _finest;
     private readonly float _fullDetailDistance;
@@ -15,6 +21,8 @@ internal readonly struct TerrainLevelChooser
     private readonly float _pixelsPerMetre;
     private readonly bool _flat;
     private readonly float _allowedPixels;
+    /// <summary>The coarsest level a view may pick: below the top only for maps, by their vertex spacing.</summary>
+    private readonly int _coarsest;
 
     public TerrainLevelChooser(TerrainChunks chunks, in RenderView view, int finest, float allowedPixels, float fullDetailDistance)
     {
@@ -27,13 +35,17 @@ internal readonly struct TerrainLevelChooser
             ? (view.OrthographicSize > 0f && view.PixelHeight > 0f ? view.PixelHeight / (2f * view.OrthographicSize) : 0f)
             : view.PixelsPerMetre;
         _pixelsPerMetre = allowedPixels > 0f ? pixelsPerMetre : 0f;
+        float cell = chunks.ChunkSize.X / TerrainChunks.CellsPerChunk;
+        _coarsest = _flat && _pixelsPerMetre > 0f && cell > 0f
+            ? Math.Clamp((int)MathF.Floor(MathF.Log2(MapVertexSpacingPixels / _pixelsPerMetre / cell)), _finest, TerrainChunks.MaxLod)
+            : TerrainChunks.MaxLod;
     }
 
     public int LevelFor(int chunk, float distance)
     {
         if (_pixelsPerMetre <= 0f || (!_flat && distance <= _fullDetailDistance)) return _finest;
         float allowedError = _allowedPixels * (_flat ? 1f : MathF.Max(distance, 1f)) / _pixelsPerMetre;
-        for (int lod = TerrainChunks.MaxLod; lod > _finest; lod--)
+        for (int lod = _coarsest; lod > _finest; lod--)
             if (_chunks.Error(chunk, lod) <= allowedError) return lod;
         return _finest;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 
 namespace SavannaWarden.Platform;
 
@@ -13,7 +14,7 @@ public enum CameraState
 
 /// <summary>
 /// The player's eye ("FPSCamera"): pitch from the look, zoom to the weapon's field of view (the scope's
-/// narrows further with the wheel), recoil kicks, shakes, a third-person view behind the shoulder and the death
+/// narrows further with the wheel), recoil kicks, shakes (blasts, blows taken), a third-person view behind the shoulder and the death
 /// view (the camera sinks to the ground and tips over).
 /// </summary>
 public sealed class FirstPersonCamera : Behaviour
@@ -67,6 +68,7 @@ public sealed class FirstPersonCamera : Behaviour
         _player.Zoom.StartsOnlyIf(() => !_player.Dead.Active && CurrentZoom() != null);
         _player.Zoom.Started += () => _scopeFieldOfView = ScopeMinimumFieldOfView;
         _player.Dead.Started += () => _deathTime = 0f;
+        if (GetComponentInParent<DamageHandler>() is { } health) health.Damaged += hit => Shake(MathF.Min(0.6f, hit.Amount / 40f));
         _player.Dead.Stopped += () => _deathTime = -1f;
     }
 
@@ -102,6 +104,19 @@ public sealed class FirstPersonCamera : Behaviour
         }
     }
 
+    // The share of the third-person offset the camera can take before something (a hill, a rock) would stand
+    // between it and the player.
+    private float ClearShoulderView(Vector3 eye, Quaternion look)
+    {
+        var root = Transform.Parent;
+        if (root == null) return 1f;
+        var from = root.TransformPoint(eye);
+        var offset = root.TransformDirection(MathUtil.Rotate(look, ThirdPersonOffset));
+        float length = offset.Length();
+        if (length < 1e-3f || ShotResolver.Cast(from, offset / length, length + 0.3f, root) is not { } hit) return 1f;
+        return MathF.Max(0f, (hit.Distance - 0.3f) / length);
+    }
+
     private void AdjustScope()
     {
         if (CurrentZoom() is not { Scope: true }) return;
@@ -130,7 +145,7 @@ public sealed class FirstPersonCamera : Behaviour
         var look = MathUtil.Euler(-_pitch - _recoil + shakeY, shakeX, 0f);
         Transform.LocalRotation = look;
         var eye = new Vector3(0f, EyeHeight, 0f);
-        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) : eye;
+        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) * ClearShoulderView(eye, look) : eye;
     }
 }
 

@@ -9,8 +9,10 @@ namespace SavannaWarden.Platform;
 /// </summary>
 public sealed class ShooterCrosshair : Behaviour
 {
-    /// <summary>A picture in place of the ticks; the player's own crosshair value, when set, goes first.</summary>
+    /// <summary>A picture in place of the ticks.</summary>
     public Texture2D? Texture;
+    /// <summary>Draw the cross itself; a HUD with a crosshair of its own turns this off and keeps the hit marker.</summary>
+    public bool ShowCross = true;
     /// <summary>Hide the crosshair while zoomed (the HUD's scope picture takes over).</summary>
     public bool HideOnZoom;
     /// <summary>Show the weapon and magazine readout in the corner.</summary>
@@ -63,10 +65,10 @@ public sealed class ShooterCrosshair : Behaviour
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         bool zoomed = _player.Zoom.Active;
         var weapon = _player.Weapons?.Current;
-        if (!(zoomed && HideOnZoom))
+        if (ShowCross && !(zoomed && HideOnZoom))
         {
             if (_view is { Scoped: true }) Reticle(centre);
-            else if ((_player.Crosshair ?? Texture) is { } picture) Gui.DrawTexture(new Rect(centre.X - 16f, centre.Y - 16f, 32f, 32f), picture);
+            else if (Texture != null) Gui.DrawTexture(new Rect(centre.X - 16f, centre.Y - 16f, 32f, 32f), Texture);
             else Ticks(centre, weapon);
         }
         if (_markerLeft > 0f) Marker(centre);

@@ -72,4 +72,47 @@ public sealed class CameraTerrainSwitchTests : IDisposable
         Assert.InRange(under, 1, 4);
         Assert.True(queue.Meshes.Count > under, $"the wide cone sees {queue.Meshes.Count} chunks, the box {under}");
     }
+
+    [Fact]
+    public void A_map_view_draws_the_ground_coarser_the_more_of_it_it_shows()
+    {
+        TerrainTestKit.Make(256f, 129, (x, z) => 6f * MathF.Sin(x * 0.15f) * MathF.Cos(z * 0.11f));
+        var camera = new GameObject("Map").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.AspectOverride = 1f;
+        camera.FarClipPlane = 1000f;
+        camera.Transform.Position = new Vector3(128f, 700f, 128f);
+        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        var queue = new RenderQueue();
+        int VerticesUnderCentre(float size)
+        {
+            camera.OrthographicSize = size;
+            _host.Rendering.Collect(queue, camera.View);
+            return queue.Meshes.Min(m => m.Mesh.Vertices.Length);
+        }
+        int close = VerticesUnderCentre(4f);
+        int wide = VerticesUnderCentre(128f);
+        Assert.True(wide < close, $"a wide map should use coarser ground ({wide} vertices a chunk) than a close one ({close})");
+    }
+
+    [Fact]
+    public void A_close_map_keeps_every_ground_sample_and_the_near_material_so_the_ground_keeps_its_colours()
+    {
+        var terrain = TerrainTestKit.Flat(512f, 257, 0f); // 2 m cells
+        terrain.BasemapMaterial = new Material { Name = "Far" };
+        terrain.BasemapDistance = 100f;
+        var camera = new GameObject("Map").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 60f; // 720 pixels over 120 m: 6 pixels a metre
+        camera.FarClipPlane = 1000f;
+        camera.Transform.Position = new Vector3(256f, 700f, 256f);
+        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        var queue = new RenderQueue();
+        _host.Rendering.Collect(queue, camera.View);
+        var ground = queue.Meshes.Where(m => m.Mesh.Name.StartsWith("Terrain chunk", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(ground);
+        Assert.All(ground, m => Assert.Same(terrain.GroundMaterial, m.Material));
+        // Even flat ground, which could be one quad a chunk by its height, keeps a vertex every 2 m.
+        Assert.All(ground, m => Assert.True(m.Mesh.Vertices.Length >= 33 * 33, $"{m.Mesh.Name}: {m.Mesh.Vertices.Length} vertices"));
+    }
 }

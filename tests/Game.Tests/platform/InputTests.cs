@@ -116,7 +116,7 @@ public sealed class InputTests : PlayerFixture
     [Fact]
     public void Locked_weapons_cannot_be_taken_and_the_first_unlock_arms_an_unarmed_player()
     {
-        var game = CreateController(score: 0);
+        var game = CreateController();
         var hero = Ready(unlockAll: false);
         var weapons = hero.GetComponent<WeaponHandler>()!;
         Assert.Null(weapons.Current);
@@ -194,6 +194,19 @@ public sealed class InputTests : PlayerFixture
         Assert.Equal(0f, hero.GetComponent<PlayerLook>()!.Yaw, 3); // a free pointer does not turn the view
         Click();
         Assert.True(Input.CursorLocked);
+
+        // Escape that opens a pause and Escape that closes it: captured again after the pause.
+        Tap(Key.Escape);
+        player.Paused = true;
+        Frames(1);
+        Tap(Key.Escape);
+        player.Paused = false;
+        Frames(1);
+        Assert.True(Input.CursorLocked);
+        Time.Scale = 0f; // a menu that stops the clock without the pause flag
+        Frames(1);
+        Assert.False(Input.CursorLocked);
+        Time.Scale = 1f;
     }
 
     [Fact]
@@ -204,5 +217,21 @@ public sealed class InputTests : PlayerFixture
         Assert.Equal(0f, Time.Scale);
         EngineObject.DestroyImmediate(hero);
         Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
+    public void The_third_person_camera_stays_on_the_near_side_of_a_wall_behind_the_player()
+    {
+        var hero = Ready();
+        var view = Part<FirstPersonCamera>(hero);
+        Tap(Key.V);
+        Frames(2);
+        float open = Vector3.Distance(view.Transform.Position, hero.Transform.Position);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = hero.Transform.Position + new Vector3(0f, 1.5f, -1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 4f, 0.3f);
+        Frames(2);
+        Assert.True(view.Transform.Position.Z > wall.Transform.Position.Z, $"camera at {view.Transform.Position} behind the wall");
+        Assert.True(open > 2.5f);
     }
 }

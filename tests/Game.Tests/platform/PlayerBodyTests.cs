@@ -123,4 +123,18 @@ public sealed class PlayerBodyTests : PlayerFixture
         Assert.Equal(hurts, hits.Count == 1);
         if (hurts) Assert.Equal(DamageType.Fall, hits[0].Type);
     }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void The_right_stick_turns_at_the_same_speed_whatever_the_frame_rate(float frame)
+    {
+        Ground();
+        var hero = CreateHero(new Vector3(100f, 0f, 40f));
+        var look = hero.GetComponent<PlayerLook>()!;
+        Host.RunFrames(5, frame);
+        PadAxis(GamepadAxis.RightStickX, 1f);
+        Host.RunSeconds(1f, frame);
+        Assert.Equal(150f, look.Yaw, 3f); // full lean: 150° a second, for a second
+    }
 }

@@ -58,12 +58,11 @@ public abstract class PlayerFixture : IDisposable
         return terrain;
     }
 
-    protected static GameController CreateController(int score = 0)
+    /// <summary>The game controller; it starts a game (score 0, three lives) on its first frame.</summary>
+    protected static GameController CreateController()
     {
         var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        var gc = go.AddComponent<GameController>();
-        gc.score = score;
-        return gc;
+        return go.AddComponent<GameController>();
     }
 
     protected static GameObject CreateHero(Vector3 at, float yaw = 0f, bool unlockAll = true) => HeroFactory.Create(at, yaw, unlockAll);
@@ -82,7 +81,7 @@ public abstract class PlayerFixture : IDisposable
         var adapter = go.AddComponent<FerixCreaturePlayerAdapter>();
         adapter.Vitality = vitality;
         adapter.score = score;
-        QuadrupedModel.Build(BodyPlans.Zebra, go.Transform);
+        CreatureDressing.Dress(go, "ZEBRA");
         HitVolumes.AddTo(go);
         go.SetActive(true);
         control.Enabled = false;

@@ -145,7 +145,7 @@ public sealed class EnvironmentControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_ambient_sound_switches_between_day_and_night_clips_at_noon()
+    public void The_ambient_sound_plays_the_day_clip_while_the_sun_is_up_and_the_night_clip_after_sunset()
     {
         var player = new GameObject("Player") { Tag = "Player" };
         var ambient = new GameObject("AudioAmbiente");
@@ -163,6 +163,10 @@ public sealed class EnvironmentControllerTests : IDisposable
         Assert.True(source.Time > 9f);
 
         _env.CurrentSecondsOfDay = 12 * 3600;
+        RunSeconds(10f);
+        Assert.Same(_env.DayAudio, source.Clip);
+
+        _env.CurrentSecondsOfDay = 18 * 3600;
         RunSeconds(10f);
         Assert.Same(_env.NightAudio, source.Clip);
         Assert.True(source.IsPlaying);

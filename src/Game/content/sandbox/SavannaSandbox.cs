@@ -121,16 +121,7 @@ public sealed class SavannaSandbox
         // The home area grows with the group so that a large herd still has room to roam.
         float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
         var template = CreatureArchetypes.BuildTemplate(kind, home, homeRange);
-        var group = new ReferenceGroupObject(template)
-        {
-            PoolManagementEnabled = true,
-            UseSoftRespawn = true,
-            UseInitialSpawn = true,
-            MaxObjects = count,
-            MinSpawnInterval = 5f,
-            MaxSpawnInterval = 15f,
-        };
-        group.SpawnPoints.Add(new SpawnPointObject(home) { MinSpawningRange = 0f, MaxSpawningRange = homeRange * 0.7f });
+        var group = CreatureGroups.Pooled(template, count, home, homeRange * 0.7f, minInterval: 5f, maxInterval: 15f);
         register.ReferenceGroupObjects.Add(group);
         return group;
     }

@@ -68,13 +68,28 @@ public partial class MoveObject
     {
         var from = c.Position;
         int mask = ObstacleLayerMask;
-        if (!Physics.Raycast(from, c.Forward, out var hit, ObstacleAvoidanceScanningRange, mask) || hit.Transform.IsChildOf(c)) return position;
+        var (ahead, reach) = WayAhead(c);
+        if (!Physics.Raycast(from, ahead, out var hit, reach, mask) || hit.Transform.IsChildOf(c)) return position;
         foreach (float angle in ScanAngles())
         {
             var end = GraphicTools.GetDirectionPosition(c, angle, ObstacleAvoidanceScanningRange);
             if (!Physics.Linecast(from, end, mask)) return end;
         }
         return position;
+    }
+
+    /// <summary>
+    /// Where the creature is heading and how far to look. A navigation agent walks a path that already bends round
+    /// the obstacles of its map, so only its leg to the next corner is looked along: what blocks that leg is an
+    /// obstacle the map does not know.
+    /// </summary>
+    private (Vector3 Direction, float Reach) WayAhead(Transform c)
+    {
+        if (!NavMeshAgentHasPath) return (c.Forward, ObstacleAvoidanceScanningRange);
+        var leg = m_NavMeshAgent!.SteeringTarget - c.Position;
+        leg.Y = 0f;
+        float length = leg.Length();
+        return length < 0.01f ? (c.Forward, 0f) : (leg / length, MathF.Min(length, ObstacleAvoidanceScanningRange));
     }
 
     /// <summary>The scan's angles: one step, two steps, … up to a full turn.</summary>

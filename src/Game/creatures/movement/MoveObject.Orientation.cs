@@ -67,11 +67,12 @@ public partial class MoveObject
 
     private Vector3 GroundNormal(Transform c)
     {
-        MeasureBody(c);
-        UpdateFootprint(c);
         bool raycast = GroundCheck == GroundCheckType.RAYCAST;
+        // The footprint is worked out only where its corners are used: this runs every frame for every agent.
         if (CurrentBody.UseAdvanced)
         {
+            MeasureBody(c);
+            UpdateFootprint(c);
             if (raycast) RaycastFootprint();
             else SampleFootprint();
             return FootprintNormal();

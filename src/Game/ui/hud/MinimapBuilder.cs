@@ -1,6 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
-using SavannaWarden.Scenery;
+using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.UI.Hud;
 
@@ -29,6 +29,8 @@ public static class MinimapBuilder
         camera.FarClipPlane = 1000f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Backdrop;
+        // The map keeps its colours at night, when the player needs it most.
+        camera.FixedLighting = true;
         go.AddComponent<HideTerrainTreesAndGlass>();
 
         // Below all ground, filling the view: what the map shows beyond the edge of the world.
@@ -59,7 +61,7 @@ public static class MinimapBuilder
         map.maxSize = MaxSize;
         map.zoomAmount = 10f;
         map.buttonSize = 110f;
-        map.minimapOffsetSize = new OffsetSize(0.79f, 0.6f, 0.2f, 0.2f);
+        map.minimapOffsetSize = new OffsetSize(0.79f, 0.55f, 0.2f, 0.2f);
 
         var frame = Child(root.Transform, "Frame").AddComponent<UiImage>();
         frame.Texture = textures.Get(HudTextures.MapFrame);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Hud;
 
@@ -14,10 +15,15 @@ public sealed class MissionHud : Behaviour
     public const string MapIconName = "MapIcon";
     public const string HealthBarName = "HealthBar";
     public const string ArrowName = "MinimapArrow";
+    /// <summary>The tag of a marked villager's "MinimapPoint", which the minimap's arrow looks for.</summary>
+    public const string VillagerPointTag = "VillagerPoint";
 
     private static readonly Vector4 VillagerColour = new(0.35f, 0.85f, 1f, 1f);
     private static readonly Vector4 AnimalColour = new(1f, 0.35f, 0.2f, 1f);
     private static readonly Vector4 GoalColour = new(1f, 0.85f, 0.2f, 1f);
+
+    /// <summary>The labels start below the top banner's strip (canvas units of a 720-high screen).</summary>
+    private const float LabelsTop = 64f;
 
     private MapIcons? _icons;
 
@@ -25,10 +31,16 @@ public sealed class MissionHud : Behaviour
     public MapIcons Icons => _icons ??= new MapIcons(Textures);
     public uGUIMinimap? Minimap { get; private set; }
 
-    /// <summary>Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera").</summary>
+    /// <summary>
+    /// Builds the HUD for <paramref name="hero"/> (the player, tagged "Player", with its "FPSCamera"). A scene has
+    /// one: asked again, it returns the HUD it has, since a second minimap camera would cover the whole view.
+    /// </summary>
     public static MissionHud Attach(GameObject hero, MissionHudOptions? options = null)
     {
+        if (GameObject.FindObjectOfType<MissionHud>() is { } existing) return existing;
         options ??= new MissionHudOptions();
+        // The player of the shooter layer is read through its link; a player of another make brings its own.
+        if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
         var hud = new GameObject(HudObjectName).AddComponent<MissionHud>();
         var view = hero.Transform.Find(FirstPersonCameraName)?.GetComponent<Camera>() ?? hero.GetComponentInChildren<Camera>() ?? Camera.Main;
         // Map icons lie on the UI layer, which only the minimap camera draws.
@@ -38,6 +50,7 @@ public sealed class MissionHud : Behaviour
         hud.BuildCrosshairAndScope(hero);
         var readouts = hud.GameObject.AddComponent<PlayerReadouts>();
         readouts.player = hero.GetComponentInChildren<IPlayerReadout>();
+        readouts.flashOnDamage = hero.GetComponent<Platform.DamageFlash>() == null;
         return hud;
     }
 
@@ -62,7 +75,7 @@ public sealed class MissionHud : Behaviour
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
-        var panel = Element(root.Transform, "Panel", new Rect(12f, 720f - 12f - 100f, 300f, 100f));
+        var panel = Element(root.Transform, "Panel", new Rect(12f, 720f - LabelsTop - 100f, 300f, 100f));
         panel.AddComponent<UiImage>().Color = new Vector4(0f, 0f, 0f, 0.5f);
         Label<ScoreText>(root.Transform, 0, 22f);
         Label<BestScoreText>(root.Transform, 1, 17f);
@@ -72,7 +85,7 @@ public sealed class MissionHud : Behaviour
 
     private static void Label<T>(Transform root, int line, float size) where T : GameLabel, new()
     {
-        float top = 720f - 18f - line * 23f;
+        float top = 720f - LabelsTop - 6f - line * 23f;
         var go = Element(root, typeof(T).Name, new Rect(24f, top - 24f, 290f, 24f));
         var text = go.AddComponent<UiText>();
         text.FontSize = size;
@@ -93,17 +106,32 @@ public sealed class MissionHud : Behaviour
         return go;
     }
 
+    /// <summary>
+    /// The scope picture, and the crosshair unless the player draws its own (with its hit marker); the HUD's
+    /// weapon list replaces the player's own ammunition corner.
+    /// </summary>
     private void BuildCrosshairAndScope(GameObject hero)
     {
         var player = hero.GetComponentInChildren<IZoomingPlayer>();
-        var crosshair = GameObject.AddComponent<UICrossHairOverride>();
-        crosshair.Player = player;
-        crosshair.AlternateCrosshair = Textures.Get(HudTextures.Crosshair);
-        crosshair.MainTexture = crosshair.AlternateCrosshair;
+        var own = hero.GetComponent<ShooterCrosshair>();
+        var picture = Textures.Get(HudTextures.Crosshair);
+        UICrossHairOverride? crosshair = null;
+        if (own != null)
+        {
+            own.ShowAmmo = false;
+            own.HideOnZoom = true;
+        }
+        else
+        {
+            crosshair = GameObject.AddComponent<UICrossHairOverride>();
+            crosshair.Player = player;
+            crosshair.AlternateCrosshair = picture;
+            crosshair.MainTexture = picture;
+        }
         var scope = GameObject.AddComponent<ScopeOverlay>();
         scope.Player = player;
         var sniper = GameObject.AddComponent<SniperScript>();
-        sniper.DefaultCrosshair = crosshair.AlternateCrosshair;
+        sniper.DefaultCrosshair = picture;
         sniper.SniperCrosshair = Textures.Get(HudTextures.SniperScope);
         sniper.DefaultCrosshairUI = crosshair;
         sniper.m_crosshair = scope;
@@ -143,7 +171,8 @@ public sealed class MissionHud : Behaviour
         }
         if (target.Transform.Find(MinimapScene.MinimapPoint) == null)
         {
-            var point = new GameObject(MinimapScene.MinimapPoint);
+            // The point carries the tag, so the villager keeps its own for the creatures' rules.
+            var point = new GameObject(MinimapScene.MinimapPoint) { Tag = kind == HudTargetKind.Villager ? VillagerPointTag : "Untagged" };
             point.Transform.SetParent(target.Transform, false);
         }
         if (kind == HudTargetKind.Animal && target.Transform.Find(HealthBarName) == null)

@@ -10,10 +10,17 @@ namespace SavannaWarden.UI.Hud;
 public class PlayerReadouts : Behaviour
 {
     public IPlayerReadout? player;
+    /// <summary>Off when the player's own body already reddens the view on a hit.</summary>
+    public bool flashOnDamage = true;
 
-    private readonly DamageFlash _flash = new();
+    private readonly HurtFlash _flash = new();
     private readonly GuiStyle _label = new() { FontSize = 18f, Alignment = TextAnchor.MiddleLeft };
     private readonly GuiStyle _right = new() { FontSize = 17f, Alignment = TextAnchor.MiddleRight };
+
+    /// <summary>Space left at the sides for the locators' edge arrows.</summary>
+    private const float EdgeRoom = 48f;
+    /// <summary>Space left under the health bar for the mission's row of weapon locks.</summary>
+    private const float BottomRoom = 56f;
 
     private static readonly Vector4 Panel = new(0f, 0f, 0f, 0.5f);
     private static readonly Vector4 CurrentRow = new(0.95f, 0.75f, 0.25f, 0.35f);
@@ -26,14 +33,14 @@ public class PlayerReadouts : Behaviour
         if (player == null) return;
         _flash.Update(player.Health, Time.Delta);
         float w = Screen.Width, h = Screen.Height;
-        if (_flash.Alpha > 0f) Gui.FillRect(new Rect(0f, 0f, w, h), new Vector4(0.8f, 0.05f, 0.02f, _flash.Alpha));
+        if (flashOnDamage && _flash.Alpha > 0f) Gui.FillRect(new Rect(0f, 0f, w, h), new Vector4(0.8f, 0.05f, 0.02f, _flash.Alpha));
         DrawHealth(h);
         DrawWeapons(w, h);
     }
 
     private void DrawHealth(float h)
     {
-        var panel = new Rect(16f, h - 58f, 290f, 42f);
+        var panel = new Rect(EdgeRoom, h - BottomRoom - 42f, 290f, 42f);
         Gui.FillRect(panel, Panel);
         float fraction = player!.MaxHealth > 0f ? Math.Clamp(player.Health / player.MaxHealth, 0f, 1f) : 0f;
         var bar = new Rect(panel.X + 124f, panel.Y + 13f, 150f, 16f);
@@ -52,7 +59,7 @@ public class PlayerReadouts : Behaviour
         var weapons = player!.Weapons;
         if (weapons.Count == 0) return;
         const float row = 26f, width = 250f;
-        var panel = new Rect(w - width - 16f, h - 16f - row * weapons.Count - 8f, width, row * weapons.Count + 8f);
+        var panel = new Rect(w - width - EdgeRoom, h - 16f - row * weapons.Count - 8f, width, row * weapons.Count + 8f);
         Gui.FillRect(panel, Panel);
         for (int i = 0; i < weapons.Count; i++)
         {
@@ -65,7 +72,7 @@ public class PlayerReadouts : Behaviour
         }
     }
 
-    /// <summary>"locked", the magazine and the reserve, or nothing for a weapon without ammunition (the club).</summary>
+    /// <summary>"locked", "reloading", the rounds loaded of the capacity, or nothing for a weapon without ammunition.</summary>
     public static string AmmoText(WeaponReadout weapon) =>
-        weapon.Locked ? "locked" : weapon.Ammo < 0 ? "" : weapon.Ammo + " / " + weapon.Reserve;
+        weapon.Locked ? "locked" : weapon.Reloading ? "reloading" : weapon.Ammo < 0 ? "" : weapon.Ammo + " / " + weapon.Capacity;
 }

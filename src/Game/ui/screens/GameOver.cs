@@ -74,7 +74,8 @@ public sealed class GameOver : ScreenBehaviour
         var record = gc!.gameStoredAnt;
         Ui.Text(new Rect(card.X, card.Y + 12f, card.Width, 30f), "Mission " + gc.mission, TextRole.Subheading);
         Ui.Text(new Rect(card.X, card.Y + 44f, card.Width, 64f), "Score " + Number(gc.score), TextRole.Heading);
-        string people = record != null ? "Villagers saved: " + record.people : "";
+        // The record keeps the villagers still in play for an unfinished game; the saved ones are counted apart.
+        string people = "Villagers saved: " + gc.peoplemeta;
         string level = record == null ? "" : record.Completed ? "Mission complete" : "Checkpoint " + record.level;
         Ui.Text(new Rect(card.X + 30f, card.Y + 116f, card.Width - 60f, 36f), people, TextRole.Body, TextAnchor.MiddleLeft);
         Ui.Text(new Rect(card.X, card.Y + 116f, card.Width, 36f), level, TextRole.Body);

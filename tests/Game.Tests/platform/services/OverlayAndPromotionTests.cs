@@ -117,8 +117,15 @@ public sealed class OverlayAndPromotionTests : IDisposable
         Input.CursorLocked = true;
         gc.Player();
         gc.AddScore(1250);
+        gc.AddPeople(3);
+        gc.AddPeopleMeta(2);
+        gc.level = 2;
         gc.GameOver();
         _game.Settle();
+        var texts = _game.Host.Gui.BuildFrame().Where(c => c.Kind == GuiCommandKind.Text && c.Layer == 0).Select(c => c.Text).ToList();
+        Assert.Contains("Score 1,250", texts);
+        Assert.Contains("Villagers saved: 2", texts);
+        Assert.Contains("Checkpoint 2", texts);
         Assert.Equal(GameScenes.GameOver, _game.Scene);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
@@ -146,4 +153,36 @@ public sealed class OverlayAndPromotionTests : IDisposable
         _game.Press(Control.Accept, hands);
         Assert.Equal(GameServicesView.Achievements, _game.Controller.GameServices.OpenView);
     }
+
+    [Fact]
+    public void The_views_show_each_achievement_locked_or_with_its_date_and_each_missions_best_scores_with_dates()
+    {
+        AtGameOver();
+        var services = _game.Controller.GameServices;
+        var day = DateTime.UtcNow;
+        string shown = day.ToLocalTime().ToString("d MMM yyyy", System.Globalization.CultureInfo.InvariantCulture);
+        services.ReportAchievement("achievement_mission_2", (_, _) => { });
+        services.SubmitScore(3000, "leaderboard_mission_1", (_, _) => { });
+        services.SubmitScore(4500, "leaderboard_mission_1", (_, _) => { });
+
+        services.ShowAchievementsUI();
+        _game.Frames(1);
+        var texts = Texts();
+        Assert.Contains("Unlocked " + shown, texts);
+        Assert.Equal(5, texts.Count(t => t == "Locked"));
+        Assert.Contains("Mission 6 warden", texts);
+
+        services.CloseView();
+        services.ShowLeaderboardsUI();
+        _game.Frames(1);
+        texts = Texts();
+        int first = texts.IndexOf("1.  4,500");
+        Assert.True(first >= 0, string.Join(" | ", texts));
+        Assert.Equal(shown, texts[first + 1]);
+        Assert.Contains("2.  3,000", texts);
+        Assert.Equal(5, texts.Count(t => t == "No scores yet"));
+    }
+
+    private List<string> Texts() =>
+        _game.Host.Gui.BuildFrame().Where(c => c.Kind == GuiCommandKind.Text && c.Layer == GameServicesOverlay.Layer).Select(c => c.Text!).ToList();
 }

@@ -163,3 +163,44 @@ public sealed class LocatorHudTests : HudFixture
         Assert.All(locator.directionColor, c => Assert.Equal(new Vector4(1f, 0f, 0f, 1f), c));
     }
 }
+
+public sealed class ArrowTestTests : HudFixture
+{
+    private (ArrowTest Arrow, MeshRenderer Renderer, GameObject Target) Build(Vector3 target)
+    {
+        var goal = new GameObject("Goal");
+        goal.Transform.Position = target;
+        var arrow = Primitives.Create(PrimitiveType.Box, Vector3.Zero, Vector4.One);
+        var test = arrow.AddComponent<ArrowTest>();
+        test.goTarget = goal;
+        return (test, arrow.GetComponent<MeshRenderer>()!, goal);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(0f, 0f, -10f)]
+    public void The_arrow_stays_hidden_for_a_target_in_view_or_behind(float x, float y, float z)
+    {
+        var (_, renderer, _) = Build(new Vector3(x, y, z));
+        Host.RunFrames(2);
+        Assert.False(renderer.Enabled);
+    }
+
+    [Theory]
+    // Target, expected viewport point of the arrow on the ellipse, expected roll
+    [InlineData(30f, 0f, 10f, 1f, 0.5f, -90f)]
+    [InlineData(-30f, 0f, 10f, 0f, 0.5f, 90f)]
+    [InlineData(0f, 30f, 10f, 0.5f, 1f, 0f)]
+    public void A_target_beside_the_view_shows_the_arrow_on_the_ellipse_just_past_the_near_plane(float x, float y, float z,
+        float vx, float vy, float roll)
+    {
+        var (arrow, renderer, _) = Build(new Vector3(x, y, z));
+        Host.RunFrames(2);
+        Assert.True(renderer.Enabled);
+        var v = MainCamera.WorldToViewportPoint(arrow.Transform.Position);
+        Assert.Equal(vx, v.X, 3);
+        Assert.Equal(vy, v.Y, 3);
+        Assert.Equal(MainCamera.NearClipPlane + 0.01f, v.Z, 3);
+        Assert.Equal(0f, MathUtil.DeltaAngle(roll, arrow.Transform.LocalEulerAngles.Z), 2);
+    }
+}

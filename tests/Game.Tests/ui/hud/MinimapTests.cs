@@ -267,6 +267,38 @@ public sealed class MinimapTests : HudFixture
     }
 
     [Fact]
+    public void The_keys_and_the_maps_buttons_zoom_it()
+    {
+        var (_, camera, map) = BuildMinimap(Vector3.Zero, 60f);
+        map.minSize = 20;
+        map.maxSize = 100;
+        map.zoomAmount = 10f;
+        Press(Key.Equals);
+        Assert.Equal(50f, camera.OrthographicSize);
+        Press(Key.Minus);
+        Press(Key.Minus);
+        Assert.Equal(70f, camera.OrthographicSize);
+
+        // A click on the "+" button: down and up over it.
+        var plus = map.buttons.Select(b => b.trans!).First(t => t.GetComponent<HudButton>()!.label == "+");
+        var screen = map.GetComponent<Canvas>()!.ToScreen(plus.CanvasRect);
+        Host.Input.SetMousePosition(screen.Center);
+        Host.Input.SetMouseButton(0, true);
+        Host.RunFrames(1);
+        Host.Input.SetMouseButton(0, false);
+        Host.RunFrames(1);
+        Assert.Equal(60f, camera.OrthographicSize);
+    }
+
+    private void Press(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.RunFrames(1);
+        Host.Input.SetKey(key, false);
+        Host.RunFrames(1);
+    }
+
+    [Fact]
     public void Walking_into_a_zone_names_it_in_the_header()
     {
         var (player, _, map) = BuildMinimap(Vector3.Zero);

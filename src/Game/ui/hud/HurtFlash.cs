@@ -1,7 +1,7 @@
 namespace SavannaWarden.UI.Hud;
 
 /// <summary>How strongly the view flashes red after the player is hurt: a jump on each loss of health, then a fade.</summary>
-public sealed class DamageFlash
+public sealed class HurtFlash
 {
     public const float PeakAlpha = 0.45f;
     public const float FadeSeconds = 0.6f;
