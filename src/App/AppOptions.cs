@@ -6,7 +6,8 @@ namespace SavannaWarden.App;
 public sealed record AppOptions
 {
     public const string Usage =
-        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]";
+        "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
+        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -16,8 +17,20 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>No frame cap and no vertical sync, for measuring how fast frames really draw.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>A text file that gets one line per frame, starting with the frame's time in milliseconds.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
+    public bool FrameReadout { get; init; }
+
     /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
     public string? Scene { get; init; }
+
+    /// <summary>Mission to play (1 to 6) when a game scene is opened directly or a game starts from the title.</summary>
+    public int? Mission { get; init; }
 
     /// <summary>Reads the arguments; on a bad one returns null options and a message saying what was wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -32,6 +45,19 @@ public sealed record AppOptions
                 case "--fullscreen":
                     o = o with { FullScreen = true };
                     break;
+                case "--uncapped":
+                    o = o with { Uncapped = true };
+                    break;
+                case "--frame-readout":
+                    o = o with { FrameReadout = true };
+                    break;
+                case "--frame-times":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-times expects a file name");
+                    o = o with { FrameTimesPath = Path.GetFullPath(v) };
+                    break;
+                }
                 case "--help" or "-h":
                     o = o with { ShowHelp = true };
                     break;
@@ -55,6 +81,14 @@ public sealed record AppOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--scene expects a scene name");
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--mission":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m < 1 || m > 6)
+                        return (null, $"--mission expects a mission from 1 to 6, got '{v ?? ""}'");
+                    o = o with { Mission = m };
                     break;
                 }
                 case "--frames":

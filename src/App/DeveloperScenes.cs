@@ -4,6 +4,8 @@ using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Range;
 using SavannaWarden.Content.Sandbox;
+using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.App;
 
@@ -13,7 +15,15 @@ public static class DeveloperScenes
     public const string TestWorld = "Test World";
     public const string Models = "Models";
     public const string Sandbox = "Savanna Sandbox";
+    public const string Flyover = "Mission Flyover";
+    public const string NightFlyover = "Mission Night Flyover";
+    public const string LakeView = "Mission Lake View";
+
+    /// <summary>The developer scenes that are the mission seen another way and need the game controller in place.</summary>
     public const string Range = "Shooting Range";
+
+    /// <summary>The developer scenes that are the mission seen another way and need the game controller in place.</summary>
+    public static bool NeedsController(string name) => name is Flyover or NightFlyover or LakeView;
 
     public static void Register(SceneManager scenes)
     {
@@ -21,7 +31,18 @@ public static class DeveloperScenes
         scenes.Register(Models, BuildModelGallery);
         scenes.Register(Sandbox, BuildSandbox);
         scenes.Register(Range, _ => ShootingRange.Build());
+        HudTestScene.Register(scenes);
+        scenes.Register(Flyover, _ => MissionScene.BuildFlyover(0f));
+        scenes.Register(LakeView, _ => MissionScene.BuildFlyover(LakeShore, step: 0f));
+        scenes.Register(NightFlyover, _ =>
+        {
+            GameController.Find()?.DayNight(false);
+            MissionScene.BuildFlyover(0f);
+        });
     }
+
+    /// <summary>Metres along the flyover path where it reaches the lake shore.</summary>
+    private const float LakeShore = 412f;
 
     /// <summary>The creature sandbox with every kind and a camera that follows the lions.</summary>
     private static void BuildSandbox(EngineHost host)

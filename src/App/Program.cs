@@ -42,6 +42,20 @@ if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
     Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
+StreamWriter? frameTimes = null;
+if (options.FrameTimesPath != null)
+{
+    try
+    {
+        frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--frame-times: cannot write '{options.FrameTimesPath}': {e.Message}");
+        return 2;
+    }
+}
+using var frameTimesFile = frameTimes;
 RaylibWindow window;
 try
 {
@@ -52,6 +66,9 @@ try
         FullScreen = options.FullScreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        Uncapped = options.Uncapped,
+        FrameTimes = frameTimes,
+        ShowFrameReadout = options.FrameReadout,
     });
 }
 catch (InvalidOperationException e)
@@ -60,7 +77,8 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
-if (options.Scene != null) host.Scenes.Load(options.Scene);
-else host.Scenes.Load(0);
+if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
+    GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
+else host.Scenes.Load(options.Scene);
 window.Run();
 return 0;

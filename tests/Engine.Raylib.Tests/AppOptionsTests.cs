@@ -8,7 +8,7 @@ public sealed class AppOptionsTests
     [Fact]
     public void All_options_are_read()
     {
-        var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/sw", "--size", "1920x1080", "--fullscreen", "--frames", "60", "--screenshot", "/tmp/a.png", "--scene", "Test World" });
+        var (o, error) = AppOptions.Parse(new[] { "--data-dir", "/tmp/sw", "--size", "1920x1080", "--fullscreen", "--frames", "60", "--screenshot", "/tmp/a.png", "--scene", "Test World", "--mission", "6" });
         Assert.Null(error);
         Assert.Equal("/tmp/sw", o!.DataDir);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
@@ -16,6 +16,17 @@ public sealed class AppOptionsTests
         Assert.Equal(60, o.Frames);
         Assert.Equal("/tmp/a.png", o.ScreenshotPath);
         Assert.Equal("Test World", o.Scene);
+        Assert.Equal(6, o.Mission);
+    }
+
+    [Fact]
+    public void Measuring_options_are_read_and_off_by_default()
+    {
+        var (o, error) = AppOptions.Parse(new[] { "--uncapped", "--frame-times", "/tmp/frames.txt", "--frame-readout" });
+        Assert.Null(error);
+        Assert.Equal((true, "/tmp/frames.txt", true), (o!.Uncapped, o.FrameTimesPath, o.FrameReadout));
+        var (plain, _) = AppOptions.Parse(Array.Empty<string>());
+        Assert.Equal((false, null, false), (plain!.Uncapped, plain.FrameTimesPath, plain.FrameReadout));
     }
 
     [Fact]
@@ -38,6 +49,12 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot writes PNG files, got 'shot.jpg'", "--screenshot", "shot.jpg")]
     [InlineData("Unknown option '--windowed'", "--windowed")]
     [InlineData("--scene expects a scene name", "--scene")]
+    [InlineData("--mission expects a mission from 1 to 6, got '0'", "--mission", "0")]
+    [InlineData("--mission expects a mission from 1 to 6, got '7'", "--mission", "7")]
+    [InlineData("--mission expects a mission from 1 to 6, got 'two'", "--mission", "two")]
+    [InlineData("--mission expects a mission from 1 to 6, got ''", "--mission")]
+    [InlineData("--frame-times expects a file name", "--frame-times")]
+    [InlineData("--frame-times expects a file name", "--frame-times", "--uncapped")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);

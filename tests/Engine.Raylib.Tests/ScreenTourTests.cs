@@ -10,6 +10,7 @@ namespace Savanna.Engine.Raylib.Tests;
 /// Walks the game's screens in a real window and photographs each one. The pictures stay in the test output
 /// folder under "screen-tour" for people to look at.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ScreenTourTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "savanna-tour-" + Guid.NewGuid().ToString("N"));

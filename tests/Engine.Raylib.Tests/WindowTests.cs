@@ -86,7 +86,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("kept", File.ReadAllText(file));
     }
 
-    private static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
+    internal static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
 
     private static (int Code, string Output) RunApp(Dictionary<string, string?> environment, params string[] args)
     {

@@ -5,12 +5,15 @@ using Savanna.Engine.Raylib.Rendering;
 using SavannaWarden.App;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Benchmarks.Rendering;
 
 /// <summary>
 /// Whole frames of the game's scenes at 1280×720 along a fixed camera path, each beside the naive reference
-/// (the same scene drawn plainly, one item at a time), so the ratio shows what the real 3D pass saves.
+/// (the same scene drawn plainly, one item at a time), so the ratio shows what the real 3D pass saves. The
+/// developer scenes are walked round on a lap; mission 6 ("Escena1" with its largest populations) follows its
+/// own flyover path.
 /// </summary>
 public sealed class SceneFramesBench : IBenchmarkSuite
 {
@@ -29,29 +32,48 @@ public sealed class SceneFramesBench : IBenchmarkSuite
         }
         foreach (var scene in new[] { DeveloperScenes.TestWorld, DeveloperScenes.Sandbox })
         {
-            yield return SceneCase(scene, "naive reference", cache => new NaiveScenePass(cache));
-            yield return SceneCase(scene, "game renderer", cache => new SceneRenderer(cache));
+            yield return SceneCase($"\"{scene}\"", "naive reference", cache => new NaiveScenePass(cache), host => LoadOnLap(host, scene));
+            yield return SceneCase($"\"{scene}\"", "game renderer", cache => new SceneRenderer(cache), host => LoadOnLap(host, scene));
         }
+        yield return SceneCase("mission 6", "naive reference", cache => new NaiveScenePass(cache), LoadMission);
+        yield return SceneCase("mission 6", "game renderer", cache => new SceneRenderer(cache), LoadMission);
     }
 
-    private static BenchCase SceneCase(string scene, string name, Func<GpuCache, IScenePass> pass)
+    /// <summary>Loads a scene whose camera the benchmark carries round the lap; returns the camera's placement for a frame.</summary>
+    private static Action<int> LoadOnLap(EngineHost host, string scene)
+    {
+        host.Scenes.Load(scene);
+        return PlaceCamera;
+    }
+
+    /// <summary>Mission 6 as the game plays it, after a game controller has started its game; the flyover moves the camera.</summary>
+    private static Action<int> LoadMission(EngineHost host)
+    {
+        var controller = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        host.Step(1f / 60f);
+        controller.mission = 6;
+        host.Scenes.Load(GameScenes.MissionPlay);
+        return _ => { };
+    }
+
+    private static BenchCase SceneCase(string scene, string name, Func<GpuCache, IScenePass> pass, Func<EngineHost, Action<int>> load)
     {
         EngineHost? host = null;
         RaylibWindow? window = null;
         int frame = 0;
         long drawCalls = 0, triangles = 0;
-        return new BenchCase($"\"{scene}\" frame along a camera path, 1280x720", name, () =>
+        return new BenchCase($"{scene} frame along a camera path, 1280x720", name, () =>
         {
             host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-            GameScenes.RegisterAll(host.Scenes);
+            GameScenes.RegisterAll(host.Scenes, _ => MissionScene.BuildFlyover(0f));
             DeveloperScenes.Register(host.Scenes);
             window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden scene benchmark", Width = 1280, Height = 720, TargetFps = 0 }, pass);
-            host.Scenes.Load(scene);
+            var placeCamera = load(host);
             host.Step(1f / 60f);
             return () =>
             {
                 host.Step(1f / 60f);
-                PlaceCamera(frame++ % PathFrames);
+                placeCamera(frame++ % PathFrames);
                 window.Draw();
                 drawCalls += window.LastFrame.DrawCalls;
                 triangles += window.LastFrame.Triangles;

@@ -11,6 +11,7 @@ public sealed class RaylibInputFeeder
     private const int Gamepad = 0;
 
     private static readonly (RlKey From, Key To)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<RlKey, Key> KeyByRaylibKey = Keys.ToDictionary(k => k.From, k => k.To);
 
     private static readonly (RlPad From, GamepadButton To)[] PadButtons =
     {
@@ -28,6 +29,7 @@ public sealed class RaylibInputFeeder
 
     public void Poll(InputSystem input)
     {
+        FeedQueuedPresses(input);
         foreach (var (from, to) in Keys) input.SetKey(to, Raylib_cs.Raylib.IsKeyDown(from));
 
         input.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -40,6 +42,18 @@ public sealed class RaylibInputFeeder
         input.SetWindowFocused(Raylib_cs.Raylib.IsWindowFocused());
         PollGamepad(input);
         ApplyCursor(input);
+    }
+
+    /// <summary>
+    /// A key pressed and released between two frames is down in neither; Raylib still queues the press, so it is
+    /// fed as down before the held state, and the engine latches it as one press.
+    /// </summary>
+    private static void FeedQueuedPresses(InputSystem input)
+    {
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (KeyByRaylibKey.TryGetValue((RlKey)code, out var key)) input.SetKey(key, true);
+        }
     }
 
     private static void PollGamepad(InputSystem input)

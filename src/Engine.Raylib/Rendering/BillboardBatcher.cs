@@ -56,9 +56,9 @@ internal sealed class BillboardBatcher : IDisposable
                 int quads = Math.Min(QuadsPerBuffer, list.Count - start);
                 for (int q = 0; q < quads; q++) PutQuad(q, billboards[list[start + q]], right, up);
                 var mesh = Buffer(buffer++);
-                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(_positions, 0, quads * 4), 0);
-                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, new ReadOnlySpan<Vector2>(_uvs, 0, quads * 4), 0);
-                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<Color>(_colors, 0, quads * 4), 0);
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, quads * 4), 0);
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_uvs, 0, quads * 4), 0);
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, quads * 4), 0);
                 mesh.VertexCount = quads * 4;
                 mesh.TriangleCount = quads * 2;
                 Raylib_cs.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);

@@ -16,7 +16,7 @@ internal sealed class GpuCache : IDisposable
 
     private readonly Dictionary<Mesh, (RlMesh Gpu, int Version, int LastUsed)> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Version, int LastUsed)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<object, (int Version, bool SeeThrough)> _seeThrough = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (int Version, float Alpha)> _leastAlpha = new(ReferenceEqualityComparer.Instance);
     private int _frame;
 
     public RlMesh Mesh(Mesh mesh)
@@ -49,18 +49,18 @@ internal sealed class GpuCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Whether some of the mesh's vertex colours are (nearly) clear, so drawing it needs the alpha test.</summary>
-    public bool HasClearParts(Mesh mesh) =>
-        _seeThrough.TryGetValue(mesh, out var e) && e.Version == mesh.Version ? e.SeeThrough : Remember(mesh, mesh.Version, mesh.Colors.Any(c => c.W < 1f));
+    /// <summary>The lowest alpha among the mesh's vertex colours (1 without colours).</summary>
+    public float LeastAlpha(Mesh mesh) =>
+        _leastAlpha.TryGetValue(mesh, out var e) && e.Version == mesh.Version ? e.Alpha : Remember(mesh, mesh.Version, mesh.Colors.Length == 0 ? 1f : mesh.Colors.Min(c => c.W));
 
-    /// <summary>Whether some of the texture's pixels are not fully opaque (cut-out leaves, soft edges).</summary>
-    public bool HasClearParts(Texture2D texture) =>
-        _seeThrough.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.SeeThrough : Remember(texture, texture.Version, texture.Pixels.Any(p => p >> 24 != 255));
+    /// <summary>The lowest alpha among the texture's pixels.</summary>
+    public float LeastAlpha(Texture2D texture) =>
+        _leastAlpha.TryGetValue(texture, out var e) && e.Version == texture.Version ? e.Alpha : Remember(texture, texture.Version, texture.Pixels.Min(p => p >> 24) / 255f);
 
-    private bool Remember(object asset, int version, bool seeThrough)
+    private float Remember(object asset, int version, float alpha)
     {
-        _seeThrough[asset] = (version, seeThrough);
-        return seeThrough;
+        _leastAlpha[asset] = (version, alpha);
+        return alpha;
     }
 
     /// <summary>Call once per frame: releases copies nobody drew for a while.</summary>
@@ -72,13 +72,13 @@ internal sealed class GpuCache : IDisposable
         {
             Raylib_cs.Raylib.UnloadMesh(e.Gpu);
             _meshes.Remove(key);
-            _seeThrough.Remove(key);
+            _leastAlpha.Remove(key);
         }
         foreach (var (key, e) in _textures.Where(kv => _frame - kv.Value.LastUsed > FramesBeforeRelease).ToList())
         {
             Raylib_cs.Raylib.UnloadTexture(e.Gpu);
             _textures.Remove(key);
-            _seeThrough.Remove(key);
+            _leastAlpha.Remove(key);
         }
     }
 
@@ -88,7 +88,7 @@ internal sealed class GpuCache : IDisposable
         foreach (var e in _textures.Values) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         _meshes.Clear();
         _textures.Clear();
-        _seeThrough.Clear();
+        _leastAlpha.Clear();
     }
 
     private static unsafe RlTexture Upload(Texture2D texture)

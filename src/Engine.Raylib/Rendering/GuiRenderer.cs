@@ -84,7 +84,10 @@ internal sealed class GuiRenderer : IDisposable
     {
         var tex = _cache.Texture(c.Texture!);
         var source = new Rectangle(c.Uv.X * tex.Width, c.Uv.Y * tex.Height, c.Uv.Width * tex.Width, c.Uv.Height * tex.Height);
-        Raylib_cs.Raylib.DrawTexturePro(tex, source, ToRectangle(c.Rect), Vector2.Zero, 0f, ToColor(c.Color));
+        // Turned about the rectangle's centre: raylib rotates about the origin, placed at the destination's corner.
+        var half = c.Rect.Size / 2f;
+        var destination = new Rectangle(c.Rect.X + half.X, c.Rect.Y + half.Y, c.Rect.Width, c.Rect.Height);
+        Raylib_cs.Raylib.DrawTexturePro(tex, source, destination, half, c.Rotation, ToColor(c.Color));
     }
 
     private void DrawText(in GuiCommand c)

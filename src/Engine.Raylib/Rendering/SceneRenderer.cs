@@ -29,6 +29,8 @@ internal sealed class SceneRenderer : IScenePass
     private readonly SurfaceShaders _shaders = new();
     private readonly BillboardBatcher _billboards;
     private readonly DrawList _draws = new();
+    private readonly LowDetailMeshes _lowDetail = new();
+    private readonly PartMerger _merger = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
     private readonly List<RenderQueue.MeshItem> _transparent = new();
@@ -49,6 +51,7 @@ internal sealed class SceneRenderer : IScenePass
     public void Draw(EngineHost host, int width, int height)
     {
         LastFrame = default;
+        _merger.BeginFrame();
         var cameras = host.Rendering.CamerasByDepth();
         if (cameras.Count == 0)
         {
@@ -81,7 +84,12 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawQueue(Camera camera)
     {
         var stats = new RenderStats();
-        _draws.Build(_queue, camera.Transform.Position, Features);
+        var view = camera.View;
+        var eye = view.Position;
+        float pixelsPerMetre = view.PixelsPerMetre, standInBelow = camera.LowDetailPixelRadius;
+        _draws.Build(_queue, view, Features, pixelsPerMetre > 0f && standInBelow > 0f
+            ? (mesh, world) => _lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, eye, pixelsPerMetre), standInBelow)
+            : null);
         foreach (var d in _draws.Entries) stats += DrawEntry(d);
 
         if (_queue.Billboards.Count > 0)
@@ -97,7 +105,6 @@ internal sealed class SceneRenderer : IScenePass
             if (item.Material.Transparent && item.Mesh.Indices.Length > 0) transparent.Add(item);
         if (transparent.Count > 0)
         {
-            var eye = camera.Transform.Position;
             transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
@@ -110,15 +117,18 @@ internal sealed class SceneRenderer : IScenePass
         return stats;
     }
 
-    /// <summary>The program a surface needs: the alpha test only where something can be see-through, light and fog only when used.</summary>
+    /// <summary>
+    /// The program a surface needs: the alpha test only where some pixel can come out clear enough to be dropped
+    /// (an opaque surface without it lets the depth test reject hidden pixels before shading), light and fog only when used.
+    /// </summary>
     private SurfaceFeatures Features(Mesh mesh, Material material, bool instanced)
     {
         var f = instanced ? SurfaceFeatures.Instanced : SurfaceFeatures.None;
-        bool seeThrough = material.Transparent || material.Color.W < 1f || _cache.HasClearParts(mesh) ||
-                          (material.Texture != null && _cache.HasClearParts(material.Texture));
-        if (seeThrough) f |= SurfaceFeatures.AlphaTest;
+        float leastAlpha = material.Color.W * _cache.LeastAlpha(mesh) * (material.Texture != null ? _cache.LeastAlpha(material.Texture) : 1f);
+        if (material.Transparent || leastAlpha < Shaders.DropAlpha) f |= SurfaceFeatures.AlphaTest;
         if (material.Unlit) return f;
         f |= SurfaceFeatures.Lit;
+        if (material.DoubleSided) f |= SurfaceFeatures.TwoSided;
         if (_lighting.FogMode != 0) f |= SurfaceFeatures.Fog;
         if (_lighting.PointPosRange.Length > 0) f |= SurfaceFeatures.PointLights;
         return f;
@@ -134,6 +144,11 @@ internal sealed class SceneRenderer : IScenePass
     private RenderStats DrawEntry(in DrawList.Entry d)
     {
         var shader = Shader(d.Features);
+        if (d.Merged)
+        {
+            SetSurface(shader, d.Material);
+            return _merger.Draw(_draws.PartMeshes, d.Worlds, d.First, d.Count, shader);
+        }
         if ((d.Features & SurfaceFeatures.Instanced) == 0) return DrawSingle(shader, d.Mesh, d.Material, d.Worlds[d.First]);
         if (_instanceBuffer.Length < d.Count) _instanceBuffer = new Matrix4x4[Math.Max(d.Count, _instanceBuffer.Length * 2)];
         for (int i = 0; i < d.Count; i++) _instanceBuffer[i] = ToRaylib(d.Worlds[d.First + i]);
@@ -187,9 +202,15 @@ internal sealed class SceneRenderer : IScenePass
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>The light of a camera with fixed lighting: from high in the south-west, bright enough for true colours.</summary>
+    private static readonly Vector3 FixedSunToLight = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.25f));
+
     private static FrameLighting Lighting(EngineHost host, Camera camera)
     {
         var s = host.RenderSettings;
+        if (camera.FixedLighting)
+            return new FrameLighting(FixedSunToLight, new Vector3(0.7f), new Vector3(0.5f), new Vector3(0.45f), camera.Transform.Position,
+                0, Vector3.Zero, Vector3.Zero, Array.Empty<Vector4>(), Array.Empty<Vector3>(), Array.Empty<Vector4>());
         var sun = host.Rendering.FindSun(s);
         var sunToLight = sun != null ? -sun.Direction : Vector3.UnitY;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
@@ -207,7 +228,7 @@ internal sealed class SceneRenderer : IScenePass
             ? new Vector4(l.Direction, MathF.Cos(l.SpotAngle * 0.5f * MathUtil.Deg2Rad))
             : new Vector4(0f, 0f, 0f, -2f)).ToArray();
 
-        int fogMode = !s.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        int fogMode = !s.Fog || !camera.Fog ? 0 : s.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         return new FrameLighting(sunToLight, sunColor, ambient, ground, eye, fogMode, Rgb(s.FogColor),
             new Vector3(s.FogStartDistance, s.FogEndDistance, s.FogDensity), posRange, colors, spots);
     }
@@ -215,6 +236,7 @@ internal sealed class SceneRenderer : IScenePass
     public void Dispose()
     {
         _billboards.Dispose();
+        _merger.Dispose();
         _shaders.Dispose();
     }
 }

@@ -12,24 +12,29 @@ internal enum SurfaceFeatures
     Lit = 4,
     Fog = 8,
     PointLights = 16,
+    /// <summary>Shows both sides, so both sides' light is worked out.</summary>
+    TwoSided = 32,
 }
 
 /// <summary>The 3D pass's GLSL 330 programs: one surface shader whose features are switched on by defines.</summary>
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
+    /// <summary>Pixels clearer than this are dropped by the alpha test.</summary>
+    public const float DropAlpha = 0.02f;
 
     private static string Defines(SurfaceFeatures f) => string.Concat(
         (f & SurfaceFeatures.Instanced) != 0 ? "#define INSTANCED\n" : "",
         (f & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "",
         (f & SurfaceFeatures.Lit) != 0 ? "#define LIT\n" : "",
         (f & SurfaceFeatures.Fog) != 0 ? "#define FOG\n" : "",
-        (f & SurfaceFeatures.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
+        (f & SurfaceFeatures.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "",
+        (f & SurfaceFeatures.TwoSided) != 0 ? "#define TWO_SIDED\n" : "");
 
     /// <summary>
     /// Sun, ambient light and fog are worked out per vertex (the models are low-poly and their triangles small on
     /// screen), leaving each pixel a texture read and a blend; only point lights, which pool on big ground
-    /// triangles, are lit per pixel. Both sides' light goes down, since a double-sided surface may show either.
+    /// triangles, are lit per pixel. Double-sided surfaces get both sides' light, since either side may show.
     /// </summary>
     public static string Vertex(SurfaceFeatures f) => "#version 330\n" + Defines(f) + """
         in vec3 vertexPosition;
@@ -61,7 +66,8 @@ internal static class Shaders
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            // Vector by vector: a matrix product per vertex would cost four times as much.
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         #else
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -71,13 +77,17 @@ internal static class Shaders
         #ifdef LIT
             vec3 worldPos = (model * vec4(vertexPosition, 1.0)).xyz;
         #ifdef INSTANCED
-            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // For rotation and scale, the inverse transpose is the matrix itself over each column's squared length.
+            mat3 m = mat3(model);
+            vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
         #else
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
         #endif
             // Mesh fronts wind clockwise, which OpenGL calls back faces: the GL back face shows the normal's side.
             fragLightBack = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunToLight), 0.0);
+        #ifdef TWO_SIDED
             fragLightFront = mix(ambientGround, ambientSky, -n.y * 0.5 + 0.5) + sunColor * max(dot(-n, sunToLight), 0.0);
+        #endif
             fragWorldPos = worldPos;
             fragNormal = n;
         #ifdef FOG
@@ -113,12 +123,16 @@ internal static class Shaders
         {
             vec4 base = fragColor * baseColor * texture(texture0, fragTexCoord * texScale);
         #ifdef ALPHA_TEST
-            if (base.a < 0.02) discard;
+            if (base.a < 0.02) discard; // DropAlpha
         #endif
         #ifndef LIT
             finalColor = base;
         #else
+        #ifdef TWO_SIDED
             vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+        #else
+            vec3 light = fragLightBack;
+        #endif
         #ifdef POINT_LIGHTS
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
             for (int i = 0; i < pointCount; i++)

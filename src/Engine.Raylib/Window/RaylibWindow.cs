@@ -19,6 +19,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly GuiRenderer _gui;
     private readonly RaylibAudioOutput _audio;
     private readonly Queue<string> _screenshotRequests = new();
+    private readonly FrameReadout _readout;
     private bool _fullScreen;
     private bool _disposed;
 
@@ -34,12 +35,13 @@ public sealed class RaylibWindow : IDisposable
         _host = host;
         _settings = settings;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        if (settings.TargetFps > 0) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
+        if (settings.TargetFps > 0 && !settings.Uncapped) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
+        _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
         _gui = new GuiRenderer(_cache, host.Log);
@@ -75,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
     public void RunFrame()
     {
         HandleFullScreenKeys();
+        _readout.HandleKey();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
             TakeScreenshot(Path.Combine(_host.App.PersistentDataPath, "screenshots", $"savanna-warden-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         UpdateScreenSize();
@@ -91,8 +94,10 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         _scene.Draw(_host, w, h);
         _gui.Draw(_host.Gui.BuildFrame());
+        _readout.Draw(_scene.LastFrame);
         while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
         Raylib_cs.Raylib.EndDrawing();
+        _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();
     }
 

@@ -27,7 +27,12 @@ public sealed partial class EngineHost : IDisposable
     private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
     private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
     private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
-    private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b => b.OnGUI());
+    // Each component's GUI starts on the bottom layer, whatever the one before it left.
+    private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
+    {
+        b.GameObject.Host.Gui.Layer = 0;
+        b.OnGUI();
+    });
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routineSnapshot = new();
     private readonly List<EngineObject> _destroyAtFrameEnd = new();

@@ -23,6 +23,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>A rectangle in canvas units as window pixels (origin top-left), where the canvas draws it.</summary>
+    public Rect ToScreen(Rect canvasRect) => ToScreen(canvasRect, ScaleFactor);
+
+    private static Rect ToScreen(Rect canvasRect, float k) =>
+        new(canvasRect.X * k, Screen.Height - (canvasRect.Y + canvasRect.Height) * k, canvasRect.Width * k, canvasRect.Height * k);
+
     protected internal override void OnEnable() => GameObject.Host.Gui.AddCanvas(this);
     protected internal override void OnDisable() => GameObject.Host.Gui.RemoveCanvas(this);
 
@@ -30,7 +36,6 @@ public sealed class Canvas : Behaviour
     internal void Emit(List<GuiCommand> into)
     {
         float k = ScaleFactor;
-        float screenHeight = Screen.Height;
         foreach (var t in Transform.SelfAndDescendants())
         {
             var go = t.GameObject;
@@ -38,9 +43,7 @@ public sealed class Canvas : Behaviour
             foreach (var c in go.Components)
                 if (c is CanvasElement e && e.IsActiveAndEnabled)
                 {
-                    var r = e.RectTransform.CanvasRect;
-                    var screen = new Rect(r.X * k, screenHeight - (r.Y + r.Height) * k, r.Width * k, r.Height * k);
-                    e.Emit(screen, k, into);
+                    e.Emit(ToScreen(e.RectTransform.CanvasRect, k), k, into);
                 }
         }
     }

@@ -14,7 +14,7 @@ public static class Gui
     public static void Label(Rect rect, string text, GuiStyle? style = null) => System.Label(rect, text, style);
     public static void Box(Rect rect, string text = "", GuiStyle? style = null) => System.Box(rect, text, style);
     public static bool Button(Rect rect, string text, GuiStyle? style = null) => System.Button(rect, text, style);
-    public static void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null) => System.DrawTexture(rect, texture, tint);
+    public static void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null, float rotation = 0f) => System.DrawTexture(rect, texture, tint, rotation);
     public static void FillRect(Rect rect, Vector4 color, float cornerRadius = 0f) => System.FillRect(rect, color, cornerRadius);
 
     /// <summary>

@@ -7,7 +7,8 @@ public enum GuiCommandKind { FillRect, Texture, Text, RadialFill }
 /// <summary>
 /// One thing the GUI pass draws, in window pixels (origin top-left). A texture command draws the part
 /// <see cref="Uv"/> (0..1, origin top-left) of its texture; a radial fill sweeps <see cref="Fill"/> of a full turn
-/// from <see cref="StartAngle"/> (degrees, 0 = up, clockwise positive) in the direction given.
+/// from <see cref="StartAngle"/> (degrees, 0 = up, clockwise positive) in the direction given. A texture turns by
+/// <see cref="Rotation"/> degrees (clockwise on screen) about its rectangle's centre.
 /// </summary>
 public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, Vector4 Color)
 {
@@ -23,4 +24,5 @@ public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, Vector4
     public float CornerRadius { get; init; }
     /// <summary>Immediate-mode commands of a higher layer are drawn over those of lower ones.</summary>
     public int Layer { get; init; }
+    public float Rotation { get; init; }
 }

@@ -29,7 +29,10 @@ public sealed partial class GuiSystem
     /// <summary>Tint multiplied into everything drawn after it is set.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
-    /// <summary>What is drawn after it is set lies over everything drawn on lower layers this frame (overlays, dialogs).</summary>
+    /// <summary>
+    /// What is drawn after it is set lies over everything drawn on lower layers this frame (overlays, dialogs).
+    /// Back to 0 before each component's GUI.
+    /// </summary>
     public int Layer { get; set; }
 
     public GuiStyle LabelStyle { get; set; } = GuiStyle.DefaultLabel();
@@ -85,10 +88,10 @@ public sealed partial class GuiSystem
         return clicked;
     }
 
-    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null)
+    public void DrawTexture(Rect rect, Texture2D? texture, Vector4? tint = null, float rotation = 0f)
     {
         if (texture == null) return;
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Layer = Layer });
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, ToScreen(rect), (tint ?? Vector4.One) * Color) { Texture = texture, Layer = Layer, Rotation = rotation });
     }
 
     /// <summary>A plain filled rectangle (bars, panels), its corners rounded by <paramref name="cornerRadius"/> GUI units.</summary>

@@ -15,8 +15,12 @@ public static class DefaultInputBindings
             AxisSource.Of(GamepadAxis.LeftStickX));
         yield return Axis("Vertical", new[] { Key.W, Key.UpArrow }, new[] { Key.S, Key.DownArrow },
             AxisSource.Of(GamepadAxis.LeftStickY));
-        yield return Analogue("Mouse X", AxisSource.Of(MouseAxis.X, MouseLookScale), AxisSource.Of(GamepadAxis.RightStickX));
-        yield return Analogue("Mouse Y", AxisSource.Of(MouseAxis.Y, MouseLookScale), AxisSource.Of(GamepadAxis.RightStickY));
+        // Mouse motion is an amount per frame, a stick's deflection a rate: kept apart so look speed with a
+        // stick does not depend on the frame rate.
+        yield return Analogue("Mouse X", AxisSource.Of(MouseAxis.X, MouseLookScale));
+        yield return Analogue("Mouse Y", AxisSource.Of(MouseAxis.Y, MouseLookScale));
+        yield return Analogue("Look X", AxisSource.Of(GamepadAxis.RightStickX));
+        yield return Analogue("Look Y", AxisSource.Of(GamepadAxis.RightStickY));
         yield return Analogue("Mouse ScrollWheel", AxisSource.Of(MouseAxis.Wheel));
 
         yield return Button("Jump", InputControl.Of(Key.Space), InputControl.Of(GamepadButton.A));

@@ -34,9 +34,21 @@ public sealed class Camera : Behaviour
 
     /// <summary>Level of detail: things smaller than this radius in pixels are not drawn (0 draws everything).</summary>
     public float MinimumPixelRadius { get; set; } = 1f;
+
+    /// <summary>Level of detail: detailed meshes smaller than this radius in pixels may be drawn as a plain stand-in (0 never).</summary>
+    public float LowDetailPixelRadius { get; set; } = 3f;
     public bool DepthTexture { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
+    /// <summary>Whether terrains draw their trees and grass for this camera (a map view shows bare ground).</summary>
+    public bool DrawTerrainDetails { get; set; } = true;
+    /// <summary>Whether the scene's fog applies to this camera's picture.</summary>
+    public bool Fog { get; set; } = true;
+    /// <summary>
+    /// Draws with a fixed light from above instead of the scene's sun, sky light and lamps, so that a map reads
+    /// the same by day and by night.
+    /// </summary>
+    public bool FixedLighting { get; set; }
     /// <summary>Width over height; by default that of the camera's part of the screen.</summary>
     public float? AspectOverride { get; set; }
 
@@ -102,6 +114,8 @@ public sealed class Camera : Behaviour
         Orthographic = Orthographic,
         PixelHeight = PixelHeight,
         MinimumPixelRadius = MinimumPixelRadius,
+        OrthographicSize = OrthographicSize,
+        HideTerrainDetails = !DrawTerrainDetails,
     };
 
     public Vector3 WorldToViewportPoint(Vector3 world)

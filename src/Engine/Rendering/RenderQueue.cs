@@ -22,8 +22,14 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
         ? PixelHeight * 0.5f / MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f)
         : 0f;
 
-    /// <summary>An orthographic view has no cone to test against.</summary>
+    /// <summary>An orthographic view sees a box instead of a cone.</summary>
     public bool Orthographic { get; init; }
+
+    /// <summary>Half the height of an orthographic view in world units.</summary>
+    public float OrthographicSize { get; init; }
+
+    /// <summary>Terrains leave out their trees and grass for this view.</summary>
+    public bool HideTerrainDetails { get; init; }
 
     /// <summary>Whether something on <paramref name="layer"/> whose bounds are <paramref name="bounds"/> is drawn from here.</summary>
     public bool Sees(int layer, in Bounds bounds)
@@ -37,12 +43,25 @@ public readonly record struct RenderView(Vector3 Position, Vector3 Forward, floa
         float distance = toCenter.Length();
         if (distance - radius > limit) return false;
         if (Vector3.Dot(toCenter, Forward) < -radius) return false; // wholly behind
-        if (MinimumPixelRadius > 0f && radius * PixelsPerMetre < MinimumPixelRadius * distance) return false;
-        if (Orthographic || distance <= radius) return true;
+        if (Orthographic) return InsideBox(toCenter, radius);
+        if (MinimumPixelRadius > 0f && PixelsPerMetre is var ppm && ppm > 0f && radius * ppm < MinimumPixelRadius * distance) return false;
+        if (distance <= radius) return true;
         // Outside the cone round the view's corners (a cheap, generous frustum test).
         float halfDiagonal = MathF.Atan(MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f) * MathF.Sqrt(1f + Aspect * Aspect));
         float offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(toCenter / distance, Forward), -1f, 1f));
         return offAxis - MathF.Asin(radius / distance) <= halfDiagonal;
+    }
+
+    /// <summary>Whether a sphere reaches into an orthographic view's box (its sides across and up from the axis).</summary>
+    private bool InsideBox(Vector3 toCenter, float radius)
+    {
+        if (OrthographicSize <= 0f) return true;
+        var forward = MathUtil.SafeNormalize(Forward, Vector3.UnitZ);
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(right);
+        var up = Vector3.Cross(forward, right);
+        return MathF.Abs(Vector3.Dot(toCenter, right)) - radius <= OrthographicSize * Aspect
+            && MathF.Abs(Vector3.Dot(toCenter, up)) - radius <= OrthographicSize;
     }
 }
 

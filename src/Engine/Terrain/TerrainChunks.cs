@@ -131,15 +131,15 @@ internal sealed class TerrainChunks
     }
 
     /// <summary>
-    /// How deep a chunk's skirts hang at <paramref name="lod"/>: its own error plus the most a neighbour strays one
-    /// level coarser. Neighbours lie at about the same distance, so they are drawn at most about a level apart;
-    /// deeper skirts would only add hidden pixels.
+    /// How deep a chunk's skirts hang at <paramref name="lod"/>: along a shared edge two chunks part by at most the
+    /// sum of their errors, and a neighbour may be drawn at any level, so its coarsest error counts. Deep skirts
+    /// cost little: they lie under the chunk's own ground, which is drawn first, so the depth test drops them.
     /// </summary>
     private float SkirtDepth(int cx, int cz, int lod)
     {
         float own = Error(cz * ChunksX + cx, lod), neighbours = 0f;
         foreach (var (nx, nz) in new[] { (cx - 1, cz), (cx + 1, cz), (cx, cz - 1), (cx, cz + 1) })
-            if (nx >= 0 && nz >= 0 && nx < ChunksX && nz < ChunksZ) neighbours = MathF.Max(neighbours, Error(nz * ChunksX + nx, lod + 1));
+            if (nx >= 0 && nz >= 0 && nx < ChunksX && nz < ChunksZ) neighbours = MathF.Max(neighbours, Error(nz * ChunksX + nx, MaxLod));
         return own + neighbours + SkirtMargin;
     }
 

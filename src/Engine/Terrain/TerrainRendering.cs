@@ -72,7 +72,7 @@ public sealed partial class Terrain : IRenderSource
         EnsureDrawers(Data);
         var frustum = new ViewFrustum(view);
         CollectGround(queue, view, frustum, layer);
-        if (!DrawTreesAndFoliage) return;
+        if (!DrawTreesAndFoliage || view.HideTerrainDetails) return;
         _trees!.Collect(queue, frustum, this, layer);
         _details!.Collect(queue, frustum, this, layer, GameObject.Host.Time.Time);
     }
@@ -100,7 +100,9 @@ public sealed partial class Terrain : IRenderSource
             var bounds = new Bounds(local.Center + origin, local.Extents);
             if (!frustum.Intersects(bounds)) continue;
             float distanceSq = frustum.DistanceSquaredTo(bounds);
-            var material = BasemapMaterial != null && distanceSq > basemapSq ? BasemapMaterial : GroundMaterial;
+            // A map sees all its ground at one scale: the near look, wherever its eye is.
+            bool far = !view.Orthographic && distanceSq > basemapSq;
+            var material = BasemapMaterial != null && far ? BasemapMaterial : GroundMaterial;
             queue.AddMesh(chunks.GetMesh(c, lod.LevelFor(c, MathF.Sqrt(distanceSq))), material, world, layer);
         }
     }

@@ -30,7 +30,19 @@ internal struct ViewFrustum
         _planes = default;
         Add(Through(forward, eye + forward * MathF.Max(0f, view.Near)));
         if (view.Far > 0f && float.IsFinite(view.Far)) Add(Through(-forward, eye + forward * view.Far));
-        if (view.FieldOfView > 0f && view.FieldOfView < 180f && view.Aspect > 0f)
+        if (view.Orthographic)
+        {
+            // A box: the sides stand at the half sizes across and up from the view's axis.
+            float halfUp = view.OrthographicSize, halfAcross = view.OrthographicSize * view.Aspect;
+            if (halfUp > 0f && halfAcross > 0f)
+            {
+                Add(Through(right, eye - right * halfAcross));
+                Add(Through(-right, eye + right * halfAcross));
+                Add(Through(up, eye - up * halfUp));
+                Add(Through(-up, eye + up * halfUp));
+            }
+        }
+        else if (view.FieldOfView > 0f && view.FieldOfView < 180f && view.Aspect > 0f)
         {
             float halfV = view.FieldOfView * 0.5f * MathUtil.Deg2Rad;
             float halfH = MathF.Atan(MathF.Tan(halfV) * view.Aspect);

@@ -33,31 +33,13 @@ internal static class TestWorldShapes
         .Build("Rock");
 
     /// <summary>The far picture of an acacia: a thin trunk under a wide, flat crown.</summary>
-    public static Texture2D AcaciaBillboard() => Silhouette("Acacia billboard", (x, h) =>
-        Ellipse(x, h, 0f, 0.85f, 0.95f, 0.13f) ? Leaves : MathF.Abs(x) < 0.05f && h < 0.8f ? Bark : (Vector4?)null);
+    public static Texture2D AcaciaBillboard() => Silhouettes.Draw("Acacia billboard", (x, h) =>
+        Silhouettes.Ellipse(x, h, 0f, 0.85f, 0.95f, 0.13f) ? Leaves : MathF.Abs(x) < 0.05f && h < 0.8f ? Bark : (Vector4?)null);
 
     /// <summary>The far picture of a baobab: a fat trunk with a few small crowns on top.</summary>
-    public static Texture2D BaobabBillboard() => Silhouette("Baobab billboard", (x, h) =>
-        Ellipse(x, h, 0.25f, 0.86f, 0.45f, 0.1f) || Ellipse(x, h, -0.3f, 0.9f, 0.4f, 0.09f) || Ellipse(x, h, 0f, 0.94f, 0.35f, 0.06f) ? Leaves
+    public static Texture2D BaobabBillboard() => Silhouettes.Draw("Baobab billboard", (x, h) =>
+        Silhouettes.Ellipse(x, h, 0.25f, 0.86f, 0.45f, 0.1f) || Silhouettes.Ellipse(x, h, -0.3f, 0.9f, 0.4f, 0.09f) || Silhouettes.Ellipse(x, h, 0f, 0.94f, 0.35f, 0.06f) ? Leaves
         : MathF.Abs(x) < 0.42f - 0.1f * h && h < 0.85f ? GreyBark : (Vector4?)null);
-
-    /// <summary>A 64 × 64 picture from a shape given as colour (or nothing) at x in -1..1 and height 0..1.</summary>
-    private static Texture2D Silhouette(string name, Func<float, float, Vector4?> shape)
-    {
-        const int n = 64;
-        var texture = new Texture2D(n, n, name) { Repeat = false };
-        for (int row = 0; row < n; row++)
-        for (int col = 0; col < n; col++)
-        {
-            var c = shape((col + 0.5f) / n * 2f - 1f, 1f - (row + 0.5f) / n);
-            texture.SetPixel(col, row, c is { } v ? Texture2D.Pack(ToByte(v.X), ToByte(v.Y), ToByte(v.Z)) : 0u);
-        }
-        texture.MarkChanged();
-        return texture;
-    }
-
-    private static bool Ellipse(float x, float h, float cx, float ch, float rx, float rh) =>
-        (x - cx) * (x - cx) / (rx * rx) + (h - ch) * (h - ch) / (rh * rh) <= 1f;
 
     /// <summary>A small noisy picture around a colour, so a ground layer has a texture with a name.</summary>
     public static Texture2D LayerTexture(string name, Vector4 color, Random random)

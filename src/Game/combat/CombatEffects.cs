@@ -6,23 +6,25 @@ namespace SavannaWarden.Combat;
 /// <summary>The short-lived things a fight leaves in the world: impact puffs, explosions and score labels.</summary>
 public static class CombatEffects
 {
-    private static readonly Vector4 Dust = new(0.62f, 0.52f, 0.36f, 1f);
+    private static readonly Vector4 Dust = new(0.5f, 0.41f, 0.28f, 0.9f);
     private static readonly Vector4 Blood = new(0.55f, 0.06f, 0.05f, 1f);
     private static readonly Vector4 Fire = new(1f, 0.62f, 0.18f, 1f);
-    private static readonly Vector4 Smoke = new(0.3f, 0.28f, 0.26f, 1f);
+    private static readonly Vector4 Glow = new(1f, 0.95f, 0.7f, 1f);
+    private static readonly Vector4 Smoke = new(0.42f, 0.39f, 0.35f, 0.8f);
 
     /// <summary>A puff where a shot landed: dust on the ground, a red spray on an animal.</summary>
     public static void Impact(Vector3 point, Vector3 normal, bool onCreature)
     {
         Burst("Impact", point + normal * 0.03f, normal, onCreature ? Blood : Dust, count: onCreature ? 10 : 14,
-            size: onCreature ? 0.07f : 0.12f, speed: (0.6f, onCreature ? 2f : 2.5f), life: (0.25f, 0.6f), gravity: onCreature ? 0.8f : 0.15f);
+            size: onCreature ? 0.09f : 0.18f, speed: (0.6f, onCreature ? 2f : 2.5f), life: (0.25f, 0.6f), gravity: onCreature ? 0.8f : 0.15f);
     }
 
     /// <summary>A fireball, smoke and a flash of light, with its sound.</summary>
     public static void Explosion(Vector3 centre, float radius)
     {
-        Burst("Fireball", centre, Vector3.UnitY, Fire, count: 40, size: radius * 0.22f, speed: (1.5f, radius), life: (0.2f, 0.45f), gravity: -0.1f, sphere: true);
-        Burst("Smoke", centre, Vector3.UnitY, Smoke, count: 26, size: radius * 0.3f, speed: (0.5f, 2f), life: (0.8f, 1.8f), gravity: -0.05f, sphere: true);
+        Burst("Fireball", centre, Vector3.UnitY, Fire, count: 45, size: radius * 0.3f, speed: (2f, radius * 1.2f), life: (0.25f, 0.55f), gravity: -0.1f, sphere: true);
+        Burst("Flash", centre, Vector3.UnitY, Glow, count: 12, size: radius * 0.35f, speed: (0.5f, 2f), life: (0.1f, 0.2f), gravity: 0f, sphere: true);
+        Burst("Smoke", centre, Vector3.UnitY, Smoke, count: 22, size: radius * 0.3f, speed: (0.5f, 2.5f), life: (1f, 2.2f), gravity: -0.08f, sphere: true, delay: 0.2f);
         var flash = new GameObject("Blast flash");
         flash.Transform.Position = centre + Vector3.UnitY;
         var light = flash.AddComponent<Light>();
@@ -31,7 +33,7 @@ public static class CombatEffects
         light.Range = radius * 4f;
         light.Intensity = 4f;
         flash.AddComponent<FadingLight>();
-        CombatSounds.PlayAt(CombatSounds.Bank().Explosion, centre, 1f, 800f);
+        CombatAssets.PlayAt(CombatAssets.Bank().Explosion, centre, 1f, 800f);
     }
 
     /// <summary>The score a kill paid, rising from the body and fading.</summary>
@@ -47,7 +49,7 @@ public static class CombatEffects
     }
 
     private static void Burst(string name, Vector3 at, Vector3 normal, Vector4 color, int count, float size,
-        (float Min, float Max) speed, (float Min, float Max) life, float gravity, bool sphere = false)
+        (float Min, float Max) speed, (float Min, float Max) life, float gravity, bool sphere = false, float delay = 0f)
     {
         var go = new GameObject(name);
         go.SetActive(false);
@@ -56,8 +58,9 @@ public static class CombatEffects
         var p = go.AddComponent<ParticleSystem>();
         p.Loop = false;
         p.EmissionRate = 0f;
-        p.Bursts = new[] { new ParticleBurst(0f, count) };
-        p.Duration = life.Max;
+        p.Bursts = new[] { new ParticleBurst(delay, count) };
+        p.Duration = delay + life.Max;
+        p.Texture = CombatAssets.Bank().Puff;
         p.Shape = sphere ? ParticleShape.Sphere : ParticleShape.Cone;
         p.ConeAngle = 35f;
         p.ShapeRadius = sphere ? size * 0.5f : 0.05f;
@@ -70,7 +73,7 @@ public static class CombatEffects
         p.GravityModifier = gravity;
         p.MaxParticles = count;
         go.SetActive(true);
-        EngineObject.Destroy(go, life.Max + 0.2f);
+        EngineObject.Destroy(go, delay + life.Max + 0.2f);
     }
 }
 

@@ -1,12 +1,14 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Savanna.Engine;
 
 namespace SavannaWarden.Combat;
 
 /// <summary>
-/// Fits box hit volumes to a creature model from its named joints: "Head" is the head; "Body", "Chest", "Hips"
-/// and "Neck" count as the body; the top joint of each leg (a name starting with "Leg") as the legs. Each box wraps
-/// the meshes under its joint, leaving out those of joints that get a volume of their own.
+/// Fits box hit volumes to a creature model from its named joints: "Head" is the head; "Body", "Chest", "Hips",
+/// "Neck", "Tail", "Armour" and the top joint of each arm (a name starting with "Arm") count as the body; the top
+/// joint of each leg (a name starting with "Leg") as the legs. Each box wraps the meshes under its joint, leaving
+/// out those of joints that get a volume of their own.
 /// </summary>
 public static class HitVolumes
 {
@@ -19,7 +21,8 @@ public static class HitVolumes
     public const int Layer = Layers.IgnoreRaycast;
 
     private const float MinimumSize = 0.05f;
-    private static readonly string[] BodyJoints = { "Body", "Chest", "Hips", "Neck" };
+    // A crocodile's tail is half the animal and an armoured dinosaur's shell sits over its back: both take hits.
+    private static readonly FrozenSet<string> BodyJoints = new[] { "Body", "Chest", "Hips", "Neck", "Tail", "Armour" }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Adds the volumes under <paramref name="creature"/> and returns how many it added.</summary>
     public static int AddTo(GameObject creature)
@@ -44,11 +47,14 @@ public static class HitVolumes
     {
         string name = t.GameObject.Name;
         if (name == "Head") return BodyPart.Head;
-        if (BodyJoints.Contains(name)) return BodyPart.Body;
-        bool topOfLeg = name.StartsWith("Leg", StringComparison.Ordinal) &&
-                        !(t.Parent?.GameObject.Name.StartsWith("Leg", StringComparison.Ordinal) ?? false);
-        return topOfLeg ? BodyPart.Legs : null;
+        if (BodyJoints.Contains(name) || TopOf(t, "Arm")) return BodyPart.Body;
+        return TopOf(t, "Leg") ? BodyPart.Legs : null;
     }
+
+    // The first joint of a limb: its name starts with the prefix and its parent's does not.
+    private static bool TopOf(Transform t, string prefix) =>
+        t.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal) &&
+        !(t.Parent?.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal) ?? false);
 
     /// <summary>Bounds, in the joint's own space, of the meshes it carries.</summary>
     private static Bounds? Fit(Transform joint, HashSet<Transform> claimed)

@@ -32,11 +32,18 @@ public sealed class DamageFlash : Behaviour
             return;
         }
         if (_strength <= 0.01f) return;
-        float edge = Screen.Height * 0.12f;
-        var red = new Vector4(0.8f, 0.05f, 0.02f, _strength);
-        Gui.FillRect(new Rect(0f, 0f, Screen.Width, edge), red);
-        Gui.FillRect(new Rect(0f, Screen.Height - edge, Screen.Width, edge), red);
-        Gui.FillRect(new Rect(0f, edge, edge, Screen.Height - 2f * edge), red);
-        Gui.FillRect(new Rect(Screen.Width - edge, edge, edge, Screen.Height - 2f * edge), red);
+        // Bands fading towards the middle, so the edge of the view glows red rather than being framed.
+        const int bands = 6;
+        float band = Screen.Height * 0.03f;
+        for (int i = 0; i < bands; i++)
+        {
+            var red = new Vector4(0.8f, 0.05f, 0.02f, _strength * (1f - i / (float)bands) * 0.5f);
+            float inset = i * band;
+            float w = Screen.Width - 2f * inset, h = Screen.Height - 2f * inset;
+            Gui.FillRect(new Rect(inset, inset, w, band), red);
+            Gui.FillRect(new Rect(inset, Screen.Height - inset - band, w, band), red);
+            Gui.FillRect(new Rect(inset, inset + band, band, h - 2f * band), red);
+            Gui.FillRect(new Rect(Screen.Width - inset - band, inset + band, band, h - 2f * band), red);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 
 namespace SavannaWarden.Platform;
 
@@ -13,7 +14,7 @@ public enum CameraState
 
 /// <summary>
 /// The player's eye ("FPSCamera"): pitch from the look, zoom to the weapon's field of view (the scope's
-/// narrows further with the wheel), recoil kicks, shakes, a third-person view behind the shoulder and the death
+/// narrows further with the wheel), recoil kicks, shakes (blasts, blows taken), a third-person view behind the shoulder and the death
 /// view (the camera sinks to the ground and tips over).
 /// </summary>
 public sealed class FirstPersonCamera : Behaviour
@@ -30,7 +31,7 @@ public sealed class FirstPersonCamera : Behaviour
     public float ShakeSpeed = 1f;
     public float EyeHeight = 1.65f;
     public Vector3 ThirdPersonOffset = new(0.6f, 0.35f, -3.2f);
-    /// <summary>Seconds the field of view takes to settle after a change.</summary>
+    /// <summary>Seconds in which the field of view all but settles after a change.</summary>
     public float ZoomTime = 0.12f;
 
     private PlayerEventHandler? _player;
@@ -67,12 +68,18 @@ public sealed class FirstPersonCamera : Behaviour
         _player.Zoom.StartsOnlyIf(() => !_player.Dead.Active && CurrentZoom() != null);
         _player.Zoom.Started += () => _scopeFieldOfView = ScopeMinimumFieldOfView;
         _player.Dead.Started += () => _deathTime = 0f;
+        if (GetComponentInParent<DamageHandler>() is { } health) health.Damaged += hit => Shake(MathF.Min(0.6f, hit.Amount / 40f));
         _player.Dead.Stopped += () => _deathTime = -1f;
     }
 
     private WeaponZoom? CurrentZoom() => _player?.Weapons?.Current?.Zoom;
 
-    public void SetPitch(float pitch) => _pitch = pitch;
+    /// <summary>Pitches the eye at once, so a shot in the same frame goes where the player now looks.</summary>
+    public void SetPitch(float pitch)
+    {
+        _pitch = pitch;
+        Place();
+    }
 
     /// <summary>Kicks the view up by some degrees; it settles back by itself.</summary>
     public void AddRecoil(float degrees) => _recoil = MathF.Min(_recoil + degrees, 12f);
@@ -91,7 +98,23 @@ public sealed class FirstPersonCamera : Behaviour
         if (_deathTime >= 0f) _deathTime += dt;
         Place();
         if (_camera != null && dt > 0f)
-            _camera.FieldOfView = MathUtil.Lerp(_camera.FieldOfView, TargetFieldOfView(), dt / MathF.Max(1e-3f, ZoomTime));
+        {
+            float target = TargetFieldOfView();
+            _camera.FieldOfView = target + (_camera.FieldOfView - target) * MathF.Exp(-4f * dt / MathF.Max(1e-3f, ZoomTime));
+        }
+    }
+
+    // The share of the third-person offset the camera can take before something (a hill, a rock) would stand
+    // between it and the player.
+    private float ClearShoulderView(Vector3 eye, Quaternion look)
+    {
+        var root = Transform.Parent;
+        if (root == null) return 1f;
+        var from = root.TransformPoint(eye);
+        var offset = root.TransformDirection(MathUtil.Rotate(look, ThirdPersonOffset));
+        float length = offset.Length();
+        if (length < 1e-3f || ShotResolver.Cast(from, offset / length, length + 0.3f, root) is not { } hit) return 1f;
+        return MathF.Max(0f, (hit.Distance - 0.3f) / length);
     }
 
     private void AdjustScope()
@@ -122,7 +145,7 @@ public sealed class FirstPersonCamera : Behaviour
         var look = MathUtil.Euler(-_pitch - _recoil + shakeY, shakeX, 0f);
         Transform.LocalRotation = look;
         var eye = new Vector3(0f, EyeHeight, 0f);
-        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) : eye;
+        Transform.LocalPosition = ThirdPerson ? eye + MathUtil.Rotate(look, ThirdPersonOffset) * ClearShoulderView(eye, look) : eye;
     }
 }
 

@@ -46,13 +46,13 @@ public static class HeroFactory
         hero.AddComponent<CursorLock>();
 
         var view = BuildCamera(hero.Transform);
+        hero.AddComponent<PlayerLook>(); // looks before the weapons fire in the same frame
         var weapons = hero.AddComponent<WeaponHandler>();
         weapons.Unlocks.UnlockAll = unlockAllWeapons;
         var rack = new GameObject(WeaponsName);
         rack.Transform.SetParent(view.Transform, false);
         foreach (var spec in WeaponSpecs.All) weapons.Weapons.Add(BuildWeapon(spec, rack.Transform));
 
-        hero.AddComponent<PlayerLook>();
         hero.AddComponent<ShooterCrosshair>();
         hero.AddComponent<DamageFlash>();
         hero.AddComponent<CombatFeedback>();
@@ -106,8 +106,9 @@ public static class HeroFactory
         weapon.Refill();
         var model = WeaponModels.Build(spec, go.Transform);
         if (spec.Kind == WeaponKind.Hitscan && model.Transform.Find(WeaponModels.MuzzleName) is { } muzzle)
-            MuzzleFlash.AddTo(muzzle, spec == WeaponSpecs.Rifle ? 0.16f : 0.11f);
-        go.AddComponent<WeaponViewModel>();
+            MuzzleFlash.AddTo(muzzle, spec == WeaponSpecs.Rifle ? 0.26f : 0.18f);
+        var view = go.AddComponent<WeaponViewModel>();
+        if (spec.Kind == WeaponKind.Melee) view.RestPosition = new Vector3(0.27f, -0.34f, 0.5f); // long: held lower and farther out
         return weapon;
     }
 }

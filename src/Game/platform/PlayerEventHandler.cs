@@ -26,6 +26,9 @@ public sealed class PlayerEventHandler : Behaviour
     /// <summary>Look input of this frame, in the units of the "Mouse X" and "Mouse Y" axes.</summary>
     public Vector2 InputLook;
 
+    /// <summary>Look rate from a stick ("Look X", "Look Y"), −1…1 of the full turning speed.</summary>
+    public Vector2 InputLookRate;
+
     /// <summary>The crosshair picture asked for by the HUD; null keeps the plain cross.</summary>
     public Texture2D? Crosshair;
 
@@ -54,6 +57,12 @@ public sealed class PlayerEventHandler : Behaviour
         }
     }
 
+    // A player that goes with its scene while paused must not leave the game clock stopped.
+    protected override void OnDestroy()
+    {
+        if (_paused) Time.Scale = 1f;
+    }
+
     public Vector3 Position
     {
         get => Transform.Position;
@@ -73,6 +82,7 @@ public sealed class PlayerEventHandler : Behaviour
     public void Stop()
     {
         InputMoveVector = Vector2.Zero;
+        InputLookRate = Vector2.Zero;
         foreach (var activity in new[] { Jump, Run, Attack, Zoom }) activity.TryStop();
         StopRequested?.Invoke();
     }

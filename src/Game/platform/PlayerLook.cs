@@ -3,12 +3,15 @@ using Savanna.Engine;
 namespace SavannaWarden.Platform;
 
 /// <summary>
-/// Mouse (or right-stick) look: the body turns about the vertical, the camera pitches within limits. Zooming
-/// slows the look in step with the narrower field of view, so aiming through the scope stays steady.
+/// Mouse and right-stick look: the body turns about the vertical, the camera pitches within limits. The mouse
+/// turns by how far it moved, the stick at a speed by how far it leans. Zooming slows the look in step with the
+/// narrower field of view, so aiming through the scope stays steady.
 /// </summary>
 public sealed class PlayerLook : Behaviour
 {
     public float Sensitivity = 2f;
+    /// <summary>Degrees per second a stick turns the view at full deflection.</summary>
+    public float StickSpeed = 150f;
     public bool InvertY;
     public float MinimumPitch = -85f;
     public float MaximumPitch = 85f;
@@ -30,17 +33,19 @@ public sealed class PlayerLook : Behaviour
     protected override void Update()
     {
         if (_player == null || _camera is { State: CameraState.Freeze }) return;
-        var look = _player.InputLook;
-        float scale = Sensitivity * (_camera?.LookScale ?? 1f);
+        var look = _player.InputLook * Sensitivity + _player.InputLookRate * (StickSpeed * Time.Delta);
+        if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) return;
+        float scale = _camera?.LookScale ?? 1f;
         Yaw = MathUtil.Repeat(Yaw + look.X * scale, 360f);
         float vertical = look.Y * scale * (InvertY ? -1f : 1f);
         Pitch = Math.Clamp(Pitch + vertical, MinimumPitch, MaximumPitch);
         Apply();
     }
 
-    /// <summary>Turns to a heading at once, looking level (after a respawn).</summary>
+    /// <summary>Turns to a heading at once, looking level unless told otherwise (after a respawn); not-a-number is ignored.</summary>
     public void Face(float yaw, float pitch = 0f)
     {
+        if (!float.IsFinite(yaw) || !float.IsFinite(pitch)) return;
         Yaw = MathUtil.Repeat(yaw, 360f);
         Pitch = Math.Clamp(pitch, MinimumPitch, MaximumPitch);
         Apply();

@@ -9,7 +9,10 @@ namespace SavannaWarden.Platform;
 /// </summary>
 public sealed class ShooterCrosshair : Behaviour
 {
+    /// <summary>A picture in place of the ticks.</summary>
     public Texture2D? Texture;
+    /// <summary>Draw the cross itself; a HUD with a crosshair of its own turns this off and keeps the hit marker.</summary>
+    public bool ShowCross = true;
     /// <summary>Hide the crosshair while zoomed (the HUD's scope picture takes over).</summary>
     public bool HideOnZoom;
     /// <summary>Show the weapon and magazine readout in the corner.</summary>
@@ -62,7 +65,7 @@ public sealed class ShooterCrosshair : Behaviour
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         bool zoomed = _player.Zoom.Active;
         var weapon = _player.Weapons?.Current;
-        if (!(zoomed && HideOnZoom))
+        if (ShowCross && !(zoomed && HideOnZoom))
         {
             if (_view is { Scoped: true }) Reticle(centre);
             else if (Texture != null) Gui.DrawTexture(new Rect(centre.X - 16f, centre.Y - 16f, 32f, 32f), Texture);
@@ -115,7 +118,7 @@ public sealed class ShooterCrosshair : Behaviour
     private void Readout(ShooterWeapon? weapon)
     {
         string text = weapon == null ? "Unarmed"
-            : weapon.IsReloading ? weapon.Spec.Title + "  reloading…"
+            : weapon.IsReloading ? weapon.Spec.Title + "  reloading..."
             : weapon.UsesMagazine ? $"{weapon.Spec.Title}  {weapon.AmmoInMagazine} / {weapon.Spec.Magazine}"
             : weapon.Spec.Title;
         Gui.Label(new Rect(Screen.Width - 420f, Screen.Height - 50f, 400f, 36f), text, _readout);

@@ -12,9 +12,15 @@ public class ShooterInput : Behaviour
     public const string FlashLightPath = FirstPersonCamera.ObjectName + "/" + HeroFactory.FlashLightName;
     private const float WheelThreshold = 0.1f;
 
+    private CursorLock? _cursor;
+
     protected PlayerEventHandler? FPPlayer { get; private set; }
 
-    protected override void Awake() => FPPlayer = GetComponent<PlayerEventHandler>();
+    protected override void Awake()
+    {
+        FPPlayer = GetComponent<PlayerEventHandler>();
+        _cursor = GetComponent<CursorLock>();
+    }
 
     protected override void Update()
     {
@@ -23,6 +29,7 @@ public class ShooterInput : Behaviour
         {
             FPPlayer.InputMoveVector = Vector2.Zero;
             FPPlayer.InputLook = Vector2.Zero;
+            FPPlayer.InputLookRate = Vector2.Zero;
             FPPlayer.Attack.TryStop();
             FPPlayer.Run.TryStop();
             return;
@@ -44,11 +51,15 @@ public class ShooterInput : Behaviour
         FPPlayer!.InputMoveVector = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
     }
 
-    /// <summary>Look only counts while the cursor is captured, so moving a free pointer does not turn the view.</summary>
+    /// <summary>
+    /// The mouse looks only while the cursor is captured, so moving a free pointer does not turn the view; a stick
+    /// looks whenever the window has the focus.
+    /// </summary>
     protected virtual void InputLook()
     {
-        bool captured = GetComponent<CursorLock>() is not { Locked: false };
+        bool captured = _cursor is not { Locked: false };
         FPPlayer!.InputLook = captured ? new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) : Vector2.Zero;
+        FPPlayer.InputLookRate = Input.WindowFocused ? new Vector2(Input.GetAxisRaw("Look X"), Input.GetAxisRaw("Look Y")) : Vector2.Zero;
     }
 
     protected virtual void InputJump() => Hold(FPPlayer!.Jump, Input.GetButton("Jump"));

@@ -187,8 +187,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     {
         if (Sun == null) return;
         float n = m_CurrentSecondsOfDayNormalized;
-        Sun.Transform.LocalRotation =
-            MathUtil.AngleAxis(m_Zenit - 180f, MathUtil.Right) * MathUtil.AngleAxis(-(n * 360f - Azimut), MathUtil.Up);
+        TurnSun();
 
         var sphere = GameObject.Find("Sphere");
         if (sphere != null)
@@ -199,6 +198,15 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
         }
 
         Sun.Intensity = NextSunIntensity(Sun.Intensity, n);
+    }
+
+    /// <summary>Turns the sun light to the clock's hour on its path.</summary>
+    public void TurnSun()
+    {
+        if (Sun == null) return;
+        float n = m_CurrentSecondsOfDayNormalized;
+        Sun.Transform.LocalRotation =
+            MathUtil.AngleAxis(m_Zenit - 180f, MathUtil.Right) * MathUtil.AngleAxis(-(n * 360f - Azimut), MathUtil.Up);
     }
 
     private float NextSunIntensity(float current, float n)
@@ -224,7 +232,9 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
         }
         if (audio == null) return;
 
-        var wanted = Hour < 12f ? DayAudio : NightAudio;
+        // The day loop plays while the sun is up; the hour of noon would bring the night's crickets at midday.
+        float n = m_CurrentSecondsOfDayNormalized;
+        var wanted = n >= m_SunriseNormalized && n < m_SunsetNormalized ? DayAudio : NightAudio;
         if (audio.Clip?.Name == wanted?.Name) return;
         audio.Stop();
         audio.Clip = wanted;

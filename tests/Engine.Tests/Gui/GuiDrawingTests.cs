@@ -83,4 +83,36 @@ public sealed class GuiDrawingTests : IDisposable
         label.Transform.Position = new Vector3(0f, 0f, -10f);
         Assert.Empty(_host.Gui.BuildFrame());
     }
+
+    [Fact]
+    public void Higher_layers_are_drawn_over_lower_ones_and_each_component_starts_on_layer_0()
+    {
+        var overlay = new GameObject("overlay").AddComponent<Painter>();
+        overlay.Paint = () =>
+        {
+            Engine.Gui.Layer = 5;
+            Engine.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One, cornerRadius: 3f);
+        };
+        var screen = new GameObject("screen").AddComponent<Painter>();
+        screen.Paint = () => Engine.Gui.Label(new Rect(0f, 0f, 50f, 20f), "under");
+        _host.Step(1f / 60f);
+
+        var frame = _host.Gui.BuildFrame();
+        Assert.Equal(new[] { GuiCommandKind.Text, GuiCommandKind.FillRect }, frame.Select(c => c.Kind));
+        Assert.Equal(new[] { 0, 5 }, frame.Select(c => c.Layer));
+        Assert.Equal(3f, frame[1].CornerRadius);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 0f, 0f)]
+    [InlineData(1920, 1080, 1.5f, 0f, 0f)]
+    [InlineData(1920, 1200, 1.5f, 0f, 60f)]
+    [InlineData(2560, 1080, 1.5f, 320f, 0f)]
+    public void Fitting_a_layout_scales_it_evenly_and_centres_it(int width, int height, float scale, float dx, float dy)
+    {
+        _host.Screen.SetSize(width, height);
+        var m = Engine.Gui.FitFrom(1280f, 720f);
+        Assert.Equal(new Vector2(dx, dy), Vector2.Transform(Vector2.Zero, m));
+        Assert.Equal(new Vector2(dx + 1280f * scale, dy + 720f * scale), Vector2.Transform(new Vector2(1280f, 720f), m));
+    }
 }

@@ -139,7 +139,7 @@ public sealed class InputAxisTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Horizontal")] [InlineData("Vertical")] [InlineData("Mouse X")] [InlineData("Mouse Y")]
+    [InlineData("Horizontal")] [InlineData("Vertical")] [InlineData("Mouse X")] [InlineData("Mouse Y")] [InlineData("Look X")] [InlineData("Look Y")]
     [InlineData("Mouse ScrollWheel")] [InlineData("Jump")] [InlineData("JumpX")] [InlineData("Run")] [InlineData("RunX")]
     [InlineData("Attack")] [InlineData("FireRightTrigger")] [InlineData("FireLeftTrigger")] [InlineData("Zoom")]
     [InlineData("ZoomX")] [InlineData("Toggle3rdPerson")] [InlineData("X")] [InlineData("Interact")]

@@ -103,4 +103,35 @@ public sealed class MeshRendererTests : IDisposable
         moon.Enabled = false;
         Assert.Same(sun, _host.Rendering.FindSun(_host.RenderSettings));
     }
+
+    [Theory]
+    [InlineData(0.5f, 10f, 1f, false, true)]     // a 0.43 m box radius at 10 m: about 27 pixels
+    [InlineData(0.5f, 200f, 1f, false, true)]    // about 1.35 pixels: still drawn
+    [InlineData(0.5f, 400f, 1f, false, false)]   // about 0.67 pixels: dropped
+    [InlineData(0.5f, 700f, 0f, false, true)]    // no minimum: everything drawn
+    [InlineData(0.5f, 700f, 1f, true, true)]     // an orthographic view has no shrinking with distance
+    [InlineData(4f, 700f, 1f, false, true)]      // a big body far away stays
+    public void Parts_smaller_than_the_minimum_pixel_radius_are_left_out(float size, float z, float minimumPixels, bool orthographic, bool drawn)
+    {
+        Primitives.Create(PrimitiveType.Box, new Vector3(0f, 0f, z), Vector4.One, new Vector3(size));
+        var view = new RenderView(Vector3.Zero, Vector3.UnitZ, 60f, 16f / 9f, 0.3f, 1000f, ~0)
+        {
+            PixelHeight = 720f,
+            MinimumPixelRadius = minimumPixels,
+            Orthographic = orthographic,
+        };
+        Assert.Equal(drawn ? 1 : 0, Drawn(view));
+    }
+
+    [Fact]
+    public void A_camera_hands_its_pixel_size_and_minimum_to_the_view()
+    {
+        _host.Screen.SetSize(1280, 720);
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Rect = new ViewportRect(0f, 0f, 1f, 0.5f);
+        camera.MinimumPixelRadius = 2f;
+        var view = camera.View;
+        Assert.Equal((360f, 2f), (view.PixelHeight, view.MinimumPixelRadius));
+        Assert.Equal(360f / MathF.Tan(MathF.PI / 6f) / 2f, view.PixelsPerMetre, 2);
+    }
 }

@@ -138,4 +138,16 @@ public sealed class DamageAdapterTests : CombatFixture
         Assert.True(Creature(adapter).IsDead);
         Assert.Empty(paid);
     }
+
+    [Theory]
+    [InlineData(false, 25f)]
+    [InlineData(true, 0f)]
+    public void A_plain_amount_is_an_unspecified_hit_which_per_kind_rules_do_not_cover(bool withBulletRule, float expectedDamage)
+    {
+        CreateController();
+        var adapter = CreateCreature(Vector3.Zero, a => { if (withBulletRule) a.AddCreatureDamage(DamageType.Bullet); }, "IDLE");
+        adapter.Damage(25f);
+        Assert.Equal(expectedDamage, Creature(adapter).Creature.Status.DamageInPercent, 3);
+        Assert.Equal(75f, adapter.CurrentHealth); // the handler's own bookkeeping counts every hit
+    }
 }

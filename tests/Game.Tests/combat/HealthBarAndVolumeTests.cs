@@ -37,7 +37,8 @@ public sealed class HealthBarAndVolumeTests : CombatFixture
         Assert.Equal(added, volumes.Count);
         Assert.Single(volumes, v => v.Part == BodyPart.Head);
         Assert.Equal(4, volumes.Count(v => v.Part == BodyPart.Legs));
-        Assert.Contains(volumes, v => v.Part == BodyPart.Body);
+        Assert.Contains(volumes, v => v.Part == BodyPart.Body && v.Transform.Parent!.GameObject.Name == "Body");
+        Assert.Contains(volumes, v => v.Part == BodyPart.Body && v.Transform.Parent!.GameObject.Name == "Tail");
         Assert.All(volumes, v => Assert.Same(adapter, v.Adapter));
         Assert.All(volumes, v => Assert.Equal(HitVolumes.Layer, v.GameObject.Layer));
 

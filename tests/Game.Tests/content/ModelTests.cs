@@ -70,4 +70,39 @@ public sealed class ModelTests : IDisposable
         _host.RunSeconds(1f);
         Assert.Equal(90f, MathUtil.ToEuler(model.LocalRotation).Z, 2);
     }
+
+    [Fact]
+    public void The_gallery_shows_every_kind_named_and_steps_each_through_its_animations()
+    {
+        ModelGallery.Build(_host, SavannaWarden.Content.Creatures.CreatureKindLoader.LoadShipped());
+        var cyclers = _host.Objects.Select(o => o.GetComponent<AnimationCycler>()).OfType<AnimationCycler>().ToList();
+        Assert.Equal(15, cyclers.Count);
+        var seen = cyclers.ToDictionary(c => c, _ => new HashSet<string>());
+        for (int f = 0; f < 60 * 25; f++)
+        {
+            _host.Step(1f / 60f);
+            if (f % 30 == 0)
+                foreach (var c in cyclers) seen[c].Add(c.GetComponent<Animator>()!.NextStateName is { Length: > 0 } n ? n : c.GetComponent<Animator>()!.CurrentStateName);
+        }
+        Assert.All(seen.Values, states => Assert.Equal(CreatureClips.States.ToHashSet(), states));
+        Assert.All(cyclers, c => Assert.StartsWith(c.GameObject.Name + " (", c.Caption!.Text));
+        // No two animals stand in one another's room.
+        var spots = cyclers.Select(c => c.Transform.Position).ToList();
+        Assert.All(spots, a => Assert.All(spots.Where(b => b != a), b => Assert.True(System.Numerics.Vector3.Distance(a, b) > 3f)));
+    }
+
+    [Fact]
+    public void A_puff_of_dust_swells_and_is_gone_after_its_lifetime()
+    {
+        var runner = new GameObject("runner");
+        var template = DustPuff.Template(runner.Transform, 0.5f);
+        Assert.False(template.ActiveSelf);
+        var puff = GameObject.Instantiate(template, new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        puff.SetActive(true);
+        _host.RunSeconds(0.6f);
+        Assert.True(puff.Transform.LocalScale.X > 0.5f);
+        _host.RunSeconds(0.8f);
+        Assert.True(puff.IsDestroyed);
+        Assert.False(template.IsDestroyed);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class GameFlowRunTests : IDisposable
 {
     private readonly GameFlowHost _env = new();
 
-    public GameFlowRunTests() => GameScenes.RegisterAll(_env.Host.Scenes);
+    public GameFlowRunTests() => GameScenes.RegisterAll(_env.Host.Scenes, PlaceholderMission.Build);
 
     public void Dispose() => _env.Dispose();
 

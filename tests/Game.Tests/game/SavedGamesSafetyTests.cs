@@ -195,8 +195,9 @@ public sealed class SavedGamesSafetyTests : IDisposable
         OddFileMakers[odd](_env.SavePath);
         var store = SaveLoad.Store;
         // Opening a pipe would block: load off the test's thread so a fault fails instead of hanging the run.
-        var load = Task.Run(store.Load);
-        Assert.True(load.Wait(TimeSpan.FromSeconds(60)), "loading blocked on the file");
+        var load = new Thread(store.Load) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(60)), "loading blocked on the file");
 
         Assert.Empty(SaveLoad.savedGames);
         Assert.False(DataFile.IsPresent(_env.SavePath));

@@ -98,9 +98,11 @@ public sealed class ScreenLoopTests : IDisposable
         var menu = _game.Screen<MenuScreen>();
         _game.Click(menu, ">");
         _game.Frames(2);
+        Assert.Equal(1, menu.SwipeMenu.CurrentItem);
         Assert.Null(menu.Ui.ButtonOnScreen("Mission locked")); // drawn, but greyed and not clickable
         _game.Click(menu, "<");
         _game.Frames(2);
+        Assert.Equal(0, menu.SwipeMenu.CurrentItem);
         _game.Click(menu, "Play mission 1");
         _game.Settle();
         _game.Click(_game.Screen<MissionScreen>(), "Start mission");

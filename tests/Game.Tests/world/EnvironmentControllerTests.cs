@@ -145,7 +145,7 @@ public sealed class EnvironmentControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_ambient_sound_switches_between_day_and_night_clips_at_noon()
+    public void The_ambient_sound_plays_the_day_clip_while_the_sun_is_up_and_the_night_clip_after_sunset()
     {
         var player = new GameObject("Player") { Tag = "Player" };
         var ambient = new GameObject("AudioAmbiente");
@@ -163,6 +163,10 @@ public sealed class EnvironmentControllerTests : IDisposable
         Assert.True(source.Time > 9f);
 
         _env.CurrentSecondsOfDay = 12 * 3600;
+        RunSeconds(10f);
+        Assert.Same(_env.DayAudio, source.Clip);
+
+        _env.CurrentSecondsOfDay = 18 * 3600;
         RunSeconds(10f);
         Assert.Same(_env.NightAudio, source.Clip);
         Assert.True(source.IsPlaying);
@@ -210,6 +214,40 @@ public sealed class EnvironmentControllerTests : IDisposable
         RunSeconds(10.1f);
         var expected = MathUtil.AngleAxis(45f - 180f, MathUtil.Right);
         Assert.True(MathUtil.QuaternionAngle(expected, sun.Transform.LocalRotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(18, 270f, 0f)]     // n = 0.75: −(270 − 270)
+    [InlineData(12, 270f, 90f)]    // n = 0.5: −(180 − 270)
+    [InlineData(6, 270f, 180f)]
+    [InlineData(0, 270f, 270f)]
+    [InlineData(6, 0f, -90f)]      // the azimuth shifts the path
+    [InlineData(3, 45f, 0f)]       // n = 0.125: −(45 − 45)
+    public void The_sun_s_yaw_runs_against_the_clock_from_the_azimuth(int hour, float azimut, float yaw)
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        _env.Sun = sun;
+        _env.Azimut = azimut;
+        _env.m_Zenit = 30f;
+        _env.m_DayLengthInSeconds = 0f;
+        _env.m_StartTimeInSecondes = hour * 3600f;
+        RunSeconds(10.1f);
+        var expected = MathUtil.AngleAxis(30f - 180f, MathUtil.Right) * MathUtil.AngleAxis(yaw, MathUtil.Up);
+        Assert.True(MathUtil.QuaternionAngle(expected, sun.Transform.LocalRotation) < 0.01f,
+            $"{MathUtil.QuaternionAngle(expected, sun.Transform.LocalRotation)}° off");
+    }
+
+    [Theory]
+    [InlineData(6, 45, 30)]
+    [InlineData(13, 7, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(23, 59, 59)]
+    public void The_published_time_is_the_whole_hours_minutes_of_the_hour_and_seconds_of_the_minute(int h, int m, int sec)
+    {
+        _env.m_DayLengthInSeconds = 0f;
+        _env.m_StartTimeInSecondes = h * 3600f + m * 60f + sec + 0.75f;
+        RunSeconds(10.1f);
+        Assert.Equal((h, m, sec), (_env.TimeHour, _env.TimeMinutes, _env.TimeSeconds));
     }
 
     [Fact]

@@ -55,6 +55,20 @@ public static class BehaviourModes
     public static BehaviourModeRuleObject MoveRule(string clip, float speed, float[]? seconds = null, ViewingDirectionType view = ViewingDirectionType.DEFAULT) =>
         Timed(Animated(MovingRule(speed, view), clip), seconds);
 
+    private static BehaviourModeRuleObject MovingRule(float speed, ViewingDirectionType view)
+    {
+        var rule = new BehaviourModeRuleObject();
+        rule.Move.Enabled = true;
+        rule.Move.ViewingDirection = view;
+        rule.Move.Velocity.Velocity = new Vector3(0f, 0f, speed);
+        rule.Move.Velocity.AngularVelocity = TurnRate;
+        rule.Move.Velocity.VelocityMinVariance = -0.1f;
+        rule.Move.Velocity.VelocityMaxVariance = 0.1f;
+        // A creature held back (turning, climbing, blocked) plays its gait slower instead of treading air.
+        rule.Animation.Animator.AutoSpeed = true;
+        return rule;
+    }
+
     /// <summary>
     /// Runs away from the target, swerving at random. The escape point is worked out afresh at every update (no
     /// segments), so it keeps pointing away from a pursuer that runs round.
@@ -66,27 +80,6 @@ public static class BehaviourModes
         rule.Move.Escape.EscapeDistance = distance;
         rule.Move.Escape.RandomEscapeAngle = 20f;
         return Timed(Animated(rule, clip), seconds);
-    }
-
-    /// <summary>The rule hands over to another mode when its time is up.</summary>
-    public static BehaviourModeRuleObject ThenMode(this BehaviourModeRuleObject rule, string key)
-    {
-        rule.Links.Enabled = true;
-        rule.Links.Link = LinkType.MODE;
-        rule.Links.BehaviourModeKey = key;
-        return rule;
-    }
-
-    private static BehaviourModeRuleObject MovingRule(float speed, ViewingDirectionType view)
-    {
-        var rule = new BehaviourModeRuleObject();
-        rule.Move.Enabled = true;
-        rule.Move.ViewingDirection = view;
-        rule.Move.Velocity.Velocity = new Vector3(0f, 0f, speed);
-        rule.Move.Velocity.AngularVelocity = TurnRate;
-        rule.Move.Velocity.VelocityMinVariance = -0.1f;
-        rule.Move.Velocity.VelocityMaxVariance = 0.1f;
-        return rule;
     }
 
     /// <summary>The rule cross-fades the model's animator to a state of <see cref="CreatureClips"/>.</summary>

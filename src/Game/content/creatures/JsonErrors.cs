@@ -30,19 +30,19 @@ internal static partial class JsonErrors
 
     private static string Expected(string type)
     {
-        string bare = type.Split('.')[^1].TrimEnd(']').Replace("[", "");
         var enumType = typeof(CreatureKind).Assembly.GetTypes().FirstOrDefault(t => t.IsEnum && t.FullName == type);
         if (enumType != null)
             return "one of " + string.Join(", ", Enum.GetNames(enumType).Select(JsonNamingPolicy.CamelCase.ConvertName));
-        return bare switch
+        return type switch
         {
-            "Single" or "Double" or "Int32" => bare == "Int32" ? "a whole number" : "a number",
-            "String" => "text in double quotes",
-            "Boolean" => "true or false",
-            "String[]" or "StringArray" => "a list of group names",
-            "Single[]" or "SingleArray" => "a list of two numbers, [min, max]",
+            "System.Single" or "System.Double" => "a number",
+            "System.Int32" => "a whole number",
+            "System.String" => "text in double quotes",
+            "System.Boolean" => "true or false",
+            "System.String[]" => "a list of group names, [\"A\", \"B\"]",
+            "System.Single[]" => "a list of two numbers, [min, max]",
             _ when type.EndsWith("[]", StringComparison.Ordinal) => "a list",
-            _ => "an object with the fields of " + bare,
+            _ => "an object with the fields of " + type.Split('.')[^1],
         };
     }
 

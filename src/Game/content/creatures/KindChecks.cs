@@ -11,13 +11,13 @@ internal static class KindChecks
         return Text(file, "name", kind.Name)
             ?? Text(file, "animal", kind.Animal)
             ?? Range(file, "walkSpeed", kind.WalkSpeed, 0.1f, 20f)
-            ?? Range(file, "runSpeed", kind.RunSpeed, kind.WalkSpeed, 40f, "at least walkSpeed")
+            ?? Range(file, "runSpeed", kind.RunSpeed, kind.WalkSpeed, 40f, minName: "walkSpeed")
             ?? Range(file, "length", kind.Length, 0.3f, 15f)
             ?? Range(file, "height", kind.Height, 0.2f, 8f)
             ?? Range(file, "vitality", kind.Vitality, 1f, 10000f)
             ?? Range(file, "score", kind.Score, 0f, 100000f)
             ?? Range(file, "senseRange", kind.SenseRange, 1f, 500f)
-            ?? Range(file, "chargeRange", kind.ChargeRange, 0f, kind.SenseRange, "at most senseRange")
+            ?? Range(file, "chargeRange", kind.ChargeRange, 0f, kind.SenseRange, maxName: "senseRange")
             ?? Range(file, "contactDamage", kind.ContactDamage, 0f, 100f)
             ?? Range(file, "herdRange", kind.HerdRange, 1f, 500f)
             ?? Range(file, "voicePitch", kind.VoicePitch, 0.25f, 4f)
@@ -74,10 +74,16 @@ internal static class KindChecks
     private static KindLoadError? Text(string file, string field, string value) =>
         string.IsNullOrWhiteSpace(value) ? new KindLoadError(file, field, "a name that is not blank") : null;
 
-    private static KindLoadError? Range(string file, string field, float value, float min, float max, string? minText = null) =>
-        float.IsFinite(value) && value >= min && value <= max
-            ? null
-            : new KindLoadError(file, field, $"a number from {minText ?? min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)} (got {value.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+    /// <summary>A number within [min, max]; a bound that is another field is named with its value.</summary>
+    private static KindLoadError? Range(string file, string field, float value, float min, float max, string? minName = null, string? maxName = null)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max) return null;
+        string low = minName == null ? Show(min) : $"{minName} ({Show(min)})";
+        string high = maxName == null ? Show(max) : $"{maxName} ({Show(max)})";
+        return new KindLoadError(file, field, $"a number from {low} to {high} (got {Show(value)})");
+    }
+
+    private static string Show(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A [min, max] pair of seconds of play.</summary>
     private static KindLoadError? Span(string file, string field, float[] span) =>

@@ -30,8 +30,11 @@ internal static class KindPresentation
             gait.GallopSpeed = kind.WalkSpeed + (kind.RunSpeed - kind.WalkSpeed) * 0.5f;
         }
         HitVolumes.AddTo(template);
-        GiveVoice(template.GetComponent<FerixCreatureControl>()!.Creature.Behaviour, kind);
+        var behaviour = template.GetComponent<FerixCreatureControl>()!.Creature.Behaviour;
+        GiveVoice(behaviour, kind);
+        if (kind.Archetype != CreatureArchetype.Villager && !kind.Water) KickUpDust(template, behaviour, kind);
         ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
+        AddFlinch(template, kind);
         if (kind.Aggression is { } aggression)
         {
             var level = template.AddComponent<nivelAgresividad>();
@@ -74,6 +77,30 @@ internal static class KindPresentation
                 DamageType = DamageType.Impact,
             });
         adapter.GameObject.AddComponent<ScorePaidOnce>();
+    }
+
+    private static void AddFlinch(GameObject template, CreatureKind kind) =>
+        template.AddComponent<PainReaction>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Hurt));
+
+    /// <summary>Seconds of play between two puffs of dust from running feet.</summary>
+    private static readonly float[] DustEvery = { 0.15f, 0.35f };
+
+    /// <summary>Galloping rules raise puffs of dust round the feet that drift off and fade on their own.</summary>
+    private static void KickUpDust(GameObject template, BehaviourObject behaviour, CreatureKind kind)
+    {
+        var puff = DustPuff.Template(template.Transform, MathF.Max(0.4f, kind.Height * 0.35f));
+        foreach (var rule in behaviour.BehaviourModes.SelectMany(m => m.Rules))
+        {
+            if (rule.Animation.Animator.Name != CreatureClips.Gallop) continue;
+            var effect = rule.Effect;
+            effect.Enabled = true;
+            effect.ReferenceObject = puff;
+            effect.Detach = true;
+            effect.OffsetType = RandomOffsetType.CIRCLE;
+            effect.OffsetRadius = kind.Length * 0.35f;
+            effect.IntervalMin = BrainTime.FromSecondsOfPlay(DustEvery[0]);
+            effect.IntervalMax = BrainTime.FromSecondsOfPlay(DustEvery[1]);
+        }
     }
 
     /// <summary>The moment of a kind's voice each mode calls out with; modes not listed are quiet.</summary>

@@ -90,10 +90,10 @@ public static class BodyPlans
     public static readonly BodyPlan Hyena = new()
     {
         Name = "HyenaLP",
-        Length = 1.25f, Height = 0.85f, Girth = 0.32f, NeckLength = 0.4f, NeckGirth = 0.5f, NeckRaise = 25f, HeadLength = 0.4f,
-        HeadWidth = 0.38f, TailLength = 0.35f, HindLegFactor = 0.7f,
+        Length = 1.25f, Height = 0.85f, Girth = 0.34f, NeckLength = 0.35f, NeckGirth = 0.6f, NeckRaise = 30f, HeadLength = 0.36f,
+        HeadWidth = 0.48f, HeadDepth = 0.42f, TailLength = 0.35f, HindLegFactor = 0.7f,
         Hide = new(0.66f, 0.55f, 0.38f, 1f), Legs = new(0.6f, 0.5f, 0.35f, 1f), Pattern = CoatPattern.Spots,
-        PatternColor = new(0.2f, 0.15f, 0.1f, 1f), PatternScale = 7f, EarSize = 0.1f, Hump = 0.1f,
+        PatternColor = new(0.2f, 0.15f, 0.1f, 1f), PatternScale = 7f, EarSize = 0.13f, Hump = 0.12f,
     };
 
     public static readonly BodyPlan Crocodile = new()

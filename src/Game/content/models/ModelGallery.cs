@@ -45,7 +45,8 @@ public sealed class AnimationCycler : Behaviour
 public static class ModelGallery
 {
     private const int PerRow = 5;
-    private const float Spacing = 9f;
+    private const float Spacing = 7.5f;
+    private const float Gap = 2.5f;
 
     public static void Build(EngineHost host, CreatureKindCatalog kinds)
     {
@@ -59,25 +60,36 @@ public static class ModelGallery
         Primitives.Create(PrimitiveType.Plane, Vector3.Zero, new(0.7f, 0.62f, 0.4f, 1f), new Vector3(8f, 1f, 5f));
 
         var ordered = kinds.Kinds.OrderBy(k => k.Length).ToList();
-        for (int i = 0; i < ordered.Count; i++)
+        for (int row = 0; row * PerRow < ordered.Count; row++)
         {
-            var kind = ordered[i];
-            int row = i / PerRow, column = i % PerRow;
-            var at = new Vector3((column - (PerRow - 1) / 2f) * Spacing, 0f, row * Spacing);
-            var owner = new GameObject(kind.Name);
-            owner.Transform.Position = at;
-            owner.Transform.Rotation = MathUtil.Euler(0f, 120f, 0f);
-            if (!CreatureDressing.Dress(owner, kind.Name, i)) continue;
-            var caption = new GameObject(kind.Name + " label").AddComponent<TextMesh>();
-            caption.Transform.Position = at + new Vector3(0f, kind.Height + 0.8f, 0f);
-            caption.CharacterSize = 0.35f;
-            var cycler = owner.AddComponent<AnimationCycler>();
-            cycler.Label = $"{kind.Name} ({kind.Animal})";
-            cycler.Caption = caption;
+            var kindsInRow = ordered.Skip(row * PerRow).Take(PerRow).ToList();
+            // Each animal gets room for its length plus a gap, and the row is centred.
+            var widths = kindsInRow.Select(k => MathF.Max(k.Length, 2.5f) + Gap).ToList();
+            float x = -widths.Sum() / 2f;
+            for (int i = 0; i < kindsInRow.Count; i++)
+            {
+                Stand(kindsInRow[i], new Vector3(x + widths[i] / 2f, 0f, row * Spacing), row * PerRow + i);
+                x += widths[i];
+            }
         }
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 14f, -20f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, Spacing));
+        camera.Transform.Position = new Vector3(0f, 8.5f, -11f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 8f));
+    }
+
+    /// <summary>One kind, side on, with its name over it.</summary>
+    private static void Stand(CreatureKind kind, Vector3 at, int variant)
+    {
+        var owner = new GameObject(kind.Name);
+        owner.Transform.Position = at;
+        owner.Transform.Rotation = MathUtil.Euler(0f, 105f, 0f);
+        if (!CreatureDressing.Dress(owner, kind.Name, variant)) return;
+        var caption = new GameObject(kind.Name + " label").AddComponent<TextMesh>();
+        caption.Transform.Position = at + new Vector3(0f, kind.Height + 0.8f, 0f);
+        caption.CharacterSize = 0.35f;
+        var cycler = owner.AddComponent<AnimationCycler>();
+        cycler.Label = $"{kind.Name} ({kind.Animal})";
+        cycler.Caption = caption;
     }
 }

@@ -78,7 +78,10 @@ public static class QuadrupedModel
         var head = Joint(Head, neck, new Vector3(0f, plan.NeckLength, 0f), new Vector3(HeadPitch - neckTilt, 0f, 0f));
         float hl = plan.HeadLength;
         var headRadii = new Vector3(hl * plan.HeadWidth, hl * plan.HeadDepth, hl * 0.55f);
-        Part("HeadMesh", PrimitiveMeshes.Ellipsoid(headRadii, 10, 6, plan.Hide), hide, head, new Vector3(0f, 0f, hl * 0.35f));
+        var headMesh = PrimitiveMeshes.Ellipsoid(headRadii, 10, 6, plan.Hide);
+        // Stripes run over the face too; patches and spots stop at the neck.
+        if (plan.Pattern == CoatPattern.Stripes) MeshPatterns.Paint(headMesh, plan.Pattern, plan.Hide, plan.PatternColor, plan.PatternScale * 1.6f, seed: 5);
+        Part("HeadMesh", headMesh, hide, head, new Vector3(0f, 0f, hl * 0.35f));
         var jaw = Joint(Jaw, head, new Vector3(0f, -headRadii.Y * 0.5f, hl * 0.1f));
         Part("JawMesh", PrimitiveMeshes.Ellipsoid(headRadii * new Vector3(0.8f, 0.45f, 0.85f), 8, 4, plan.Legs), hide, jaw,
             new Vector3(0f, 0f, hl * 0.3f));
@@ -210,8 +213,8 @@ public static class QuadrupedModel
             var hip = Joint(LegJoints[i], model, hipAt);
             // Sprawled legs lean out from the hip and still reach the ground.
             float reach = length / MathF.Cos(plan.LegSplay * MathF.PI / 180f);
-            Part("LegMesh", PrimitiveMeshes.TaperedLimb(plan.Girth * plan.LegGirth, plan.Girth * plan.LegGirth * 0.6f, reach, 6, Vector4.One),
-                legs, hip, Vector3.Zero, new Vector3(180f, 0f, side * -plan.LegSplay));
+            var leg = PrimitiveMeshes.TaperedLimb(plan.Girth * plan.LegGirth, plan.Girth * plan.LegGirth * 0.6f, reach, 6, Vector4.One);
+            Part("LegMesh", leg, legs, hip, Vector3.Zero, new Vector3(180f, 0f, side * -plan.LegSplay));
         }
     }
 }

@@ -6,6 +6,7 @@ using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Range;
@@ -16,7 +17,7 @@ namespace SavannaWarden.Content.Range;
 /// </summary>
 public sealed class ShootingRange
 {
-    public static readonly float[] TargetDistances = { 10f, 50f, 100f, 200f };
+    public static readonly IReadOnlyList<float> TargetDistances = Array.AsReadOnly(new[] { 10f, 50f, 100f, 200f });
     private const float LaneHalfWidth = 14f;
     private const float LaneStart = -12f;
     private const float LaneEnd = 230f;
@@ -42,8 +43,8 @@ public sealed class ShootingRange
             Seed = seed, Size = 400f, Resolution = 161, RockCount = 6, AcaciaCount = 40, BaobabCount = 3, GrassPerCell = 2, BakeNavigation = false,
         }).Build();
         EngineObject.DestroyImmediate(world.Camera.GameObject);
-        if (GameObject.FindWithTag(GameController.ControllerTag) == null)
-            new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var game = GameObject.FindWithTag(GameController.ControllerTag)?.GetComponent<GameController>()
+                   ?? new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
 
         // The lane runs east along the south of the map, clear of the lake in the middle.
         var origin = new Vector3(55f, 0f, 85f);
@@ -57,15 +58,18 @@ public sealed class ShootingRange
         }
 
         float facing = MathUtil.ToEuler(MathUtil.LookRotation(east)).Y;
-        var targets = TargetDistances.Select(d => Board(Ground(0f, d), facing, d)).ToList();
+        // Staggered across the lane so the near boards do not hide the far ones.
+        var targets = TargetDistances.Select((d, i) => Board(Ground(i % 2 == 0 ? -2.5f : 2.5f, d), facing, d)).ToList();
         var animals = new List<FerixCreaturePlayerAdapter>
         {
-            Animal("ZEBRA", BodyPlans.Zebra, Ground(-9f, 30f), 210f, vitality: 100f, score: 100),
-            Animal("ZEBRA", BodyPlans.Zebra, Ground(10f, 75f), 340f, vitality: 100f, score: 100),
-            Animal("ZEBRA", BodyPlans.Zebra, Ground(-11f, 140f), 170f, vitality: 100f, score: 100),
-            Animal("LION", BodyPlans.Lion, Ground(8f, 18f), 330f, vitality: 160f, score: 250, strike: 20f),
+            Animal("ZEBRA", Ground(-9f, 30f), 210f, vitality: 100f, score: 100),
+            Animal("ZEBRA", Ground(10f, 75f), 340f, vitality: 100f, score: 100),
+            Animal("ZEBRA", Ground(-11f, 140f), 170f, vitality: 100f, score: 100),
+            Animal("LION", Ground(8f, 18f), 330f, vitality: 160f, score: 250, strike: 20f),
         };
         var hero = HeroFactory.Create(Ground(0f, 0f), facing, unlockAllWeapons: true);
+        // Practice never ends the game: every respawn gives the lives back.
+        hero.GetComponent<ShooterRespawner>()!.Respawned += () => game.lives = GameController.InitialLives;
         return new ShootingRange(world, hero, targets, animals);
     }
 
@@ -149,7 +153,7 @@ public sealed class ShootingRange
     }
 
     /// <summary>An animal standing still with its adapter and hit volumes; it gets up again a while after a kill.</summary>
-    private static FerixCreaturePlayerAdapter Animal(string kind, BodyPlan plan, Vector3 at, float yaw, float vitality, int score, float strike = 0f)
+    private static FerixCreaturePlayerAdapter Animal(string kind, Vector3 at, float yaw, float vitality, int score, float strike = 0f)
     {
         var go = new GameObject(kind) { Tag = enemyCollisions.EnemyTag };
         go.SetActive(false);
@@ -168,9 +172,8 @@ public sealed class ShootingRange
             adapter.PlayerDamageRange = 3f;
             adapter.PlayerDamageInterval = 1f;
         }
-        QuadrupedModel.Build(plan, go.Transform);
+        CreatureDressing.Dress(go, kind);
         HitVolumes.AddTo(go);
-        go.AddComponent<CorpsePose>();
         go.AddComponent<RangeAnimal>().Score = score;
         go.SetActive(true);
         return adapter;

@@ -19,6 +19,8 @@ public sealed record SandboxOptions
     public float VillagerStay { get; init; } = 3f;
     /// <summary>More groups by group name and size: herds on the plain, packs roaming, crocodiles at the lake.</summary>
     public IReadOnlyDictionary<string, int> OtherGroups { get; init; } = new Dictionary<string, int>();
+    /// <summary>Groups that live at the lake shore besides the water kinds: they come to drink where crocodiles wait.</summary>
+    public IReadOnlySet<string> AtTheShore { get; init; } = new HashSet<string>();
 
     /// <summary>A savanna of every kind: herds, packs and predators hunting and fleeing.</summary>
     public static SandboxOptions EveryKind => new()
@@ -30,6 +32,7 @@ public sealed record SandboxOptions
             ["LIONESS"] = 2, ["HyenaLP"] = 4, ["ZEBRAPEQ"] = 3, ["ELEPHANT"] = 3, ["ELEPHANTPEQ"] = 2, ["RHINOCEROS"] = 1,
             ["BuffaloLP"] = 4, ["GiraffeLP"] = 3, ["HIPPOPOTAMUS"] = 2, ["CROCODILE"] = 2, ["Anky"] = 1, ["Dilo"] = 2,
         },
+        AtTheShore = new HashSet<string> { "BuffaloLP" },
     };
 }
 
@@ -109,7 +112,7 @@ public sealed class SavannaSandbox
         var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
         var others = options.OtherGroups.Select((entry, i) =>
-            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], i, options.OtherGroups.Count), entry.Value)).ToList();
+            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], options, i), entry.Value)).ToList();
         return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
     }
 
@@ -118,32 +121,31 @@ public sealed class SavannaSandbox
         // The home area grows with the group so that a large herd still has room to roam.
         float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
         var template = CreatureArchetypes.BuildTemplate(kind, home, homeRange);
-        var group = new ReferenceGroupObject(template)
-        {
-            PoolManagementEnabled = true,
-            UseSoftRespawn = true,
-            UseInitialSpawn = true,
-            MaxObjects = count,
-            MinSpawnInterval = 5f,
-            MaxSpawnInterval = 15f,
-        };
-        group.SpawnPoints.Add(new SpawnPointObject(home) { MinSpawningRange = 0f, MaxSpawningRange = homeRange * 0.7f });
+        var group = CreatureGroups.Pooled(template, count, home, homeRange * 0.7f, minInterval: 5f, maxInterval: 15f);
         register.ReferenceGroupObjects.Add(group);
         return group;
     }
 
     /// <summary>Water kinds live at the lake shore; the rest spread round the plain between den and pasture.</summary>
-    private static GameObject HomeOf(TestWorld world, CreatureKind kind, int index, int count)
+    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index)
     {
         float size = world.Terrain.Data!.Size.X;
-        if (kind.Water)
+        int count = options.OtherGroups.Count;
+        if (kind.Water || options.AtTheShore.Contains(kind.Name))
         {
-            float a = index * 2.4f;
+            // Every shore group gathers at one stretch of the bank, where drinkers and crocodiles meet.
+            float a = index * 0.12f;
             var shore = world.LakeCenter + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (world.LakeRadius + 4f);
             return Place(world, kind.Name + "Home", shore.X, shore.Z);
         }
         float angle = index * MathF.Tau / Math.Max(1, count);
-        return Place(world, kind.Name + "Home", size * (0.35f + 0.18f * MathF.Sin(angle)), size * (0.4f + 0.18f * MathF.Cos(angle)));
+        var spot = new Vector3(size * (0.35f + 0.18f * MathF.Sin(angle)), 0f, size * (0.4f + 0.18f * MathF.Cos(angle)));
+        // A plain home that would fall in or beside the lake is moved out onto dry, walkable ground.
+        var fromLake = MathUtil.Flat(spot - world.LakeCenter);
+        float keepOff = world.LakeRadius + 25f;
+        if (fromLake.Length() < keepOff)
+            spot = world.LakeCenter + (fromLake.LengthSquared() > 0f ? Vector3.Normalize(fromLake) : Vector3.UnitX) * keepOff;
+        return Place(world, kind.Name + "Home", spot.X, spot.Z);
     }
 
     private static GameObject Place(TestWorld world, string name, float x, float z)

@@ -13,14 +13,30 @@ public static class GameScenes
     public const string GameOver = "Game Over";
     public const string Demo = "Demo";
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>Registers the scenes; a stand-in for the mission scene may be given (flow tests that need no savanna).</summary>
+    public static void RegisterAll(SceneManager scenes, SceneBuilder? missionPlay = null)
     {
         scenes.Register(Title, BuildTitle);
         scenes.Register(Menu, MenuScenes.Menu);
         scenes.Register(Mission, MenuScenes.Mission);
-        scenes.Register(MissionPlay, PlaceholderScenes.MissionPlay);
+        scenes.Register(MissionPlay, missionPlay ?? MissionScene.Build);
         scenes.Register(GameOver, MenuScenes.GameOver);
         scenes.Register(Demo, MenuScenes.Demo);
+    }
+
+    /// <summary>The game's scenes after the title, the ones that need the game controller in place.</summary>
+    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo;
+
+    /// <summary>
+    /// Starts the run at the title as usual and, once the game controller has started its game, sets the mission
+    /// and goes on to the given scene, as if the player had come there from the title.
+    /// </summary>
+    public static void OpenFromTitle(EngineHost host, string? scene, int? mission)
+    {
+        host.Scenes.Load(Title);
+        var opener = new GameObject("Scene opener").AddComponent<SceneOpener>();
+        opener.Scene = scene;
+        opener.Mission = mission;
     }
 
     /// <summary>The title scene also holds the one game controller; a reload of the title keeps the first one.</summary>

@@ -49,19 +49,22 @@ public static class MenuBackdrop
             return new Vector2(p.X, p.Z);
         }
         for (int i = 0; i < 6; i++)
-            AddWalker(world, "Zebra", t => QuadrupedModel.Build(BodyPlans.Zebra, t), Ahead(20f + i / 3 * 3f, -9f + i % 3 * 2.5f), 4f + i * 0.8f, 1.1f, i * 47f);
-        AddWalker(world, "Lion", t => QuadrupedModel.Build(BodyPlans.Lion, t), Ahead(16f, 9f), 4f, 0.9f, 10f);
-        AddWalker(world, "Lioness", t => QuadrupedModel.Build(BodyPlans.Lion with { Mane = null, Length = 1.9f }, t), Ahead(17f, 11f), 3.5f, 0.9f, 200f);
+            AddWalker(world, "ZEBRA", i, Ahead(20f + i / 3 * 3f, -9f + i % 3 * 2.5f), 4f + i * 0.8f, 1.1f, i * 47f);
+        AddWalker(world, "LION", 0, Ahead(16f, 9f), 4f, 0.9f, 10f);
+        AddWalker(world, "LIONESS", 0, Ahead(17f, 11f), 3.5f, 0.9f, 200f);
+        AddWalker(world, "ELEPHANT", 0, Ahead(42f, -20f), 7f, 0.8f, 30f);
+        AddWalker(world, "ELEPHANTPEQ", 0, Ahead(40f, -17f), 5f, 0.8f, 60f);
+        AddWalker(world, "GiraffeLP", 0, Ahead(46f, 16f), 6f, 0.7f, 300f);
         for (int i = 0; i < 3; i++)
-            AddWalker(world, "Villager", t => HumanModel.Build(t, i), Ahead(26f, 2f + i * 1.6f), 6f, 1.3f, 120f + i * 12f);
+            AddWalker(world, "MAN_1", i, Ahead(26f, 2f + i * 1.6f), 6f, 1.3f, 120f + i * 12f);
         return world;
     }
 
-    private static void AddWalker(TestWorld world, string name, Func<Transform, GameObject> model, Vector2 centre, float radius, float speed, float startAngle)
+    /// <summary>A creature of a group's kind, dressed as in the missions, walking its round.</summary>
+    private static void AddWalker(TestWorld world, string group, int variant, Vector2 centre, float radius, float speed, float startAngle)
     {
-        var walker = new GameObject(name);
-        model(walker.Transform);
-        walker.AddComponent<ProceduralGait>();
+        var walker = new GameObject(group);
+        CreatureDressing.Dress(walker, group, variant);
         var round = walker.AddComponent<BackdropWalker>();
         round.Terrain = world.Terrain;
         round.Centre = centre;

@@ -12,6 +12,7 @@ public sealed record VoiceRecipe(
 public static class VoiceSynth
 {
     public const int SampleRate = 22050;
+    public const float Peak = 0.8f;
 
     public static float[] Render(VoiceRecipe recipe, float pitch, float stretch, int seed)
     {
@@ -40,10 +41,21 @@ public static class VoiceSynth
                 noiseState += (white - noiseState) * lowpass;
                 float rough = recipe.RoughHz > 0f ? 0.6f + 0.4f * MathF.Sin(MathF.Tau * recipe.RoughHz * i / SampleRate) : 1f;
                 float body = toneState * (1f - recipe.Noise) + noiseState * recipe.Noise * 2.5f;
-                samples[start + i] = Envelope(t) * rough * body * 0.8f;
+                samples[start + i] = Envelope(t) * rough * body;
             }
         }
+        Normalise(samples);
         return samples;
+    }
+
+    /// <summary>Brings the loudest sample to <see cref="Peak"/>, so noisy and pure voices mix alike and never clip.</summary>
+    private static void Normalise(float[] samples)
+    {
+        float loudest = 0f;
+        foreach (float s in samples) loudest = MathF.Max(loudest, MathF.Abs(s));
+        if (loudest <= 0f) return;
+        float gain = Peak / loudest;
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
     /// <summary>Quick attack, held middle, soft tail.</summary>

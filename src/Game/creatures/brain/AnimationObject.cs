@@ -10,6 +10,12 @@ public sealed class AnimationObject
     public Savanna.Engine.Animation? m_Animation;
     public Animator? m_Animator;
     public FerixCreatureController? m_Controller;
+    private System.Numerics.Vector3 m_LastPosition;
+    private float m_LastTime = -1f;
+    private float m_GroundSpeed;
+
+    /// <summary>Auto speed plays a moving rule's animation faster or slower as the creature outruns or lags its rule's speed.</summary>
+    public const float MinAutoSpeed = 0.25f, MaxAutoSpeed = 3f;
 
     /// <summary>Raised when a rule of the custom animation system starts.</summary>
     public event Action? OnCustomAnimation;
@@ -36,10 +42,10 @@ public sealed class AnimationObject
         switch (settings.InterfaceType)
         {
             case AnimationInterfaceType.ANIMATOR:
-                PlayAnimator(settings.Animator);
+                PlayAnimator(rule, settings.Animator);
                 break;
             case AnimationInterfaceType.LEGACY:
-                PlayLegacy(settings.Animation);
+                PlayLegacy(rule, settings.Animation);
                 break;
             case AnimationInterfaceType.CLIP:
                 PlayClip(settings.Clip);
@@ -54,11 +60,35 @@ public sealed class AnimationObject
     public void UpdateBegin(BehaviourModeRuleObject? rule)
     {
         if (rule == null) return;
+        MeasureGroundSpeed();
         var settings = rule.Animation;
         if (settings.InterfaceType == AnimationInterfaceType.ANIMATOR && m_Animator != null && settings.Animator.Type == AnimatorControlType.ADVANCED)
             SetParameters(settings.Animator);
+        else if (settings.InterfaceType == AnimationInterfaceType.ANIMATOR && m_Animator != null && settings.Animator.AutoSpeed)
+            m_Animator.Speed = settings.Animator.Speed * AutoSpeed(rule);
+        else if (settings.InterfaceType == AnimationInterfaceType.LEGACY && settings.Animation.AutoSpeed && m_Animation?[settings.Animation.Name] is { } state)
+            state.Speed = settings.Animation.Speed * AutoSpeed(rule);
         else if (settings.InterfaceType == AnimationInterfaceType.CUSTOM)
             OnCustomAnimationUpdate?.Invoke();
+    }
+
+    /// <summary>Ground speed against the rule's forward speed; 1 for a rule that stands.</summary>
+    public float AutoSpeed(BehaviourModeRuleObject rule)
+    {
+        float wanted = rule.Move.Velocity.Velocity.Z;
+        return wanted > 0f ? Math.Clamp(m_GroundSpeed / wanted, MinAutoSpeed, MaxAutoSpeed) : 1f;
+    }
+
+    /// <summary>The owner's speed over the ground since the last update, as it really moved.</summary>
+    private void MeasureGroundSpeed()
+    {
+        if (m_Owner == null) return;
+        var now = m_Owner.Transform.Position;
+        float time = Time.Now;
+        if (m_LastTime >= 0f && time > m_LastTime)
+            m_GroundSpeed = MathUtil.Flat(now - m_LastPosition).Length() / (time - m_LastTime);
+        m_LastPosition = now;
+        m_LastTime = time;
     }
 
     /// <summary>Starts playback: the animator runs again at its speed, the legacy animation plays when it is not playing.</summary>
@@ -74,7 +104,7 @@ public sealed class AnimationObject
         else if (m_Animation != null && m_Animation.IsPlaying()) m_Animation.Stop();
     }
 
-    private void PlayAnimator(AnimatorDataContainer settings)
+    private void PlayAnimator(BehaviourModeRuleObject rule, AnimatorDataContainer settings)
     {
         if (m_Animator == null)
         {
@@ -84,7 +114,7 @@ public sealed class AnimationObject
         if (settings.Type == AnimatorControlType.DIRECT)
         {
             m_Animator.CrossFade(settings.Name, settings.TransitionDuration, 0f);
-            m_Animator.Speed = settings.Speed;
+            m_Animator.Speed = settings.Speed * (settings.AutoSpeed ? AutoSpeed(rule) : 1f);
             return;
         }
         m_Animator.ApplyRootMotion = settings.ApplyRootMotion;
@@ -116,7 +146,7 @@ public sealed class AnimationObject
         }
     }
 
-    private void PlayLegacy(AnimationDataContainer settings)
+    private void PlayLegacy(BehaviourModeRuleObject rule, AnimationDataContainer settings)
     {
         if (m_Animation == null)
         {
@@ -126,7 +156,7 @@ public sealed class AnimationObject
         if (m_Animation[settings.Name] is { } state)
         {
             state.WrapMode = settings.wrapMode;
-            state.Speed = settings.Speed;
+            state.Speed = settings.Speed * (settings.AutoSpeed ? AutoSpeed(rule) : 1f);
         }
         m_Animation.CrossFade(settings.Name, settings.TransitionDuration);
     }

@@ -31,10 +31,14 @@ public sealed class GameServicesStore
     public IReadOnlyList<LeaderboardEntry> Scores(string board) =>
         _boards.TryGetValue(board, out var list) ? list : Array.Empty<LeaderboardEntry>();
 
-    /// <summary>Adds a score; a board keeps its best ten. Returns whether the score made it onto the board.</summary>
+    /// <summary>
+    /// Adds a score; a board keeps its best ten, each score once (a sign-in submits the saved games again).
+    /// Returns whether the score made it onto the board.
+    /// </summary>
     public bool AddScore(string board, long score, DateTime utc)
     {
         if (!_boards.TryGetValue(board, out var list)) _boards[board] = list = new();
+        if (list.Exists(e => e.Score == score)) return false;
         var entry = new LeaderboardEntry(score, utc.ToUniversalTime());
         int at = list.FindIndex(e => e.Score < score);
         if (at < 0) at = list.Count;

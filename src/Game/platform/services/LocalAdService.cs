@@ -34,9 +34,9 @@ public sealed class LocalAdService : Behaviour
     public ShowingAd? Showing => _showing;
 
     /// <summary>Whether an ad covers the game now or closed this frame (so the key that closed it acts on nothing else).</summary>
-    public bool Covering => _showing != null || _closedFrame == Time.FrameCount;
+    public bool Covering => _cover.Covers(_showing != null);
 
-    private int _closedFrame = -1;
+    private readonly OverlayCover _cover = new();
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -70,7 +70,7 @@ public sealed class LocalAdService : Behaviour
     {
         if (_showing is not { } ad) return;
         _showing = null;
-        _closedFrame = Time.FrameCount;
+        _cover.Closed();
         _readyAt = Time.RealSinceStartup + LoadSeconds;
         var result = ad.Watched(Time.RealSinceStartup) ? ShowResult.Finished : ShowResult.Skipped;
         Log.Info($"Test ad '{ad.Placement}' closed: {result}");

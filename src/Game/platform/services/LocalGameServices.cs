@@ -15,13 +15,13 @@ public sealed class LocalGameServices : Behaviour
 {
     private GameServicesFile? _file;
     private GameServicesStore? _store;
-    private int _closedFrame = -1;
+    private readonly OverlayCover _cover = new();
 
     public bool IsAuthenticated { get; private set; }
     public GameServicesView OpenView { get; private set; }
 
     /// <summary>Whether a view covers the game now or closed this frame.</summary>
-    public bool Covering => OpenView != GameServicesView.None || _closedFrame == Time.FrameCount;
+    public bool Covering => _cover.Covers(OpenView != GameServicesView.None);
 
     public GameServicesFile File => _file ??= new GameServicesFile(Application.PersistentDataPath);
 
@@ -61,7 +61,7 @@ public sealed class LocalGameServices : Behaviour
     {
         if (OpenView == GameServicesView.None) return;
         OpenView = GameServicesView.None;
-        _closedFrame = Time.FrameCount;
+        _cover.Closed();
     }
 
     private void Open(GameServicesView view)

@@ -14,11 +14,11 @@ public sealed class LocalReviewPrompt : Behaviour
     public const int EventsBeforePrompt = 3;
 
     private readonly ScreenUi _ui = new(Layer);
-    private int _closedFrame = -1;
+    private readonly OverlayCover _cover = new();
 
     public int SignificantEvents { get; private set; }
     public bool Showing { get; private set; }
-    public bool Covering => Showing || _closedFrame == Time.FrameCount;
+    public bool Covering => _cover.Covers(Showing);
 
     /// <summary>Where "Rate the game" leads; nothing opens while it is empty.</summary>
     public string StoreUrl = "";
@@ -42,7 +42,7 @@ public sealed class LocalReviewPrompt : Behaviour
     {
         if (!Showing) return;
         Showing = false;
-        _closedFrame = Time.FrameCount;
+        _cover.Closed();
         Log.Info(rate ? "Review prompt: rate the game" : "Review prompt dismissed");
         if (rate && StoreUrl.Length > 0) Application.OpenUrl(StoreUrl);
     }

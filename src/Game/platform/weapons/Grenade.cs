@@ -17,6 +17,7 @@ public sealed class Grenade : Behaviour
     public Transform? Thrower;
 
     private float _age;
+    private float _lastBounce = float.NegativeInfinity;
 
     public bool Exploded { get; private set; }
 
@@ -51,6 +52,14 @@ public sealed class Grenade : Behaviour
         if (Exploded) return;
         _age += Time.Delta;
         if (_age >= Fuse) Explode();
+    }
+
+    /// <summary>A knock on hard ground or a body, loud enough to hear, not a rattle of every contact.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.RelativeVelocity.Length() < 1.5f || Time.Now - _lastBounce < 0.15f) return;
+        _lastBounce = Time.Now;
+        CombatAssets.PlayAt(CombatAssets.Bank().Bounce, Transform.Position, MathF.Min(1f, collision.RelativeVelocity.Length() / 10f), 120f);
     }
 
     public void Explode()

@@ -17,6 +17,7 @@ public abstract class ShooterWeapon : Behaviour
     private float _nextAttack;
     private float _reloadEnds = -1f;
     private bool _drySinceTrigger;
+    private float _lastAttack = float.NegativeInfinity;
 
     protected PlayerEventHandler? Player { get; private set; }
     protected FirstPersonCamera? View { get; private set; }
@@ -48,8 +49,9 @@ public abstract class ShooterWeapon : Behaviour
 
     protected override void Update()
     {
-        float dt = Time.Delta;
-        CurrentSpread = MathUtil.MoveTowards(CurrentSpread, Spec.Spread, Spec.SpreadRecovery * dt);
+        // The aim steadies only once the firing stops.
+        if (Time.Now - _lastAttack > Spec.Interval * 1.5f)
+            CurrentSpread = MathUtil.MoveTowards(CurrentSpread, Spec.Spread, Spec.SpreadRecovery * Time.Delta);
         if (IsReloading && Time.Now >= _reloadEnds) FinishReload();
     }
 
@@ -70,6 +72,7 @@ public abstract class ShooterWeapon : Behaviour
             return false;
         }
         _nextAttack = Time.Now + Spec.Interval;
+        _lastAttack = Time.Now;
         if (UsesMagazine) AmmoInMagazine--;
         Attack();
         CurrentSpread = MathF.Min(MathF.Max(Spec.MaxSpread, Spec.Spread), CurrentSpread + Spec.SpreadPerShot);

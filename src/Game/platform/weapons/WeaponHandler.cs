@@ -69,12 +69,14 @@ public sealed class WeaponHandler : Behaviour
             return false;
         }
         if (index == CurrentIndex) return true;
-        if (Switching) return false;
-        Wield(index);
+        Wield(index); // a key pressed while another weapon comes up takes the new one at once
         return true;
     }
 
-    /// <summary>Steps to the next (+1) or previous (−1) unlocked weapon; false when there is none to step to.</summary>
+    /// <summary>
+    /// Steps to the next (+1) or previous (−1) unlocked weapon; false when there is none to step to, or while a
+    /// weapon still comes up (so a held trigger steps once per switch, not once per frame).
+    /// </summary>
     public bool SelectNext(int direction)
     {
         if (Weapons.Count == 0 || Switching) return false;

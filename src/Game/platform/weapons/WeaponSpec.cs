@@ -90,5 +90,5 @@ public static class WeaponSpecs
         Damage = 120f, Rate = 1f, Range = 6f, Fuse = 3f, ThrowSpeed = 15f,
     };
 
-    public static readonly IReadOnlyList<WeaponSpec> All = new[] { Club, Pistol, Rifle, Revolver, MachineGun, Grenade };
+    public static readonly IReadOnlyList<WeaponSpec> All = Array.AsReadOnly(new[] { Club, Pistol, Rifle, Revolver, MachineGun, Grenade });
 }

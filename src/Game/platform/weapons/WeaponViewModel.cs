@@ -7,7 +7,7 @@ namespace SavannaWarden.Platform;
 /// <summary>
 /// Shows and sounds a weapon in the hand: it bobs with the walk, kicks back on a shot with a muzzle flash,
 /// dips and tilts through a reload, swings (club) or lobs (grenade), comes up after a switch and hides in the
-/// third-person view.
+/// third-person view, through a scope and while the player is down.
 /// </summary>
 public sealed class WeaponViewModel : Behaviour
 {
@@ -20,12 +20,14 @@ public sealed class WeaponViewModel : Behaviour
     private WeaponHandler? _handler;
     private PlayerBody? _body;
     private FirstPersonCamera? _view;
+    private PlayerEventHandler? _player;
     private AudioSource? _audio;
     private Transform? _model;
     private GameObject? _flash;
     private float _kick;
     private float _attackAge = 10f;
     private float _flashLeft;
+    private int _flashFrame;
     private float _bobPhase;
 
     protected override void Awake()
@@ -34,12 +36,13 @@ public sealed class WeaponViewModel : Behaviour
         _handler = GetComponentInParent<WeaponHandler>();
         _body = GetComponentInParent<PlayerBody>();
         _view = GetComponentInParent<FirstPersonCamera>();
+        _player = GetComponentInParent<PlayerEventHandler>();
         _model = Transform.Find(WeaponModels.ModelName);
         _flash = Transform.Find(WeaponModels.ModelName + "/" + WeaponModels.MuzzleName + "/" + MuzzleFlash.ObjectName)?.GameObject;
         _audio = GameObject.AddComponent<AudioSource>();
         _audio.SpatialBlend = 0f;
         if (_weapon == null) return;
-        var sounds = CombatSounds.Bank();
+        var sounds = CombatAssets.Bank();
         var spec = _weapon.Spec;
         _weapon.Fired += () =>
         {
@@ -56,6 +59,7 @@ public sealed class WeaponViewModel : Behaviour
                 _flash.SetActive(true);
                 _flash.Transform.LocalRotation = MathUtil.Euler(0f, 0f, Rng.Range(0f, 90f));
                 _flashLeft = FlashSeconds;
+                _flashFrame = Time.FrameCount;
             }
         };
         _weapon.DryFired += () => _audio.PlayOneShot(sounds.EmptyClick);
@@ -71,11 +75,12 @@ public sealed class WeaponViewModel : Behaviour
     {
         if (_model == null || _weapon == null) return;
         float dt = Time.Delta;
-        bool shown = _view is not { ThirdPerson: true } && !(_view?.Scoped ?? false);
+        bool shown = _view is not { ThirdPerson: true } && !(_view?.Scoped ?? false) && _player is not { Dead.Active: true };
         _model.GameObject.SetActive(shown);
         _kick = MathUtil.MoveTowards(_kick, 0f, dt * 9f);
         _attackAge += dt;
-        if (_flashLeft > 0f && (_flashLeft -= dt) <= 0f) _flash?.SetActive(false);
+        // Shown at least on the frame of the shot, however long frames are.
+        if (_flashLeft > 0f && Time.FrameCount > _flashFrame && (_flashLeft -= dt) <= 0f) _flash?.SetActive(false);
 
         float speed = _body?.IsGrounded == true ? _body.GroundSpeed : 0f;
         _bobPhase += dt * speed * 2.2f;

@@ -6,7 +6,7 @@ namespace SavannaWarden.Screens;
 /// <summary>The guide the title's "How to play" opens: what the game is about and its controls, and the way back.</summary>
 public sealed class DemoScreen : ScreenBehaviour
 {
-    public static readonly IReadOnlyList<string> Story = new[]
+    public static IReadOnlyList<string> Story { get; } = Array.AsReadOnly(new[]
     {
         "Villagers walk from checkpoint to checkpoint",
         "towards the rescue zone. Wild animals roam",
@@ -20,9 +20,9 @@ public sealed class DemoScreen : ScreenBehaviour
         "villager is saved or lost.",
         "",
         "Higher scores unlock weapons and missions.",
-    };
+    });
 
-    public static readonly IReadOnlyList<(string Action, string Keys, string Pad)> ControlsTable = new[]
+    public static IReadOnlyList<(string Action, string Keys, string Pad)> ControlsTable { get; } = Array.AsReadOnly(new[]
     {
         ("Move", "W A S D / arrows", "Left stick"),
         ("Look", "Mouse", "Right stick"),
@@ -33,7 +33,7 @@ public sealed class DemoScreen : ScreenBehaviour
         ("Interact", "E", "X"),
         ("Weapons", "Mouse wheel", "-"),
         ("Pause", "Esc or P", "Start"),
-    };
+    });
 
     protected override void Start()
     {
@@ -66,16 +66,16 @@ public sealed class DemoScreen : ScreenBehaviour
         var keys = new Rect(640f, 120f, 570f, 460f);
         Ui.Panel(keys);
         Ui.Text(new Rect(keys.X + 24f, keys.Y + 14f, 400f, 40f), "Controls", TextRole.Subheading, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 220f, keys.Y + 56f, 180f, 28f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 420f, keys.Y + 56f, 150f, 28f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
+        Ui.Text(new Rect(keys.X + 200f, keys.Y + 56f, 190f, 28f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
+        Ui.Text(new Rect(keys.X + 400f, keys.Y + 56f, 150f, 28f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
         for (int i = 0; i < ControlsTable.Count; i++)
         {
             var (action, key, pad) = ControlsTable[i];
             var line = new Rect(keys.X + 16f, keys.Y + 90f + i * 40f, keys.Width - 32f, 38f);
             if (i % 2 == 0) Gui.FillRect(line, new(1f, 1f, 1f, 0.05f), 8f);
             Ui.Text(line with { X = line.X + 10f }, action, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 220f, Width = 200f }, key, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 420f, Width = 140f }, pad, TextRole.Body, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 200f, Width = 200f }, key, TextRole.Body, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 400f, Width = 150f }, pad, TextRole.Body, TextAnchor.MiddleLeft);
         }
 
         Ui.DefaultFocus = 0;

@@ -65,8 +65,8 @@ public sealed class GameOver : ScreenBehaviour
         if (Ui.Button(ScreenUi.Centred(640f - w - 20f, 470f, w, h), "Achievements")) Achivements();
         if (Ui.Button(ScreenUi.Centred(640f, 470f, w, h), "Leaderboards")) Leaderboards();
         if (Ui.Button(ScreenUi.Centred(640f + w + 20f, 470f, w, h), "Rate the game")) _review?.rateBtn();
-        DrawPromotions();
-        if (Ui.Button(ScreenUi.Centred(640f, 640f, 200f, 50f), "Quit", ButtonLook.Quiet)) Quit();
+        bool promoted = DrawPromotions();
+        if (Ui.Button(ScreenUi.Centred(640f, promoted ? 640f : 560f, 200f, 50f), "Quit", ButtonLook.Quiet)) Quit();
     }
 
     private void DrawResult(Rect card)
@@ -74,19 +74,20 @@ public sealed class GameOver : ScreenBehaviour
         var record = gc!.gameStoredAnt;
         Ui.Text(new Rect(card.X, card.Y + 12f, card.Width, 30f), "Mission " + gc.mission, TextRole.Subheading);
         Ui.Text(new Rect(card.X, card.Y + 44f, card.Width, 64f), "Score " + Number(gc.score), TextRole.Heading);
-        string people = record != null ? "Villagers saved: " + record.people : "";
+        // The record keeps the villagers still in play for an unfinished game; the saved ones are counted apart.
+        string people = "Villagers saved: " + gc.peoplemeta;
         string level = record == null ? "" : record.Completed ? "Mission complete" : "Checkpoint " + record.level;
         Ui.Text(new Rect(card.X + 30f, card.Y + 116f, card.Width - 60f, 36f), people, TextRole.Body, TextAnchor.MiddleLeft);
         Ui.Text(new Rect(card.X, card.Y + 116f, card.Width, 36f), level, TextRole.Body);
         Ui.Text(new Rect(card.X + 30f, card.Y + 116f, card.Width - 60f, 36f), "Best " + Number(gc.bestScore), TextRole.Body, TextAnchor.MiddleRight);
     }
 
-    /// <summary>Up to four of the makers' other games; buttons of links with no address are left out.</summary>
-    private void DrawPromotions()
+    /// <summary>Up to four of the makers' other games; buttons of links with no address are left out. False when none is shown.</summary>
+    private bool DrawPromotions()
     {
-        if (gc == null) return;
+        if (gc == null) return false;
         var shown = Enumerable.Range(0, PromotionButtons).Where(gc.HasCrossPromotion).ToList();
-        if (shown.Count == 0) return;
+        if (shown.Count == 0) return false;
         Ui.Text(new Rect(0f, 510f, 1280f, 30f), "More games", TextRole.Small, shadow: true);
         const float w = 220f, gap = 16f;
         float x = 640f - (shown.Count * w + (shown.Count - 1) * gap) / 2f;
@@ -95,6 +96,7 @@ public sealed class GameOver : ScreenBehaviour
             if (Ui.Button(new Rect(x, 544f, w, 48f), gc.crossPromotion[i].DisplayName, ButtonLook.Quiet, fontSize: 20f)) gc.InstallApp(i);
             x += w + gap;
         }
+        return true;
     }
 
     private static string Number(int n) => n.ToString("N0", CultureInfo.InvariantCulture);

@@ -14,6 +14,8 @@ public sealed class MenuScreen : ScreenBehaviour
     public const int Missions = 6;
     public const float CardSpacing = 330f;
     private const float RowTop = 180f, RowHeight = 300f;
+    /// <summary>Distance of the arrow buttons' centres from the layout's sides.</summary>
+    private const float ArrowInset = 90f;
 
     public GameObject? loadingLabel;
     public GameObject? Score, BestScore, Lives, ExtraLives, PlayButton, Multiplicator, Desbloqueador, BackButton;
@@ -154,6 +156,7 @@ public sealed class MenuScreen : ScreenBehaviour
     private void DrawStatus()
     {
         var bar = new Rect(90f, 128f, 1100f, 40f);
+        Gui.FillRect(ScreenUi.Inflate(bar, 6f) with { X = 70f, Width = 1140f }, new(0.08f, 0.05f, 0.02f, 0.55f), 12f);
         Ui.Text(bar, MenuText.Of(Lives)?.text ?? "", TextRole.Body, TextAnchor.MiddleLeft, shadow: true);
         Ui.Text(bar with { X = 230f }, MenuText.Of(ExtraLives)?.text ?? "", TextRole.Body, TextAnchor.MiddleLeft, shadow: true);
         Ui.Text(bar, multiText?.text ?? "", TextRole.Body, TextAnchor.MiddleCenter, shadow: true);
@@ -165,7 +168,8 @@ public sealed class MenuScreen : ScreenBehaviour
         var input = EngineHost.Current.Input;
         var gui = EngineHost.Current.Gui;
         var mouse = gui.ToGui(input.MousePosition);
-        var row = new Rect(Ui.Visible.X, RowTop, Ui.Visible.Width, RowHeight);
+        // Between the arrow buttons, so a click on an arrow is not also a tap on a card.
+        var row = new Rect(ArrowInset * 2f, RowTop, ScreenUi.Width - ArrowInset * 4f, RowHeight);
         bool inside = Ui.Interactive && row.Contains(mouse);
         int tapped = SwipeMenu.Track(inside && input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), mouse.X,
             x => (int)MathF.Round(SwipeMenu.Scroll + (x - 640f) / CardSpacing));
@@ -229,11 +233,12 @@ public sealed class MenuScreen : ScreenBehaviour
     {
         int mission = SwipeMenu.CurrentItem + 1;
         var info = new Rect(340f, 492f, 600f, 40f);
+        Gui.FillRect(new Rect(390f, 488f, 500f, 72f), new(0.08f, 0.05f, 0.02f, 0.6f), 12f);
         if (ScreenObjects.Shown(LockNote(mission)))
-            Ui.TextIn(ScreenTheme.Danger, info, MenuText.Of(LockNote(mission))?.text ?? LockNoteText(mission), TextRole.Body);
+            Ui.TextIn(ScreenTheme.LockNote, info, MenuText.Of(LockNote(mission))?.text ?? LockNoteText(mission), TextRole.Body);
         else
             Ui.Text(info, ScoreText?.text ?? "", TextRole.Subheading, shadow: true);
-        Ui.Text(new Rect(340f, 528f, 600f, 30f), UnlockText?.text ?? "", TextRole.Small, shadow: true);
+        Ui.Text(new Rect(340f, 526f, 600f, 30f), UnlockText?.text ?? "", TextRole.Small);
 
         Ui.DefaultFocus = 0;
         // A locked mission keeps a greyed button in the play button's place, so Enter on it does nothing else.
@@ -241,9 +246,9 @@ public sealed class MenuScreen : ScreenBehaviour
         if (Ui.Button(ScreenUi.Centred(640f, 596f, 300f, 60f), open ? "Play mission " + mission : "Mission locked", ButtonLook.Primary, open))
             Tap(PlayButton, StartPlay);
         if (Ui.Button(ScreenUi.Centred(640f, 666f, 200f, 48f), "Back")) Tap(BackButton, Return);
-        if (Ui.Button(ScreenUi.Centred(90f, RowTop + RowHeight / 2f, 60f, 96f), "<", ButtonLook.Quiet, SwipeMenu.CurrentItem > 0, 40f))
+        if (Ui.Button(ScreenUi.Centred(ArrowInset, RowTop + RowHeight / 2f, 60f, 96f), "<", ButtonLook.Quiet, SwipeMenu.CurrentItem > 0, 40f))
             SwipeMenu.Move(-1);
-        if (Ui.Button(ScreenUi.Centred(1190f, RowTop + RowHeight / 2f, 60f, 96f), ">", ButtonLook.Quiet, SwipeMenu.CurrentItem < Missions - 1, 40f))
+        if (Ui.Button(ScreenUi.Centred(ScreenUi.Width - ArrowInset, RowTop + RowHeight / 2f, 60f, 96f), ">", ButtonLook.Quiet, SwipeMenu.CurrentItem < Missions - 1, 40f))
             SwipeMenu.Move(1);
     }
 

@@ -155,7 +155,6 @@ public sealed class MissionScreen : ScreenBehaviour
             Ui.TextIn(locked ? ScreenTheme.Muted : ScreenTheme.Cream, new Rect(tile.X + 12f, tile.Y + 6f, tile.Width, 30f), name, TextRole.Body, TextAnchor.MiddleLeft);
             Ui.TextIn(locked ? ScreenTheme.Danger : ScreenTheme.Good, new Rect(tile.X + 12f, tile.Y + 34f, tile.Width, 26f),
                 locked ? "Unlocks at " + score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "Ready", TextRole.Small, TextAnchor.MiddleLeft);
-            if (locked) Icons.Lock(new Vector2(tile.XMax - 16f, tile.Y + 48f), 20f, ScreenTheme.Muted);
             i++;
         }
     }

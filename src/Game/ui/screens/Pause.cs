@@ -1,12 +1,7 @@
 using Savanna.Engine;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Screens;
-
-/// <summary>What the pause stops and starts again in the mission: the player's body, camera and weapons.</summary>
-public interface IPausable
-{
-    void SetPaused(bool paused);
-}
 
 /// <summary>
 /// The in-mission pause, on the mission's player: Escape, P or the gamepad's Start (the "PauseX" button)
@@ -20,9 +15,14 @@ public sealed class Pause : ScreenBehaviour
     public const string ContinueHint = "Press 'Esc' o Menu button to continue";
 
     public bool freeze;
-    private readonly List<IPausable> _paused = new();
+    private bool _ending;
+    private PlayerEventHandler? _player;
 
-    protected override void Start() => FindController();
+    protected override void Start()
+    {
+        FindController();
+        _player = GetComponent<PlayerEventHandler>() ?? GameObject.FindObjectOfType<PlayerEventHandler>();
+    }
 
     protected override void Update()
     {
@@ -41,13 +41,22 @@ public sealed class Pause : ScreenBehaviour
         Apply(freeze);
     }
 
-    /// <summary>Stops or restarts everything that pauses, the clock, the sound and the cursor.</summary>
+    /// <summary>
+    /// Stops the player (its motion and attack), sets the shooter's pause flag, which stops the clock and
+    /// freezes the camera, and turns the sound and the cursor off or on.
+    /// </summary>
     private void Apply(bool locked)
     {
-        _paused.Clear();
-        _paused.AddRange(GameObject.FindObjectsOfType<IPausable>());
-        foreach (var p in _paused) p.SetPaused(locked);
-        Time.Scale = locked ? 0f : 1f;
+        if (_player != null)
+        {
+            _player.Stop();
+            if (!locked) _player.AllowGameplayInput = true;
+            _player.Paused = locked;
+        }
+        else
+        {
+            Time.Scale = locked ? 0f : 1f;
+        }
         AudioListener.Volume = locked ? 0f : 1f;
         Input.CursorLocked = !locked;
         Input.CursorVisible = locked;
@@ -64,15 +73,22 @@ public sealed class Pause : ScreenBehaviour
     public void EndGame()
     {
         if (freeze) Toggle();
+        _ending = true;
         gc?.GameOver();
     }
 
     protected override void DrawScreen()
     {
+        if (_ending)
+        {
+            var box = ScreenUi.Centred(640f, 360f, 300f, 70f);
+            Ui.Panel(box, ScreenTheme.OpaquePanel);
+            Ui.Text(box, "Loading...", TextRole.Subheading);
+        }
         if (!freeze) return;
         Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
         var panel = ScreenUi.Centred(640f, 360f, 480f, 330f);
-        Ui.Panel(panel);
+        Ui.Panel(panel, ScreenTheme.OpaquePanel);
         Ui.Text(new Rect(panel.X, panel.Y + 20f, panel.Width, 56f), "Paused", TextRole.Heading);
         if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 130f, 300f, 60f), "Continue", ButtonLook.Primary)) Toggle();
         if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 206f, 300f, 56f), "End game")) EndGame();

@@ -21,6 +21,7 @@ public sealed class ScreenTheme
     public static readonly Vector4 PanelEdge = new(0.96f, 0.64f, 0.17f, 0.55f);
     public static readonly Vector4 Shade = new(0.04f, 0.025f, 0.01f, 0.7f);
     public static readonly Vector4 Danger = new(0.93f, 0.36f, 0.25f, 1f);
+    public static readonly Vector4 LockNote = new(1f, 0.55f, 0.42f, 1f);
     public static readonly Vector4 Good = new(0.55f, 0.82f, 0.36f, 1f);
     public static readonly Vector4 Disabled = new(0.35f, 0.32f, 0.28f, 0.75f);
 
@@ -63,7 +64,7 @@ public sealed class ScreenTheme
     {
         ButtonLook.Primary => pressed ? new(0.74f, 0.43f, 0.08f, 1f) : highlighted ? new(1f, 0.72f, 0.27f, 1f) : new(0.92f, 0.56f, 0.12f, 0.97f),
         ButtonLook.Quiet => pressed ? new(0.30f, 0.20f, 0.10f, 0.9f) : highlighted ? new(0.42f, 0.29f, 0.15f, 0.85f) : new(0.16f, 0.11f, 0.06f, 0.6f),
-        _ => pressed ? new(0.30f, 0.20f, 0.10f, 0.98f) : highlighted ? new(0.45f, 0.30f, 0.15f, 0.97f) : new(0.22f, 0.15f, 0.08f, 0.92f),
+        _ => pressed ? new(0.26f, 0.17f, 0.08f, 0.98f) : highlighted ? new(0.50f, 0.34f, 0.16f, 0.97f) : new(0.31f, 0.21f, 0.11f, 0.94f),
     };
 
     public static Vector4 ButtonText(ButtonLook look) => look == ButtonLook.Primary ? Ink : Cream;

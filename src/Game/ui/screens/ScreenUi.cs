@@ -13,12 +13,10 @@ public sealed class ScreenUi
 {
     public const float Width = 1280f;
     public const float Height = 720f;
-    /// <summary>Height of the strip a banner may take at the top or bottom; controls stay out of it.</summary>
-    public const float BannerStrip = 64f;
 
     private readonly MenuInputReader _reader = new();
-    private readonly List<Rect> _buttons = new();
-    private readonly List<Rect> _lastButtons = new();
+    private readonly List<(Rect Rect, bool Enabled)> _buttons = new();
+    private readonly List<(Rect Rect, bool Enabled)> _lastButtons = new();
     private readonly List<string> _labels = new();
     private readonly List<string> _lastLabels = new();
     private int _focus = -1;
@@ -57,7 +55,15 @@ public sealed class ScreenUi
     public void Navigate(MenuInput input)
     {
         _submitHeld = Interactive && input.SubmitHeld;
-        if (!Interactive || _lastButtons.Count == 0) return;
+        if (!Interactive) return;
+        if (_lastButtons.Count == 0)
+        {
+            // Nothing drawn yet (an overlay that has just opened): the press waits for the first pass.
+            if (!input.Submit) return;
+            _focus = Math.Max(_focus, DefaultFocus);
+            _activate = _focus;
+            return;
+        }
         if (_focus < 0 || _focus >= _lastButtons.Count)
         {
             if (!input.Moved && !input.Submit) return;
@@ -147,7 +153,7 @@ public sealed class ScreenUi
     public bool Button(Rect rect, string text, ButtonLook look = ButtonLook.Normal, bool enabled = true, float? fontSize = null)
     {
         int index = _buttons.Count;
-        _buttons.Add(enabled ? rect : default);
+        _buttons.Add((rect, enabled));
         _labels.Add(text);
         var input = EngineHost.Current.Input;
         var mouse = _lastMouse;
@@ -188,8 +194,8 @@ public sealed class ScreenUi
     public Rect? ButtonOnScreen(string label)
     {
         int i = _lastLabels.IndexOf(label);
-        if (i < 0 || _lastButtons[i].Width <= 0f) return null;
-        return EngineHost.Current.Gui.ToScreen(_lastButtons[i]);
+        if (i < 0 || !_lastButtons[i].Enabled) return null;
+        return EngineHost.Current.Gui.ToScreen(_lastButtons[i].Rect);
     }
 
     public static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
@@ -200,13 +206,13 @@ public sealed class ScreenUi
     /// <summary>The button nearest in a direction: straight ahead counts more than off to the side.</summary>
     private int? Nearest(int from, Vector2 direction)
     {
-        var origin = _lastButtons[from].Center;
+        var origin = _lastButtons[from].Rect.Center;
         int? best = null;
         float bestScore = float.MaxValue;
         for (int i = 0; i < _lastButtons.Count; i++)
         {
-            var r = _lastButtons[i];
-            if (i == from || r.Width <= 0f) continue;
+            var (r, enabled) = _lastButtons[i];
+            if (i == from || !enabled) continue;
             var d = r.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;

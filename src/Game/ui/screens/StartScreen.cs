@@ -12,6 +12,7 @@ public sealed class StartScreen : ScreenBehaviour
 
     protected override void Start()
     {
+        Input.CursorVisible = true;
         if (FindController() == null) return;
         gc!.RequestBanner("Bottom");
     }

@@ -1,5 +1,4 @@
 using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
 
 namespace SavannaWarden.Screens;
 

@@ -210,6 +210,23 @@ public sealed class BehaviourObjectTests : IDisposable
     }
 
     [Fact]
+    public void The_next_rule_of_a_mode_stops_the_previous_rule_s_effect_before_starting_its_own()
+    {
+        var behaviour = Behaviour(Mode("HUNT", Rule("STALK", 0.125f), Rule("POUNCE", 0.125f)));
+        behaviour.SetBehaviourModeByKey("HUNT");
+        string first = behaviour.ActiveBehaviourModeRule!.Key;
+        _player.Calls.Clear();
+
+        for (int i = 0; i < 20 && behaviour.ActiveBehaviourModeRule!.Key == first; i++) behaviour.UpdateBegin();
+
+        string next = behaviour.ActiveBehaviourModeRule!.Key;
+        Assert.NotEqual(first, next);
+        int stop = _player.Calls.IndexOf("stop " + first), start = _player.Calls.IndexOf("start " + next);
+        Assert.True(stop >= 0 && stop < start, string.Join(", ", _player.Calls));
+        Assert.DoesNotContain("stop " + next, _player.Calls);
+    }
+
+    [Fact]
     public void An_empty_key_warns_once_until_a_real_key_is_asked_for_and_the_mode_keeps_running()
     {
         var behaviour = Behaviour(Mode("SENSE", Rule("A", 5f)));

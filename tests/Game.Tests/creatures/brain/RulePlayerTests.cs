@@ -92,6 +92,57 @@ public sealed class RulePlayerTests : IDisposable
     }
 
     [Fact]
+    public void Auto_speed_plays_a_moving_rule_as_fast_as_the_creature_really_goes()
+    {
+        var animator = _owner.AddComponent<Animator>();
+        animator.AddState("Walk", new PoseClip("Walk", 1f));
+        var player = new CreatureRulePlayer(_owner);
+        var walk = new BehaviourModeRuleObject { Key = "WALK" };
+        walk.Move.Velocity.Velocity = new System.Numerics.Vector3(0f, 0f, 4f);
+        walk.Animation.InterfaceType = AnimationInterfaceType.ANIMATOR;
+        walk.Animation.Animator.Name = "Walk";
+        walk.Animation.Animator.AutoSpeed = true;
+        player.Play(walk, _owner);
+        player.Update(walk, _owner);
+        // Half the rule's speed over the ground: half the animation's tempo.
+        for (int i = 0; i < 30; i++)
+        {
+            _owner.Transform.Position += new System.Numerics.Vector3(0f, 0f, 2f / 60f);
+            _engine.SetFrameTime(Frame);
+        }
+        player.Update(walk, _owner);
+        Assert.Equal(0.5f, animator.Speed, 2);
+        // Standing still is not a frozen pose: the tempo bottoms out.
+        _engine.SetFrameTime(0.5f);
+        player.Update(walk, _owner);
+        Assert.Equal(AnimationObject.MinAutoSpeed, animator.Speed);
+    }
+
+    [Fact]
+    public void Legacy_rules_cross_fade_to_their_named_state_with_its_wrap_mode_and_speed()
+    {
+        var legacy = _owner.AddComponent<Savanna.Engine.Animation>();
+        var trot = new PoseClip("Trot", 1f);
+        legacy.AddClip(trot, "Trot");
+        legacy.Clip = trot;
+        var player = new CreatureRulePlayer(_owner);
+        var rule = new BehaviourModeRuleObject { Key = "RUN" };
+        rule.Animation.InterfaceType = AnimationInterfaceType.LEGACY;
+        rule.Animation.Animation.Name = "Trot";
+        rule.Animation.Animation.wrapMode = WrapMode.Loop;
+        rule.Animation.Animation.Speed = 2f;
+        player.Play(rule, _owner);
+        var state = legacy["Trot"]!;
+        Assert.Equal((WrapMode.Loop, 2f), (state.WrapMode, state.Speed));
+        Assert.True(legacy.IsPlaying("Trot"));
+        // Stopping and starting again plays the component's own clip.
+        player.Animation.Break();
+        Assert.False(legacy.IsPlaying());
+        player.Animation.Play();
+        Assert.True(legacy.IsPlaying("Trot"));
+    }
+
+    [Fact]
     public void Animator_and_legacy_rules_without_their_component_log_and_play_nothing()
     {
         var player = new CreatureRulePlayer(_owner);

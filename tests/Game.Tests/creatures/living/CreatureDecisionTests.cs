@@ -200,6 +200,49 @@ public sealed class CreatureDecisionTests : LivingFixture
         Assert.Equal(20f, creature.Creature.Status.DamageInPercent);
     }
 
+    [Theory]
+    [InlineData(0f, 30f, true, "PREY")]     // no recreation limit
+    [InlineData(60f, 30f, true, "PREY")]    // fitness 70 is above the limit
+    [InlineData(70f, 30f, true, "HOME")]    // fitness 70 is at the limit: home instead
+    [InlineData(0f, 0f, false, "HOME")]     // no candidate at all
+    public void A_creature_that_needs_recreation_or_has_no_candidate_goes_home(float limit, float damage, bool offered, string expected)
+    {
+        var home = Thing("den", new Vector3(5, 0, 5));
+        var creature = CreateCreature("c", Vector3.Zero, brain => brain.Status.FitnessRecreationLimit = limit, "PREY", "HOME");
+        var brain = creature.Creature;
+        brain.Essentials.Target.OverrideTargetGameObject(home);
+        brain.Essentials.Target.BehaviourModeKey = "HOME";
+        PastSpawning(creature);
+        brain.Status.AddDamage(damage);
+        var zebra = Thing("zebra", Vector3.One);
+
+        brain.SetActiveTarget(offered ? TargetFor(zebra, "PREY") : null);
+
+        Assert.Equal(expected, brain.Behaviour.BehaviourModeKey);
+        Assert.Same(expected == "HOME" ? home : zebra, brain.ActiveTarget!.TargetGameObject);
+    }
+
+    [Fact]
+    public void Influences_of_the_active_rule_apply_in_the_physics_step_on_each_open_interval()
+    {
+        var creature = CreateCreature("c", Vector3.Zero, null, "A");
+        PastSpawning(creature);
+        creature.Creature.SetActiveTarget(TargetFor(Thing("post", Vector3.One), "A"));
+        var rule = creature.Creature.Behaviour.ActiveBehaviourModeRule!;
+        rule.Influences.Enabled = true;
+        rule.Influences.Interval = 0f;
+        rule.Influences.Stress = 4f;
+        rule.Influences.Aggressivity = -5f;
+
+        creature.Creature.FixedUpdate();
+        creature.Creature.FixedUpdate();
+        Assert.Equal((8f, 15f), (creature.Creature.Status.StressInPercent, creature.Creature.Status.Aggressivity));
+
+        rule.Influences.Enabled = false;
+        creature.Creature.FixedUpdate();
+        Assert.Equal(8f, creature.Creature.Status.StressInPercent);
+    }
+
     [Fact]
     public void An_arrival_opens_the_reaction_gate_once_per_update_and_no_target_opens_it_always()
     {

@@ -42,6 +42,33 @@ public sealed class MissionTests : LivingFixture
         Assert.Equal("IDLE", essentials.PrepareTarget(creature.Creature)!.BehaviourModeKey);
     }
 
+    [Theory]
+    [InlineData(0f, 10f, false, "TRAVEL")]    // beyond the stop distance of 2
+    [InlineData(20f, 30f, false, "TRAVEL")]   // beyond area and stop distance
+    [InlineData(20f, 10f, false, "LEISURE")]  // inside the area, not there yet
+    [InlineData(20f, 10f, true, "MEET")]
+    [InlineData(0f, 1.5f, true, "MEET")]
+    [InlineData(0f, 1.5f, false, "OLD")]      // no area: the key stays as it was
+    public void The_outpost_travels_from_afar_idles_about_its_area_and_meets_once_arrived(float area, float distance, bool arrived, string expected)
+    {
+        var post = Thing("post", Vector3.Zero);
+        var creature = Inert(new Vector3(distance, 0, 0), brain =>
+        {
+            var outpost = brain.Missions.Outpost;
+            outpost.Enabled = true;
+            outpost.Target.OverrideTargetGameObject(post);
+            outpost.Target.Move.RandomRange = area;
+            outpost.BehaviourModeTravel = "TRAVEL";
+            outpost.BehaviourModeLeisure = "LEISURE";
+            outpost.BehaviourModeRendezvous = "MEET";
+        });
+        var mission = creature.Creature.Missions.Outpost;
+        mission.Target.BehaviourModeKey = "OLD";
+        mission.Target.TargetMoveComplete = arrived;
+
+        Assert.Equal(expected, mission.PrepareTarget(creature.GameObject, creature.Creature)!.BehaviourModeKey);
+    }
+
     [Fact]
     public void An_escort_stands_by_a_resting_leader_turns_idle_after_a_while_and_follows_when_it_moves()
     {

@@ -23,7 +23,7 @@ public sealed class MoveObjectTests : LivingFixture
         Host.Step(Frame);
     }
 
-    private static BehaviourModeRuleObject Rule(float speed, MoveType type = MoveType.DEFAULT, Action<MoveContainer>? tune = null)
+    internal static BehaviourModeRuleObject Rule(float speed, MoveType type = MoveType.DEFAULT, Action<MoveContainer>? tune = null)
     {
         var rule = new BehaviourModeRuleObject();
         rule.Move.Enabled = speed > 0f;
@@ -224,10 +224,94 @@ public sealed class MoveObjectTests : LivingFixture
         Assert.Equal(0.5f, rule.Move.Velocity.VelocityMultiplier);
         Assert.Equal(15f, _move.MoveVelocity.Z, 3);
     }
+
+    [Fact]
+    public void A_default_body_takes_the_move_object_s_shape_but_keeps_the_rule_s_default_size()
+    {
+        _move.DefaultBody = new BodyContainer(GroundOrientationType.QUADRUPED)
+            { UseAdvanced = true, UseLeaningTurn = true, MaxLeanAngle = 12f, LeanAngleMultiplier = 0.3f, Width = 1.1f, Length = 2.2f, Height = 1.3f, WidthOffset = 0.1f, DepthOffset = 0.2f, DefaultWidth = 9f };
+        var rule = Rule(6f);
+        rule.Body = new BodyContainer(GroundOrientationType.DEFAULT) { Width = 5f, DefaultWidth = 0.7f, DefaultLength = 0.8f, DefaultHeight = 0.9f };
+
+        _move.UpdateMove(_target, rule);
+
+        var b = _move.CurrentBody;
+        Assert.Equal((GroundOrientationType.QUADRUPED, true, true, 12f, 0.3f), (b.Type, b.UseAdvanced, b.UseLeaningTurn, b.MaxLeanAngle, b.LeanAngleMultiplier));
+        Assert.Equal((1.1f, 2.2f, 1.3f, 0.1f, 0.2f), (b.Width, b.Length, b.Height, b.WidthOffset, b.DepthOffset));
+        Assert.Equal((0.7f, 0.8f, 0.9f), (b.DefaultWidth, b.DefaultLength, b.DefaultHeight));
+
+        rule.Body.Type = GroundOrientationType.BIPED;
+        _move.UpdateMove(_target, rule);
+        Assert.Equal((GroundOrientationType.BIPED, 5f), (_move.CurrentBody.Type, _move.CurrentBody.Width));
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 10f, 45f)]       // ahead and to the right
+    [InlineData(0f, -10f, 10f, -45f)]     // ahead and to the left
+    [InlineData(90f, 0f, 10f, -90f)]      // facing +x, the goal on +z lies to the left
+    [InlineData(0f, 10f, -10f, 135f)]     // behind on the right
+    [InlineData(0f, 0.05f, 10f, 0f)]      // within half a degree reads straight ahead
+    public void The_move_direction_is_the_goal_s_bearing_in_the_creature_s_own_axes(float yaw, float x, float z, float expected)
+    {
+        _creature.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        _goal.Transform.Position = new Vector3(x, 0, z);
+        Host.Step(Frame);
+        _move.UpdateMove(_target, Rule(6f));
+        Assert.Equal(expected, _move.MoveDirection, 1);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]     // nearer than one update's worth of speed: the turn quickens every update
+    [InlineData(20f, false)]
+    public void Close_to_its_goal_a_fast_creature_turns_faster_with_every_update(float goalDistance, bool quickens)
+    {
+        _goal.Transform.Position = new Vector3(goalDistance, 0, 0);
+        var rule = Rule(8f, tune: m => m.Velocity.AngularVelocity = 2f);
+        var fractions = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            float before = MathUtil.QuaternionAngle(_creature.Transform.Rotation, MathUtil.Euler(0f, 90f, 0f));
+            Host.Step(Frame);
+            _move.UpdateMove(_target, rule);
+            _creature.Transform.Position = Vector3.Zero;   // the goal keeps its bearing
+            float after = MathUtil.QuaternionAngle(_creature.Transform.Rotation, MathUtil.Euler(0f, 90f, 0f));
+            fractions.Add(1f - after / before);
+        }
+        // near: (8 ÷ 100 + 2) × k per update, far: 2, each times the frame time
+        float[] expected = quickens ? new[] { 2.08f / 60f, 4.16f / 60f, 6.24f / 60f } : new[] { 2f / 60f, 2f / 60f, 2f / 60f };
+        for (int i = 0; i < 3; i++) Assert.Equal(expected[i], fractions[i], 3);
+    }
 }
 
 public sealed class MotionBackendTests : LivingFixture
 {
+    public static TheoryData<float, float, float, float, float> StoppingDistances => new()
+    {
+        // segment length, the rule's stop distance, the default stop distance, goal distance → agent stopping distance
+        { 0f, 3f, 4f, 10f, 2f },     // no segments: the target's own stop distance
+        { 20f, 3f, 4f, 10f, 2f },    // the goal lies within one segment
+        { 5f, 3f, 4f, 10f, 3f },
+        { 5f, 0f, 4f, 10f, 4f },
+        { 5f, 0f, 0f, 10f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoppingDistances))]
+    public void The_agent_stops_at_the_best_stopping_distance_and_turns_at_a_hundred_times_the_turn_rate(float segment, float stop, float defaultStop, float goalDistance, float expected)
+    {
+        var (creature, target, _) = Scene(MotionControlType.NAVMESHAGENT);
+        var agent = creature.GameObject.AddComponent<NavMeshAgent>();
+        target.TargetGameObject!.Transform.Position = creature.Transform.Position + new Vector3(0, 0, goalDistance);
+        var move = creature.Creature.Move;
+        move.DefaultMove.MoveStopDistance = defaultStop;
+        var rule = MoveObjectTests.Rule(6f, MoveType.CUSTOM, m => { m.MoveSegmentLength = segment; m.MoveStopDistance = stop; m.Velocity.AngularVelocity = 0.4f; });
+
+        move.UpdateMove(target, rule);
+
+        Assert.Equal(expected, agent.StoppingDistance);
+        Assert.Equal(40f, agent.AngularSpeed, 3);
+    }
+
     private (FerixCreatureControl creature, TargetObject target, BehaviourModeRuleObject run) Scene(MotionControlType backend)
     {
         var ground = new GameObject("ground");

@@ -134,6 +134,28 @@ public sealed class StatusObjectTests : IDisposable
         Assert.True(status.IsSenseTime());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_successful_check_redraws_its_period_within_the_variance(bool sensing)
+    {
+        var status = NewStatus(s => { s.PerceptionTimeVariance = s.ReactionTimeVariance = 0.5f; s.DefaultPerceptionTime = s.DefaultReactionTime = 1f; });
+        Func<bool> check = sensing ? status.IsSenseTime : status.IsReactionTime;
+        Func<float> period = sensing ? () => status.PerceptionTime : () => status.ReactionTime;
+        var drawn = new List<float>();
+        for (int i = 0; i < 400 && drawn.Count < 20; i++)
+        {
+            float before = period();
+            if (check()) drawn.Add(period());
+            else Assert.Equal(before, period());   // a failed check keeps the period
+            Updates(status, 1);
+        }
+
+        Assert.Equal(20, drawn.Count);
+        Assert.All(drawn, p => Assert.InRange(p, 0.5f, 1.5f));
+        Assert.True(drawn.Distinct().Count() > 10, "the period was not redrawn after each success");
+    }
+
     [Fact]
     public void A_forced_reaction_succeeds_at_once_and_only_once()
     {
@@ -345,6 +367,68 @@ public sealed class StatusObjectTests : IDisposable
         Assert.Equal(90.1f, status.PowerInPercent, 3);
         // aggressivity = 25 + 10 × 0.01 + 0.2 × 0.01 + 10 × 1
         Assert.Equal(35.1f, status.AggressivityInPercent, 3);
+    }
+
+    /// <summary>Advanced formulas with every weight at 0, so that each case sets only the terms it pins.</summary>
+    private static void OnlyTheGivenWeights(StatusObject s)
+    {
+        s.UseAdvanced = true;
+        foreach (var field in typeof(StatusObject).GetFields())
+            if (field.FieldType == typeof(float) && field.Name.EndsWith("Multiplier", StringComparison.Ordinal)) field.SetValue(s, 0f);
+    }
+
+    private static readonly Dictionary<string, (Action<StatusObject> Configure, Func<StatusObject, float> Value, float Expected)> AdvancedTerms = new()
+    {
+        // lifespan left L = 100 − 100 ÷ 100 × 40 = 60: health = 100 − (100 − 60) × 0.5
+        ["health loses its age term"] = (s => { s.UseAging = true; s.MaxAge = 100f; s.HealthAgeMultiplier = 0.5f; }, s => s.HealthInPercent, 80f),
+        // aggressivity = 25 − 40 × 0.25; experience = 0 + 40 × 0.25
+        ["aggressivity loses its age term"] = (s => { s.UseAging = true; s.MaxAge = 100f; s.AggressivityAgeMultiplier = 0.25f; }, s => s.AggressivityInPercent, 15f),
+        ["experience gains its age term"] = (s => { s.UseAging = true; s.MaxAge = 100f; s.ExperienceAgeMultiplier = 0.25f; }, s => s.ExperienceInPercent, 10f),
+        // deviation at 37.5 ° between comfort 25 and maximum 50 is 50: aggressivity = 25 − 50 × 0.2, anxiety = 10 + 50 × 0.2
+        ["aggressivity loses its temperature term"] = (s => { s.UseEnvironmentTemperature = true; s.AggressivityTemperaturMultiplier = 0.2f; }, s => s.AggressivityInPercent, 15f),
+        ["anxiety gains its temperature term"] = (s => { s.UseEnvironmentTemperature = true; s.DefaultAnxiety = 10f; s.AnxietyTemperaturMultiplier = 0.2f; }, s => s.AnxietyInPercent, 20f),
+        ["nosiness gains its temperature term"] = (s => { s.UseEnvironmentTemperature = true; s.NosinessTemperaturMultiplier = 0.3f; }, s => s.NosinessInPercent, 15f),
+        // damage 30: health 70; stamina = 100 − 30 × 0.5 = 85; power = 100 − (100 − 85) × 1 = 85;
+        // fitness = (85 + 70 + 85 × 40 ÷ 100) ÷ 3 × (100 ÷ ((100 + 100 + 40) ÷ 3)) = 63 × 1.25
+        ["fitness averages the weighted values"] = (Strained, s => s.FitnessInPercent, 78.75f),
+        // visual = 100 − (100 − 78.75) × 0.4
+        ["a sense loses its fitness term"] = (s => { Strained(s); s.SenseVisualFitnessMultiplier = 0.4f; }, s => s.SenseVisualInPercent, 91.5f),
+        // auditory = 100 − (100 − 60) × 0.5
+        ["a sense loses its age term"] = (s => { s.UseAging = true; s.MaxAge = 100f; s.SenseAuditoryAgeMultiplier = 0.5f; }, s => s.SenseAuditoryInPercent, 80f),
+    };
+
+    private static void Strained(StatusObject s)
+    {
+        s.HealthDamageMultiplier = 1f;
+        s.StaminaHealthMultiplier = 0.5f;
+        s.PowerStaminaMultiplier = 1f;
+        s.DefaultStamina = 40;
+    }
+
+    public static TheoryData<string> AdvancedTermNames => new(AdvancedTerms.Keys);
+
+    [Theory]
+    [MemberData(nameof(AdvancedTermNames))]
+    public void Each_advanced_term_counts_with_its_sign_and_weight(string term)
+    {
+        new GameObject("Environment").AddComponent<FerixGlobalEnvironmentInfo>().Temperature = 37.5f;
+        var (configure, value, expected) = AdvancedTerms[term];
+        var status = NewStatus(s => { OnlyTheGivenWeights(s); configure(s); });
+        status.SetAge(40f);
+        if (term.Contains("fitness", StringComparison.Ordinal)) status.AddDamage(30f);
+
+        Assert.Equal(expected, value(status), 2);
+    }
+
+    [Fact]
+    public void Health_is_0_once_the_age_limit_is_reached_whatever_the_weights()
+    {
+        var status = NewStatus(s => { OnlyTheGivenWeights(s); s.UseAging = true; s.MaxAge = 100f; });
+        status.SetAge(99.9f);
+        Assert.Equal(100f, status.HealthInPercent);
+        status.SetAge(100f);
+        Assert.Equal(0f, status.HealthInPercent);
+        Assert.True(status.IsDead);
     }
 
     [Fact]

@@ -25,11 +25,13 @@ public enum LabelTextAnchor
 }
 
 /// <summary>
-/// Text shown on screen at its object's position read as viewport coordinates (x and y in [0, 1]).
-/// It only describes the text; the GUI pass draws it.
+/// Text shown on screen at its object's position read as viewport coordinates (x and y in [0, 1], y up),
+/// drawn in each GUI pass with a dark shadow so that it reads over any ground.
 /// </summary>
-public class FerixScreenText : Component
+public class FerixScreenText : Behaviour
 {
+    public const float FontSize = 16f;
+
     public string Text = "";
     public Vector4 Color = new(1f, 0f, 0f, 1f);
     public LabelFontStyle FontStyle = LabelFontStyle.Normal;
@@ -38,4 +40,24 @@ public class FerixScreenText : Component
     public bool Visible = true;
 
     public Vector2 ViewportPosition => new(Transform.Position.X, Transform.Position.Y);
+
+    private readonly GuiStyle _style = new() { FontSize = FontSize };
+
+    /// <summary>The point on screen in GUI pixels (y down) where the text is anchored.</summary>
+    public Vector2 GuiPosition(int screenWidth, int screenHeight) =>
+        new(ViewportPosition.X * screenWidth, (1f - ViewportPosition.Y) * screenHeight);
+
+    protected override void OnGUI()
+    {
+        if (!Visible || string.IsNullOrEmpty(Text) || Color.W <= 0f) return;
+        var at = GuiPosition(Screen.Width, Screen.Height);
+        // A zero-size rectangle at the point: the anchor says which side of it the text goes.
+        _style.Alignment = (TextAnchor)(int)Anchor;
+        bool bold = FontStyle is LabelFontStyle.Bold or LabelFontStyle.BoldAndItalic;
+        _style.FontSize = bold ? FontSize * 1.15f : FontSize;
+        _style.TextColor = new Vector4(0f, 0f, 0f, 0.75f * Color.W);
+        Gui.Label(new Rect(at.X + 1.5f, at.Y + 1.5f, 0f, 0f), Text, _style);
+        _style.TextColor = Color;
+        Gui.Label(new Rect(at.X, at.Y, 0f, 0f), Text, _style);
+    }
 }

@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Content.Scenes;
+namespace SavannaWarden.Tests.GameFlow;
 
 /// <summary>
 /// Stands in for a screen that is not built yet: names the scene and what leads on, and goes on with a click

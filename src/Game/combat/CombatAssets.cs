@@ -4,16 +4,38 @@ using SavannaWarden.Platform;
 
 namespace SavannaWarden.Combat;
 
-/// <summary>The combat sounds of a scene, synthesised the first time they are asked for and kept on one object.</summary>
-public sealed class CombatSounds : Behaviour
+/// <summary>
+/// The combat sounds and the soft round puff picture of a scene, made the first time they are asked for and kept
+/// on one object.
+/// </summary>
+public sealed class CombatAssets : Behaviour
 {
-    public const string ObjectName = "CombatSounds";
+    public const string ObjectName = "CombatAssets";
+    private const int PuffSize = 32;
 
     private readonly Dictionary<string, AudioClip> _clips = new();
+    private Texture2D? _puff;
+
+    /// <summary>A white disc fading out to its rim, tinted by each particle's colour.</summary>
+    public Texture2D Puff => _puff ??= MakePuff();
+
+    private static Texture2D MakePuff()
+    {
+        var texture = new Texture2D(PuffSize, PuffSize, "Puff") { Repeat = false };
+        for (int y = 0; y < PuffSize; y++)
+        for (int x = 0; x < PuffSize; x++)
+        {
+            float dx = (x + 0.5f) / PuffSize * 2f - 1f, dy = (y + 0.5f) / PuffSize * 2f - 1f;
+            float edge = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.6f, 0f, 1f);
+            texture.Pixels[y * PuffSize + x] = Texture2D.Pack(255, 255, 255, (byte)(edge * edge * (3f - 2f * edge) * 255f));
+        }
+        texture.MarkChanged();
+        return texture;
+    }
 
     /// <summary>The scene's sound bank, made when the scene has none yet.</summary>
-    public static CombatSounds Bank() =>
-        GameObject.Find(ObjectName)?.GetComponent<CombatSounds>() ?? new GameObject(ObjectName).AddComponent<CombatSounds>();
+    public static CombatAssets Bank() =>
+        GameObject.Find(ObjectName)?.GetComponent<CombatAssets>() ?? new GameObject(ObjectName).AddComponent<CombatAssets>();
 
     public AudioClip Shot(WeaponSpec spec) => spec.Name switch
     {

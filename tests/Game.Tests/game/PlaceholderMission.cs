@@ -1,11 +1,11 @@
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
 
-namespace SavannaWarden.Content.Scenes;
+namespace SavannaWarden.Tests.GameFlow;
 
 /// <summary>
-/// Stands in for the mission set-up until the mission scene exists: tells the controller a mission is
-/// played and keeps the options it is given as what the scene shows.
+/// Stands in for the mission set-up in flow tests: tells the controller a mission is played and keeps the
+/// options it is given as what the scene shows.
 /// </summary>
 public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
 {
@@ -26,4 +26,15 @@ public sealed class PlaceholderMissionSetup : Behaviour, IMissionSetup
     public void setWater(bool value) => WaterShown = value;
     public void setMeteorVulcan(bool value) => MeteorsShown = value;
     public int mediaFPS() => 0;
+}
+
+/// <summary>A mission scene without the savanna: the set-up stand-in, and the pause that ends the game.</summary>
+public static class PlaceholderMission
+{
+    public static void Build(EngineHost host)
+    {
+        new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
+        PlaceholderScreen.Create("Escena1 - press Esc to pause or end the game", () => GameController.Find()?.GameOver()).ClickToContinue = false;
+        new GameObject("Player").AddComponent<SavannaWarden.Screens.Pause>();
+    }
 }

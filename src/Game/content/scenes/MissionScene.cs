@@ -1,0 +1,369 @@
+using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
+using Ferix.Creatures.Objects;
+using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Sounds;
+using SavannaWarden.GameFlow;
+using SavannaWarden.Mission;
+using SavannaWarden.Platform;
+using SavannaWarden.Screens;
+using SavannaWarden.UI.Hud;
+using SavannaWarden.WorldMap;
+
+namespace SavannaWarden.Content.Scenes;
+
+/// <summary>The handles of a built mission scene, for tests, benchmarks and the developer scenes.</summary>
+public sealed record MissionSceneParts(
+    BuiltMap Map,
+    FerixCreatureRegister Register,
+    PlayerController Setup,
+    FerixEnvironmentController Environment,
+    IReadOnlyList<ZonaMision1> Zones,
+    IReadOnlyList<GameObject> RespawnPoints,
+    GameObject Route,
+    GameObject Goal,
+    GameObject Hero)
+{
+    public ReferenceGroupObject? Group(string name) =>
+        Register.ReferenceGroupObjects.FirstOrDefault(g => g.Reference?.Name == name);
+}
+
+/// <summary>
+/// "Escena1": the savanna map with the villagers' route and its rescue zones, every creature group of the
+/// mission table at home where its kind lives, the world clock driving the sky, the player at the village and
+/// the mission set-up that sizes it all for the mission chosen.
+/// </summary>
+public static class MissionScene
+{
+    /// <summary>Seconds a villager waits at a stop waypoint.</summary>
+    public const float VillagerStay = 3f;
+    /// <summary>Seconds of the day per second of game clock: a day lasts 2.4 hours, so a mission keeps its light.</summary>
+    public const float ClockRate = 10f;
+    public const string RouteName = "VillagerRoute";
+    public const string GoalName = "meta";
+    /// <summary>How far the player sees: the fog has closed before it, and the sky and the volcano are drawn within it.</summary>
+    public const float ViewDistance = 1000f;
+
+    private static readonly Vector4[] ZoneColours =
+    {
+        new(0.95f, 0.85f, 0.25f, 1f), new(0.95f, 0.55f, 0.15f, 1f), new(0.9f, 0.3f, 0.2f, 1f),
+        new(0.75f, 0.25f, 0.6f, 1f), new(0.2f, 0.85f, 0.35f, 1f),
+    };
+
+    public static void Build(EngineHost host) => BuildParts(SavannaMap.Default);
+
+    /// <summary>The mission with the camera carried along the fixed flyover path (or held still), starting this far along it.</summary>
+    public static MissionSceneParts BuildFlyover(float startAt, float step = 1.2f)
+    {
+        var parts = BuildParts(SavannaMap.Default, withHud: false);
+        var flyover = new GameObject("Flyover").AddComponent<MissionFlyover>();
+        flyover.Follow(parts.Map);
+        flyover.StartAt = startAt;
+        flyover.Step = step;
+        return parts;
+    }
+
+    /// <summary>The whole mission; <paramref name="withHud"/> off leaves the HUD out for views of the map alone.</summary>
+    public static MissionSceneParts BuildParts(SavannaMap description, bool withHud = true)
+    {
+        var map = new SavannaMapBuilder(description).Build();
+        var (environment, sun) = CreateEnvironment(map);
+        var route = CreateRoute(map);
+        var goal = CreateGoal(map);
+        var (zones, respawns) = CreateZones(map, goal);
+        var hero = CreatePlayer(map, respawns);
+
+        var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
+        var register = registerObject.AddComponent<FerixCreatureRegister>();
+        register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+        var kinds = CreatureKindLoader.LoadShipped();
+        AddVillagers(register, kinds, map, route, respawns);
+        AddAnimals(register, kinds, map);
+
+        CreatePickups(map, respawns[0]);
+        // Before the set-up, which finds the minimap by its tags when it wakes.
+        if (withHud) AddHud(hero, register, goal);
+        var setup = CreateSetup(register, map, environment, hero);
+        return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
+    }
+
+    /// <summary>The mission HUD over the player, with arrows, map icons and health bars on the villagers, the animals and the goal.</summary>
+    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
+    {
+        var hud = MissionHud.Attach(hero);
+        foreach (var group in register.ReferenceGroupObjects)
+            if (group.Reference is { } template)
+                hud.MarkTarget(template, template.Name == CreaturesMission.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
+        hud.MarkTarget(goal, HudTargetKind.Goal);
+    }
+
+    /// <summary>"Environment" with the clock and the sky it drives, the sun, the wind zone and the ambient clips.</summary>
+    private static (FerixEnvironmentController, Light) CreateEnvironment(BuiltMap map)
+    {
+        var sunObject = new GameObject("Sun");
+        var sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 1.1f;
+
+        var environmentObject = new GameObject("Environment");
+        var environment = environmentObject.AddComponent<FerixEnvironmentController>();
+        environment.Sun = sun;
+        // Azimuth 0 turns the sun so that it rises at the sunrise hour and sets at the sunset hour.
+        environment.Azimut = 0f;
+        environment.m_Zenit = 55f;
+        environment.m_DayLengthInSeconds = ClockRate;
+        environment.StartTimeInHours = PlayerController.DayStartHour;
+        environment.DayAudio = MissionSounds.DayLoop();
+        environment.NightAudio = MissionSounds.NightLoop();
+        environment.Weather = WeatherType.CLEAR;
+        environment.Temperature = 29f;
+        environment.MinTemperature = 17f;
+        environment.MaxTemperature = 35f;
+        environment.WindSpeed = 3f;
+        environment.WindDirection = 60f;
+        environment.TurnSun();
+
+        var sky = environmentObject.AddComponent<EnvironmentSky>();
+        sky.Environment = environment;
+        sky.Sun = sun;
+        sky.FarHaze = map.Volcano.GetComponent<MeshRenderer>()?.Material;
+        sky.Backdrop = map.Volcano;
+        sky.Trees = map.Terrain.Data;
+        sky.SkyDistance = ViewDistance * 0.9f;
+        sky.BackdropDistance = ViewDistance * 0.98f;
+        sky.SunDisc = SkyPiece("Sun disc", PrimitiveMeshes.Sphere(40f, 16, 8), new Vector4(1f, 0.95f, 0.75f, 1f));
+        sky.Moon = SkyPiece("Moon", PrimitiveMeshes.Sphere(22f, 16, 8), new Vector4(0.88f, 0.9f, 0.95f, 1f));
+        sky.Stars = SkyPiece("Stars", SkyShapes.StarField(900, ViewDistance * 0.9f, new Random(map.Map.Seed)), Vector4.One, transparent: true);
+        sky.Clouds = SkyPiece("Clouds", SkyShapes.Clouds(26, ViewDistance * 0.75f, new Random(map.Map.Seed + 1)), Vector4.One, transparent: true);
+
+        new GameObject("WindZone").Transform.Position = map.OnGround(map.Map.Size * 0.5f, map.Map.Size * 0.5f);
+        return (environment, sun);
+    }
+
+    private static GameObject SkyPiece(string name, Mesh mesh, Vector4 colour, bool transparent = false)
+    {
+        var piece = Primitives.Create(name, mesh, new Material { Name = name, Color = colour, Unlit = true, Transparent = transparent, DoubleSided = true },
+            Vector3.Zero, Quaternion.Identity);
+        return piece;
+    }
+
+    /// <summary>The route's waypoints as children of one object, in order, on the ground.</summary>
+    private static GameObject CreateRoute(BuiltMap map)
+    {
+        var route = new GameObject(RouteName);
+        var points = map.Map.Waypoints;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var point = new GameObject("WP" + i);
+            point.Transform.SetParent(route.Transform, false);
+            point.Transform.Position = map.OnGround(points[i]);
+        }
+        return route;
+    }
+
+    /// <summary>The goal marker at the rescue zone: a tall beacon, shown once the last leg starts.</summary>
+    private static GameObject CreateGoal(BuiltMap map)
+    {
+        var final = map.Map.Zones[^1].At;
+        var goal = Primitives.Create(GoalName, PrimitiveMeshes.Cylinder(1.2f, 60f, 10),
+            new Material { Name = "Goal beacon", Color = new Vector4(0.3f, 1f, 0.45f, 0.45f), Unlit = true, Transparent = true },
+            map.OnGround(final) + new Vector3(0f, 30f, 0f), Quaternion.Identity);
+        goal.SetActive(false);
+        return goal;
+    }
+
+    /// <summary>Each zone: a trigger with its ring, flag and chime, and a respawn point behind it on the way it is reached.</summary>
+    private static (List<ZonaMision1>, List<GameObject>) CreateZones(BuiltMap map, GameObject goal)
+    {
+        var zones = new List<ZonaMision1>();
+        var respawns = new List<GameObject>();
+        var chime = MissionSounds.ZoneChime();
+        var places = map.Map.Zones;
+        for (int i = 0; i < places.Count; i++)
+        {
+            var place = places[i];
+            var centre = map.OnGround(place.At);
+            var zoneObject = new GameObject(place.Name);
+            zoneObject.SetActive(false);
+            zoneObject.Transform.Position = centre;
+            var trigger = zoneObject.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = map.Map.ZoneRadius;
+            var zone = zoneObject.AddComponent<ZonaMision1>();
+            zone.level = place.Level;
+            if (place.Level == 3) zone.meta = goal;
+            var sound = zoneObject.AddComponent<AudioSource>();
+            sound.Clip = chime;
+            sound.SpatialBlend = 1f;
+            sound.MinDistance = 10f;
+            sound.MaxDistance = 250f;
+            AddMarker(zoneObject.Transform, map.Map.ZoneRadius, ZoneColours[i % ZoneColours.Length]);
+            zoneObject.SetActive(true);
+            zones.Add(zone);
+
+            // Respawned walkers come in from behind the zone and cross it on their way.
+            var towards = i + 1 < places.Count ? places[i + 1].At.Flat : place.At.Flat + Vector2.UnitY;
+            var back = Vector2.Normalize(place.At.Flat - towards) * map.Map.RespawnOffset;
+            var respawn = new GameObject("Respawn " + i);
+            respawn.Transform.SetParent(zoneObject.Transform, false);
+            respawn.Transform.Position = map.OnGround(place.At.X + back.X, place.At.Z + back.Y);
+            respawns.Add(respawn);
+        }
+        return (zones, respawns);
+    }
+
+    private static void AddMarker(Transform zone, float radius, Vector4 colour)
+    {
+        var ring = Primitives.Create("Ring", MeshKit.Ring("Zone ring", radius - 0.6f, radius, 40),
+            new Material { Name = "Zone ring", Color = colour, Unlit = true, DoubleSided = true }, Vector3.Zero, Quaternion.Identity, parent: zone);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        var flag = Primitives.Create("Flag", SceneryShapes.Flag(colour), new Material { Name = "Zone flag" }, Vector3.Zero, Quaternion.Identity, parent: zone);
+        flag.Transform.LocalPosition = new Vector3(radius * 0.7f, 0f, 0f);
+    }
+
+    /// <summary>The villagers: one group spawning once at the start zone, walking the legs of the route.</summary>
+    private static ReferenceGroupObject? AddVillagers(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
+    {
+        var habitat = map.Map.HabitatOf(CreaturesMission.VillagerGroup) ?? new Habitat(CreaturesMission.VillagerGroup, map.Map.Zones[0].At, 6f);
+        var home = Home(map, habitat);
+        if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
+        var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
+        CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
+        template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = 60f;
+        var body = template.AddComponent<CapsuleCollider>();
+        body.Radius = 0.4f;
+        body.Height = 1.75f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        template.AddComponent<People>();
+        var placement = template.AddComponent<respawnMan>();
+        placement.Home = home;
+        placement.level1respawn = respawns[0];
+        placement.level2respawn = respawns[1];
+        placement.level3respawn = respawns[2];
+        placement.level4respawn = respawns[3];
+        var group = Group(template, 1, habitat, home);
+        // Villagers come once: a lost one is one fewer to save, never replaced.
+        group.MinSpawnInterval = group.MaxSpawnInterval = float.MaxValue;
+        register.ReferenceGroupObjects.Add(group);
+        return group;
+    }
+
+    /// <summary>Every animal row of the mission table whose kind exists, at home where the kind lives.</summary>
+    private static void AddAnimals(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map)
+    {
+        var table = CreaturesMission.Table();
+        for (int row = 0; row < CreaturesMission.Groups.Count; row++)
+        {
+            string name = CreaturesMission.Groups[row];
+            if (row == CreaturesMission.VillagerRow || map.Map.HabitatOf(name) is not { } habitat) continue;
+            if (kinds.Get(name) is not { } kind) continue;
+            var home = Home(map, habitat);
+            var template = CreatureArchetypes.BuildTemplate(kind, home, habitat.Radius);
+            register.ReferenceGroupObjects.Add(Group(template, table[row, 0], habitat, home));
+        }
+    }
+
+    private static GameObject Home(BuiltMap map, Habitat habitat)
+    {
+        var home = new GameObject(habitat.Group + " home");
+        home.Transform.Position = map.OnGround(habitat.Home);
+        home.AddComponent<FerixCreatureLocation>();
+        return home;
+    }
+
+    private static ReferenceGroupObject Group(GameObject template, int size, Habitat habitat, GameObject home) =>
+        CreatureGroups.Pooled(template, size, home, habitat.Radius * 0.7f, minInterval: 20f, maxInterval: 45f);
+
+    /// <summary>
+    /// The player at the start zone facing along the route, with the checkpoints' respawn points, the ambient
+    /// sound source and the in-mission pause.
+    /// </summary>
+    private static GameObject CreatePlayer(BuiltMap map, IReadOnlyList<GameObject> respawns)
+    {
+        var at = respawns[0].Transform.Position;
+        var toward = map.OnGround(map.Map.Waypoints[0]) - at;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
+        var hero = HeroFactory.Create(at, yaw);
+        if (hero.GetComponent<MissionRespawner>() is { } respawner)
+        {
+            respawner.level2respawn = respawns[1];
+            respawner.level3respawn = respawns[2];
+            respawner.level4respawn = respawns[3];
+        }
+        if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
+        hero.AddComponent<Pause>();
+
+        var ambient = new GameObject("AudioAmbiente");
+        ambient.Transform.SetParent(hero.Transform, false);
+        var source = ambient.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.SpatialBlend = 0f;
+        return hero;
+    }
+
+    /// <summary>The two tap targets beside the start: a red heart stone for a player life, a blue one for a spare villager life.</summary>
+    private static void CreatePickups(BuiltMap map, GameObject start)
+    {
+        var at = start.Transform.Position;
+        Pickup<addLives>("Extra life", map, at + new Vector3(-6f, 0f, 3f), new Vector4(0.9f, 0.15f, 0.2f, 1f));
+        Pickup<addPeopleLives>("Extra villager life", map, at + new Vector3(6f, 0f, 3f), new Vector4(0.2f, 0.45f, 0.95f, 1f));
+    }
+
+    private static void Pickup<T>(string name, BuiltMap map, Vector3 near, Vector4 colour) where T : RewardedAdPickup, new()
+    {
+        var foot = map.OnGround(near.X, near.Z);
+        var pickup = Primitives.Create(name, PrimitiveMeshes.Sphere(0.45f, 12, 8),
+            new Material { Name = name, Color = colour, Emission = new Vector3(colour.X, colour.Y, colour.Z) * 0.5f }, foot + new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+        pickup.AddComponent<SphereCollider>().Radius = 0.6f;
+        pickup.AddComponent<T>();
+        var stand = Primitives.Create("Stand", PrimitiveMeshes.Cylinder(0.12f, 1f, 8), new Material { Name = "Stand", Color = SceneryShapes.Bark },
+            Vector3.Zero, Quaternion.Identity, parent: pickup.Transform);
+        stand.Transform.LocalPosition = new Vector3(0f, -0.7f, 0f);
+    }
+
+    /// <summary>The set-up on the object tagged "PlayerController", with its lock objects, instructions and scene parts.</summary>
+    private static PlayerController CreateSetup(FerixCreatureRegister register, BuiltMap map, FerixEnvironmentController environment, GameObject hero)
+    {
+        var setupObject = new GameObject("PlayerController") { Tag = GameController.MissionSetupTag };
+        setupObject.SetActive(false);
+        var setup = setupObject.AddComponent<PlayerController>();
+        setup.m_CreatureRegister = register;
+        setup.m_Environment = environment;
+        setup.agua = map.Water;
+        setup.Vulcan = map.Volcano;
+        setup.PlayerLight = hero.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == HeroFactory.FlashLightName)?.GameObject.GetComponent<Light>();
+
+        var instructions = new GameObject("Instrucciones");
+        instructions.Transform.SetParent(setupObject.Transform, false);
+        instructions.AddComponent<InstructionsPanel>();
+        instructions.SetActive(false);
+        setup.Instrucciones = instructions;
+
+        var locks = Enumerable.Range(0, 4).Select(set => LockObjects(setupObject.Transform, set)).ToArray();
+        (setup.maza, setup.pistola, setup.rifle, setup.revolver, setup.metralleta, setup.granada) = Six(locks[0]);
+        (setup.maza1, setup.pistola1, setup.rifle1, setup.revolver1, setup.metralleta1, setup.granada1) = Six(locks[1]);
+        (setup.maza2, setup.pistola2, setup.rifle2, setup.revolver2, setup.metralleta2, setup.granada2) = Six(locks[2]);
+        (setup.maza3, setup.pistola3, setup.rifle3, setup.revolver3, setup.metralleta3, setup.granada3) = Six(locks[3]);
+        setupObject.SetActive(true);
+        return setup;
+    }
+
+    private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) Six(GameObject[] l) => (l[0], l[1], l[2], l[3], l[4], l[5]);
+
+    /// <summary>Six lock objects of a set; the HUD's weapon list shows the locks to the player.</summary>
+    private static GameObject[] LockObjects(Transform parent, int set)
+    {
+        var names = new[] { "maza", "pistola", "rifle", "revolver", "metralleta", "granada" };
+        var locks = new GameObject[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var lockObject = new GameObject(names[i] + (set == 0 ? "" : set.ToString()));
+            lockObject.Transform.SetParent(parent, false);
+            locks[i] = lockObject;
+        }
+        return locks;
+    }
+}

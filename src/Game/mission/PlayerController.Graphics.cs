@@ -1,0 +1,182 @@
+using Ferix.Creatures;
+using Savanna.Engine;
+using SavannaWarden.GameFlow;
+
+namespace SavannaWarden.Mission;
+
+/// <summary>The scene side of the graphics options: what each quality level, day or night and each switch does to the mission.</summary>
+public sealed partial class PlayerController
+{
+    /// <summary>One row of the quality table as the mission scene applies it.</summary>
+    public readonly record struct QualityRow(bool WindZone, float BillboardDistance, float DetailDistance, float TreeDistance, float GrassWaving, bool Meteors);
+
+    public static QualityRow RowFor(string name) => name switch
+    {
+        QualityLevels.Fastest => new(false, 50f, 0f, 100f, 0f, false),
+        QualityLevels.Fast => new(false, 50f, 25f, 200f, 0f, false),
+        QualityLevels.Good => new(true, 100f, 50f, 400f, 0.7f, true),
+        _ => new(true, 100f, 35f, 300f, 0.7f, true),
+    };
+
+    /// <summary>Hours of the clock a day mission and a night mission start at.</summary>
+    public const float DayStartHour = 9.5f;
+    public const float NightStartHour = 22f;
+
+    public GameObject? selQuality;
+    public GameObject? chkTreesAndGrass, chkShowMinimap, chkWater, chkMeteors, chkDayNight;
+    public GameObject? wz;
+    public Terrain? m_SurfaceTerrain;
+    public TerrainData? m_SurfaceTerrainData;
+    public Camera? minimapCamera;
+    public GameObject? minimapObj;
+    public GameObject? agua;
+    public GameObject? Meteor;
+    public GameObject? Vulcan;
+    public Light? PlayerLight;
+    public FerixEnvironmentController? m_Environment;
+
+    private readonly FrameRateMonitor m_Monitor = new();
+
+    public FrameRateMonitor FrameRate => m_Monitor;
+
+    /// <summary>The label the quality list shows.</summary>
+    public string QualityShown { get; private set; } = "";
+
+    private void FindSceneParts()
+    {
+        wz = GameObject.Find("WindZone");
+        m_SurfaceTerrain = Terrain.ActiveTerrain;
+        m_SurfaceTerrainData = m_SurfaceTerrain?.Data;
+        minimapCamera = GameObject.FindWithTag("MinimapCamera")?.GetComponent<Camera>();
+        minimapObj = GameObject.FindWithTag("Minimap");
+        m_Environment ??= GameObject.Find("Environment")?.GetComponent<FerixEnvironmentController>();
+    }
+
+    /// <summary>The in-game options panel shows what the game controller holds.</summary>
+    private void AlignOptionsPanel()
+    {
+        var gc = gameController!;
+        QualityShown = gc.sQuality;
+        SetToggle(chkTreesAndGrass, gc.treesAndGrass);
+        SetToggle(chkShowMinimap, gc.minimap);
+        SetToggle(chkWater, gc.agua);
+        SetToggle(chkMeteors, gc.meteorVulcan);
+        SetToggle(chkDayNight, gc.DayAndNight);
+    }
+
+    /// <summary>A toggle of the options panel shows its state by its child "Checkmark".</summary>
+    private static void SetToggle(GameObject? toggle, bool on)
+    {
+        var mark = toggle?.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "Checkmark");
+        mark?.GameObject.SetActive(on);
+    }
+
+    public void Quality(string value)
+    {
+        var row = RowFor(value);
+        wz?.SetActive(row.WindZone);
+        if (m_SurfaceTerrain != null)
+        {
+            m_SurfaceTerrain.TreeBillboardDistance = row.BillboardDistance;
+            m_SurfaceTerrain.DetailObjectDistance = row.DetailDistance;
+            m_SurfaceTerrain.TreeDistance = row.TreeDistance;
+        }
+        if (m_SurfaceTerrainData != null) m_SurfaceTerrainData.WavingGrassSpeed = row.GrassWaving;
+        if (!row.Meteors) setMeteorVulcan(false);
+        else if (gameController is { meteorVulcan: true }) setMeteorVulcan(true);
+        QualityShown = value;
+    }
+
+    /// <summary>Day or night: the world clock is set to the morning or the night and the player's light follows.</summary>
+    public void DayNight(bool value)
+    {
+        Log.Info("DayNight player:" + value);
+        if (m_Environment != null)
+        {
+            m_Environment.StartTimeInHours = value ? DayStartHour : NightStartHour;
+            m_Environment.CurrentSecondsOfDay = m_Environment.m_StartTimeInSecondes;
+        }
+        PlayerLight?.GameObject.SetActive(!value);
+        EngineHost.Current.RenderSettings.UpdateEnvironment();
+    }
+
+    public void TreesAndGrass(bool value)
+    {
+        Log.Info("TreesAndGrass player:" + value);
+        if (m_SurfaceTerrain != null) m_SurfaceTerrain.DrawTreesAndFoliage = value;
+    }
+
+    public void Minimap(bool value)
+    {
+        Log.Info("Minimap player:" + value);
+        minimapCamera?.GameObject.SetActive(value);
+        minimapObj?.SetActive(value);
+    }
+
+    public void setMeteorVulcan(bool value)
+    {
+        Log.Info("MeteorVulcan player:" + value);
+        Meteor?.SetActive(value);
+        Vulcan?.SetActive(value);
+    }
+
+    public void setWater(bool value)
+    {
+        Log.Info("Water player:" + value);
+        agua?.SetActive(value);
+    }
+
+    public int mediaFPS() => m_Monitor.mediaFPS();
+
+    public bool isTreesAndGrass() => m_SurfaceTerrain is { DrawTreesAndFoliage: true };
+
+    public bool isWater() => agua is { ActiveSelf: true };
+
+    public bool isMinimap() => minimapObj is { ActiveSelf: true };
+
+    public bool TreesDrawn => isTreesAndGrass();
+
+    public bool MinimapShown => isMinimap();
+
+    /// <summary>While trees and grass are drawn, long stretches of very low or very high frame rates change the options.</summary>
+    private void RunFrameRateRule()
+    {
+        if (!isTreesAndGrass()) return;
+        switch (m_Monitor.Frame(Time.RealSinceStartup))
+        {
+            case FrameRateVerdict.Slow:
+                Log.Info("lento");
+                if (isWater())
+                {
+                    setWater(false);
+                    setMeteorVulcan(false);
+                    Quality(QualityLevels.Fast);
+                }
+                else if (isMinimap())
+                {
+                    Minimap(false);
+                    setMeteorVulcan(false);
+                    Quality(QualityLevels.Fast);
+                }
+                else
+                {
+                    Quality(QualityLevels.Fastest);
+                    TreesAndGrass(false);
+                    gameController?.DayNight(false);
+                    setMeteorVulcan(false);
+                }
+                break;
+            case FrameRateVerdict.Fast:
+                Log.Info("rapido");
+                var levels = QualityLevels.Names.ToList();
+                int index = levels.IndexOf(EngineHost.Current.Quality.LevelName);
+                if (index >= 0 && index < levels.Count - 1) gameController?.Quality(levels[index + 1]);
+                else
+                {
+                    setMeteorVulcan(true);
+                    setWater(true);
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Savanna.Engine;
+
+namespace SavannaWarden.UI.Hud;
+
+/// <summary>
+/// Draws the health bar and percentage of <see cref="PanelFerixHealth"/> and <see cref="TextFerixHealth"/> on the
+/// same object, over the creature as the main camera sees it, while the creature is near and in front.
+/// </summary>
+public class CreatureHealthOverlay : Behaviour
+{
+    public float maxDistance = 60f;
+    /// <summary>The bar's width over the creature in metres, kept between a legible and a modest size on screen.</summary>
+    public float barWidth = 1.4f;
+    public float minPixels = 40f, maxPixels = 120f;
+
+    private readonly GuiStyle _text = new() { FontSize = 15f, Alignment = TextAnchor.LowerCenter };
+
+    protected override void OnGUI()
+    {
+        var camera = Camera.Main;
+        var bar = GetComponent<PanelFerixHealth>();
+        if (camera == null || bar == null || bar.CreatureControl == null || !bar.imageEnabled) return;
+        var p = camera.WorldToScreenPoint(Transform.Position);
+        // Through the scope the bars reach as far as the magnification does.
+        float reach = maxDistance * MathF.Max(1f, 60f / camera.FieldOfView);
+        if (p.Z <= camera.NearClipPlane || p.Z > reach) return;
+        // Sized as a thing in the world (so the scope enlarges it), within limits that keep it readable and small.
+        float pixelsPerMetre = camera.PixelHeight / (2f * p.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f));
+        float width = Math.Clamp(barWidth * pixelsPerMetre, minPixels, maxPixels);
+        var size = new Vector2(width, MathF.Max(5f, width / 10f));
+        var at = new Vector2(p.X - size.X / 2f, Screen.Height - p.Y - size.Y / 2f);
+        Gui.FillRect(new Rect(at.X - 1f, at.Y - 1f, size.X + 2f, size.Y + 2f), new Vector4(0f, 0f, 0f, 0.7f));
+        Gui.FillRect(new Rect(at.X, at.Y, size.X * bar.fillAmount, size.Y), bar.color);
+        if (GetComponent<TextFerixHealth>() is { value.Length: > 0 } text)
+        {
+            _text.FontSize = Math.Clamp(width / 5f, 14f, 22f);
+            HudText.Outlined(new Rect(at.X, at.Y - _text.FontSize * 1.4f, size.X, _text.FontSize * 1.3f), text.value, text.color, _text);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using SavannaWarden.GameFlow;
+
+namespace SavannaWarden.UI.Hud;
+
+/// <summary>The mission's score label: the score and the villagers brought in.</summary>
+public class ScoreText : GameLabel
+{
+    public override string Format(GameController game) => "Score: " + game.score + " People: " + game.people;
+}

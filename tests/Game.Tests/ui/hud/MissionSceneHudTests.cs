@@ -1,0 +1,29 @@
+using Savanna.Engine;
+using SavannaWarden.Tests.Mission;
+using SavannaWarden.UI.Hud;
+using Xunit;
+
+namespace SavannaWarden.Tests.UI.Hud;
+
+public sealed class MissionSceneHudTests
+{
+    [Fact]
+    public void In_the_mission_the_villagers_animals_and_goal_are_marked_and_the_set_up_holds_the_minimap()
+    {
+        using var mission = new MissionHost(1);
+        var parts = mission.Parts;
+        var villager = mission.LiveVillagers().First();
+        Assert.NotNull(villager.GetComponent<LocatorHUD>());
+        Assert.Equal(MissionHud.VillagerPointTag, villager.Transform.Find(MinimapScene.MinimapPoint)!.GameObject.Tag);
+        var animals = parts.Register.ReferenceGroupObjects.Where(g => g.Reference!.Name != "MAN_1").ToList();
+        Assert.NotEmpty(animals);
+        Assert.All(animals, g => Assert.NotNull(g.Reference!.Transform.Find(MissionHud.HealthBarName)));
+        Assert.NotNull(parts.Goal.GetComponent<LocatorHUD>());
+        Assert.NotNull(parts.Setup.minimapCamera);
+        Assert.NotNull(parts.Setup.minimapObj);
+
+        parts.Setup.Minimap(false);
+        Assert.False(parts.Setup.minimapCamera!.GameObject.ActiveSelf);
+        Assert.False(parts.Setup.minimapObj!.ActiveSelf);
+    }
+}
