@@ -314,4 +314,29 @@ public sealed class PictureTests : IDisposable
         Assert.True(lit > 500, "the body is in view");
         Assert.True(worst <= 3, $"the copies' light differs by up to {worst} of 255");
     }
+
+    /// <summary>A file that fills up after a number of lines.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            if (room-- <= 0) throw new IOException("No space left on device");
+            base.WriteLine(value);
+        }
+    }
+
+    [Fact]
+    public void A_frame_times_file_that_fills_up_stops_the_lines_and_says_so_but_the_game_runs_on()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
+        var log = new CaptureLogSink();
+        _host.Log.AddSink(log);
+        AddCamera(new Vector4(0f, 0f, 0f, 1f), ViewportRect.Full, 0f);
+        var lines = new FillingWriter(2);
+        using (var window = new RaylibWindow(_host, new WindowSettings { Width = 320, Height = 200, Frames = 5, Uncapped = true, FrameTimes = lines }))
+            window.Run();
+        Assert.Equal(2, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.Equal(5, _host.Time.FrameCount);
+        Assert.Single(log.Messages(LogLevel.Error), m => m.Contains("Frame times are no longer written: No space left on device"));
+    }
 }

@@ -79,7 +79,7 @@ public sealed class MinimapPassBench : IBenchmarkSuite
             MissionHud.Attach(PlaceHero(world), new MissionHudOptions { ShowMinimap = minimap });
             if (details && GameObject.FindWithTag(MinimapScene.CameraTag)?.GetComponent<Camera>() is { } map)
             {
-                map.GetComponent<SavannaWarden.Scenery.HideTerrainTreesAndGlass>()!.Enabled = false;
+                map.GetComponent<SavannaWarden.WorldMap.HideTerrainTreesAndGlass>()!.Enabled = false;
             }
             host.Step(1f / 60f);
             window.Draw();

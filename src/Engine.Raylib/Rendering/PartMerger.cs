@@ -27,8 +27,9 @@ internal sealed class PartMerger : IDisposable
     // A mesh's colours as bytes, kept while the mesh lives: converting them every frame costs more than placing the vertices.
     private readonly ConditionalWeakTable<Mesh, Tuple<int, Color[]>> _colorsOf = new();
 
-    /// <summary>Whether a mesh can go into a merged draw: small, and with its own normals.</summary>
-    public static bool Takes(Mesh mesh) => mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Normals.Length == mesh.Vertices.Length;
+    /// <summary>Whether a mesh can go into a merged draw: small (fitting an empty buffer), and with its own normals.</summary>
+    public static bool Takes(Mesh mesh) =>
+        mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Indices.Length <= BufferIndices && mesh.Normals.Length == mesh.Vertices.Length;
 
     /// <summary>Call before a frame's first merged draw: buffers are handed out afresh.</summary>
     public void BeginFrame() => _used = 0;

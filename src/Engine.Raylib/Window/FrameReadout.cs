@@ -16,13 +16,15 @@ internal sealed class FrameReadout
     /// <summary>Shown figures are averaged over about this many frames, so they can be read.</summary>
     private const float Smoothing = 20f;
 
-    private readonly TextWriter? _frameTimes;
+    private readonly Logger _log;
+    private TextWriter? _frameTimes;
     private long _lastFrameEnd = Stopwatch.GetTimestamp();
     private double _shownMs;
 
-    public FrameReadout(TextWriter? frameTimes, bool shown)
+    public FrameReadout(TextWriter? frameTimes, bool shown, Logger log)
     {
         _frameTimes = frameTimes;
+        _log = log;
         Shown = shown;
     }
 
@@ -52,6 +54,16 @@ internal sealed class FrameReadout
         double ms = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
         _lastFrameEnd = now;
         _shownMs = _shownMs <= 0 ? ms : _shownMs + (ms - _shownMs) / Smoothing;
-        _frameTimes?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ms:F3} {stats.DrawCalls} {stats.Triangles}"));
+        if (_frameTimes == null) return;
+        try
+        {
+            _frameTimes.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ms:F3} {stats.DrawCalls} {stats.Triangles}"));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk ends the measurement, not the game.
+            _log.Write(LogLevel.Error, $"Frame times are no longer written: {e.Message}");
+            _frameTimes = null;
+        }
     }
 }

@@ -41,7 +41,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         if (settings.TargetFps > 0 && !settings.Uncapped) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
-        _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout);
+        _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
         _gui = new GuiRenderer(_cache, host.Log);

@@ -12,6 +12,11 @@ public class FerixGlobalEnvironmentInfo : Behaviour
     {
         public FerixGlobalEnvironmentInfo? Info;
         public FerixEnvironmentController? Controller;
+        /// <summary>
+        /// When a search last found none (frame and number of objects): every creature asks many times a frame, so
+        /// the scene is searched again only once a frame has passed or objects came or went.
+        /// </summary>
+        public (int Frame, int Objects) Missed = (-1, -1);
     }
 
     internal static Found m_Instance => EngineHost.Current.State(_ => new Found());
@@ -40,6 +45,8 @@ public class FerixGlobalEnvironmentInfo : Behaviour
         {
             var found = m_Instance;
             if (IsAlive(found.Info)) return found.Info;
+            var now = (Time.FrameCount, EngineHost.Current.Objects.Count);
+            if (found.Missed == now) return null;
             found.Info = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
             if (found.Info == null)
             {
@@ -51,6 +58,7 @@ public class FerixGlobalEnvironmentInfo : Behaviour
                     found.Info = GameObject.FindObjectOfType<FerixGlobalEnvironmentInfo>();
                 }
             }
+            if (found.Info == null) found.Missed = (Time.FrameCount, EngineHost.Current.Objects.Count);
             return found.Info;
         }
     }

@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Scenery;
+namespace SavannaWarden.WorldMap;
 
 /// <summary>
 /// Makes the camera on its object show the terrain bare: no trees, no grass and no fog, while every other

@@ -6,6 +6,7 @@ using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Range;

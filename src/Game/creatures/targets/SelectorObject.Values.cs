@@ -87,23 +87,13 @@ public partial class SelectorObject
             return creature == null ? 0f : StatusNumber(creature.Status, value - CreatureStatusOffset);
         }
 
+        if (value is >= (int)E.EnvironmentTimeHour and <= (int)E.EnvironmentTemperature) return EnvironmentNumber(expression);
         var position = OwnerTransform?.Position ?? default;
-        var environment = FerixGlobalEnvironmentInfo.Instance;
-        var creatureOdour = CandidateCreature(target)?.Status.Odour;
-        var markerOdour = CandidateMarkerOdour(target);
         return expression switch
         {
             E.OwnAge => Status.Age,
             E.OwnOdourIntensity => Status.Odour.Intensity,
             E.OwnOdourRange => Status.Odour.Range,
-            E.CreatureOdourIntensity => creatureOdour?.Intensity ?? 0f,
-            E.CreatureOdourRange => creatureOdour?.Range ?? 0f,
-            E.CreatureOdourIntensityByDistance => OdourByDistance(target, creatureOdour),
-            E.CreatureOdourIntensityNet => OdourByDistance(target, creatureOdour) * Status.SenseOlfactoryInPercent * 0.01f,
-            E.MarkerOdourIntensity => markerOdour?.Intensity ?? 0f,
-            E.MarkerOdourRange => markerOdour?.Range ?? 0f,
-            E.MarkerOdourIntensityByDistance => OdourByDistance(target, markerOdour),
-            E.MarkerOdourIntensityNet => OdourByDistance(target, markerOdour) * Status.SenseOlfactoryInPercent * 0.01f,
             E.ActiveTargetTime => m_ActiveTarget?.ActiveTime ?? 0f,
             E.ActiveTargetTimeTotal => m_ActiveTarget?.ActiveTimeTotal ?? 0f,
             E.TargetDistance => target?.TargetDistanceTo(position) ?? 0f,
@@ -113,14 +103,32 @@ public partial class SelectorObject
             E.CreatureActiveTargetTime => CandidateCreature(target)?.ActiveTarget?.ActiveTime ?? 0f,
             E.CreatureActiveTargetTimeTotal => CandidateCreature(target)?.ActiveTarget?.ActiveTimeTotal ?? 0f,
             E.CreatureAge => CandidateCreature(target)?.Status.Age ?? 0f,
-            E.EnvironmentTimeHour => environment?.TimeHour ?? 0,
-            E.EnvironmentTimeMinute => environment?.TimeMinutes ?? 0,
-            E.EnvironmentTimeSecond => environment?.TimeSeconds ?? 0,
-            E.EnvironmentDateYear => environment?.DateYear ?? 0,
-            E.EnvironmentDateMonth => environment?.DateMonth ?? 0,
-            E.EnvironmentDateDay => environment?.DateDay ?? 0,
-            E.EnvironmentTemperature => environment?.Temperature ?? 0f,
+            E.CreatureOdourIntensity => CandidateCreature(target)?.Status.Odour.Intensity ?? 0f,
+            E.CreatureOdourRange => CandidateCreature(target)?.Status.Odour.Range ?? 0f,
+            E.CreatureOdourIntensityByDistance => OdourByDistance(target, CandidateCreature(target)?.Status.Odour),
+            E.CreatureOdourIntensityNet => OdourSmelt(target, CandidateCreature(target)?.Status.Odour),
+            E.MarkerOdourIntensity => CandidateMarkerOdour(target)?.Intensity ?? 0f,
+            E.MarkerOdourRange => CandidateMarkerOdour(target)?.Range ?? 0f,
+            E.MarkerOdourIntensityByDistance => OdourByDistance(target, CandidateMarkerOdour(target)),
+            E.MarkerOdourIntensityNet => OdourSmelt(target, CandidateMarkerOdour(target)),
             _ => 0f,
+        };
+    }
+
+    /// <summary>The clock, calendar and temperature of the scene's environment; 0 without one.</summary>
+    private static float EnvironmentNumber(TargetSelectorExpressionType expression)
+    {
+        var environment = FerixGlobalEnvironmentInfo.Instance;
+        if (environment == null) return 0f;
+        return expression switch
+        {
+            E.EnvironmentTimeHour => environment.TimeHour,
+            E.EnvironmentTimeMinute => environment.TimeMinutes,
+            E.EnvironmentTimeSecond => environment.TimeSeconds,
+            E.EnvironmentDateYear => environment.DateYear,
+            E.EnvironmentDateMonth => environment.DateMonth,
+            E.EnvironmentDateDay => environment.DateDay,
+            _ => environment.Temperature,
         };
     }
 
@@ -132,6 +140,10 @@ public partial class SelectorObject
         if (target == null || odour == null) return 0f;
         return odour.Intensity / (target.TargetDistanceTo(OwnerTransform?.Position ?? default) + 1f);
     }
+
+    /// <summary>What the creature smells of an odour: its faded intensity by the own sense of smell.</summary>
+    private float OdourSmelt(TargetObject? target, OdourDataObject? odour) =>
+        OdourByDistance(target, odour) * Status.SenseOlfactoryInPercent * 0.01f;
 
     /// <summary>A status percentage by the position of its expression in the list of own status numbers.</summary>
     private static float StatusNumber(StatusObject status, int ownExpression) => (E)ownExpression switch

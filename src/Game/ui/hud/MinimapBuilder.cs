@@ -1,6 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
-using SavannaWarden.Scenery;
+using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -344,4 +344,37 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Host.Step(Frame);
         Assert.NotEqual(goal.TargetPosition, move.HandleObstacleAvoidance(goal.TargetPosition));
     }
+
+    public static TheoryData<bool, float, float, bool> GroundAhead => new()
+    {
+        // water ahead, slope of the ground ahead (rise per metre), steepest walkable surface, the way is changed
+        { true, 0f, 45f, true },
+        { false, 0f, 45f, false },
+        { false, 2f, 45f, true },
+        { false, 2f, 0f, false },
+        { false, 0.3f, 45f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroundAhead))]
+    public void Water_and_steep_ground_ahead_turn_the_way_to_walkable_ground(bool water, float rise, float maxSlope, bool changed)
+    {
+        // Level up to z = 33, then rising along z; the creature faces +z from z = 30.
+        Ground((_, z) => MathF.Max(0f, z - 33f) * rise);
+        if (water) Box(new Vector3(32, -1, 36), new Vector3(4, 1.2f, 4), Layers.Water);
+        Host.Step(Frame);
+        var creature = CreateCreature("c", new Vector3(32, 0, 30), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = GroundCheckType.RAYCAST;
+        move.MaxSlopeAngle = maxSlope;
+        move.MaxWalkableSlopeAngle = 0f;
+        move.AvoidWater = true;
+        // The probes start above the rising ground ahead.
+        move.VerticalRaycastOffset = 10f;
+        var ahead = new Vector3(32, 0, 50);
+
+        var way = move.HandleObstacleAvoidance(ahead);
+        Assert.Equal(changed, way != ahead);
+        if (changed) Assert.Equal(5f, Vector2.Distance(new Vector2(way.X, way.Z), new Vector2(32, 30)), 1);
+    }
 }

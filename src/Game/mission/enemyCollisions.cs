@@ -1,9 +1,10 @@
 using System.Collections;
 using Ferix.Creatures;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 using SavannaWarden.Platform;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Mission;
 
 /// <summary>
 /// Contact damage: when the player's body runs into a living animal, the player loses 0.5 health, at most

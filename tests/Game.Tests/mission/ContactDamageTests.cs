@@ -1,10 +1,11 @@
 using System.Numerics;
 using Savanna.Engine;
-using SavannaWarden.Combat;
+using SavannaWarden.Mission;
 using SavannaWarden.Platform;
+using SavannaWarden.Tests.Platform;
 using Xunit;
 
-namespace SavannaWarden.Tests.Platform;
+namespace SavannaWarden.Tests.Mission;
 
 public sealed class ContactDamageTests : PlayerFixture
 {
