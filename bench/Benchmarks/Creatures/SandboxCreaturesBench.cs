@@ -25,6 +25,8 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
             yield return Case(count, groundAndObstacles: false);
             yield return Case(count, groundAndObstacles: true);
         }
+        // Twice the crowd should cost about twice as much: the grid and the path budget keep the growth linear.
+        yield return Case(10_000, groundAndObstacles: true);
     }
 
     private static BenchCase Case(int creatures, bool groundAndObstacles)

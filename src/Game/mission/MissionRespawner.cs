@@ -7,7 +7,8 @@ namespace SavannaWarden.Mission;
 /// <summary>
 /// The game's rule for a player's death: with more than one life left the player loses one and comes back at
 /// the placement; on the last life the game is over (the life is not taken, the record stores the game's lives
-/// as the game controller leaves them). Checkpoint respawn points move the placement.
+/// as the game controller leaves them). The placement follows the checkpoint reached, so a player who dies on
+/// the way comes back at the last zone the villagers got to rather than at the village.
 /// </summary>
 public sealed class MissionRespawner : ShooterRespawner
 {
@@ -40,6 +41,7 @@ public sealed class MissionRespawner : ShooterRespawner
         if (gameController == null || gameController.lives > 1)
         {
             gameController?.RemoveLives(1);
+            TakeCheckpointPlacement();
             if (m_Player != null) PlacePlayer(PlacementPosition, PlacementRotation);
             return;
         }
@@ -49,6 +51,14 @@ public sealed class MissionRespawner : ShooterRespawner
     /// <summary>Moves the placement to the respawn point of the checkpoint reached and puts the player there.</summary>
     public void LevelRespawn()
     {
+        TakeCheckpointPlacement();
+        if (gameController is { lives: <= 0 } || m_Player == null) return;
+        PlacePlayer(PlacementPosition, PlacementRotation);
+    }
+
+    /// <summary>The placement becomes the respawn point of the game's checkpoint level, when that point is assigned.</summary>
+    private void TakeCheckpointPlacement()
+    {
         var point = gameController?.level switch
         {
             1 => level2respawn,
@@ -57,7 +67,5 @@ public sealed class MissionRespawner : ShooterRespawner
             _ => null,
         };
         if (point != null) SetPlacement(point.Transform.Position, MathUtil.Euler(point.Transform.LocalEulerAngles));
-        if (gameController is { lives: <= 0 } || m_Player == null) return;
-        PlacePlayer(PlacementPosition, PlacementRotation);
     }
 }

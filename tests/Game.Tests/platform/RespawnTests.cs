@@ -102,6 +102,29 @@ public sealed class RespawnTests : PlayerFixture
         Assert.Equal(3, game.lives);
     }
 
+    [Theory]
+    [InlineData(0, 40f, 30f)]
+    [InlineData(1, 60f, 90f)]
+    [InlineData(2, 150f, 180f)]
+    public void A_death_after_a_checkpoint_brings_the_player_back_at_the_respawn_point_of_the_last_checkpoint_reached(int level, float expectedZ, float expectedYaw)
+    {
+        var (game, hero) = Mission(lives: 3);
+        var respawner = hero.GetComponent<MissionRespawner>()!;
+        respawner.level2respawn = new GameObject("Checkpoint 1") { Transform = { Position = new Vector3(100f, 0f, 60f), Rotation = MathUtil.Euler(0f, 90f, 0f) } };
+        respawner.level3respawn = new GameObject("Checkpoint 2") { Transform = { Position = new Vector3(100f, 0f, 150f), Rotation = MathUtil.Euler(0f, 180f, 0f) } };
+        game.level = level;
+        hero.GetComponent<PlayerBody>()!.Teleport(new Vector3(130f, 0f, 110f), Quaternion.Identity);
+        Frames(2);
+
+        hero.GetComponent<PlayerDamageHandler>()!.Damage(150f);
+        Seconds(3.5f);
+
+        Assert.Equal(2, game.lives);
+        Assert.Equal(100f, hero.Transform.Position.X, 1);
+        Assert.Equal(expectedZ, hero.Transform.Position.Z, 1);
+        Assert.Equal(0f, MathUtil.DeltaAngle(expectedYaw, hero.GetComponent<PlayerLook>()!.Yaw), 1);
+    }
+
     [Fact]
     public void An_attacking_lion_at_its_range_hurts_the_real_player_once_a_second_until_it_goes_down()
     {

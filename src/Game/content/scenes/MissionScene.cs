@@ -209,6 +209,8 @@ public static class MissionScene
             var respawn = new GameObject("Respawn " + i);
             respawn.Transform.SetParent(zoneObject.Transform, false);
             respawn.Transform.Position = map.OnGround(place.At.X + back.X, place.At.Z + back.Y);
+            // A player put back here faces the zone and the way on.
+            respawn.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(-back.X, -back.Y) * MathUtil.Rad2Deg, 0f);
             respawns.Add(respawn);
         }
         return (zones, respawns);

@@ -14,6 +14,7 @@ public class CreatureHealthOverlay : Behaviour
     public float barWidth = 1.4f;
     public float minPixels = 40f, maxPixels = 120f;
 
+    private ScopeOverlay? _scope;
     private readonly GuiStyle _text = new() { FontSize = 15f, Alignment = TextAnchor.LowerCenter };
 
     protected override void OnGUI()
@@ -30,6 +31,9 @@ public class CreatureHealthOverlay : Behaviour
         float width = Math.Clamp(barWidth * pixelsPerMetre, minPixels, maxPixels);
         var size = new Vector2(width, MathF.Max(5f, width / 10f));
         var at = new Vector2(p.X - size.X / 2f, Screen.Height - p.Y - size.Y / 2f);
+        // Bars of creatures beyond the lens would float on the scope's black surround.
+        _scope ??= GameObject.FindObjectOfType<ScopeOverlay>();
+        if (_scope is { Showing: true } && !ScopeOverlay.InsideLens(at + size / 2f)) return;
         Gui.FillRect(new Rect(at.X - 1f, at.Y - 1f, size.X + 2f, size.Y + 2f), new Vector4(0f, 0f, 0f, 0.7f));
         Gui.FillRect(new Rect(at.X, at.Y, size.X * bar.fillAmount, size.Y), bar.color);
         if (GetComponent<TextFerixHealth>() is { value.Length: > 0 } text)

@@ -51,6 +51,7 @@ public sealed class MissionHud : Behaviour
         var readouts = hud.GameObject.AddComponent<PlayerReadouts>();
         readouts.player = hero.GetComponentInChildren<IPlayerReadout>();
         readouts.flashOnDamage = hero.GetComponent<Platform.DamageFlash>() == null;
+        hud.GameObject.AddComponent<LocatorCrowdControl>().Player = hero.Transform;
         return hud;
     }
 

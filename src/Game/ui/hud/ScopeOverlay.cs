@@ -12,10 +12,20 @@ public class ScopeOverlay : Behaviour, ISimpleCrosshair
     public bool HideWhileZoomed { get; set; } = true;
     public IZoomingPlayer? Player;
 
+    /// <summary>True while the lens covers the view.</summary>
+    public bool Showing => Image != null && !HideWhileZoomed && Player is { ZoomActive: true };
+
+    /// <summary>Whether a point (GUI pixels, from the top left) lies within the lens, which fills the view's height.</summary>
+    public static bool InsideLens(System.Numerics.Vector2 point)
+    {
+        var centre = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        return System.Numerics.Vector2.Distance(point, centre) <= Screen.Height / 2f;
+    }
+
     protected override void OnGUI()
     {
         Player ??= GameObject.FindObjectOfType<IZoomingPlayer>();
-        if (Image == null || HideWhileZoomed || Player is not { ZoomActive: true }) return;
+        if (!Showing) return;
         float w = Screen.Width, h = Screen.Height;
         float side = (w - h) / 2f;
         var black = new System.Numerics.Vector4(0f, 0f, 0f, 1f);

@@ -95,6 +95,28 @@ public sealed class HealthReadoutTests : HudFixture
     }
 
     [Theory]
+    [InlineData(0f, true, true)]
+    [InlineData(9f, true, false)]
+    [InlineData(9f, false, true)]
+    public void Through_the_scope_only_the_bars_within_the_lens_are_drawn(float sideways, bool scoped, bool drawn)
+    {
+        var (creature, _, _) = Creature(30f);
+        creature.Transform.Position = new Vector3(sideways, 0f, 10f);
+        var player = new GameObject("Hero").AddComponent<FakePlayer>();
+        player.ZoomActive = scoped;
+        var scope = new GameObject("Scope").AddComponent<ScopeOverlay>();
+        scope.Image = new Texture2D(8, 8, "Scope");
+        scope.HideWhileZoomed = false;
+        scope.Player = player;
+        Host.RunSeconds(0.3f);
+
+        // The lens's black surround is drawn as two side strips of the full height.
+        var bars = Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.FillRect && c.Rect.Height < 100f).ToList();
+        Assert.Equal(drawn, bars.Count > 0);
+        Assert.Equal(drawn, Host.Gui.Commands.Any(c => c.Text == "70 %"));
+    }
+
+    [Theory]
     [InlineData(1920, 30f, 48f)]
     [InlineData(1200, 30f, 30f)]
     [InlineData(1280, 14f, 14f)]
