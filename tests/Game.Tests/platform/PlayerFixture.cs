@@ -41,11 +41,7 @@ public abstract class PlayerFixture : EngineFixture
     }
 
     /// <summary>The game controller; it starts a game (score 0, three lives) on its first frame.</summary>
-    protected static GameController CreateController()
-    {
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        return go.AddComponent<GameController>();
-    }
+    protected static GameController CreateController() => GameController.Create();
 
     protected static GameObject CreateHero(Vector3 at, float yaw = 0f, bool unlockAll = true) => HeroFactory.Create(at, yaw, unlockAll);
 

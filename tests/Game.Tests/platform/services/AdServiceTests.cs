@@ -49,11 +49,7 @@ public sealed class AdServiceTests : IDisposable
         Assert.True(_env.LogLines.Contains("Advertisement.isReady"));
 
         using var other = new GameFlowHost();
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        go.SetActive(false);
-        var gc = go.AddComponent<GameController>();
-        gc.waitTime = 0.5f;
-        go.SetActive(true);
+        GameController.Create(gc => gc.waitTime = 0.5f);
         other.Host.RunSeconds(1f, 0.05f);
         Assert.True(other.LogLines.Contains("Error: Ad was not able to be loaded in 0.5 seconds!", LogLevel.Error));
     }
