@@ -84,7 +84,7 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
     /// <summary>Flat ground, the player at the south looking north and a crowd of standing zebras ahead, ten rows of ten.</summary>
     private static EngineHost Scene(int creatures, out GameObject hero)
     {
-        var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.Combine(Path.GetTempPath(), "sw-bench-combat") });
+        var host = BenchHosts.Headless(Path.Combine(Path.GetTempPath(), "sw-bench-combat"));
         var ground = new GameObject("Terrain");
         var terrain = ground.AddComponent<Terrain>();
         terrain.Data = new TerrainData(65, new Vector3(200f, 20f, 200f));

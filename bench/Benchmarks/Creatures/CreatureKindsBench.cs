@@ -70,7 +70,7 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
         EngineHost? host = null;
         return new BenchCase(group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+            host = BenchHosts.Headless();
             Populate(count, dressed);
             host.RunFrames(30, Frame);
             return () => host.Step(Frame);
@@ -83,8 +83,8 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
         RaylibWindow? window = null;
         return new BenchCase(group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden benchmark", TargetFps = 0 });
+            host = BenchHosts.Headless();
+            window = BenchHosts.Window(host, "frame");
             var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
             int side = (int)MathF.Ceiling(MathF.Sqrt(count));
             cam.Transform.Position = new Vector3(side * 4f, side * 6f, -side * 3f);

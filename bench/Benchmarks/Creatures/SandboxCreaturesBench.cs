@@ -25,6 +25,8 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
             yield return Case(count, groundAndObstacles: false);
             yield return Case(count, groundAndObstacles: true);
         }
+        // Twice the crowd should cost about twice as much: the grid and the path budget keep the growth linear.
+        yield return Case(10_000, groundAndObstacles: true);
     }
 
     private static BenchCase Case(int creatures, bool groundAndObstacles)
@@ -33,7 +35,7 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
         string label = groundAndObstacles ? $"{creatures} creatures" : $"{creatures} creatures, no ground/obstacle handling";
         return new BenchCase("one simulated second (60 frames); us/op = per frame", label, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+            host = BenchHosts.Headless();
             var sandbox = SavannaSandbox.Build(Options(creatures));
             if (!groundAndObstacles) SwitchOffGroundAndObstacles(sandbox);
             // Let the groups fill and the hunts begin before measuring.

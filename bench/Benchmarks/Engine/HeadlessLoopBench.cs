@@ -35,7 +35,7 @@ public sealed class HeadlessLoopBench : IBenchmarkSuite
         EngineHost? host = null;
         return new BenchCase(group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+            host = BenchHosts.Headless();
             for (int i = 0; i < count; i++)
             {
                 var go = new GameObject("o" + i);

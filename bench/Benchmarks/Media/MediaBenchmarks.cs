@@ -28,14 +28,14 @@ public sealed class MediaBenchmarks : IBenchmarkSuite
         yield return new BenchCase("input", "empty frame + 20 named reads", InputFrame, 1, Dispose);
     }
 
-    private static EngineHost? s_host;
+    private EngineHost? _host;
 
-    private static EngineHost NewHost() =>
-        s_host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    private EngineHost NewHost() =>
+        _host = BenchHosts.Headless();
 
-    private static void Dispose() => s_host?.Dispose();
+    private void Dispose() => _host?.Dispose();
 
-    private static Action MixFrame(int sources)
+    private Action MixFrame(int sources)
     {
         var host = NewHost();
         var samples = Enumerable.Range(0, 44100).Select(i => MathF.Sin(i * 0.03f) * 0.2f).ToArray();
@@ -59,7 +59,7 @@ public sealed class MediaBenchmarks : IBenchmarkSuite
 
     private static readonly string[] Joints = { "body", "neck", "head", "jaw", "tail", "legFL", "legFR", "legBL", "legBR", "ears" };
 
-    private static Action AnimateFrame(int creatures, bool legacy)
+    private Action AnimateFrame(int creatures, bool legacy)
     {
         var host = NewHost();
         var walk = Clip("walk", 1f);
@@ -118,7 +118,7 @@ public sealed class MediaBenchmarks : IBenchmarkSuite
         "FireRightTrigger", "FireLeftTrigger", "Zoom", "ZoomX", "Toggle3rdPerson", "X", "Interact", "InteractX", "PauseX", "Jump",
     };
 
-    private static Action InputFrame()
+    private Action InputFrame()
     {
         var host = NewHost();
         var input = host.Input;

@@ -65,8 +65,8 @@ public sealed class MissionFrameBench : IBenchmarkSuite
                 source.Load();
                 objects = source.VisibleObjects();
             }
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden mission benchmark", Width = 1280, Height = 720, TargetFps = 0 });
+            host = BenchHosts.Headless();
+            window = BenchHosts.Window(host, "mission");
             var flyover = NaiveScene.Build(SavannaMap.Default, objects);
             host.Step(1f / 60f);
             window.Draw();
@@ -93,8 +93,8 @@ public sealed class MissionFrameBench : IBenchmarkSuite
         public MissionRun(bool window)
         {
             Directory.CreateDirectory(_data);
-            Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
-            if (window) Window = new RaylibWindow(Host, new WindowSettings { Title = "Savanna Warden mission benchmark", Width = 1280, Height = 720, TargetFps = 0 });
+            Host = BenchHosts.Headless(_data);
+            if (window) Window = BenchHosts.Window(Host, "mission");
             GameScenes.RegisterAll(Host.Scenes, _ =>
             {
                 Parts = MissionScene.BuildFlyover(0f);

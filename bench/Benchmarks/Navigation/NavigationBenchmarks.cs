@@ -28,7 +28,7 @@ public sealed class NavigationBenchmarks : IBenchmarkSuite
 
     private TestWorld NewWorld()
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+        _host = BenchHosts.Headless();
         return new TestWorldBuilder(new TestWorldOptions { Seed = 7 }).Build();
     }
 

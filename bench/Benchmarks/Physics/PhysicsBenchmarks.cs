@@ -53,27 +53,24 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
 
         yield return new BenchCase("physics step, 500 moving bodies", "no triggers", () =>
         {
-            host = NewHost();
+            host = BenchHosts.Headless();
             return MovingBodies(host, triggers: 0);
         }, 1, Teardown);
         yield return new BenchCase("physics step, 500 moving bodies", "50 trigger zones", () =>
         {
-            host = NewHost();
+            host = BenchHosts.Headless();
             return MovingBodies(host, triggers: 50);
         }, 1, Teardown);
         yield return new BenchCase("physics step, 500 moving bodies", "500 trigger zones", () =>
         {
-            host = NewHost();
+            host = BenchHosts.Headless();
             return MovingBodies(host, triggers: 500);
         }, 1, Teardown);
     }
 
-    private static EngineHost NewHost() =>
-        new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-
     private static EngineHost Scene(int colliders, bool markStatic, bool withTerrain = true)
     {
-        var host = NewHost();
+        var host = BenchHosts.Headless();
         var go = new GameObject("Terrain");
         var terrain = go.AddComponent<global::Savanna.Engine.Terrain>();
         var data = new TerrainData(513, new Vector3(WorldSize, 60f, WorldSize));

@@ -26,11 +26,11 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
             yield return new BenchCase("nearest object in group", $"{n} instances", () => Nearest(n), 100, Teardown);
     }
 
-    private static EngineHost? s_host;
+    private EngineHost? _host;
 
-    private static (FerixCreatureRegister Register, ReferenceGroupObject Target, List<GameObject> Instances) Scene(int n, bool registered)
+    private (FerixCreatureRegister Register, ReferenceGroupObject Target, List<GameObject> Instances) Scene(int n, bool registered)
     {
-        s_host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+        _host = BenchHosts.Headless();
         var holder = new GameObject(FerixCreatureRegister.RegisterObjectName);
         holder.SetActive(false);
         var register = holder.AddComponent<FerixCreatureRegister>();
@@ -55,7 +55,7 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
         return (register, target!, instances);
     }
 
-    private static Action RegisterAll(int n)
+    private Action RegisterAll(int n)
     {
         var (register, _, instances) = Scene(n, registered: false);
         return () =>
@@ -65,7 +65,7 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
         };
     }
 
-    private static Action LookupByName(int n)
+    private Action LookupByName(int n)
     {
         var (register, _, _) = Scene(n, registered: true);
         return () =>
@@ -74,7 +74,7 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
         };
     }
 
-    private static Action LookupByTag(int n)
+    private Action LookupByTag(int n)
     {
         var (register, _, _) = Scene(n, registered: true);
         return () =>
@@ -83,7 +83,7 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
         };
     }
 
-    private static Action Nearest(int n)
+    private Action Nearest(int n)
     {
         var (register, _, instances) = Scene(n, registered: true);
         var sender = new GameObject("Player");
@@ -94,9 +94,9 @@ public sealed class RegisterBenchmarks : IBenchmarkSuite
         };
     }
 
-    private static void Teardown()
+    private void Teardown()
     {
-        s_host?.Dispose();
-        s_host = null;
+        _host?.Dispose();
+        _host = null;
     }
 }

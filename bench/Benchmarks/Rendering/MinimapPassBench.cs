@@ -38,7 +38,7 @@ public sealed class MinimapPassBench : IBenchmarkSuite
         string folder = Path.Combine(Path.GetTempPath(), "minimap-bench-" + Guid.NewGuid().ToString("N"));
         return new BenchCase(CollectGroup, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = folder });
+            host = BenchHosts.Headless(folder);
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             var hero = PlaceHero(world);
             MissionHud.Attach(hero);
@@ -73,8 +73,8 @@ public sealed class MinimapPassBench : IBenchmarkSuite
         string folder = Path.Combine(Path.GetTempPath(), "minimap-bench-" + Guid.NewGuid().ToString("N"));
         return new BenchCase(Group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = folder });
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden minimap benchmark", Width = 1280, Height = 720, TargetFps = 0 });
+            host = BenchHosts.Headless(folder);
+            window = BenchHosts.Window(host, "minimap");
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             MissionHud.Attach(PlaceHero(world), new MissionHudOptions { ShowMinimap = minimap });
             if (details && GameObject.FindWithTag(MinimapScene.CameraTag)?.GetComponent<Camera>() is { } map)

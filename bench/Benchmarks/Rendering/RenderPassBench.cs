@@ -30,8 +30,8 @@ public sealed class RenderPassBench : IBenchmarkSuite
         RaylibWindow? window = null;
         return new BenchCase(Group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden benchmark", TargetFps = 0 });
+            host = BenchHosts.Headless();
+            window = BenchHosts.Window(host, "frame");
             BuildView();
             build(PrimitiveMeshes.Sphere(0.5f, 10, 6), new Material { Color = new Vector4(0.6f, 0.5f, 0.3f, 1f) }, Placements());
             host.Step(1f / 60f);

@@ -64,10 +64,10 @@ public sealed class SceneFramesBench : IBenchmarkSuite
         long drawCalls = 0, triangles = 0;
         return new BenchCase($"{scene} frame along a camera path, 1280x720", name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+            host = BenchHosts.Headless();
             GameScenes.RegisterAll(host.Scenes, _ => MissionScene.BuildFlyover(0f));
             DeveloperScenes.Register(host.Scenes);
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden scene benchmark", Width = 1280, Height = 720, TargetFps = 0 }, pass);
+            window = BenchHosts.Window(host, "scene", pass);
             var placeCamera = load(host);
             host.Step(1f / 60f);
             return () =>

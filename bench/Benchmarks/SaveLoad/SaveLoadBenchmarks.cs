@@ -69,7 +69,7 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
         private void Open(int records)
         {
             _folder = Path.Combine(Path.GetTempPath(), "sw-bench-saveload-" + Guid.NewGuid().ToString("N"));
-            _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+            _host = BenchHosts.Headless(_folder);
             for (int i = 0; i < records; i++) GameFlow.SaveLoad.savedGames.Add(Record(i));
         }
 

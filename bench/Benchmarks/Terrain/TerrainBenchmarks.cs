@@ -32,7 +32,7 @@ public sealed class TerrainBenchmarks : IBenchmarkSuite
 
     private TestWorld NewWorld(bool navigation = false)
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+        _host = BenchHosts.Headless();
         return new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = navigation }).Build();
     }
 
@@ -98,7 +98,7 @@ public sealed class TerrainBenchmarks : IBenchmarkSuite
 
     private Action BuildWorld()
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+        _host = BenchHosts.Headless();
         return () => new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
     }
 }

@@ -28,8 +28,8 @@ public sealed class TerrainFrameBench : IBenchmarkSuite
         RaylibWindow? window = null;
         return new BenchCase(Group, name, () =>
         {
-            host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-            window = new RaylibWindow(host, new WindowSettings { Title = "Savanna Warden terrain benchmark", Width = 1280, Height = 720, TargetFps = 0 });
+            host = BenchHosts.Headless();
+            window = BenchHosts.Window(host, "terrain");
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             world.Terrain.DrawTreesAndFoliage = foliage;
             host.Step(1f / 60f);

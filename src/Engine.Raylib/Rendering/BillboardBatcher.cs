@@ -18,7 +18,7 @@ internal sealed class BillboardBatcher : IDisposable
     private readonly Raylib_cs.Texture2D _white;
     private readonly Material _material = new() { Name = "Billboard", Unlit = true, DoubleSided = true };
     private readonly Dictionary<object, List<int>> _byTexture = new(ReferenceEqualityComparer.Instance);
-    private readonly List<RlMesh> _buffers = new();
+    private readonly DynamicMeshRing _buffers = new(NewBuffer);
     private readonly Vector3[] _positions = new Vector3[QuadsPerBuffer * 4];
     private readonly Vector2[] _uvs = new Vector2[QuadsPerBuffer * 4];
     private readonly Color[] _colors = new Color[QuadsPerBuffer * 4];
@@ -28,6 +28,9 @@ internal sealed class BillboardBatcher : IDisposable
         _cache = cache;
         _white = white;
     }
+
+    /// <summary>Call once per frame before the first camera's billboards.</summary>
+    public void BeginFrame() => _buffers.BeginFrame();
 
     /// <summary>Draws every billboard facing the camera; returns the draw calls and triangles spent.</summary>
     public RenderStats Draw(IReadOnlyList<RenderQueue.BillboardItem> billboards, Camera camera, SurfaceShader shader)
@@ -43,7 +46,6 @@ internal sealed class BillboardBatcher : IDisposable
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var stats = new RenderStats();
-        int buffer = 0;
         Rlgl.DisableBackfaceCulling();
         foreach (var (key, list) in _byTexture)
         {
@@ -55,7 +57,7 @@ internal sealed class BillboardBatcher : IDisposable
             {
                 int quads = Math.Min(QuadsPerBuffer, list.Count - start);
                 for (int q = 0; q < quads; q++) PutQuad(q, billboards[list[start + q]], right, up);
-                var mesh = Buffer(buffer++);
+                var mesh = _buffers.Next();
                 Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, quads * 4), 0);
                 Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_uvs, 0, quads * 4), 0);
                 Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexColors, new ReadOnlySpan<Color>(_colors, 0, quads * 4), 0);
@@ -86,12 +88,6 @@ internal sealed class BillboardBatcher : IDisposable
         _colors[v] = _colors[v + 1] = _colors[v + 2] = _colors[v + 3] = color;
     }
 
-    private RlMesh Buffer(int index)
-    {
-        while (_buffers.Count <= index) _buffers.Add(NewBuffer());
-        return _buffers[index];
-    }
-
     private static RlMesh NewBuffer()
     {
         var mesh = new RlMesh(QuadsPerBuffer * 4, QuadsPerBuffer * 2);
@@ -116,7 +112,6 @@ internal sealed class BillboardBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _buffers) Raylib_cs.Raylib.UnloadMesh(mesh);
-        _buffers.Clear();
+        _buffers.Dispose();
     }
 }

@@ -17,13 +17,12 @@ internal sealed class PartMerger : IDisposable
     private const int BufferVertices = 8_192;
     private const int BufferIndices = BufferVertices * 3;
 
-    private readonly List<RlMesh> _buffers = new();
+    private readonly DynamicMeshRing _buffers = new(NewBuffer);
     private readonly Vector3[] _positions = new Vector3[BufferVertices];
     private readonly Vector3[] _normals = new Vector3[BufferVertices];
     private readonly Vector2[] _uvs = new Vector2[BufferVertices];
     private readonly Color[] _colors = new Color[BufferVertices];
     private readonly ushort[] _indices = new ushort[BufferIndices];
-    private int _used;
     // A mesh's colours as bytes, kept while the mesh lives: converting them every frame costs more than placing the vertices.
     private readonly ConditionalWeakTable<Mesh, Tuple<int, Color[]>> _colorsOf = new();
 
@@ -31,8 +30,8 @@ internal sealed class PartMerger : IDisposable
     public static bool Takes(Mesh mesh) =>
         mesh.Vertices.Length <= DrawList.MergedPartVertices && mesh.Indices.Length <= BufferIndices && mesh.Normals.Length == mesh.Vertices.Length;
 
-    /// <summary>Call before a frame's first merged draw: buffers are handed out afresh.</summary>
-    public void BeginFrame() => _used = 0;
+    /// <summary>Call once per frame before its first merged draw.</summary>
+    public void BeginFrame() => _buffers.BeginFrame();
 
     /// <summary>Draws parts <paramref name="first"/> … of the two arrays, placed by their world matrices, with one material already set.</summary>
     public RenderStats Draw(Mesh[] meshes, Matrix4x4[] worlds, int first, int count, SurfaceShader shader)
@@ -84,7 +83,7 @@ internal sealed class PartMerger : IDisposable
 
     private unsafe RenderStats Flush(int vertices, int indices, SurfaceShader shader)
     {
-        var mesh = Buffer(_used++);
+        var mesh = _buffers.Next();
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, vertices), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexNormals, new ReadOnlySpan<Vector3>(_normals, 0, vertices), 0);
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(_uvs, 0, vertices), 0);
@@ -97,25 +96,20 @@ internal sealed class PartMerger : IDisposable
         return new RenderStats(1, indices / 3);
     }
 
-    private RlMesh Buffer(int index)
+    private static RlMesh NewBuffer()
     {
-        while (_buffers.Count <= index)
-        {
-            var mesh = new RlMesh(BufferVertices, BufferIndices / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocTexCoords();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib_cs.Raylib.UploadMesh(ref mesh, true);
-            _buffers.Add(mesh);
-        }
-        return _buffers[index];
+        var mesh = new RlMesh(BufferVertices, BufferIndices / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+        return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _buffers) Raylib_cs.Raylib.UnloadMesh(mesh);
-        _buffers.Clear();
+        _buffers.Dispose();
     }
 }

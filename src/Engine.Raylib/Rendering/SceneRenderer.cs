@@ -52,6 +52,7 @@ internal sealed class SceneRenderer : IScenePass
     {
         LastFrame = default;
         _merger.BeginFrame();
+        _billboards.BeginFrame();
         var cameras = host.Rendering.CamerasByDepth();
         if (cameras.Count == 0)
         {

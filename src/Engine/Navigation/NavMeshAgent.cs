@@ -106,14 +106,9 @@ public sealed class NavMeshAgent : Behaviour
     internal int PlanPendingPath()
     {
         var map = CurrentMap;
-        if (map == null)
-        {
-            Plan(map);
-            return 1;
-        }
-        map.TakeSearchWork();
+        map?.TakeSearchWork();
         Plan(map);
-        return map.TakeSearchWork();
+        return map?.TakeSearchWork() ?? 1;
     }
 
     private bool Plan(NavigationMap? map)

@@ -23,6 +23,12 @@ public sealed class TerrainLayer
     public string TextureName => Texture?.Name ?? Name;
 }
 
+/// <summary>One cell of the texture-weight grid as a painter sees it: its middle in local metres, the ground's height there and its slope in degrees.</summary>
+public readonly record struct GroundCell(float X, float Z, float Height, float SlopeDegrees);
+
+/// <summary>Writes one weight per ground layer for a cell; weights start at 0 and are normalised afterwards.</summary>
+public delegate void GroundWeights(GroundCell cell, Span<float> weights);
+
 public sealed partial class TerrainData
 {
     private readonly List<TerrainLayer> _layers = new();
@@ -90,6 +96,25 @@ public sealed partial class TerrainData
         {
             for (int l = 0; l < n; l++) cellWeights[l] = weights[dz, dx, l];
             WriteCell(x + dx, z + dz, cellWeights);
+        }
+        AlphamapVersion++;
+    }
+
+    /// <summary>Replaces the ground layers and weighs every cell of the new grid from the ground's shape there.</summary>
+    public void PaintLayers(IReadOnlyList<TerrainLayer> layers, int alphamapResolution, GroundWeights weigh)
+    {
+        ArgumentNullException.ThrowIfNull(weigh);
+        SetLayers(layers, alphamapResolution);
+        float cellX = Size.X / alphamapResolution, cellZ = Size.Z / alphamapResolution;
+        Span<float> weights = stackalloc float[layers.Count];
+        for (int z = 0; z < alphamapResolution; z++)
+        for (int x = 0; x < alphamapResolution; x++)
+        {
+            float lx = (x + 0.5f) * cellX, lz = (z + 0.5f) * cellZ;
+            float slope = MathF.Acos(Math.Clamp(GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
+            weights.Clear();
+            weigh(new GroundCell(lx, lz, GetInterpolatedHeight(lx, lz), slope), weights);
+            WriteCell(x, z, weights);
         }
         AlphamapVersion++;
     }

@@ -96,24 +96,16 @@ public sealed class TestWorldBuilder
             Layer("Mud", new Vector4(0.36f, 0.30f, 0.22f, 1f)),
             Layer("Sand", new Vector4(0.80f, 0.73f, 0.55f, 1f)),
         };
-        int res = Math.Max(1, (_options.Resolution - 1));
-        data.SetLayers(layers, res);
-        var weights = new float[res, res, layers.Length];
-        float cell = _options.Size / res;
-        for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
+        data.PaintLayers(layers, Math.Max(1, _options.Resolution - 1), (cell, weights) =>
         {
-            float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
-            float above = data.GetInterpolatedHeight(lx, lz) - WaterLevel;
-            float slope = MathF.Acos(Math.Clamp(data.GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
-            weights[z, x, TestWorld.DryGrass] = 1f;
-            weights[z, x, TestWorld.GreenGrass] = 1.5f * MathUtil.Clamp01(1f - (above - 1f) / 5f);
-            weights[z, x, TestWorld.Dirt] = 2.5f * MathUtil.Clamp01(1f - PathDistance(lx, lz) / 0.04f);
-            weights[z, x, TestWorld.Rock] = 4f * MathUtil.Clamp01((slope - 22f) / 10f);
-            weights[z, x, TestWorld.Mud] = 3f * MathUtil.Clamp01((0.8f - above) / 0.6f);
-            weights[z, x, TestWorld.Sand] = 2f * MathUtil.Clamp01(1f - MathF.Abs(above - 1.1f) / 0.5f);
-        }
-        data.SetAlphamaps(0, 0, weights);
+            float above = cell.Height - WaterLevel;
+            weights[TestWorld.DryGrass] = 1f;
+            weights[TestWorld.GreenGrass] = 1.5f * MathUtil.Clamp01(1f - (above - 1f) / 5f);
+            weights[TestWorld.Dirt] = 2.5f * MathUtil.Clamp01(1f - PathDistance(cell.X, cell.Z) / 0.04f);
+            weights[TestWorld.Rock] = 4f * MathUtil.Clamp01((cell.SlopeDegrees - 22f) / 10f);
+            weights[TestWorld.Mud] = 3f * MathUtil.Clamp01((0.8f - above) / 0.6f);
+            weights[TestWorld.Sand] = 2f * MathUtil.Clamp01(1f - MathF.Abs(above - 1.1f) / 0.5f);
+        });
 
         TerrainLayer Layer(string name, Vector4 color) => new(name, color, TestWorldShapes.LayerTexture(name, color, _random));
     }

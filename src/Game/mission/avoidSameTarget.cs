@@ -68,11 +68,30 @@ public sealed class avoidSameTarget : Behaviour
 
     private IEnumerable<FerixCreatureControl> Peers()
     {
-        var candidates = rootCreatures != null
-            ? rootCreatures.Transform.SelfAndDescendants().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.GameObject.GetComponent<FerixCreatureControl>())
-            : GameObject.FindObjectsOfType<FerixCreatureControl>();
-        foreach (var peer in candidates)
-            if (peer != null && peer.GameObject != GameObject && peer.GameObject.Name.Contains(Name, StringComparison.Ordinal) && peer.StatusHealthInPercent > 0f)
-                yield return peer;
+        foreach (var obj in Candidates())
+        {
+            if (obj == GameObject || !obj.ActiveInHierarchy || !obj.Name.Contains(Name, StringComparison.Ordinal)) continue;
+            if (obj.GetComponent<FerixCreatureControl>() is { StatusHealthInPercent: > 0f } peer) yield return peer;
+        }
+    }
+
+    /// <summary>
+    /// The objects under <see cref="rootCreatures"/>; without one, the live members of the register's groups whose
+    /// names contain <see cref="Name"/>, so a check never walks the whole scene.
+    /// </summary>
+    private IEnumerable<GameObject> Candidates()
+    {
+        if (rootCreatures != null)
+        {
+            foreach (var t in rootCreatures.Transform.SelfAndDescendants()) yield return t.GameObject;
+            yield break;
+        }
+        if (FerixCreatureRegister.Instance is not { } register) yield break;
+        foreach (var group in register.ReferenceGroupObjects)
+        {
+            if (group.Reference == null || !group.Reference.Name.Contains(Name, StringComparison.Ordinal)) continue;
+            foreach (var member in group.Items)
+                if (EngineObject.IsAlive(member)) yield return member;
+        }
     }
 }

@@ -89,26 +89,19 @@ public sealed class SavannaMapBuilder
             new TerrainLayer("Mud", new Vector4(0.38f, 0.31f, 0.23f, 1f)),
             new TerrainLayer("Sand", new Vector4(0.83f, 0.76f, 0.57f, 1f)),
         };
-        int res = _map.Resolution - 1;
-        data.SetLayers(layers, res);
-        var weights = new float[res, res, layers.Length];
-        float cell = _map.Size / res;
-        for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
+        data.PaintLayers(layers, _map.Resolution - 1, (cell, weights) =>
         {
-            float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
-            float above = data.GetInterpolatedHeight(lx, lz) - _map.WaterLevel;
-            float slope = MathF.Acos(Math.Clamp(data.GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
+            float lx = cell.X, lz = cell.Z;
+            float above = cell.Height - _map.WaterLevel;
             float settled = MathF.Min(Vector2.Distance(new(lx, lz), _map.Village.Flat), Vector2.Distance(new(lx, lz), _map.Camp.Flat));
-            weights[z, x, DryGrass] = 1f;
-            weights[z, x, GreenGrass] = 1.6f * MathUtil.Clamp01(1f - (above - 0.8f) / 1.5f) + 1.5f * Waterside(lx, lz)
-                                        + 0.35f * MathUtil.Clamp01(_ground.Patchiness(lx, lz) - 0.2f);
-            weights[z, x, Dirt] = 3f * MathUtil.Clamp01(1f - _ground.RouteDistance(lx, lz) / 4f) + 2f * MathUtil.Clamp01(1f - settled / 30f);
-            weights[z, x, Rock] = 4f * MathUtil.Clamp01((slope - 22f) / 10f);
-            weights[z, x, Mud] = 3f * MathUtil.Clamp01((0.6f - above) / 0.6f);
-            weights[z, x, Sand] = 2.5f * MathUtil.Clamp01(1f - MathF.Abs(above - 0.9f) / 0.6f);
-        }
-        data.SetAlphamaps(0, 0, weights);
+            weights[DryGrass] = 1f;
+            weights[GreenGrass] = 1.6f * MathUtil.Clamp01(1f - (above - 0.8f) / 1.5f) + 1.5f * Waterside(lx, lz)
+                                  + 0.35f * MathUtil.Clamp01(_ground.Patchiness(lx, lz) - 0.2f);
+            weights[Dirt] = 3f * MathUtil.Clamp01(1f - _ground.RouteDistance(lx, lz) / 4f) + 2f * MathUtil.Clamp01(1f - settled / 30f);
+            weights[Rock] = 4f * MathUtil.Clamp01((cell.SlopeDegrees - 22f) / 10f);
+            weights[Mud] = 3f * MathUtil.Clamp01((0.6f - above) / 0.6f);
+            weights[Sand] = 2.5f * MathUtil.Clamp01(1f - MathF.Abs(above - 0.9f) / 0.6f);
+        });
     }
 
     /// <summary>

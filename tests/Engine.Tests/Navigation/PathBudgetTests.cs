@@ -77,6 +77,26 @@ public sealed class PathBudgetTests : IDisposable
     }
 
     [Fact]
+    public void However_small_the_budget_no_agent_waits_much_more_than_half_a_second()
+    {
+        var map = Map();
+        map.PlanningBudget = 1;
+        var agents = Enumerable.Range(0, 30).Select(i =>
+        {
+            var walker = new GameObject("walker " + i);
+            walker.Transform.Position = new Vector3(20f, 0f, 40f + i);
+            var agent = walker.AddComponent<NavMeshAgent>();
+            agent.SetDestination(new Vector3(236f, 0f, 40f + i));
+            return agent;
+        }).ToList();
+
+        for (int frame = 0; frame < 40; frame++) _host.Step(1f / 60f);
+        Assert.Equal(0, map.PlanningQueueLength);
+        Assert.All(agents, a => Assert.True(a.HasPath));
+        Assert.InRange(map.LongestPlanningWait, 0.4f, 0.55f);
+    }
+
+    [Fact]
     public void Without_a_budget_paths_are_found_at_once()
     {
         var map = Map();

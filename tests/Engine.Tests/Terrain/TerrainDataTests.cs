@@ -99,6 +99,32 @@ public sealed class TerrainDataTests : IDisposable
     }
 
     [Fact]
+    public void Painting_weighs_each_cell_from_the_ground_at_its_middle()
+    {
+        // h = 0.5 x over 8 m with a 4 × 4 grid: cell middles at 1, 3, 5, 7 m and a 26.57° slope everywhere.
+        var data = new TerrainData(9, new Vector3(8f, 10f, 8f));
+        for (int j = 0; j < 9; j++)
+        for (int i = 0; i < 9; i++)
+            data.SetHeight(i, j, 0.5f * i * data.CellSizeX);
+        var seen = new List<GroundCell>();
+        var layers = new[] { new TerrainLayer("Low", Vector4.One), new TerrainLayer("High", Vector4.One) };
+        data.PaintLayers(layers, 4, (cell, weights) =>
+        {
+            seen.Add(cell);
+            weights[1] = cell.X;
+            weights[0] = 8f - cell.X;
+        });
+        Assert.Equal(16, seen.Count);
+        Assert.Equal(new[] { 1f, 3f, 5f, 7f }, seen.Select(c => c.X).Distinct().Order());
+        Assert.All(seen, c => Assert.Equal(0.5f * c.X, c.Height, 3));
+        Assert.All(seen, c => Assert.Equal(MathF.Atan(0.5f) * MathUtil.Rad2Deg, c.SlopeDegrees, 2));
+        Assert.Equal(layers, data.Layers);
+        Assert.Equal(7f / 8f, data.GetAlphamapWeight(3, 2, 1), 5);
+        Assert.Equal(1, data.GetDominantLayer(2, 0));
+        Assert.Equal(0, data.GetDominantLayer(1, 3));
+    }
+
+    [Fact]
     public void A_block_that_does_not_fit_is_refused_and_changes_nothing()
     {
         var data = Painted();

@@ -9,27 +9,9 @@ using SavannaWarden.Platform;
 namespace SavannaWarden.Tests.Combat;
 
 /// <summary>A headless engine with a game controller, helpers for creatures with adapters and a stand-in player.</summary>
-public abstract class CombatFixture : IDisposable
+public abstract class CombatFixture : EngineFixture
 {
     protected const float Frame = 1f / 60f;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sw-combat-" + Guid.NewGuid().ToString("N"));
-
-    protected CombatFixture()
-    {
-        Directory.CreateDirectory(_folder);
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-        Log = new CaptureLogSink();
-        Host.Log.AddSink(Log);
-    }
-
-    protected EngineHost Host { get; }
-    protected CaptureLogSink Log { get; }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
 
     protected static GameController CreateController()
     {

@@ -7,17 +7,11 @@ namespace SavannaWarden.Tests.GameFlow;
 /// <summary>A headless engine over a fresh data folder, with its log captured; the host starts its own empty saved games store.</summary>
 public sealed class GameFlowHost : IDisposable
 {
-    public GameFlowHost()
-    {
-        DataFolder = Path.Combine(Path.GetTempPath(), "sw-gameflow-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
-        Host.Log.AddSink(LogLines);
-    }
+    private readonly TestEngine _engine = new();
 
-    public EngineHost Host { get; }
-    public string DataFolder { get; }
-    public CaptureLogSink LogLines { get; } = new();
+    public EngineHost Host => _engine.Host;
+    public string DataFolder => _engine.DataFolder;
+    public CaptureLogSink LogLines => _engine.Log;
     public string SavePath => Path.Combine(DataFolder, SaveLoad.FileName);
 
     /// <summary>Makes a controller on an object tagged "GameController", as the title scene does.</summary>
@@ -52,11 +46,7 @@ public sealed class GameFlowHost : IDisposable
 
     public List<string> EventNames() => Events().Select(e => e.Name).ToList();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _engine.Dispose();
 
     private sealed class FixedApiLevel : IPlatformInfo
     {

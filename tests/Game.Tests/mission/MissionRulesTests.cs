@@ -277,7 +277,7 @@ public sealed class MissionPartsTests
     [Fact]
     public void Switching_on_a_leg_leaves_only_its_waypoints_walkable_and_heads_for_its_nearest()
     {
-        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+        using var engine = new TestEngine();
         var patrol = new PatrolObject();
         for (int i = 0; i < 19; i++)
         {
@@ -331,7 +331,7 @@ public sealed class MissionPartsTests
     [InlineData(20f, false)]
     public void With_the_mission_azimuth_the_sun_light_shines_down_by_day_and_up_by_night(float hour, bool down)
     {
-        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+        using var engine = new TestEngine();
         var environment = new GameObject("Environment").AddComponent<FerixEnvironmentController>();
         environment.Sun = new GameObject("Sun").AddComponent<Light>();
         environment.Azimut = 0f;

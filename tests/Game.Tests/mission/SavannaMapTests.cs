@@ -16,7 +16,7 @@ public sealed class SavannaMapTests : IDisposable
     [Fact]
     public void The_same_description_builds_the_same_ground_and_planting()
     {
-        using var other = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
+        using var other = new TestEngine();
         var again = new SavannaMapBuilder(SavannaMap.Default).Build();
         Assert.Equal(_map.Terrain.Data!.Heights, again.Terrain.Data!.Heights);
         Assert.Equal(_map.Terrain.Data.GetTreeInstances().Select(t => t.Position), again.Terrain.Data.GetTreeInstances().Select(t => t.Position));

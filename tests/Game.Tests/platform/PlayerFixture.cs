@@ -14,29 +14,11 @@ namespace SavannaWarden.Tests.Platform;
 /// A headless engine with flat ground (optionally a ridge across it), the real player built by the factory and
 /// input fed as a person would give it, frame by frame.
 /// </summary>
-public abstract class PlayerFixture : IDisposable
+public abstract class PlayerFixture : EngineFixture
 {
     protected const float Frame = 1f / 60f;
     protected const float GroundSize = 200f;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sw-player-" + Guid.NewGuid().ToString("N"));
-
-    protected PlayerFixture()
-    {
-        Directory.CreateDirectory(_folder);
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-        Log = new CaptureLogSink();
-        Host.Log.AddSink(Log);
-    }
-
-    protected EngineHost Host { get; }
-    protected CaptureLogSink Log { get; }
     protected InputSystem Feed => Host.Input;
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
 
     /// <summary>A flat square of ground from (0, 0) to (200, 200) at height 0, with an optional ridge along x at z = <paramref name="ridgeZ"/>.</summary>
     protected static Terrain Ground(float? ridgeZ = null, float ridgeHeight = 4f, float ridgeHalfWidth = 1.5f)

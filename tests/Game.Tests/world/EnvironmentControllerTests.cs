@@ -1,6 +1,5 @@
 using Ferix.Creatures;
 using Savanna.Engine;
-using SavannaWarden.Tests.Creatures;
 using Xunit;
 
 namespace SavannaWarden.Tests.World;

@@ -14,6 +14,9 @@ public partial class MoveObject
     private Terrain? m_SurfaceTerrain;
     private TerrainData? m_SurfaceTerrainData;
     private int m_TiltedVersion = -1;
+    private bool m_NormalSampled;
+    private Vector2 m_NormalSampledAt;
+    private Vector3 m_SampledNormal;
 
     public Vector3 FrontLeftPosition => m_FrontLeftPosition;
     public Vector3 FrontRightPosition => m_FrontRightPosition;
@@ -32,12 +35,13 @@ public partial class MoveObject
         if (type == GroundOrientationType.DEFAULT || c == null) return rotation;
 
         float lean = LeanAngle(c);
-        var euler = MathUtil.ToEuler(rotation);
-        if (type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN) return MathUtil.Euler(0f, euler.Y, lean);
+        if (type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN) return MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, lean);
 
         var normal = GroundNormal(c);
         var aligned = normal == Vector3.Zero ? rotation : MathUtil.FromToRotation(Vector3.UnitY, normal) * rotation;
         if (type == GroundOrientationType.CRAWLER) return aligned;
+        // Without a lean the aligned heading with its roll taken out is the look along its forward.
+        if (lean == 0f) return MathUtil.LookRotation(MathUtil.Rotate(aligned, Vector3.UnitZ));
         var tilt = MathUtil.ToEuler(aligned);
         return MathUtil.Euler(tilt.X, tilt.Y, lean);
     }
@@ -52,7 +56,8 @@ public partial class MoveObject
         var c = OwnerTransform!;
         // A creature the agent left alone this frame still lies as it was tilted.
         if (c.Version == m_TiltedVersion) return;
-        c.Rotation = HandleGroundOrientation(YawOnly(c.Rotation));
+        var heading = c.Forward with { Y = 0f };
+        c.Rotation = HandleGroundOrientation(heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(c.Rotation));
         m_TiltedVersion = c.Version;
     }
 
@@ -85,7 +90,21 @@ public partial class MoveObject
                 ? hit.Normal
                 : Vector3.Zero;
         }
-        return Terrain.ActiveTerrain?.SampleNormal(c.Position) ?? Vector3.Zero;
+        return SampledNormal(c.Position);
+    }
+
+    /// <summary>The terrain's normal under the creature, sampled again only once it has moved a little.</summary>
+    private Vector3 SampledNormal(Vector3 position)
+    {
+        const float resampleDistance = 0.25f;
+        if (m_NormalSampled && Vector2.DistanceSquared(new Vector2(position.X, position.Z), m_NormalSampledAt) < resampleDistance * resampleDistance)
+            return m_SampledNormal;
+        var terrain = Terrain.ActiveTerrain;
+        if (terrain == null) return Vector3.Zero;
+        m_SampledNormal = terrain.SampleNormal(position);
+        m_NormalSampledAt = new Vector2(position.X, position.Z);
+        m_NormalSampled = true;
+        return m_SampledNormal;
     }
 
     /// <summary>Footprint sizes left at 0 are measured from the first renderer on or below the creature.</summary>

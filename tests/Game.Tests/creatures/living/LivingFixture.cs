@@ -7,26 +7,9 @@ using SavannaWarden.Content.Creatures;
 namespace SavannaWarden.Tests.Creatures.Living;
 
 /// <summary>A fresh engine per test with helpers to build creatures, their modes and their targets.</summary>
-public abstract class LivingFixture : IDisposable
+public abstract class LivingFixture : EngineFixture
 {
     protected const float Frame = 1f / 60f;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "living-tests-" + Guid.NewGuid().ToString("N"));
-
-    protected LivingFixture()
-    {
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-        Log = new CaptureLogSink();
-        Host.Log.AddSink(Log);
-    }
-
-    protected EngineHost Host { get; }
-    protected CaptureLogSink Log { get; }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
 
     /// <summary>A creature configured before it wakes, with one standing mode per key.</summary>
     protected static FerixCreatureControl CreateCreature(string name, Vector3 position, Action<CreatureObject>? configure = null, params string[] modes)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using SavannaWarden.Tests.Creatures;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Movement;

@@ -6,20 +6,8 @@ using Savanna.Engine;
 namespace SavannaWarden.Tests.Creatures.Register;
 
 /// <summary>A fresh engine per test, with helpers to build a register, its groups and templates.</summary>
-public abstract class RegisterFixture : IDisposable
+public abstract class RegisterFixture : EngineFixture
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "register-tests-" + Guid.NewGuid().ToString("N"));
-
-    protected RegisterFixture()
-    {
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-        Log = new CaptureLogSink();
-        Host.Log.AddSink(Log);
-    }
-
-    protected EngineHost Host { get; }
-    protected CaptureLogSink Log { get; }
-
     /// <summary>Builds the register on an inactive object so its settings are in place when it wakes.</summary>
     protected FerixCreatureRegister CreateRegister(Action<FerixCreatureRegister>? configure = null)
     {
@@ -67,11 +55,5 @@ public abstract class RegisterFixture : IDisposable
         var terrain = holder.AddComponent<Terrain>();
         terrain.Data = data;
         return terrain;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -5,28 +5,11 @@ using Xunit;
 namespace SavannaWarden.Tests.Services;
 
 /// <summary>The achievements and leaderboards file: its round trip, its limits and what a damaged one does.</summary>
-public sealed class GameServicesFileTests : IDisposable
+public sealed class GameServicesFileTests : EngineFixture
 {
     private static readonly DateTime Day = new(2026, 12, 24, 9, 30, 0, DateTimeKind.Utc);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sw-services-" + Guid.NewGuid().ToString("N"));
-    private readonly EngineHost _host;
-    private readonly CaptureLogSink _log = new();
-
-    public GameServicesFileTests()
-    {
-        Directory.CreateDirectory(_dir);
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir });
-        _host.Log.AddSink(_log);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private GameServicesFile File() => new(_dir);
+    private GameServicesFile File() => new(DataFolder);
 
     [Fact]
     public void Achievements_and_scores_read_back_as_they_were_written()
@@ -77,8 +60,8 @@ public sealed class GameServicesFileTests : IDisposable
         var file = File();
         var store = file.Load();
         Assert.Null(store.UnlockedAt("a"));
-        Assert.True(_log.Contains("is damaged", LogLevel.Warning));
-        var aside = Assert.Single(Directory.GetFiles(_dir, GameServicesFile.FileName + ".damaged-*"));
+        Assert.True(Log.Contains("is damaged", LogLevel.Warning));
+        var aside = Assert.Single(Directory.GetFiles(DataFolder, GameServicesFile.FileName + ".damaged-*"));
         Assert.Equal(contents, System.IO.File.ReadAllText(aside));
         Assert.False(System.IO.File.Exists(path));
 
@@ -94,6 +77,6 @@ public sealed class GameServicesFileTests : IDisposable
         var store = File().Load();
         Assert.Empty(store.Scores("leaderboard_mission_1"));
         Assert.Equal(GameServicesStore.DefaultProfile, store.Profile);
-        Assert.Empty(Directory.GetFiles(_dir));
+        Assert.Empty(Directory.GetFiles(DataFolder));
     }
 }

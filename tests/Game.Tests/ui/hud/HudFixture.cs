@@ -5,22 +5,15 @@ using SavannaWarden.UI.Hud;
 namespace SavannaWarden.Tests.UI.Hud;
 
 /// <summary>A fresh engine per test with a main camera at the origin looking along +z, and helpers for HUD pieces.</summary>
-public abstract class HudFixture : IDisposable
+public abstract class HudFixture : EngineFixture
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "hud-tests-" + Guid.NewGuid().ToString("N"));
-
     protected HudFixture()
     {
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
-        Log = new CaptureLogSink();
-        Host.Log.AddSink(Log);
         Host.Screen.SetSize(1280, 720);
         var eye = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         MainCamera = eye.AddComponent<Camera>();
     }
 
-    protected EngineHost Host { get; }
-    protected CaptureLogSink Log { get; }
     protected Camera MainCamera { get; }
 
     /// <summary>A locator with the values a freshly added one gets, on an object at <paramref name="at"/>.</summary>
@@ -39,10 +32,4 @@ public abstract class HudFixture : IDisposable
     /// <summary>The textures drawn by the last frame's GUI pass.</summary>
     protected List<GuiCommand> DrawnTextures() =>
         Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Texture).ToList();
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 }

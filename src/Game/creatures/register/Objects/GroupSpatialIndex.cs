@@ -23,7 +23,7 @@ public sealed class GroupSpatialIndex
     /// <summary>The list changed in place (an entry replaced by another).</summary>
     public void Invalidate() => m_Dirty = true;
 
-    /// <summary>The indexes of the list entries whose cell lies within the range of the origin, in list order.</summary>
+    /// <summary>The indexes of the list entries whose cell lies within the range of the origin, in no set order.</summary>
     public List<int> Candidates(List<GameObject> items, Vector3 origin, float range)
     {
         Refresh(items);
@@ -41,7 +41,6 @@ public sealed class GroupSpatialIndex
             for (int x = x0; x <= x1; x++)
                 if (m_Cells.TryGetValue((x, z), out var list)) m_Found.AddRange(list);
         }
-        m_Found.Sort();
         return m_Found;
     }
 

@@ -143,24 +143,28 @@ public partial class ReferenceGroupObject : ReferenceObject
         var origin = sender!.Transform.Position;
         bool unlimited = range == 0f || float.IsPositiveInfinity(range);
         float best = unlimited ? float.PositiveInfinity : range * range;
-        GameObject? nearest = null;
+        int nearest = -1;
         if (unlimited)
         {
-            foreach (var item in m_Items) Closer(item, sender, origin, ref best, ref nearest);
-            return nearest;
+            for (int i = 0; i < m_Items.Count; i++) Closer(i, sender, origin, ref best, ref nearest);
         }
-        foreach (int i in m_SpatialIndex.Candidates(m_Items, origin, range)) Closer(m_Items[i], sender, origin, ref best, ref nearest);
-        return nearest;
+        else
+        {
+            foreach (int i in m_SpatialIndex.Candidates(m_Items, origin, range)) Closer(i, sender, origin, ref best, ref nearest);
+        }
+        return nearest < 0 ? null : m_Items[nearest];
     }
 
-    private static void Closer(GameObject item, GameObject sender, Vector3 origin, ref float best, ref GameObject? nearest)
+    /// <summary>Takes entry i when it is nearer than the best so far, or as near and earlier in the list.</summary>
+    private void Closer(int i, GameObject sender, Vector3 origin, ref float best, ref int nearest)
     {
+        var item = m_Items![i];
         if (!EngineObject.IsAlive(item)) return;
         // The distance rules most candidates out; the dearer checks run only for a closer one.
         float d = Vector3.DistanceSquared(item.Transform.Position, origin);
-        if (d >= best || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) return;
+        if (d > best || (d == best && (nearest < 0 || i > nearest)) || !item.ActiveInHierarchy || item.Transform.IsChildOf(sender.Transform)) return;
         best = d;
-        nearest = item;
+        nearest = i;
     }
 
     /// <summary>Active instances strictly closer than the range, except one standing exactly at the origin; none for a negative range.</summary>
@@ -169,7 +173,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         var found = new List<GameObject>();
         if (m_Items == null || !(range > 0f)) return found;
         float limit = range * range;
-        IEnumerable<int> candidates = float.IsPositiveInfinity(range) ? Enumerable.Range(0, m_Items.Count) : m_SpatialIndex.Candidates(m_Items, origin, range);
+        IEnumerable<int> candidates = float.IsPositiveInfinity(range) ? Enumerable.Range(0, m_Items.Count) : SortedCandidates(origin, range);
         foreach (int i in candidates)
         {
             var item = m_Items[i];
@@ -179,6 +183,14 @@ public partial class ReferenceGroupObject : ReferenceObject
             if (Vector3.DistanceSquared(position, origin) < limit) found.Add(item);
         }
         return found;
+    }
+
+    /// <summary>The grid's candidates in list order, so the found objects come in the order of a full search.</summary>
+    private List<int> SortedCandidates(Vector3 origin, float range)
+    {
+        var candidates = m_SpatialIndex.Candidates(m_Items!, origin, range);
+        candidates.Sort();
+        return candidates;
     }
 
     private void Subscribe(GameObject obj)
