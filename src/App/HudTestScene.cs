@@ -27,7 +27,7 @@ public static class HudTestScene
 
     private static void Build(bool scoped)
     {
-        new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        GameController.Create();
         var sandbox = SavannaSandbox.Build();
         // The world's own camera gives way to the player's.
         sandbox.World.Camera.GameObject.SetActive(false);

@@ -100,10 +100,9 @@ public sealed class MissionFrameBench : IBenchmarkSuite
                 Parts = MissionScene.BuildFlyover(0f);
                 Flyover = GameObject.FindObjectOfType<MissionFlyover>();
             });
-            var controller = new GameObject("GameController") { Tag = GameController.ControllerTag };
-            controller.AddComponent<GameController>();
+            var controller = GameController.Create();
             Host.Step(1f / 60f);
-            controller.GetComponent<GameController>()!.mission = Mission;
+            controller.mission = Mission;
         }
 
         public EngineHost Host { get; }

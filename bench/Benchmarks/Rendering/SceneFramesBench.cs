@@ -49,7 +49,7 @@ public sealed class SceneFramesBench : IBenchmarkSuite
     /// <summary>Mission 6 as the game plays it, after a game controller has started its game; the flyover moves the camera.</summary>
     private static Action<int> LoadMission(EngineHost host)
     {
-        var controller = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var controller = GameController.Create();
         host.Step(1f / 60f);
         controller.mission = 6;
         host.Scenes.Load(GameScenes.MissionPlay);

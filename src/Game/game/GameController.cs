@@ -57,6 +57,20 @@ public sealed partial class GameController : Behaviour
         return controller;
     }
 
+    /// <summary>
+    /// A new controller on its own object named and tagged "GameController", as the title scene holds it;
+    /// <paramref name="configure"/> runs before it wakes.
+    /// </summary>
+    public static GameController Create(Action<GameController>? configure = null)
+    {
+        var go = new GameObject(ControllerTag) { Tag = ControllerTag };
+        go.SetActive(false);
+        var controller = go.AddComponent<GameController>();
+        configure?.Invoke(controller);
+        go.SetActive(true);
+        return controller;
+    }
+
     protected override void Awake()
     {
         EngineHost.Current.KeepAcrossScenes(GameObject);

@@ -5,8 +5,6 @@ namespace Savanna.Engine.Tests.Core;
 /// <summary>Two hosts never share state: what one names, finds or caches is its own, on its thread or another.</summary>
 public sealed class HostIsolationTests
 {
-    private static EngineHost NewHost() => new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-
     private sealed class Counter
     {
         public int Value;
@@ -15,8 +13,8 @@ public sealed class HostIsolationTests
     [Fact]
     public void Layer_names_and_kept_state_belong_to_the_host_that_made_them()
     {
-        using var first = NewHost();
-        using var second = NewHost();
+        using var first = TestHosts.Headless();
+        using var second = TestHosts.Headless();
 
         first.MakeCurrent();
         Layers.Define(8, "Ground");
@@ -35,13 +33,13 @@ public sealed class HostIsolationTests
     [Fact]
     public void Each_thread_has_its_own_current_host()
     {
-        using var mine = NewHost();
+        using var mine = TestHosts.Headless();
         EngineHost? seenElsewhere = null;
         bool hadOneElsewhere = true;
         var other = new Thread(() =>
         {
             hadOneElsewhere = EngineHost.HasCurrent;
-            using var theirs = NewHost();
+            using var theirs = TestHosts.Headless();
             Layers.Define(9, "Rocks");
             seenElsewhere = EngineHost.Current;
         });
@@ -57,7 +55,7 @@ public sealed class HostIsolationTests
     [Fact]
     public void A_find_including_inactive_objects_reaches_an_object_the_plain_find_skips()
     {
-        using var host = NewHost();
+        using var host = TestHosts.Headless();
         var sleeper = new GameObject("CreatureRegister");
         sleeper.SetActive(false);
 

@@ -85,7 +85,7 @@ public sealed class TimeAndRoutineTests : HostFixture
     {
         static (float, int, double) Run(int seed)
         {
-            using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, Seed = seed });
+            using var host = TestHosts.Headless(seed);
             float sum = 0;
             for (int i = 0; i < 100; i++) { host.Step(1f / 60f); sum += Rng.Range(0f, 1f); }
             return (sum, Rng.Range(0, 1000), host.Time.TimeAsDouble);

@@ -7,7 +7,7 @@ namespace Savanna.Engine.Tests.Navigation;
 
 public sealed class NavMeshAgentTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

@@ -7,7 +7,7 @@ namespace Savanna.Engine.Tests.Navigation;
 
 public sealed class NavigationMapTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 
@@ -224,7 +224,7 @@ public sealed class NavigationMapTests : IDisposable
         var map = NavigationMap.Bake(TerrainTestKit.Flat());
         NavigationMap.Active = map;
         Assert.Same(map, NavigationMap.Active);
-        using var other = TerrainTestKit.NewHost();
+        using var other = TestHosts.Headless();
         Assert.Null(NavigationMap.Active);
         _host.MakeCurrent();
         Assert.Same(map, NavigationMap.Active);

@@ -8,7 +8,7 @@ namespace Savanna.Engine.Tests.Navigation;
 /// <summary>A 256 m map with a long wall that most routes must go round, walked by a crowd.</summary>
 public sealed class PathBudgetTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

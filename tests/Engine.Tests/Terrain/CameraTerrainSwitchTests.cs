@@ -5,7 +5,7 @@ namespace Savanna.Engine.Tests.Ground;
 
 public sealed class CameraTerrainSwitchTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

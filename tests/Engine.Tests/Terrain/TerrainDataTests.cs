@@ -6,7 +6,7 @@ namespace Savanna.Engine.Tests.Ground;
 
 public sealed class TerrainDataTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

@@ -6,7 +6,7 @@ namespace Savanna.Engine.Tests.Ground;
 
 public sealed class TerrainDrawingTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
     private readonly RenderQueue _queue = new();
 
     public void Dispose() => _host.Dispose();

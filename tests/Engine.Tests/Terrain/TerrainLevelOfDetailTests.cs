@@ -7,7 +7,7 @@ namespace Savanna.Engine.Tests.Ground;
 /// <summary>Ground chunks coarsen with distance within a pixel budget, and skirts close the seams between levels.</summary>
 public sealed class TerrainLevelOfDetailTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
     private readonly RenderQueue _queue = new();
 
     public void Dispose() => _host.Dispose();

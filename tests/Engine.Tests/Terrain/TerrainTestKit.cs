@@ -5,8 +5,6 @@ namespace Savanna.Engine.Tests.Ground;
 /// <summary>Small terrains with known shapes for the terrain, navigation and world tests.</summary>
 internal static class TerrainTestKit
 {
-    public static EngineHost NewHost() => new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
-
     /// <summary>A terrain whose ground height is <paramref name="height"/>(x, z) at every sample.</summary>
     public static Engine.Terrain Make(float size, int resolution, Func<float, float, float> height, Vector3 position = default, float maxHeight = 100f)
     {

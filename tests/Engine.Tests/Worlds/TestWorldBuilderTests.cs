@@ -10,7 +10,7 @@ public sealed class BuiltWorldFixture : IDisposable
 {
     public BuiltWorldFixture()
     {
-        Host = TerrainTestKit.NewHost();
+        Host = TestHosts.Headless();
         World = new TestWorldBuilder(new TestWorldOptions { Seed = 7 }).Build();
     }
 
@@ -135,7 +135,7 @@ public sealed class TestWorldBuilderTests : IClassFixture<BuiltWorldFixture>
 
 public sealed class TestWorldSeedTests : IDisposable
 {
-    private readonly EngineHost _host = TerrainTestKit.NewHost();
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

@@ -13,11 +13,7 @@ public abstract class CombatFixture : EngineFixture
 {
     protected const float Frame = 1f / 60f;
 
-    protected static GameController CreateController()
-    {
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        return go.AddComponent<GameController>();
-    }
+    protected static GameController CreateController() => GameController.Create();
 
     /// <summary>An object tagged "Player" with a plain damage handler of 100 health.</summary>
     protected static DamageHandler CreatePlayerStandIn(Vector3 position)

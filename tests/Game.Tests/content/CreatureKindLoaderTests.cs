@@ -106,9 +106,8 @@ public sealed class CreatureKindLoaderTests
         {
             File.WriteAllText(Path.Combine(folder, "zebra.json"), Zebra);
             File.WriteAllText(Path.Combine(folder, "lion.json"), Lion[..40]);
-            using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false });
-            var log = new CaptureLogSink();
-            host.Log.AddSink(log);
+            using var engine = new TestEngine();
+            var log = engine.Log;
             var catalog = CreatureKindLoader.LoadFolder(folder);
             Assert.Equal("ZEBRA", Assert.Single(catalog.Kinds).Name);
             var warning = Assert.Single(log.Messages(LogLevel.Warning));

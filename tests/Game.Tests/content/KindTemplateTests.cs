@@ -131,7 +131,7 @@ public sealed class KindTemplateTests : IDisposable
             float peak = samples.Max(MathF.Abs);
             Assert.InRange(peak, 0.05f, 1f);
         }
-        using var other = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _flow.DataFolder + "-other" });
-        Assert.NotSame(calls, CreatureSoundBank.Of(other).Clips("roar", 1f, VoiceMoment.Call));
+        using var other = new TestEngine();
+        Assert.NotSame(calls, CreatureSoundBank.Of(other.Host).Clips("roar", 1f, VoiceMoment.Call));
     }
 }

@@ -15,15 +15,8 @@ public sealed class GameFlowHost : IDisposable
     public string SavePath => Path.Combine(DataFolder, SaveLoad.FileName);
 
     /// <summary>Makes a controller on an object tagged "GameController", as the title scene does.</summary>
-    public GameController CreateController(int apiLevel = 0)
-    {
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        go.SetActive(false);
-        var gc = go.AddComponent<GameController>();
-        gc.Platform = new FixedApiLevel(apiLevel);
-        go.SetActive(true);
-        return gc;
-    }
+    public GameController CreateController(int apiLevel = 0) =>
+        GameController.Create(gc => gc.Platform = new FixedApiLevel(apiLevel));
 
     /// <summary>Writes a saved games file holding these records, as a fresh start would find it.</summary>
     public void WriteSaveFile(params Game[] games) =>

@@ -366,10 +366,7 @@ public sealed class PickupTests : IDisposable
 
         var input = _flow.Host.Input;
         input.SetMousePosition(new Vector2(_flow.Host.Screen.Width / 2f, _flow.Host.Screen.Height / 2f));
-        input.SetMouseButton(0, true);
-        _flow.Host.Step(0.05f);
-        input.SetMouseButton(0, false);
-        _flow.Host.Step(0.05f);
+        _flow.Host.TapMouse(0.05f);
         Assert.Equal(shown, gc.Ads.Showing != null);
     }
 

@@ -41,11 +41,7 @@ public abstract class PlayerFixture : EngineFixture
     }
 
     /// <summary>The game controller; it starts a game (score 0, three lives) on its first frame.</summary>
-    protected static GameController CreateController()
-    {
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        return go.AddComponent<GameController>();
-    }
+    protected static GameController CreateController() => GameController.Create();
 
     protected static GameObject CreateHero(Vector3 at, float yaw = 0f, bool unlockAll = true) => HeroFactory.Create(at, yaw, unlockAll);
 
@@ -95,21 +91,9 @@ public abstract class PlayerFixture : EngineFixture
     protected void Seconds(float seconds) => Host.RunSeconds(seconds, Frame);
 
     /// <summary>Presses a key for one frame and lets it go on the next.</summary>
-    protected void Tap(Key key)
-    {
-        Feed.SetKey(key, true);
-        Frames(1);
-        Feed.SetKey(key, false);
-        Frames(1);
-    }
+    protected void Tap(Key key) => Host.TapKey(key, Frame);
 
-    protected void Click()
-    {
-        Feed.SetMouseButton(0, true);
-        Frames(1);
-        Feed.SetMouseButton(0, false);
-        Frames(1);
-    }
+    protected void Click() => Host.TapMouse(Frame);
 
     protected void PadButton(GamepadButton button, bool held)
     {

@@ -14,9 +14,8 @@ public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.
 
     public EveryKindSandboxTests(SixMinutes run) => _run = run;
 
-    public sealed class SixMinutes : IDisposable
+    public sealed class SixMinutes
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "every-kind-" + Guid.NewGuid().ToString("N"));
 
         /// <summary>(group, mode, target group) seen at least once.</summary>
         public readonly HashSet<(string Kind, string Mode, string Target)> Seen = new();
@@ -26,7 +25,8 @@ public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.
 
         public SixMinutes()
         {
-            using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+            using var engine = new TestEngine();
+            var host = engine.Host;
             var sandbox = SavannaSandbox.Build(SandboxOptions.EveryKind);
             for (int frame = 0; frame < 6 * 60 * 60; frame++)
             {
@@ -42,11 +42,6 @@ public sealed class EveryKindSandboxTests : IClassFixture<EveryKindSandboxTests.
                     if (creature.GetComponent<Animator>() is { } animator) Animated.Add((kind, animator.IsInTransition ? animator.NextStateName : animator.CurrentStateName));
                 }
             }
-        }
-
-        public void Dispose()
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
         }
     }
 

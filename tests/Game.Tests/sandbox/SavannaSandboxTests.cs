@@ -15,10 +15,9 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
 
     public SavannaSandboxTests(TenMinutes run) => _run = run;
 
-    public sealed class TenMinutes : IDisposable
+    public sealed class TenMinutes
     {
         private const float Frame = 1f / 60f;
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "sandbox-tests-" + Guid.NewGuid().ToString("N"));
         private readonly Dictionary<GameObject, string> _zebraStages = new();
         private readonly Dictionary<GameObject, float> _huntStart = new();
 
@@ -34,7 +33,8 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
 
         public TenMinutes()
         {
-            using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _folder });
+            using var engine = new TestEngine();
+            var host = engine.Host;
             var sandbox = SavannaSandbox.Build();
             Kinds = sandbox.Kinds;
             for (int frame = 0; frame < 36_000; frame++)
@@ -110,11 +110,6 @@ public sealed class SavannaSandboxTests : IClassFixture<SavannaSandboxTests.TenM
             if (!WaypointsTaken.TryGetValue(villager.GameObject, out var reached)) WaypointsTaken[villager.GameObject] = reached = new();
             string name = waypoint.TargetGameObject!.Name;
             if (reached.Count == 0 || reached[^1] != name) reached.Add(name);
-        }
-
-        public void Dispose()
-        {
-            if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
         }
     }
 

@@ -14,22 +14,17 @@ public sealed class MenuAndBriefingTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private MenuScreen OpenMenu(int mission)
-    {
-        _game.StartAtTitle();
-        _game.Controller.mission = mission;
-        _game.Host.Scenes.Load(GameScenes.Menu);
-        _game.Frames(2);
-        return _game.Screen<MenuScreen>();
-    }
+    private MenuScreen OpenMenu(int mission) => Open<MenuScreen>(GameScenes.Menu, mission);
 
-    private MissionScreen OpenBriefing(int mission)
+    private MissionScreen OpenBriefing(int mission) => Open<MissionScreen>(GameScenes.Mission, mission);
+
+    private T Open<T>(string scene, int mission) where T : ScreenBehaviour
     {
         _game.StartAtTitle();
         _game.Controller.mission = mission;
-        _game.Host.Scenes.Load(GameScenes.Mission);
+        _game.Host.Scenes.Load(scene);
         _game.Frames(2);
-        return _game.Screen<MissionScreen>();
+        return _game.Screen<T>();
     }
 
     [Fact]

@@ -49,32 +49,16 @@ public sealed class ScreenDriver : IDisposable
         else Press(PadFor(control));
     }
 
-    public void Press(Key key)
-    {
-        Host.Input.SetKey(key, true);
-        Frames(1);
-        Host.Input.SetKey(key, false);
-        Frames(1);
-    }
+    public void Press(Key key) => Host.TapKey(key, Frame);
 
-    public void Press(GamepadButton button)
-    {
-        Host.Input.SetGamepadConnected(true);
-        Host.Input.SetGamepadButton(button, true);
-        Frames(1);
-        Host.Input.SetGamepadButton(button, false);
-        Frames(1);
-    }
+    public void Press(GamepadButton button) => Host.TapPad(button, Frame);
 
     /// <summary>Moves the mouse to a point (window pixels), presses and releases there.</summary>
     public void Click(Vector2 at)
     {
         Host.Input.SetMousePosition(at);
         Frames(1);
-        Host.Input.SetMouseButton(0, true);
-        Frames(1);
-        Host.Input.SetMouseButton(0, false);
-        Frames(1);
+        Host.TapMouse(Frame);
     }
 
     /// <summary>Clicks the middle of the button with this label on the screen; fails when it is not there.</summary>

@@ -43,8 +43,7 @@ public sealed class ShootingRange
             Seed = seed, Size = 400f, Resolution = 161, RockCount = 6, AcaciaCount = 40, BaobabCount = 3, GrassPerCell = 2, BakeNavigation = false,
         }).Build();
         EngineObject.DestroyImmediate(world.Camera.GameObject);
-        var game = GameObject.FindWithTag(GameController.ControllerTag)?.GetComponent<GameController>()
-                   ?? new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var game = GameObject.FindWithTag(GameController.ControllerTag)?.GetComponent<GameController>() ?? GameController.Create();
 
         // The lane runs east along the south of the map, clear of the lake in the middle.
         var origin = new Vector3(55f, 0f, 85f);

@@ -43,7 +43,6 @@ public static class GameScenes
     private static void BuildTitle(EngineHost host)
     {
         MenuScenes.Title(host);
-        var controller = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        controller.AddComponent<GameController>();
+        GameController.Create();
     }
 }

@@ -49,11 +49,7 @@ public sealed class AdServiceTests : IDisposable
         Assert.True(_env.LogLines.Contains("Advertisement.isReady"));
 
         using var other = new GameFlowHost();
-        var go = new GameObject("GameController") { Tag = GameController.ControllerTag };
-        go.SetActive(false);
-        var gc = go.AddComponent<GameController>();
-        gc.waitTime = 0.5f;
-        go.SetActive(true);
+        GameController.Create(gc => gc.waitTime = 0.5f);
         other.Host.RunSeconds(1f, 0.05f);
         Assert.True(other.LogLines.Contains("Error: Ad was not able to be loaded in 0.5 seconds!", LogLevel.Error));
     }
@@ -113,10 +109,7 @@ public sealed class AdServiceTests : IDisposable
         Host.RunSeconds(LocalAdService.LoadSeconds + 0.1f, 0.05f);
         gc.ShowOrvoAdsCompletedPeople();
         Host.RunSeconds(1f, 0.05f);
-        Host.Input.SetKey(Key.Escape, true);
-        Host.RunFrames(1);
-        Host.Input.SetKey(Key.Escape, false);
-        Host.RunFrames(1);
+        Host.TapKey(Key.Escape);
         Assert.Null(gc.Ads.Showing);
         Assert.Equal(0, gc.peopleextralive);
         Assert.True(_env.LogLines.Contains("Ad skipped. Son, I am dissapointed in you"));
@@ -129,18 +122,11 @@ public sealed class AdServiceTests : IDisposable
         var results = new List<ShowResult>();
         gc.Ads.Show(LocalAdService.DefaultPlacement, results.Add);
         Host.RunSeconds(1f, 0.05f);
-        Host.Input.SetKey(Key.Escape, true);
-        Host.RunFrames(1);
-        Host.Input.SetKey(Key.Escape, false);
-        Host.RunFrames(1);
+        Host.TapKey(Key.Escape);
         Assert.NotNull(gc.Ads.Showing);
 
         Host.RunSeconds(1.2f, 0.05f);
-        Host.Input.SetGamepadConnected(true);
-        Host.Input.SetGamepadButton(GamepadButton.B, true);
-        Host.RunFrames(1);
-        Host.Input.SetGamepadButton(GamepadButton.B, false);
-        Host.RunFrames(1);
+        Host.TapPad(GamepadButton.B);
         Assert.Null(gc.Ads.Showing);
         Assert.Equal(new[] { ShowResult.Skipped }, results);
     }

@@ -246,24 +246,16 @@ public sealed class MinimapTests : HudFixture
         Host.RunFrames(1);
         Assert.False(map.GameObject.ActiveSelf);
 
-        Tap();
+        Host.TapMouse();
         Assert.False(instructions.ActiveSelf);
         Assert.True(map.GameObject.ActiveSelf);
         Assert.True(camera.Transform.Find(MinimapScene.DepthPlane)!.GameObject.ActiveSelf);
 
         instructions.SetActive(true);
         camera.Transform.Find(MinimapScene.DepthPlane)!.GameObject.SetActive(false);
-        Tap();
+        Host.TapMouse();
         Assert.False(instructions.ActiveSelf);
         Assert.False(camera.Transform.Find(MinimapScene.DepthPlane)!.GameObject.ActiveSelf);
-    }
-
-    private void Tap()
-    {
-        Host.Input.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.Input.SetMouseButton(0, false);
-        Host.RunFrames(1);
     }
 
     [Fact]
@@ -273,30 +265,20 @@ public sealed class MinimapTests : HudFixture
         map.minSize = 20;
         map.maxSize = 100;
         map.zoomAmount = 10f;
-        Press(Key.Equals);
+        Host.TapKey(Key.Equals);
         Assert.Equal(50f, camera.OrthographicSize);
-        Press(Key.Minus);
-        Press(Key.Minus);
+        Host.TapKey(Key.Minus);
+        Host.TapKey(Key.Minus);
         Assert.Equal(70f, camera.OrthographicSize);
 
         // A click on the "+" button: down and up over it.
         var plus = map.buttons.Select(b => b.trans!).First(t => t.GetComponent<HudButton>()!.label == "+");
         var screen = map.GetComponent<Canvas>()!.ToScreen(plus.CanvasRect);
         Host.Input.SetMousePosition(screen.Center);
-        Host.Input.SetMouseButton(0, true);
-        Host.RunFrames(1);
-        Host.Input.SetMouseButton(0, false);
-        Host.RunFrames(1);
+        Host.TapMouse();
         Assert.Equal(60f, camera.OrthographicSize);
     }
 
-    private void Press(Key key)
-    {
-        Host.Input.SetKey(key, true);
-        Host.RunFrames(1);
-        Host.Input.SetKey(key, false);
-        Host.RunFrames(1);
-    }
 
     [Fact]
     public void Walking_into_a_zone_names_it_in_the_header()

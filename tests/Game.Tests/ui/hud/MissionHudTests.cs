@@ -204,7 +204,7 @@ public sealed class MissionHudTests : HudFixture
     [Fact]
     public void The_labels_show_the_games_counters_in_their_wording()
     {
-        var game = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var game = GameController.Create();
         MissionHud.Attach(Hero());
         Host.RunFrames(1);
         game.score = 1250;
@@ -269,7 +269,7 @@ public sealed class MissionHudTests : HudFixture
     [Fact]
     public void A_locked_weapon_reads_as_locked_on_the_players_list()
     {
-        var game = new GameObject("GameController") { Tag = GameController.ControllerTag }.AddComponent<GameController>();
+        var game = GameController.Create();
         Host.RunFrames(1);
         game.score = 2500;
         var hero = ShooterHero(unlockAll: false);
