@@ -27,10 +27,11 @@ public sealed partial class EngineHost : IDisposable
     private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
     private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
     private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
-    // Each component's GUI starts on the bottom layer, whatever the one before it left.
+    // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
+    // a panel laid out for 1280x720 must not move the crosshair drawn after it.
     private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
     {
-        b.GameObject.Host.Gui.Layer = 0;
+        b.GameObject.Host.Gui.BeginComponent();
         b.OnGUI();
     });
     private readonly List<Behaviour> _startQueue = new();

@@ -43,6 +43,12 @@ public sealed partial class GuiSystem
     {
         _commands.Clear();
         _buttonOrdinal = 0;
+        BeginComponent();
+    }
+
+    /// <summary>The state each component's GUI starts from.</summary>
+    internal void BeginComponent()
+    {
         _matrix = Matrix4x4.Identity;
         Color = Vector4.One;
         Layer = 0;

@@ -103,6 +103,27 @@ public sealed class GuiDrawingTests : IDisposable
         Assert.Equal(3f, frame[1].CornerRadius);
     }
 
+    [Fact]
+    public void Each_component_starts_unscaled_and_untinted_whatever_the_one_before_it_left()
+    {
+        _host.Screen.SetSize(1920, 1080);
+        var panel = new GameObject("panel").AddComponent<Painter>();
+        panel.Paint = () =>
+        {
+            Engine.Gui.Matrix = Engine.Gui.ScaleFrom(1280f, 720f);
+            Engine.Gui.Color = new Vector4(1f, 0f, 0f, 0.5f);
+            Engine.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One);
+        };
+        var crosshair = new GameObject("crosshair").AddComponent<Painter>();
+        crosshair.Paint = () => Engine.Gui.FillRect(new Rect(950f, 530f, 20f, 20f), Vector4.One);
+        _host.Step(1f / 60f);
+
+        var frame = _host.Gui.BuildFrame();
+        Assert.Equal(new Rect(0f, 0f, 15f, 15f), frame[0].Rect);
+        Assert.Equal(new Rect(950f, 530f, 20f, 20f), frame[1].Rect);
+        Assert.Equal(Vector4.One, frame[1].Color);
+    }
+
     [Theory]
     [InlineData(1280, 720, 1f, 0f, 0f)]
     [InlineData(1920, 1080, 1.5f, 0f, 0f)]

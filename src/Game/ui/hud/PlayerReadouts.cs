@@ -17,6 +17,7 @@ public class PlayerReadouts : Behaviour
     private readonly GuiStyle _label = new() { FontSize = 18f, Alignment = TextAnchor.MiddleLeft };
     private readonly GuiStyle _right = new() { FontSize = 17f, Alignment = TextAnchor.MiddleRight };
 
+    private const float ReferenceHeight = 720f;
     /// <summary>Space left at the sides for the locators' edge arrows.</summary>
     private const float EdgeRoom = 48f;
     /// <summary>Space left under the health bar for the mission's row of weapon locks.</summary>
@@ -32,7 +33,10 @@ public class PlayerReadouts : Behaviour
         player ??= GameObject.FindObjectOfType<IPlayerReadout>();
         if (player == null) return;
         _flash.Update(player.Health, Time.Delta);
-        float w = Screen.Width, h = Screen.Height;
+        // Laid out for a 720-high view and scaled with the height, like the score labels beside them.
+        float k = Screen.Height / ReferenceHeight;
+        float w = Screen.Width / k, h = ReferenceHeight;
+        Gui.Matrix = Matrix4x4.CreateScale(k, k, 1f);
         if (flashOnDamage && _flash.Alpha > 0f) Gui.FillRect(new Rect(0f, 0f, w, h), new Vector4(0.8f, 0.05f, 0.02f, _flash.Alpha));
         DrawHealth(h);
         DrawWeapons(w, h);

@@ -145,6 +145,29 @@ public sealed class MissionHudTests : HudFixture
         Assert.Equal("", PlayerReadouts.AmmoText(player.List[0]));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_readouts_scale_with_the_view_height_and_stay_inside_the_view(int width, int height)
+    {
+        Host.Screen.SetSize(width, height);
+        var hero = Hero();
+        hero.GetComponent<FakeReadout>()!.List.Add(new("Rifle", 5, 20, false, true));
+        MissionHud.Attach(hero);
+        Host.RunFrames(2);
+
+        float k = height / 720f;
+        // Outlined text is drawn several times; any copy tells the place and the size.
+        var health = Host.Gui.Commands.First(c => c.Kind == GuiCommandKind.Text && c.Text == "Health 100");
+        Assert.Equal(18f * k, health.FontSize, 2);
+        var weapons = Host.Gui.Commands.First(c => c.Kind == GuiCommandKind.Text && c.Text == "1  Rifle");
+        Assert.InRange(weapons.Rect.X, width / 2f, width - 48f * k);
+        Assert.InRange(weapons.Rect.Y + weapons.Rect.Height, height / 2f, height);
+        Assert.InRange(health.Rect.X, 48f * k, width / 2f);
+        Assert.InRange(health.Rect.Y + health.Rect.Height, height / 2f, height);
+    }
+
     [Fact]
     public void Being_hurt_flashes_the_view_red_and_the_flash_fades()
     {
