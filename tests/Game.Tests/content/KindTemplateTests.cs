@@ -54,6 +54,7 @@ public sealed class KindTemplateTests : IDisposable
         Assert.True(dead.Rules[0].Audio.Enabled);
         Assert.Equal(kind.Aggression != null, template.GetComponent<nivelAgresividad>() != null);
         Assert.Equal(kind.AvoidSameTarget, template.GetComponent<avoidSameTarget>() != null);
+        Assert.Equal(kind.PackRange > 0f, template.GetComponent<PackHunt>() != null);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
@@ -56,6 +57,16 @@ public sealed class MissionSceneTests
         Assert.Contains("LevelCompleted", run.Flow.EventNames());
         Assert.Equal(new[] { 6, 7, 8, 9, 10 }, EnabledWaypoints(patrol));
         Assert.Equal(1, run.Controller.people);
+    }
+
+    [Fact]
+    public void A_lost_villagers_body_lies_for_the_missions_seconds_of_play_not_twelve_times_longer()
+    {
+        using var run = new MissionHost(1);
+        var status = Assert.Single(run.LiveVillagers()).Creature.Status;
+        // The brain's slow respawn timer, read back in seconds of play; each creature varies it by a quarter.
+        float seconds = BrainTime.ToSecondsOfPlay(status.RespawnDelay);
+        Assert.InRange(seconds, MissionScene.VillagerRespawnDelay * 0.75f, MissionScene.VillagerRespawnDelay * 1.25f);
     }
 
     [Fact]

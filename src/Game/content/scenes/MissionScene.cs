@@ -37,8 +37,10 @@ public sealed record MissionSceneParts(
 /// </summary>
 public static class MissionScene
 {
-    /// <summary>Seconds a villager waits at a stop waypoint.</summary>
+    /// <summary>Seconds of play a villager waits at a stop waypoint (the patrol measures it on the clock).</summary>
     public const float VillagerStay = 3f;
+    /// <summary>Seconds of play a lost villager's body lies before its group takes it away.</summary>
+    public const float VillagerRespawnDelay = 60f;
     /// <summary>Seconds of the day per second of game clock: a day lasts 2.4 hours, so a mission keeps its light.</summary>
     public const float ClockRate = 10f;
     public const string RouteName = "VillagerRoute";
@@ -233,7 +235,7 @@ public static class MissionScene
         if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
         var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
-        template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = 60f;
+        template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
         var body = template.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;
         body.Height = 1.75f;
