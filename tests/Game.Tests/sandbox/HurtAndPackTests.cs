@@ -16,11 +16,7 @@ public sealed class HurtAndPackTests : IDisposable
 {
     private readonly GameFlowHost _flow = new();
 
-    public void Dispose()
-    {
-        _flow.Host.Dispose();
-        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
-    }
+    public void Dispose() => _flow.Dispose();
 
     /// <summary>The player, standing still, known to the register as its own group.</summary>
     private static GameObject Player(SavannaSandbox sandbox, Vector3 at)
