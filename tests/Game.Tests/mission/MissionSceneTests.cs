@@ -60,6 +60,17 @@ public sealed class MissionSceneTests
     }
 
     [Fact]
+    public void The_animals_find_the_player_through_the_register_and_a_lion_near_it_goes_for_it()
+    {
+        using var run = new MissionHost(1);
+        var lion = run.Parts.Group("LION")!.Items.Select(o => o.GetComponent<Ferix.Creatures.FerixCreatureControl>()!).First(c => c.GameObject.ActiveInHierarchy);
+        var hero = run.Parts.Hero;
+        lion.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 15f);
+        Assert.True(run.RunUntil(() => lion.ActiveTargetGameObject == hero, 10f),
+            $"the lion kept to {lion.ActiveTargetGameObject?.Name} in {lion.Creature.Behaviour.BehaviourModeKey}");
+    }
+
+    [Fact]
     public void A_lost_villagers_body_lies_for_the_missions_seconds_of_play_not_twelve_times_longer()
     {
         using var run = new MissionHost(1);
