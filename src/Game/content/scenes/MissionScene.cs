@@ -87,6 +87,10 @@ public static class MissionScene
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.
         if (withHud) AddHud(hero, register, goal);
+        // After the HUD, which marks every group as an animal: the creatures find the player through the
+        // register by name, as they find each other; without a group of its own none would hunt or flee it.
+        register.AddReference(hero);
+        hero.AddComponent<FerixCreaturePlayer>();
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
     }

@@ -1,3 +1,4 @@
+using SavannaWarden.Platform;
 using Savanna.Engine;
 using SavannaWarden.Tests.Mission;
 using SavannaWarden.UI.Hud;
@@ -15,7 +16,7 @@ public sealed class MissionSceneHudTests
         var villager = mission.LiveVillagers().First();
         Assert.NotNull(villager.GetComponent<LocatorHUD>());
         Assert.Equal(MissionHud.VillagerPointTag, villager.Transform.Find(MinimapScene.MinimapPoint)!.GameObject.Tag);
-        var animals = parts.Register.ReferenceGroupObjects.Where(g => g.Reference!.Name != "MAN_1").ToList();
+        var animals = parts.Register.ReferenceGroupObjects.Where(g => g.Reference!.Name is not ("MAN_1" or HeroFactory.HeroName)).ToList();
         Assert.NotEmpty(animals);
         Assert.All(animals, g => Assert.NotNull(g.Reference!.Transform.Find(MissionHud.HealthBarName)));
         Assert.NotNull(parts.Goal.GetComponent<LocatorHUD>());
