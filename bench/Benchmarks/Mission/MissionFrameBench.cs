@@ -70,12 +70,10 @@ public sealed class MissionFrameBench : IBenchmarkSuite
             host.Step(1f / 60f);
             window.Draw();
             Console.WriteLine($"  [naive] {objects.Count} objects, {window.LastFrame.DrawCalls} draw calls and {window.LastFrame.Triangles} triangles per frame");
-            var h = host;
-            var w = window;
             return () =>
             {
-                h.Step(1f / 60f);
-                w.Draw();
+                host.Step(1f / 60f);
+                window.Draw();
             };
         }, Teardown: () => run?.Dispose());
     }
