@@ -5,14 +5,9 @@ namespace Savanna.Engine.Raylib.Tests;
 /// <summary>The mission HUD in a real window: arrows at the edge, the minimap, the crosshair and the readouts.</summary>
 public sealed class HudWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "savanna-hud-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new();
 
-    public HudWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>A screenshot's pixels as red, green and blue.</summary>
     private sealed record Picture(int Width, int Height, uint[] Pixels)
@@ -38,8 +33,8 @@ public sealed class HudWindowTests : IDisposable
     private Picture Shoot(string scene, int frames)
     {
         Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display (xvfb-run -a dotnet test).");
-        string shot = Path.Combine(_dir, "shot.png");
-        var (code, output) = WindowTests.RunApp("--frames", frames.ToString(), "--size", "1280x720", "--screenshot", shot, "--data-dir", _dir, "--scene", scene);
+        string shot = Path.Combine(_dir.Path, "shot.png");
+        var (code, output) = WindowTests.RunApp("--frames", frames.ToString(), "--size", "1280x720", "--screenshot", shot, "--data-dir", _dir.Path, "--scene", scene);
         Assert.True(code == 0, $"The game exited with {code}:\n{output}");
         var (w, h, px) = PngReader.Read(shot);
         Assert.Equal((1280, 720), (w, h));

@@ -11,19 +11,18 @@ public sealed class PictureTests : IDisposable
     private static readonly Vector4 Green = new(0f, 1f, 0f, 1f);
     private static readonly Vector4 Blue = new(0f, 0f, 1f, 1f);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "savanna-picture-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new();
     private readonly EngineHost _host;
 
     public PictureTests()
     {
-        Directory.CreateDirectory(_dir);
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir });
+        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _dir.Dispose();
     }
 
     private sealed class Instances : Behaviour, IRenderSource
@@ -67,7 +66,7 @@ public sealed class PictureTests : IDisposable
         new GameObject("instances").AddComponent<Instances>();
         new GameObject("corner").AddComponent<Corner>();
 
-        string shot = Path.Combine(_dir, "picture.png");
+        string shot = Path.Combine(_dir.Path, "picture.png");
         using (var window = new RaylibWindow(_host, new WindowSettings { Width = 400, Height = 200, Frames = 3, ScreenshotPath = shot, TargetFps = 0 }))
             window.Run();
 
@@ -101,7 +100,7 @@ public sealed class PictureTests : IDisposable
         Primitives.Create(PrimitiveType.Box, new Vector3(2f, 0f, 15f), Vector4.One, new Vector3(1f, 1f, 10f));
         Primitives.Create(PrimitiveType.Box, new Vector3(-20f, 0f, 150f), Vector4.One, new Vector3(20f));
 
-        string shot = Path.Combine(_dir, "lit.png");
+        string shot = Path.Combine(_dir.Path, "lit.png");
         using (var window = new RaylibWindow(_host, new WindowSettings { Width = 400, Height = 200, Frames = 2, ScreenshotPath = shot, TargetFps = 0 }))
             window.Run();
 
@@ -155,10 +154,10 @@ public sealed class PictureTests : IDisposable
         using var window = new RaylibWindow(_host, new WindowSettings { Width = 640, Height = 360, TargetFps = 0 });
         window.RunFrame();
         terrain.HeightmapPixelError = 0f;
-        var full = Shot(window, Path.Combine(_dir, "full.png"));
+        var full = Shot(window, Path.Combine(_dir.Path, "full.png"));
         long fullTriangles = window.LastFrame.Triangles;
         terrain.HeightmapPixelError = 3f;
-        var coarse = Shot(window, Path.Combine(_dir, "coarse.png"));
+        var coarse = Shot(window, Path.Combine(_dir.Path, "coarse.png"));
         Assert.True(window.LastFrame.Triangles < fullTriangles / 2, $"{window.LastFrame.Triangles} of {fullTriangles} triangles: the far ground is not coarser");
 
         var (fullSkyline, fullHoles) = Skyline(full);
@@ -228,7 +227,7 @@ public sealed class PictureTests : IDisposable
 
         using var window = new RaylibWindow(_host, new WindowSettings { Width = 640, Height = 360, TargetFps = 0 });
         window.RunFrame();
-        var shot = Shot(window, Path.Combine(_dir, "parts.png"));
+        var shot = Shot(window, Path.Combine(_dir.Path, "parts.png"));
         Assert.Equal(0xFF00FF00u, PixelAt(camera, shot, far));
         Assert.Equal(3 * 12 + 3 * 12 + 3 * 2 + 12, window.LastFrame.Triangles); // bodies, heads, billboards, the far stand-in
         Assert.Equal(0xFF0000FFu, PixelAt(camera, shot, new Vector3(-4f, 3f, 20f)));
@@ -299,10 +298,10 @@ public sealed class PictureTests : IDisposable
 
         using var window = new RaylibWindow(_host, new WindowSettings { Width = 640, Height = 360, TargetFps = 0 });
         window.RunFrame();
-        var single = Shot(window, Path.Combine(_dir, "alone.png"));
+        var single = Shot(window, Path.Combine(_dir.Path, "alone.png"));
         alone.SetActive(false);
         many.GameObject.SetActive(true);
-        var batched = Shot(window, Path.Combine(_dir, "batched.png"));
+        var batched = Shot(window, Path.Combine(_dir.Path, "batched.png"));
         int lit = 0, worst = 0;
         for (int i = 0; i < single.Px.Length; i++)
         {

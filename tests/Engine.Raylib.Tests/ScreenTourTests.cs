@@ -13,14 +13,9 @@ namespace Savanna.Engine.Raylib.Tests;
 [Collection(InProcessWindow.Name)]
 public sealed class ScreenTourTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "savanna-tour-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _data = new();
 
-    public ScreenTourTests() => Directory.CreateDirectory(_data);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     [InlineData(1280, 720)]
@@ -29,7 +24,7 @@ public sealed class ScreenTourTests : IDisposable
     {
         string dir = Path.Combine(AppContext.BaseDirectory, "screen-tour", $"{width}x{height}");
         Directory.CreateDirectory(dir);
-        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data });
+        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data.Path });
         GameScenes.RegisterAll(host.Scenes);
         var shots = new List<string>();
         using (var window = new RaylibWindow(host, new WindowSettings { Width = width, Height = height, TargetFps = 0 }))

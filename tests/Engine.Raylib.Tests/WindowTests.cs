@@ -6,21 +6,16 @@ namespace Savanna.Engine.Raylib.Tests;
 /// <summary>Runs the real executable in a window (under a virtual display where there is none) and looks at its screenshot.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "savanna-window-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _dir = new();
 
-    public WindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void The_title_scene_opens_draws_and_writes_a_screenshot()
     {
         Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display, for example: xvfb-run -a dotnet test tests/Engine.Raylib.Tests");
-        string shot = Path.Combine(_dir, "shot.png");
-        var (code, output) = RunApp("--frames", "60", "--size", "640x360", "--screenshot", shot, "--data-dir", _dir);
+        string shot = Path.Combine(_dir.Path, "shot.png");
+        var (code, output) = RunApp("--frames", "60", "--size", "640x360", "--screenshot", shot, "--data-dir", _dir.Path);
         Assert.True(code == 0, $"The game exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
 
@@ -54,9 +49,9 @@ public sealed class WindowTests : IDisposable
     public void A_screenshot_into_a_folder_that_cannot_be_made_is_logged_and_the_game_goes_on()
     {
         Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display");
-        string blocker = Path.Combine(_dir, "a-file");
+        string blocker = Path.Combine(_dir.Path, "a-file");
         File.WriteAllText(blocker, "not a folder");
-        var (code, output) = RunApp("--frames", "5", "--size", "640x360", "--screenshot", Path.Combine(blocker, "shots", "shot.png"), "--data-dir", _dir);
+        var (code, output) = RunApp("--frames", "5", "--size", "640x360", "--screenshot", Path.Combine(blocker, "shots", "shot.png"), "--data-dir", _dir.Path);
         Assert.True(code == 0, $"The game exited with {code}:\n{output}");
         Assert.Contains("Could not write the screenshot", output);
     }
@@ -72,17 +67,17 @@ public sealed class WindowTests : IDisposable
     [MemberData(nameof(RefusedDataFolders))]
     public void An_unusable_or_busy_data_folder_is_refused_at_start_and_nothing_in_it_changes(string kind, int exitCode, string message)
     {
-        string file = Path.Combine(_dir, "a-file");
+        string file = Path.Combine(_dir.Path, "a-file");
         File.WriteAllText(file, "kept");
-        string folder = kind switch { "a file" => file, "under a file" => Path.Combine(file, "data"), _ => _dir };
-        using var held = kind == "held by another game" ? DataFolderLock.TryAcquire(_dir, out _) : null;
-        var before = Directory.GetFileSystemEntries(_dir).Order().ToArray();
+        string folder = kind switch { "a file" => file, "under a file" => Path.Combine(file, "data"), _ => _dir.Path };
+        using var held = kind == "held by another game" ? DataFolderLock.TryAcquire(_dir.Path, out _) : null;
+        var before = Directory.GetFileSystemEntries(_dir.Path).Order().ToArray();
 
         var (code, output) = RunApp("--frames", "1", "--data-dir", folder);
 
         Assert.True(code == exitCode, $"Exit code {code}, expected {exitCode}:\n{output}");
         Assert.Contains(message, output);
-        Assert.Equal(before, Directory.GetFileSystemEntries(_dir).Order().ToArray());
+        Assert.Equal(before, Directory.GetFileSystemEntries(_dir.Path).Order().ToArray());
         Assert.Equal("kept", File.ReadAllText(file));
     }
 

@@ -63,6 +63,8 @@ public sealed class CreatureKindLoaderTests
         { Zebra.Replace("\"score\": 100", "\"score\": 100,"), "line 2", "well-formed JSON" },
         { Lion.Replace("\"mode\": \"ATTACK\"", "\"mode\": \"BITE\""), "attacks[0].mode", "predator archetype" },
         { Lion.Replace("\"damage\": 20", "\"damage\": true"), "attacks[0].damage", "a number" },
+        { Lion.Replace("\"score\": 250", "\"score\": 250, \"withdrawHealth\": 120"), "withdrawHealth", "from 0 to 100 (got 120)" },
+        { Lion.Replace("\"score\": 250", "\"score\": 250, \"packRange\": 60"), "packRange", "from 0 to herdRange (40) (got 60)" },
     };
 
     [Theory]

@@ -17,11 +17,7 @@ public sealed class KindTemplateTests : IDisposable
     private readonly GameFlowHost _flow = new();
     private readonly CreatureKindCatalog _kinds = CreatureKindLoader.LoadShipped();
 
-    public void Dispose()
-    {
-        _flow.Host.Dispose();
-        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
-    }
+    public void Dispose() => _flow.Dispose();
 
     public static TheoryData<string> Groups => new(CreatureKindLoaderTests.MissionGroups);
 
@@ -54,6 +50,7 @@ public sealed class KindTemplateTests : IDisposable
         Assert.True(dead.Rules[0].Audio.Enabled);
         Assert.Equal(kind.Aggression != null, template.GetComponent<nivelAgresividad>() != null);
         Assert.Equal(kind.AvoidSameTarget, template.GetComponent<avoidSameTarget>() != null);
+        Assert.Equal(kind.PackRange > 0f, template.GetComponent<PackHunt>() != null);
     }
 
     [Fact]

@@ -20,6 +20,8 @@ public static class BehaviourModes
     public const string Escape = "ESCAPE";
     public const string Defend = "DEFEND";
     public const string Feed = "FEED";
+    /// <summary>A badly hurt hunter or defender keeps away from the foe that hurt it.</summary>
+    public const string Withdraw = "WITHDRAW";
 
     /// <summary>Turn rate factor of every moving rule: a good part of the turn per update.</summary>
     private const float TurnRate = 30f;

@@ -14,6 +14,10 @@ public static class CreatureArchetypes
     public const string PlayerName = "Hero";
     private const int HomePriority = 10;
     private const int PatrolPriority = 50;
+    /// <summary>Above every attack and charge, below being caught: a hurt animal held by a predator still fights there.</summary>
+    private const int WithdrawPriority = 84;
+    /// <summary>Above roaming at home, below everything sensed: a pack member rejoins its partner when nothing else calls.</summary>
+    private const int PartnerPriority = 20;
 
     /// <summary>
     /// An inactive template of the kind, named after its group, roaming within a radius of its home (herds keep
@@ -169,6 +173,7 @@ public static class CreatureArchetypes
                     StandRule(CreatureClips.Attack, d.Strike, ViewingDirectionType.CENTER));
                 yield return Mode(Feed, StandRule(CreatureClips.Feed, view: ViewingDirectionType.CENTER));
                 yield return Mode(Escape, FleeRule(CreatureClips.Gallop, kind.RunSpeed, flight));
+                yield return Withdrawal(kind);
                 break;
             case CreatureArchetype.Ambusher:
                 // Lies still watching, lunges when the prey is at the shore and drags back into the water.
@@ -186,6 +191,7 @@ public static class CreatureArchetypes
                     MoveRule(CreatureClips.Attack, kind.RunSpeed, d.Strike, ViewingDirectionType.CENTER),
                     FleeRule(CreatureClips.Walk, kind.WalkSpeed * 1.5f, kind.ChargeRange, d.Withdraw));
                 yield return Mode(Escape, FleeRule(CreatureClips.Gallop, kind.RunSpeed, flight));
+                yield return Withdrawal(kind);
                 break;
             default:
                 // Grazers and villagers: look at it, flee it, and are hurt while caught.
@@ -196,13 +202,23 @@ public static class CreatureArchetypes
         }
     }
 
-    private static IEnumerable<InteractorObject> Interactors(CreatureKind kind) => kind.Archetype switch
+    /// <summary>A badly hurt animal makes off at a hurt, slower run until the foe is out of its sight; then it goes home.</summary>
+    private static BehaviourModeObject Withdrawal(CreatureKind kind) =>
+        Mode(Withdraw, FleeRule(CreatureClips.Gallop, MathF.Max(kind.WalkSpeed, kind.RunSpeed * 0.6f), kind.SenseRange * 0.25f));
+
+    private static IEnumerable<InteractorObject> Interactors(CreatureKind kind)
+    {
+        var interactors = ArchetypeInteractors(kind);
+        return kind.PackRange > 0f ? interactors.Append(PartnerInteractor(kind)) : interactors;
+    }
+
+    private static IEnumerable<InteractorObject> ArchetypeInteractors(CreatureKind kind) => kind.Archetype switch
     {
         CreatureArchetype.Predator => kind.Prey.Select(prey => HunterInteractor(kind, prey, kind.SenseRange))
             .Concat(kind.Predators.Select(p => PreyInteractor(kind, p, senseWins: true)))
-            .Append(HunterInteractor(kind, PlayerName, kind.SenseRange)),
+            .Append(WithdrawingFrom(kind, HunterInteractor(kind, PlayerName, kind.SenseRange))),
         CreatureArchetype.Ambusher => kind.Prey.Select(prey => AmbushInteractor(kind, prey)).Append(AmbushInteractor(kind, PlayerName)),
-        CreatureArchetype.Defender => kind.Predators.Append(PlayerName).Select(foe => DefenderInteractor(kind, foe))
+        CreatureArchetype.Defender => kind.Predators.Append(PlayerName).Select(foe => WithdrawingFrom(kind, DefenderInteractor(kind, foe)))
             .Concat(kind.Predators.Select(p => Caught(kind, p))),
         CreatureArchetype.Villager => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: false)),
         _ => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: true))
@@ -213,8 +229,8 @@ public static class CreatureArchetypes
     private static InteractorObject HunterInteractor(CreatureKind kind, string prey, float senseRange)
     {
         var interactor = Interactor(prey, Sense, senseRange, 60);
-        interactor.Rules.Add(Rule(Hunt, senseRange * 0.75f, 65, alive: true));
-        interactor.Rules.Add(Rule(Attack, kind.ContactRange + 1f, 70, alive: true));
+        interactor.Rules.Add(WhileFit(kind, Rule(Hunt, senseRange * 0.75f, 65, alive: true)));
+        interactor.Rules.Add(WhileFit(kind, Rule(Attack, kind.ContactRange + 1f, 70, alive: true)));
         interactor.Rules.Add(Rule(Feed, kind.ContactRange + 1f, 72, alive: false));
         // Scavengers run to any kill they see, not only to their own.
         if (kind.Scavenger) interactor.Rules.Add(Rule(Hunt, senseRange, 66, alive: false));
@@ -234,9 +250,43 @@ public static class CreatureArchetypes
     private static InteractorObject DefenderInteractor(CreatureKind kind, string foe)
     {
         var interactor = Interactor(foe, Sense, kind.SenseRange, 60);
-        interactor.Rules.Add(Rule(Defend, kind.ChargeRange, 75, alive: true));
-        interactor.Rules.Add(Rule(Attack, kind.ContactRange + 1f, 80, alive: true));
+        interactor.Rules.Add(WhileFit(kind, Rule(Defend, kind.ChargeRange, 75, alive: true)));
+        interactor.Rules.Add(WhileFit(kind, Rule(Attack, kind.ContactRange + 1f, 80, alive: true)));
         return interactor;
+    }
+
+    /// <summary>Below the kind's withdraw health the animal keeps away from this foe while it is in sight.</summary>
+    private static InteractorObject WithdrawingFrom(CreatureKind kind, InteractorObject foe)
+    {
+        if (kind.WithdrawHealth <= 0f) return foe;
+        var withdraw = Rule(Withdraw, kind.SenseRange, WithdrawPriority, alive: true);
+        OwnHealth(withdraw.Selectors, LogicalOperatorType.LESS, kind.WithdrawHealth);
+        foe.Rules.Add(withdraw);
+        return foe;
+    }
+
+    /// <summary>An attacking rule holds only while the animal's health is at or above its withdraw health.</summary>
+    private static InteractorRuleObject WhileFit(CreatureKind kind, InteractorRuleObject rule)
+    {
+        if (kind.WithdrawHealth > 0f) OwnHealth(rule.Selectors, LogicalOperatorType.GREATER_OR_EQUAL, kind.WithdrawHealth);
+        return rule;
+    }
+
+    /// <summary>
+    /// The nearest other member of the group, walked to whenever it is farther off than the pack range; the
+    /// shared prey is <see cref="PackHunt"/>'s part.
+    /// </summary>
+    private static InteractorObject PartnerInteractor(CreatureKind kind)
+    {
+        var partner = Interactor(kind.Name, Walk, kind.HerdRange * 2f, PartnerPriority);
+        partner.Move.StopDistance = kind.PackRange * 0.5f;
+        partner.Selectors.UseAdvanced = true;
+        partner.Selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.TargetDistance)
+        {
+            Operator = LogicalOperatorType.GREATER,
+            FloatValue = kind.PackRange,
+        }));
+        return partner;
     }
 
     /// <summary>Watch the predator, flee when it comes closer, and get hurt when it catches up.</summary>
@@ -298,12 +348,28 @@ public static class CreatureArchetypes
     private static void RequireCreatureAlive(TargetSelectorsObject selectors, bool alive)
     {
         selectors.UseAdvanced = true;
-        var group = new TargetSelectorObject();
-        group.Conditions.Add(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.CreatureIsDead)
+        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.CreatureIsDead)
         {
             Operator = LogicalOperatorType.EQUAL,
             BooleanValue = !alive,
-        });
-        selectors.SelectorGroups.Add(group);
+        }));
+    }
+
+    /// <summary>The creature's own health compared with a percentage: one more group, joined by AND.</summary>
+    private static void OwnHealth(TargetSelectorsObject selectors, LogicalOperatorType comparison, float percent)
+    {
+        selectors.UseAdvanced = true;
+        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.OwnHealth)
+        {
+            Operator = comparison,
+            FloatValue = percent,
+        }));
+    }
+
+    private static TargetSelectorObject Condition(TargetSelectorConditionObject condition)
+    {
+        var group = new TargetSelectorObject();
+        group.Conditions.Add(condition);
+        return group;
     }
 }

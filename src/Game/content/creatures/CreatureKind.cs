@@ -88,6 +88,10 @@ public sealed record CreatureKind
     public float ContactDamage { get; init; } = 10f;
     /// <summary>Herd members roam no farther than this from their group's home.</summary>
     public float HerdRange { get; init; } = 40f;
+    /// <summary>Predators and defenders: health percent below which they stop attacking and withdraw (0: never).</summary>
+    public float WithdrawHealth { get; init; } = 30f;
+    /// <summary>Metres a member keeps within of the nearest other member of its group, going for its prey too (0: no pack).</summary>
+    public float PackRange { get; init; }
     /// <summary>Lives at the water: swims there, and ambushers keep to the shore.</summary>
     public bool Water { get; init; }
     /// <summary>Quenches its thirst while it walks the mud of the lake shore.</summary>

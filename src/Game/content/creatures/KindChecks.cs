@@ -20,6 +20,8 @@ internal static class KindChecks
             ?? Range(file, "chargeRange", kind.ChargeRange, 0f, kind.SenseRange, maxName: "senseRange")
             ?? Range(file, "contactDamage", kind.ContactDamage, 0f, 100f)
             ?? Range(file, "herdRange", kind.HerdRange, 1f, 500f)
+            ?? Range(file, "withdrawHealth", kind.WithdrawHealth, 0f, 100f)
+            ?? Range(file, "packRange", kind.PackRange, 0f, kind.HerdRange, maxName: "herdRange")
             ?? Range(file, "voicePitch", kind.VoicePitch, 0.25f, 4f)
             ?? Attacks(file, kind.Attacks)
             ?? (kind.Aggression is { } a ? Range(file, "aggression.factor", a.Factor, 0f, 10f) : null)

@@ -42,6 +42,7 @@ internal static class KindPresentation
             level.factor = aggression.Factor;
         }
         if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
+        if (kind.PackRange > 0f) template.AddComponent<PackHunt>();
     }
 
     /// <summary>The weapons' damage kinds a creature answers, each with its reaction.</summary>
@@ -107,7 +108,7 @@ internal static class KindPresentation
     private static VoiceMoment? MomentOf(string mode) => mode switch
     {
         BehaviourModes.Sense or BehaviourModes.Hunt or BehaviourModes.Attack or BehaviourModes.Defend => VoiceMoment.Call,
-        BehaviourModes.Escape => VoiceMoment.Hurt,
+        BehaviourModes.Escape or BehaviourModes.Withdraw => VoiceMoment.Hurt,
         BehaviourModes.Dead => VoiceMoment.Death,
         _ => null,
     };

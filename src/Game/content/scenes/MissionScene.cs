@@ -37,8 +37,10 @@ public sealed record MissionSceneParts(
 /// </summary>
 public static class MissionScene
 {
-    /// <summary>Seconds a villager waits at a stop waypoint.</summary>
+    /// <summary>Seconds of play a villager waits at a stop waypoint (the patrol measures it on the clock).</summary>
     public const float VillagerStay = 3f;
+    /// <summary>Seconds of play a lost villager's body lies before its group takes it away.</summary>
+    public const float VillagerRespawnDelay = 60f;
     /// <summary>Seconds of the day per second of game clock: a day lasts 2.4 hours, so a mission keeps its light.</summary>
     public const float ClockRate = 10f;
     public const string RouteName = "VillagerRoute";
@@ -85,6 +87,10 @@ public static class MissionScene
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.
         if (withHud) AddHud(hero, register, goal);
+        // After the HUD, which marks every group as an animal: the creatures find the player through the
+        // register by name, as they find each other; without a group of its own none would hunt or flee it.
+        register.AddReference(hero);
+        hero.AddComponent<FerixCreaturePlayer>();
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
     }
@@ -234,7 +240,7 @@ public static class MissionScene
         if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
         var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
-        template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = 60f;
+        template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
         var body = template.AddComponent<CapsuleCollider>();
         body.Radius = 0.4f;
         body.Height = 1.75f;
