@@ -99,8 +99,9 @@ public static class MissionScene
     private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
     {
         var hud = MissionHud.Attach(hero);
+        // The register also lists the homes and the player as references; only creatures are pointed at.
         foreach (var group in register.ReferenceGroupObjects)
-            if (group.Reference is { } template)
+            if (group.Reference is { } template && template.GetComponent<FerixCreatureControl>() != null)
                 hud.MarkTarget(template, template.Name == CreaturesMission.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
         hud.MarkTarget(goal, HudTargetKind.Goal);
     }
