@@ -35,11 +35,7 @@ public sealed partial class TerrainData
     /// <summary>Height in metres at a local point (x, z from the terrain's corner), bilinear between samples.</summary>
     public float GetInterpolatedHeight(float localX, float localZ)
     {
-        float fx = Math.Clamp(localX / CellSizeX, 0f, Resolution - 1);
-        float fz = Math.Clamp(localZ / CellSizeZ, 0f, Resolution - 1);
-        int x0 = Math.Min((int)fx, Resolution - 2);
-        int z0 = Math.Min((int)fz, Resolution - 2);
-        float tx = fx - x0, tz = fz - z0;
+        var (x0, z0, tx, tz) = CellAt(localX, localZ);
         float h00 = GetHeight(x0, z0), h10 = GetHeight(x0 + 1, z0);
         float h01 = GetHeight(x0, z0 + 1), h11 = GetHeight(x0 + 1, z0 + 1);
         return (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
@@ -48,14 +44,20 @@ public sealed partial class TerrainData
     /// <summary>Unit normal at a local point, interpolated from the sample normals around it.</summary>
     public Vector3 GetInterpolatedNormal(float localX, float localZ)
     {
+        var (x0, z0, tx, tz) = CellAt(localX, localZ);
+        var n = Vector3.Lerp(Vector3.Lerp(SampleNormal(x0, z0), SampleNormal(x0 + 1, z0), tx),
+                             Vector3.Lerp(SampleNormal(x0, z0 + 1), SampleNormal(x0 + 1, z0 + 1), tx), tz);
+        return MathUtil.SafeNormalize(n, Vector3.UnitY);
+    }
+
+    /// <summary>The sample cell a local point falls in (clamped to the map) and where in it, 0..1 along x and z.</summary>
+    private (int X0, int Z0, float Tx, float Tz) CellAt(float localX, float localZ)
+    {
         float fx = Math.Clamp(localX / CellSizeX, 0f, Resolution - 1);
         float fz = Math.Clamp(localZ / CellSizeZ, 0f, Resolution - 1);
         int x0 = Math.Min((int)fx, Resolution - 2);
         int z0 = Math.Min((int)fz, Resolution - 2);
-        float tx = fx - x0, tz = fz - z0;
-        var n = Vector3.Lerp(Vector3.Lerp(SampleNormal(x0, z0), SampleNormal(x0 + 1, z0), tx),
-                             Vector3.Lerp(SampleNormal(x0, z0 + 1), SampleNormal(x0 + 1, z0 + 1), tx), tz);
-        return MathUtil.SafeNormalize(n, Vector3.UnitY);
+        return (x0, z0, fx - x0, fz - z0);
     }
 
     /// <summary>Normal at a sample from central differences.</summary>
