@@ -6,7 +6,7 @@ namespace Savanna.Engine.Tests.Physics;
 /// <summary>A fresh host with helpers for building small physics scenes.</summary>
 public abstract class PhysicsFixture : IDisposable
 {
-    protected readonly EngineHost Host = new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    protected readonly EngineHost Host = TestHosts.Headless();
     protected readonly CaptureLogSink Logs = new();
 
     protected PhysicsFixture() => Host.Log.AddSink(Logs);
