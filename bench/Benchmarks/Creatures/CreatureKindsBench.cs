@@ -79,12 +79,11 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
 
     private static BenchCase Drawn(string group, string name, int count, bool instanced)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         return new BenchCase(group, name, () =>
         {
-            host = BenchHosts.Headless();
-            window = BenchHosts.Window(host, "frame");
+            run = new BenchWindow("frame");
+            var (host, window) = run;
             var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
             int side = (int)MathF.Ceiling(MathF.Sqrt(count));
             cam.Transform.Position = new Vector3(side * 4f, side * 6f, -side * 3f);
@@ -94,11 +93,7 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
             Populate(count, dressed: true, instanced);
             host.RunFrames(10, Frame);
             return window.Draw;
-        }, OpsPerRun: count, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        });
+        }, OpsPerRun: count, Teardown: () => run?.Dispose());
     }
 
     /// <summary>Walks a small circle at a trotting pace.</summary>

@@ -55,8 +55,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
     /// <summary>The reference: what mission 6 shows, drawn the plain way, measured as a whole frame.</summary>
     private static BenchCase NaiveCase()
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         return new BenchCase(FrameGroup, "naive reference: one ground mesh, objects one by one", () =>
         {
             List<(Mesh Mesh, Matrix4x4 World)> objects;
@@ -65,24 +64,18 @@ public sealed class MissionFrameBench : IBenchmarkSuite
                 source.Load();
                 objects = source.VisibleObjects();
             }
-            host = BenchHosts.Headless();
-            window = BenchHosts.Window(host, "mission");
+            run = new BenchWindow("mission");
+            var (host, window) = run;
             var flyover = NaiveScene.Build(SavannaMap.Default, objects);
             host.Step(1f / 60f);
             window.Draw();
             Console.WriteLine($"  [naive] {objects.Count} objects, {window.LastFrame.DrawCalls} draw calls and {window.LastFrame.Triangles} triangles per frame");
-            var h = host;
-            var w = window;
             return () =>
             {
-                h.Step(1f / 60f);
-                w.Draw();
+                host.Step(1f / 60f);
+                window.Draw();
             };
-        }, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        });
+        }, Teardown: () => run?.Dispose());
     }
 
     /// <summary>Mission 6 on its own host: a game controller that has started its game, then "Escena1" with the flyover camera.</summary>
