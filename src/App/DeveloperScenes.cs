@@ -19,7 +19,7 @@ public static class DeveloperScenes
     public const string NightFlyover = "Mission Night Flyover";
     public const string LakeView = "Mission Lake View";
 
-    /// <summary>The developer scenes that are the mission seen another way and need the game controller in place.</summary>
+    /// <summary>The practice ground: boards at set distances, a few animals and every weapon open.</summary>
     public const string Range = "Shooting Range";
 
     /// <summary>The developer scenes that are the mission seen another way and need the game controller in place.</summary>

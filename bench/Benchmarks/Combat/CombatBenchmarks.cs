@@ -85,10 +85,7 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
     private static EngineHost Scene(int creatures, out GameObject hero)
     {
         var host = BenchHosts.Headless(Path.Combine(Path.GetTempPath(), "sw-bench-combat"));
-        var ground = new GameObject("Terrain");
-        var terrain = ground.AddComponent<Terrain>();
-        terrain.Data = new TerrainData(65, new Vector3(200f, 20f, 200f));
-        ground.AddComponent<TerrainCollider>();
+        Terrain.Create(200f, 65, 20f);
         for (int i = 0; i < creatures; i++) Zebra(new Vector3(91f + i % 10 * 2f, 0f, 70f + i / 10 * 2f));
         hero = HeroFactory.Create(new Vector3(Eye.X, 0f, Eye.Z), 0f, unlockAllWeapons: true);
         host.RunFrames(5, 1f / 60f);

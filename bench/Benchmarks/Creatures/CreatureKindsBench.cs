@@ -81,12 +81,11 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
 
     private static BenchCase Drawn(string group, string name, int count, Func<GpuCache, IScenePass> pass)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         return new BenchCase(group, name, () =>
         {
-            host = BenchHosts.Headless();
-            window = BenchHosts.Window(host, "frame", pass);
+            run = new BenchWindow("frame", pass);
+            var (host, window) = run;
             var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
             int side = (int)MathF.Ceiling(MathF.Sqrt(count));
             cam.Transform.Position = new Vector3(side * 4f, side * 6f, -side * 3f);
@@ -96,11 +95,7 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
             Populate(count, dressed: true);
             host.RunFrames(10, Frame);
             return window.Draw;
-        }, OpsPerRun: count, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        });
+        }, OpsPerRun: count, Teardown: () => run?.Dispose());
     }
 
     /// <summary>Walks a small circle at a trotting pace.</summary>

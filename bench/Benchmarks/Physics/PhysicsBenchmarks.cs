@@ -71,14 +71,14 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
     private static EngineHost Scene(int colliders, bool markStatic, bool withTerrain = true)
     {
         var host = BenchHosts.Headless();
-        var go = new GameObject("Terrain");
-        var terrain = go.AddComponent<global::Savanna.Engine.Terrain>();
-        var data = new TerrainData(513, new Vector3(WorldSize, 60f, WorldSize));
-        for (int z = 0; z < 513; z++)
-            for (int x = 0; x < 513; x++)
-                data.SetHeight(x, z, 20f + 10f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f) + 3f * MathF.Sin(x * 0.31f + z * 0.17f));
-        terrain.Data = data;
-        if (withTerrain) go.AddComponent<TerrainCollider>();
+        const int samples = 513;
+        const float cell = WorldSize / (samples - 1);
+        // Rolling ground whose waves are set per sample, so their size follows the grid.
+        var terrain = global::Savanna.Engine.Terrain.Create(WorldSize, samples, 60f, (x, z) =>
+        {
+            float i = x / cell, j = z / cell;
+            return 20f + 10f * MathF.Sin(i * 0.05f) * MathF.Cos(j * 0.04f) + 3f * MathF.Sin(i * 0.31f + j * 0.17f);
+        }, collider: withTerrain);
 
         var rng = new Random(7);
         for (int i = 0; i < colliders; i++)

@@ -68,13 +68,12 @@ public sealed class MinimapPassBench : IBenchmarkSuite
 
     private static BenchCase WindowCase(string name, bool minimap, bool details)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         string folder = Path.Combine(Path.GetTempPath(), "minimap-bench-" + Guid.NewGuid().ToString("N"));
         return new BenchCase(Group, name, () =>
         {
-            host = BenchHosts.Headless(folder);
-            window = BenchHosts.Window(host, "minimap");
+            run = new BenchWindow("minimap", dataFolder: folder);
+            var (host, window) = run;
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             MissionHud.Attach(PlaceHero(world), new MissionHudOptions { ShowMinimap = minimap });
             if (details && GameObject.FindWithTag(MinimapScene.CameraTag)?.GetComponent<Camera>() is { } map)
@@ -86,8 +85,7 @@ public sealed class MinimapPassBench : IBenchmarkSuite
             return window.Draw;
         }, Teardown: () =>
         {
-            window?.Dispose();
-            host?.Dispose();
+            run?.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         });
     }

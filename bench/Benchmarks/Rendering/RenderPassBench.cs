@@ -26,21 +26,16 @@ public sealed class RenderPassBench : IBenchmarkSuite
 
     private static BenchCase WindowCase(string name, Action<Mesh, Material, Matrix4x4[]> build)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         return new BenchCase(Group, name, () =>
         {
-            host = BenchHosts.Headless();
-            window = BenchHosts.Window(host, "frame");
+            run = new BenchWindow("frame");
+            var (host, window) = run;
             BuildView();
             build(PrimitiveMeshes.Sphere(0.5f, 10, 6), new Material { Color = new Vector4(0.6f, 0.5f, 0.3f, 1f) }, Placements());
             host.Step(1f / 60f);
             return window.Draw;
-        }, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        });
+        }, Teardown: () => run?.Dispose());
     }
 
     private static void BuildView()

@@ -58,16 +58,15 @@ public sealed class SceneFramesBench : IBenchmarkSuite
 
     private static BenchCase SceneCase(string scene, string name, Func<GpuCache, IScenePass> pass, Func<EngineHost, Action<int>> load)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         int frame = 0;
         long drawCalls = 0, triangles = 0;
         return new BenchCase($"{scene} frame along a camera path, 1280x720", name, () =>
         {
-            host = BenchHosts.Headless();
+            run = new BenchWindow("scene", pass);
+            var (host, window) = run;
             GameScenes.RegisterAll(host.Scenes, _ => MissionScene.BuildFlyover(0f));
             DeveloperScenes.Register(host.Scenes);
-            window = BenchHosts.Window(host, "scene", pass);
             var placeCamera = load(host);
             host.Step(1f / 60f);
             return () =>
@@ -78,11 +77,7 @@ public sealed class SceneFramesBench : IBenchmarkSuite
                 drawCalls += window.LastFrame.DrawCalls;
                 triangles += window.LastFrame.Triangles;
             };
-        }, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        })
+        }, Teardown: () => run?.Dispose())
         {
             FixedRuns = PathFrames,
             Detail = () => $"draw calls {drawCalls / Math.Max(1, frame)}, triangles {triangles / Math.Max(1, frame):N0} (per frame)",

@@ -20,3 +20,24 @@ internal static class BenchHosts
         return pass == null ? new RaylibWindow(host, settings) : new RaylibWindow(host, settings, pass);
     }
 }
+
+/// <summary>A frame case's host with its window; disposing closes the window, then the host.</summary>
+internal sealed class BenchWindow : IDisposable
+{
+    public BenchWindow(string what, Func<GpuCache, IScenePass>? pass = null, string? dataFolder = null)
+    {
+        Host = BenchHosts.Headless(dataFolder);
+        Window = BenchHosts.Window(Host, what, pass);
+    }
+
+    public EngineHost Host { get; }
+    public RaylibWindow Window { get; }
+
+    public void Deconstruct(out EngineHost host, out RaylibWindow window) => (host, window) = (Host, Window);
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        Host.Dispose();
+    }
+}

@@ -24,22 +24,17 @@ public sealed class TerrainFrameBench : IBenchmarkSuite
 
     private static BenchCase WindowCase(string name, bool foliage)
     {
-        EngineHost? host = null;
-        RaylibWindow? window = null;
+        BenchWindow? run = null;
         return new BenchCase(Group, name, () =>
         {
-            host = BenchHosts.Headless();
-            window = BenchHosts.Window(host, "terrain");
+            run = new BenchWindow("terrain");
+            var (host, window) = run;
             var world = new TestWorldBuilder(new TestWorldOptions { Seed = 7, BakeNavigation = false }).Build();
             world.Terrain.DrawTreesAndFoliage = foliage;
             host.Step(1f / 60f);
             window.Draw();
             Console.WriteLine($"  [{name}] draw calls per frame: {window.LastFrame.DrawCalls}, triangles: {window.LastFrame.Triangles}");
             return window.Draw;
-        }, Teardown: () =>
-        {
-            window?.Dispose();
-            host?.Dispose();
-        });
+        }, Teardown: () => run?.Dispose());
     }
 }

@@ -7,27 +7,23 @@ public enum PrimitiveType { Box, Sphere, Cylinder, Cone, Capsule, Plane, Quad }
 /// <summary>Makes scene objects that show a primitive shape.</summary>
 public static class Primitives
 {
-    private static readonly Dictionary<PrimitiveType, Mesh> s_unitMeshes = new();
-
-    /// <summary>The shared unit-sized mesh of a shape (1 unit across; the plane is 10×10).</summary>
+    /// <summary>The current host's shared unit-sized mesh of a shape (1 unit across; the plane is 10×10).</summary>
     public static Mesh UnitMesh(PrimitiveType type)
     {
-        lock (s_unitMeshes)
+        var meshes = EngineHost.Current.State(_ => new UnitMeshes());
+        if (meshes.TryGetValue(type, out var mesh)) return mesh;
+        mesh = type switch
         {
-            if (s_unitMeshes.TryGetValue(type, out var m)) return m;
-            m = type switch
-            {
-                PrimitiveType.Box => PrimitiveMeshes.Box(Vector3.One),
-                PrimitiveType.Sphere => PrimitiveMeshes.Sphere(),
-                PrimitiveType.Cylinder => PrimitiveMeshes.Cylinder(),
-                PrimitiveType.Cone => PrimitiveMeshes.Cone(),
-                PrimitiveType.Capsule => PrimitiveMeshes.Capsule(),
-                PrimitiveType.Plane => PrimitiveMeshes.Plane(),
-                _ => PrimitiveMeshes.Quad(),
-            };
-            s_unitMeshes[type] = m;
-            return m;
-        }
+            PrimitiveType.Box => PrimitiveMeshes.Box(Vector3.One),
+            PrimitiveType.Sphere => PrimitiveMeshes.Sphere(),
+            PrimitiveType.Cylinder => PrimitiveMeshes.Cylinder(),
+            PrimitiveType.Cone => PrimitiveMeshes.Cone(),
+            PrimitiveType.Capsule => PrimitiveMeshes.Capsule(),
+            PrimitiveType.Plane => PrimitiveMeshes.Plane(),
+            _ => PrimitiveMeshes.Quad(),
+        };
+        meshes[type] = mesh;
+        return mesh;
     }
 
     public static GameObject Create(PrimitiveType type, Vector3 position, Vector4 color, Vector3? scale = null, Transform? parent = null) =>
@@ -47,4 +43,6 @@ public static class Primitives
         renderer.Material = material;
         return go;
     }
+
+    private sealed class UnitMeshes : Dictionary<PrimitiveType, Mesh>;
 }

@@ -23,6 +23,12 @@ public sealed class Texture2D : ISharedAsset
 
     public static uint Pack(byte r, byte g, byte b, byte a = 255) => (uint)(r | (g << 8) | (b << 16) | (a << 24));
 
+    /// <summary>A colour with channels in 0..1 (clamped), packed like <see cref="Pack(byte, byte, byte, byte)"/>.</summary>
+    public static uint Pack(System.Numerics.Vector4 color) =>
+        Pack(Channel(color.X), Channel(color.Y), Channel(color.Z), Channel(color.W));
+
+    private static byte Channel(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+
     public void SetPixel(int x, int y, uint rgba) => Pixels[y * Width + x] = rgba;
     public uint GetPixel(int x, int y) => Pixels[y * Width + x];
 

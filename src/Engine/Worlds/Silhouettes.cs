@@ -15,7 +15,7 @@ public static class Silhouettes
         for (int col = 0; col < Side; col++)
         {
             var c = shape((col + 0.5f) / Side * 2f - 1f, 1f - (row + 0.5f) / Side);
-            texture.SetPixel(col, row, c is { } v ? Texture2D.Pack(Byte(v.X), Byte(v.Y), Byte(v.Z)) : 0u);
+            texture.SetPixel(col, row, c is { } v ? Texture2D.Pack(v with { W = 1f }) : 0u);
         }
         texture.MarkChanged();
         return texture;
@@ -24,6 +24,4 @@ public static class Silhouettes
     /// <summary>Whether (x, h) lies inside the ellipse of centre (cx, ch) and radii (rx, rh).</summary>
     public static bool Ellipse(float x, float h, float cx, float ch, float rx, float rh) =>
         (x - cx) * (x - cx) / (rx * rx) + (h - ch) * (h - ch) / (rh * rh) <= 1f;
-
-    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
 }

@@ -41,7 +41,7 @@ public sealed class TestWorldBuilder
         var terrain = terrainObject.AddComponent<Terrain>();
         terrain.Data = ShapeGround();
         terrainObject.AddComponent<TerrainCollider>();
-        terrain.GroundMaterial = new Material { Name = "Terrain", Texture = TestWorldShapes.GroundDetail(_random) };
+        terrain.GroundMaterial = new Material { Name = "Terrain", Texture = GroundDetail.Speckle("Ground detail", _random) };
         terrain.BasemapMaterial = new Material { Name = "Terrain far" };
         PaintGround(terrain.Data);
         var rocks = PlaceRocks(terrain);

@@ -49,25 +49,9 @@ internal static class TestWorldShapes
         for (int x = 0; x < 16; x++)
         {
             float f = 0.85f + 0.3f * (float)random.NextDouble();
-            texture.SetPixel(x, y, Texture2D.Pack(ToByte(color.X * f), ToByte(color.Y * f), ToByte(color.Z * f)));
+            texture.SetPixel(x, y, Texture2D.Pack(new Vector4(color.X * f, color.Y * f, color.Z * f, 1f)));
         }
         texture.MarkChanged();
         return texture;
     }
-
-    /// <summary>Grey speckle laid over the ground's vertex colours.</summary>
-    public static Texture2D GroundDetail(Random random)
-    {
-        var texture = new Texture2D(64, 64, "Ground detail");
-        for (int y = 0; y < 64; y++)
-        for (int x = 0; x < 64; x++)
-        {
-            byte v = ToByte(0.82f + 0.18f * (float)random.NextDouble());
-            texture.SetPixel(x, y, Texture2D.Pack(v, v, v));
-        }
-        texture.MarkChanged();
-        return texture;
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
 }

@@ -8,43 +8,47 @@ internal static class GameAnalytics
     public static void GameStart(GameController gc) => Send("gameStart", Summary(gc));
 
     /// <summary>"die" when the player loses a life, "die_people" when a villager leaves play.</summary>
-    public static void Death(string eventName, GameController gc, IMissionSetup scene) => Send(eventName, new()
+    public static void Death(string eventName, GameController gc, IMissionSetup scene) => Send(eventName, Join(new()
     {
         ["people"] = gc.people,
         ["lives"] = gc.lives,
         ["daynight"] = gc.DayAndNight,
         ["trees"] = scene.TreesDrawn,
         ["minimap"] = scene.MinimapShown,
-        ["mission"] = gc.mission,
-        ["level"] = gc.level,
-        ["missionstr"] = MissionText(gc.mission),
-        ["levelstr"] = LevelText(gc.level),
-        ["time"] = gc.TimeInGame,
-        ["fps"] = scene.mediaFPS(),
-    });
+    }, MissionAndLevel(gc), Timing(gc, scene)));
 
-    public static void LevelCompleted(GameController gc, IMissionSetup? scene) => Send("LevelCompleted", new()
-    {
-        ["mission"] = gc.mission,
-        ["level"] = gc.level,
-        ["missionstr"] = MissionText(gc.mission),
-        ["levelstr"] = LevelText(gc.level),
-        ["time"] = gc.TimeInGame,
-        ["fps"] = scene?.mediaFPS() ?? 0,
-    });
+    public static void LevelCompleted(GameController gc, IMissionSetup? scene) =>
+        Send("LevelCompleted", Join(MissionAndLevel(gc), Timing(gc, scene)));
 
     public static void GameOver(GameController gc) => Send("gameOver", Summary(gc));
 
     /// <summary>The values a game starts and ends with.</summary>
-    private static OrderedDictionary<string, object?> Summary(GameController gc) => new()
+    private static OrderedDictionary<string, object?> Summary(GameController gc) =>
+        Join(new() { ["score"] = gc.score, ["lives"] = gc.lives }, MissionAndLevel(gc));
+
+    private static OrderedDictionary<string, object?> MissionAndLevel(GameController gc) => new()
     {
-        ["score"] = gc.score,
-        ["lives"] = gc.lives,
         ["mission"] = gc.mission,
         ["level"] = gc.level,
         ["missionstr"] = MissionText(gc.mission),
         ["levelstr"] = LevelText(gc.level),
     };
+
+    /// <summary>Time in the game and the mission scene's average frame rate (0 without a mission scene).</summary>
+    private static OrderedDictionary<string, object?> Timing(GameController gc, IMissionSetup? scene) => new()
+    {
+        ["time"] = gc.TimeInGame,
+        ["fps"] = scene?.mediaFPS() ?? 0,
+    };
+
+    /// <summary>The parts' values one after the other, keeping their order.</summary>
+    private static OrderedDictionary<string, object?> Join(params OrderedDictionary<string, object?>[] parts)
+    {
+        var values = new OrderedDictionary<string, object?>();
+        foreach (var part in parts)
+            foreach (var (name, value) in part) values.Add(name, value);
+        return values;
+    }
 
     public static void PeopleExtraLive(int total) => Send("peopleExtraLive", new() { ["peopleextralive"] = total });
 

@@ -43,7 +43,7 @@ public sealed class SavannaMapBuilder
         var terrain = terrainObject.AddComponent<Terrain>();
         terrain.Data = ShapeGround();
         terrainObject.AddComponent<TerrainCollider>();
-        terrain.GroundMaterial = new Material { Name = "Savanna ground", Texture = GroundSpeckle() };
+        terrain.GroundMaterial = new Material { Name = "Savanna ground", Texture = GroundDetail.Speckle("Ground speckle", _random) };
         terrain.BasemapMaterial = new Material { Name = "Savanna far" };
         PaintGround(terrain.Data);
 
@@ -333,19 +333,6 @@ public sealed class SavannaMapBuilder
         if (terrain.SampleHeight(p) < _map.WaterLevel + 1.2f) return null;
         if (MathUtil.Angle(terrain.SampleNormal(p), Vector3.UnitY) > maxSlope) return null;
         return at;
-    }
-
-    private Texture2D GroundSpeckle()
-    {
-        var texture = new Texture2D(64, 64, "Ground speckle");
-        for (int y = 0; y < 64; y++)
-        for (int x = 0; x < 64; x++)
-        {
-            byte v = (byte)(205 + _random.Next(50));
-            texture.SetPixel(x, y, Texture2D.Pack(v, v, v));
-        }
-        texture.MarkChanged();
-        return texture;
     }
 
     private float Range(float min, float max) => min + (max - min) * (float)_random.NextDouble();

@@ -18,7 +18,7 @@ public sealed class RigFixture : IDisposable
         Tail = Child(body, "tail");
     }
 
-    public EngineHost Host { get; } = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    public EngineHost Host { get; } = TestHosts.Headless();
     public GameObject Root { get; }
     public GameObject Head { get; }
     public GameObject Tail { get; }

@@ -5,7 +5,7 @@ namespace Savanna.Engine.Tests.Audio;
 /// <summary>A host with helpers to make clips and sources.</summary>
 public sealed class AudioFixture : IDisposable
 {
-    public EngineHost Host { get; } = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    public EngineHost Host { get; } = TestHosts.Headless();
 
     public AudioSystem Audio => Host.Audio;
 

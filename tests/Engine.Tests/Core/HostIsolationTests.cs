@@ -31,6 +31,18 @@ public sealed class HostIsolationTests
     }
 
     [Fact]
+    public void Primitive_shapes_share_one_mesh_within_a_host_and_none_across_hosts()
+    {
+        using var first = TestHosts.Headless();
+        var box = Primitives.Create(PrimitiveType.Box, default, System.Numerics.Vector4.One);
+        var mesh = box.GetComponent<MeshRenderer>()!.Mesh;
+        Assert.Same(mesh, Primitives.UnitMesh(PrimitiveType.Box));
+
+        using var second = TestHosts.Headless();
+        Assert.NotSame(mesh, Primitives.UnitMesh(PrimitiveType.Box));
+    }
+
+    [Fact]
     public void Each_thread_has_its_own_current_host()
     {
         using var mine = TestHosts.Headless();

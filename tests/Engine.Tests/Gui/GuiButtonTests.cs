@@ -5,7 +5,7 @@ namespace Savanna.Engine.Tests.Gui;
 
 public sealed class GuiButtonTests : IDisposable
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly EngineHost _host = TestHosts.Headless();
     private readonly ButtonPanel _panel;
 
     public GuiButtonTests() => _panel = new GameObject("panel").AddComponent<ButtonPanel>();

@@ -5,7 +5,7 @@ namespace Savanna.Engine.Tests.Gui;
 
 public sealed class GuiDrawingTests : IDisposable
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly EngineHost _host = TestHosts.Headless();
 
     public void Dispose() => _host.Dispose();
 

@@ -6,7 +6,7 @@ namespace Savanna.Engine.Tests.Physics;
 /// <summary>A fresh host with helpers for building small physics scenes.</summary>
 public abstract class PhysicsFixture : IDisposable
 {
-    protected readonly EngineHost Host = new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = Path.GetTempPath() });
+    protected readonly EngineHost Host = TestHosts.Headless();
     protected readonly CaptureLogSink Logs = new();
 
     protected PhysicsFixture() => Host.Log.AddSink(Logs);
@@ -33,19 +33,7 @@ public abstract class PhysicsFixture : IDisposable
 
     /// <summary>A 64 m square terrain with its corner at the origin; heights from a function of world x, z.</summary>
     protected static global::Savanna.Engine.Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
-    {
-        var go = new GameObject("Terrain");
-        go.Transform.Position = origin ?? Vector3.Zero;
-        var terrain = go.AddComponent<global::Savanna.Engine.Terrain>();
-        var data = new TerrainData(65, new Vector3(64f, 40f, 64f));
-        if (height != null)
-            for (int z = 0; z < 65; z++)
-                for (int x = 0; x < 65; x++)
-                    data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
-        terrain.Data = data;
-        go.AddComponent<TerrainCollider>();
-        return terrain;
-    }
+        => global::Savanna.Engine.Terrain.Create(64f, 65, 40f, height, origin ?? Vector3.Zero);
 
     protected void RunSteps(int steps) => Host.RunFrames(steps, 0.02f);
 }

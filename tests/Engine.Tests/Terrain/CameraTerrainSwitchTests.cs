@@ -43,27 +43,29 @@ public sealed class CameraTerrainSwitchTests : IDisposable
     [InlineData(12f, 0f, 3f, true)]
     public void A_top_down_orthographic_view_sees_only_what_lies_in_its_box(float dx, float dz, float radius, bool seen)
     {
-        var camera = new GameObject("Map").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 10f;
-        camera.AspectOverride = 1f;
-        camera.Transform.Position = new Vector3(50f, 700f, 50f);
-        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        var camera = MapCamera(new Vector3(50f, 700f, 50f), 10f);
         var bounds = new Bounds(new Vector3(50f + dx, 3f, 50f + dz), new Vector3(radius / MathF.Sqrt(3f)));
         Assert.Equal(seen, camera.View.Sees(0, bounds));
+    }
+
+    /// <summary>A square orthographic camera looking straight down from <paramref name="eye"/>, as a map draws.</summary>
+    private static Camera MapCamera(Vector3 eye, float size)
+    {
+        var camera = new GameObject("Map").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = size;
+        camera.AspectOverride = 1f;
+        camera.Transform.Position = eye;
+        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
+        return camera;
     }
 
     [Fact]
     public void A_top_down_orthographic_view_collects_only_the_ground_under_it()
     {
         TerrainTestKit.Flat(512f, 257, 0f);
-        var camera = new GameObject("Map").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 20f;
-        camera.AspectOverride = 1f;
+        var camera = MapCamera(new Vector3(256f, 700f, 256f), 20f);
         camera.FarClipPlane = 1000f;
-        camera.Transform.Position = new Vector3(256f, 700f, 256f);
-        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
         var queue = new RenderQueue();
         _host.Rendering.Collect(queue, camera.View);
         int under = queue.Meshes.Count;
@@ -77,12 +79,8 @@ public sealed class CameraTerrainSwitchTests : IDisposable
     public void A_map_view_draws_the_ground_coarser_the_more_of_it_it_shows()
     {
         TerrainTestKit.Make(256f, 129, (x, z) => 6f * MathF.Sin(x * 0.15f) * MathF.Cos(z * 0.11f));
-        var camera = new GameObject("Map").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.AspectOverride = 1f;
+        var camera = MapCamera(new Vector3(128f, 700f, 128f), 4f);
         camera.FarClipPlane = 1000f;
-        camera.Transform.Position = new Vector3(128f, 700f, 128f);
-        camera.Transform.Rotation = MathUtil.Euler(90f, 0f, 0f);
         var queue = new RenderQueue();
         int VerticesUnderCentre(float size)
         {

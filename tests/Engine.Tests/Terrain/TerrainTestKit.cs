@@ -6,19 +6,8 @@ namespace Savanna.Engine.Tests.Ground;
 internal static class TerrainTestKit
 {
     /// <summary>A terrain whose ground height is <paramref name="height"/>(x, z) at every sample.</summary>
-    public static Engine.Terrain Make(float size, int resolution, Func<float, float, float> height, Vector3 position = default, float maxHeight = 100f)
-    {
-        var go = new GameObject("Terrain");
-        go.Transform.Position = position;
-        var terrain = go.AddComponent<Engine.Terrain>();
-        var data = new TerrainData(resolution, new Vector3(size, maxHeight, size));
-        for (int z = 0; z < resolution; z++)
-        for (int x = 0; x < resolution; x++)
-            data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
-        data.MarkChanged();
-        terrain.Data = data;
-        return terrain;
-    }
+    public static Engine.Terrain Make(float size, int resolution, Func<float, float, float> height, Vector3 position = default, float maxHeight = 100f) =>
+        Engine.Terrain.Create(size, resolution, maxHeight, height, position, collider: false);
 
     public static Engine.Terrain Flat(float size = 64f, int resolution = 65, float height = 5f) => Make(size, resolution, (_, _) => height);
 

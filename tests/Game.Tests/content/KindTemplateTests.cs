@@ -17,11 +17,7 @@ public sealed class KindTemplateTests : IDisposable
     private readonly GameFlowHost _flow = new();
     private readonly CreatureKindCatalog _kinds = CreatureKindLoader.LoadShipped();
 
-    public void Dispose()
-    {
-        _flow.Host.Dispose();
-        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
-    }
+    public void Dispose() => _flow.Dispose();
 
     public static TheoryData<string> Groups => new(CreatureKindLoaderTests.MissionGroups);
 

@@ -12,11 +12,7 @@ public sealed class AggressionTests : IDisposable
 {
     private readonly GameFlowHost _flow = new();
 
-    public void Dispose()
-    {
-        _flow.Host.Dispose();
-        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
-    }
+    public void Dispose() => _flow.Dispose();
 
     private static InteractorObject Interactor(string target, string key, float range = 0f, int priority = 0, params InteractorRuleObject[] rules)
     {

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Ferix.Creatures;
+using Ferix.Creatures.Adapter;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
+using SavannaWarden.Platform;
 using SavannaWarden.Tests.GameFlow;
 using Xunit;
 
@@ -57,6 +60,44 @@ public sealed class MissionSceneTests
         Assert.Contains("LevelCompleted", run.Flow.EventNames());
         Assert.Equal(new[] { 6, 7, 8, 9, 10 }, EnabledWaypoints(patrol));
         Assert.Equal(1, run.Controller.people);
+    }
+
+    /// <summary>A live lion of the mission put 15 m from the player.</summary>
+    private static (FerixCreatureControl Lion, GameObject Hero) LionBesideThePlayer(MissionHost run)
+    {
+        var lion = run.Parts.Group("LION")!.Items.Select(o => o.GetComponent<FerixCreatureControl>()!).First(c => c.GameObject.ActiveInHierarchy);
+        var hero = run.Parts.Hero;
+        lion.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 15f);
+        return (lion, hero);
+    }
+
+    [Fact]
+    public void The_animals_find_the_player_through_the_register_and_a_lion_near_it_goes_for_it()
+    {
+        using var run = new MissionHost(1);
+        var (lion, hero) = LionBesideThePlayer(run);
+        Assert.True(run.RunUntil(() => lion.ActiveTargetGameObject == hero, 10f),
+            $"the lion kept to {lion.ActiveTargetGameObject?.Name} in {lion.Creature.Behaviour.BehaviourModeKey}");
+    }
+
+    [Fact]
+    public void A_badly_hurt_lion_in_the_mission_runs_from_the_player_and_strikes_no_more()
+    {
+        using var run = new MissionHost(1);
+        var (lion, hero) = LionBesideThePlayer(run);
+        Assert.True(run.RunUntil(() => lion.ActiveTargetGameObject == hero, 10f));
+
+        lion.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(80f, hero.Transform, DamageType.Bullet));
+        Assert.True(run.RunUntil(() => lion.Creature.Behaviour.BehaviourModeKey == BehaviourModes.Withdraw, 3f), lion.Creature.Behaviour.BehaviourModeKey);
+        var modes = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            run.RunSeconds(0.25f);
+            modes.Add(lion.Creature.Behaviour.BehaviourModeKey);
+        }
+        Assert.DoesNotContain(BehaviourModes.Attack, modes);
+        Assert.DoesNotContain(BehaviourModes.Hunt, modes);
+        Assert.True(Vector3.Distance(lion.Transform.Position, hero.Transform.Position) > 30f, string.Join(", ", modes));
     }
 
     [Fact]

@@ -22,23 +22,8 @@ public abstract class PlayerFixture : EngineFixture
 
     /// <summary>A flat square of ground from (0, 0) to (200, 200) at height 0, with an optional ridge along x at z = <paramref name="ridgeZ"/>.</summary>
     protected static Terrain Ground(float? ridgeZ = null, float ridgeHeight = 4f, float ridgeHalfWidth = 1.5f)
-    {
-        var go = new GameObject("Terrain");
-        var terrain = go.AddComponent<Terrain>();
-        const int res = 101;
-        var data = new TerrainData(res, new Vector3(GroundSize, 50f, GroundSize));
-        if (ridgeZ is { } rz)
-            for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                float d = MathF.Abs(z * data.CellSizeZ - rz);
-                data.SetHeight(x, z, MathF.Max(0f, ridgeHeight * (1f - d / ridgeHalfWidth)));
-            }
-        data.MarkChanged();
-        terrain.Data = data;
-        go.AddComponent<TerrainCollider>();
-        return terrain;
-    }
+        => Terrain.Create(GroundSize, 101, 50f,
+            ridgeZ is { } rz ? (_, z) => MathF.Max(0f, ridgeHeight * (1f - MathF.Abs(z - rz) / ridgeHalfWidth)) : null);
 
     /// <summary>The game controller; it starts a game (score 0, three lives) on its first frame.</summary>
     protected static GameController CreateController() => GameController.Create();

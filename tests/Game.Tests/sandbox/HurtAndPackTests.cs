@@ -16,11 +16,7 @@ public sealed class HurtAndPackTests : IDisposable
 {
     private readonly GameFlowHost _flow = new();
 
-    public void Dispose()
-    {
-        _flow.Host.Dispose();
-        if (Directory.Exists(_flow.DataFolder)) Directory.Delete(_flow.DataFolder, true);
-    }
+    public void Dispose() => _flow.Dispose();
 
     /// <summary>The player, standing still, known to the register as its own group.</summary>
     private static GameObject Player(SavannaSandbox sandbox, Vector3 at)
@@ -35,29 +31,34 @@ public sealed class HurtAndPackTests : IDisposable
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     [Theory]
-    [InlineData(80f, true)]
-    [InlineData(10f, false)]
-    public void A_badly_hurt_lion_withdraws_from_the_player_and_an_unhurt_one_attacks(float healthLost, bool withdraws)
+    [InlineData("LION", 80f, true)]
+    [InlineData("LION", 10f, false)]
+    [InlineData("RHINOCEROS", 80f, true)]
+    public void A_badly_hurt_hunter_or_defender_withdraws_from_the_player_and_an_unhurt_lion_attacks(string group, float healthLost, bool withdraws)
     {
         _flow.CreateController();
-        var sandbox = SavannaSandbox.Build(new SandboxOptions { Lions = 1, Zebras = 0, Villagers = 0 });
+        var sandbox = SavannaSandbox.Build(new SandboxOptions
+        {
+            Lions = group == "LION" ? 1 : 0, Zebras = 0, Villagers = 0,
+            OtherGroups = group == "LION" ? new Dictionary<string, int>() : new Dictionary<string, int> { [group] = 1 },
+        });
         _flow.Host.RunFrames(2);
-        var lion = SavannaSandbox.Members(sandbox.Lions).Single();
-        var start = lion.Transform.Position;
+        var animal = sandbox.Groups.SelectMany(SavannaSandbox.Members).Single(c => c.GameObject.Name == group);
+        var start = animal.Transform.Position;
         var hero = Player(sandbox, sandbox.World.OnGround(start.X + 20f, start.Z));
         _flow.Host.RunFrames(2);
 
-        var kind = sandbox.Kinds["LION"];
-        lion.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(healthLost, hero.Transform, DamageType.Bullet));
-        Assert.Equal(withdraws, lion.StatusHealthInPercent < kind.WithdrawHealth);
+        var kind = sandbox.Kinds[group];
+        animal.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(healthLost, hero.Transform, DamageType.Bullet));
+        Assert.Equal(withdraws, animal.StatusHealthInPercent < kind.WithdrawHealth);
         var modes = new HashSet<string>();
         float nearest = float.MaxValue;
         for (int step = 0; step < 40; step++)
         {
             _flow.Host.RunSeconds(0.25f);
             if (step < 4) continue;
-            modes.Add(lion.Creature.Behaviour.BehaviourModeKey);
-            nearest = MathF.Min(nearest, Flat(lion.Transform.Position, hero.Transform.Position));
+            modes.Add(animal.Creature.Behaviour.BehaviourModeKey);
+            nearest = MathF.Min(nearest, Flat(animal.Transform.Position, hero.Transform.Position));
         }
 
         string seen = string.Join(", ", modes);
@@ -66,7 +67,7 @@ public sealed class HurtAndPackTests : IDisposable
             Assert.Contains(BehaviourModes.Withdraw, modes);
             Assert.DoesNotContain(BehaviourModes.Hunt, modes);
             Assert.DoesNotContain(BehaviourModes.Attack, modes);
-            Assert.True(Flat(lion.Transform.Position, hero.Transform.Position) > 30f, $"{Flat(lion.Transform.Position, hero.Transform.Position)} {nearest} {lion.Creature.Move.MoveVelocity} {seen}");
+            Assert.True(Flat(animal.Transform.Position, hero.Transform.Position) > 30f, $"{Flat(animal.Transform.Position, hero.Transform.Position)} {nearest} {animal.Creature.Move.MoveVelocity} {seen}");
         }
         else
         {
@@ -86,7 +87,7 @@ public sealed class HurtAndPackTests : IDisposable
             OtherGroups = new Dictionary<string, int> { ["LIONESS"] = 2 },
         });
         var kind = sandbox.Kinds["LIONESS"];
-        int samples = 0, together = 0, shared = 0, lionsShared = 0;
+        int samples = 0, together = 0, hunting = 0, shared = 0, lionsShared = 0;
         var gaps = new List<float>();
         for (int step = 0; step < 360; step++)
         {
@@ -99,18 +100,23 @@ public sealed class HurtAndPackTests : IDisposable
             float gap = Flat(pair[0].Transform.Position, pair[1].Transform.Position);
             gaps.Add(gap);
             if (gap <= kind.PackRange * 2f) together++;
+            if (pair.Any(HuntsAnAnimal)) hunting++;
             if (HuntTheSame(pair[0], pair[1])) shared++;
         }
 
-        string report = $"samples {samples}, together {together}, shared {shared}, lions shared {lionsShared}, gaps {string.Join(" ", gaps.Select(g => g.ToString("0")))}";
+        string report = $"samples {samples}, together {together}, hunting {hunting}, shared {shared}, lions shared {lionsShared}, gaps {string.Join(" ", gaps.Select(g => g.ToString("0")))}";
         Assert.True(samples > 300, report);
         Assert.True(together >= samples * 0.8f, report);
-        Assert.True(shared > 0, report);
+        // While either hunts, both go for the same animal nearly all the time.
+        Assert.True(hunting > 0 && shared >= hunting * 0.8f, report);
         Assert.Equal(0, lionsShared);
     }
 
+    private static bool HuntsAnAnimal(FerixCreatureControl hunter) =>
+        hunter.ActiveTargetGameObject?.GetComponent<FerixCreatureControl>() != null &&
+        hunter.Creature.Behaviour.BehaviourModeKey is BehaviourModes.Hunt or BehaviourModes.Attack;
+
     /// <summary>Both hunt or strike one and the same animal.</summary>
     private static bool HuntTheSame(FerixCreatureControl a, FerixCreatureControl b) =>
-        a.ActiveTargetGameObject is { } prey && prey == b.ActiveTargetGameObject && prey.GetComponent<FerixCreatureControl>() != null &&
-        new[] { a, b }.All(c => c.Creature.Behaviour.BehaviourModeKey is BehaviourModes.Hunt or BehaviourModes.Attack);
+        HuntsAnAnimal(a) && HuntsAnAnimal(b) && a.ActiveTargetGameObject == b.ActiveTargetGameObject;
 }

@@ -228,7 +228,7 @@ public static class CreatureArchetypes
     /// <summary>Sense the prey far off, hunt it nearer and strike at contact range; feed at it once it is dead.</summary>
     private static InteractorObject HunterInteractor(CreatureKind kind, string prey, float senseRange)
     {
-        var interactor = Interactor(prey, Sense, senseRange, 60);
+        var interactor = WhileFit(kind, Interactor(prey, Sense, senseRange, 60));
         interactor.Rules.Add(WhileFit(kind, Rule(Hunt, senseRange * 0.75f, 65, alive: true)));
         interactor.Rules.Add(WhileFit(kind, Rule(Attack, kind.ContactRange + 1f, 70, alive: true)));
         interactor.Rules.Add(Rule(Feed, kind.ContactRange + 1f, 72, alive: false));
@@ -249,7 +249,7 @@ public static class CreatureArchetypes
     /// <summary>Stare at a foe in sight, charge it when it comes within the charge range, strike at contact.</summary>
     private static InteractorObject DefenderInteractor(CreatureKind kind, string foe)
     {
-        var interactor = Interactor(foe, Sense, kind.SenseRange, 60);
+        var interactor = WhileFit(kind, Interactor(foe, Sense, kind.SenseRange, 60));
         interactor.Rules.Add(WhileFit(kind, Rule(Defend, kind.ChargeRange, 75, alive: true)));
         interactor.Rules.Add(WhileFit(kind, Rule(Attack, kind.ContactRange + 1f, 80, alive: true)));
         return interactor;
@@ -265,11 +265,14 @@ public static class CreatureArchetypes
         return foe;
     }
 
-    /// <summary>An attacking rule holds only while the animal's health is at or above its withdraw health.</summary>
-    private static InteractorRuleObject WhileFit(CreatureKind kind, InteractorRuleObject rule)
+    /// <summary>
+    /// Stalking, staring, hunting, striking and charging hold only while the animal's health is at or above its
+    /// withdraw health; below it, a foe out of the withdraw range leaves it to go home.
+    /// </summary>
+    private static T WhileFit<T>(CreatureKind kind, T target) where T : TargetObject
     {
-        if (kind.WithdrawHealth > 0f) OwnHealth(rule.Selectors, LogicalOperatorType.GREATER_OR_EQUAL, kind.WithdrawHealth);
-        return rule;
+        if (kind.WithdrawHealth > 0f) OwnHealth(target.Selectors, LogicalOperatorType.GREATER_OR_EQUAL, kind.WithdrawHealth);
+        return target;
     }
 
     /// <summary>

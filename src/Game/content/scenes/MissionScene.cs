@@ -87,6 +87,10 @@ public static class MissionScene
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.
         if (withHud) AddHud(hero, register, goal);
+        // After the HUD, which marks every group as an animal: the creatures find the player through the
+        // register by name, as they find each other; without a group of its own none would hunt or flee it.
+        register.AddReference(hero);
+        hero.AddComponent<FerixCreaturePlayer>();
         var setup = CreateSetup(register, map, environment, hero);
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
     }
@@ -95,8 +99,9 @@ public static class MissionScene
     private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
     {
         var hud = MissionHud.Attach(hero);
+        // The register also lists the homes and the player as references; only creatures are pointed at.
         foreach (var group in register.ReferenceGroupObjects)
-            if (group.Reference is { } template)
+            if (group.Reference is { } template && template.GetComponent<FerixCreatureControl>() != null)
                 hud.MarkTarget(template, template.Name == CreaturesMission.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
         hud.MarkTarget(goal, HudTargetKind.Goal);
     }

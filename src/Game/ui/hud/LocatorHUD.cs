@@ -49,12 +49,17 @@ public class LocatorHUD : Behaviour
     public string cameraName = "";
     public Camera? camera;
     public float minDistance;
+    /// <summary>Part of the view's height kept clear at the top (under a banner's strip); 0 keeps the vertical spacing.</summary>
+    public float topClearance;
+
+    private int TopSpacing => Math.Max(verticalSpacing, (int)MathF.Ceiling(topClearance * Screen.Height));
 
     /// <summary>The values a freshly added locator gets: every edge arrow on, the marker off, textures by name.</summary>
     public void Reset(HudTextures? textures = null)
     {
         textures ??= new HudTextures();
         isVisible = true;
+        topClearance = 0f;
         horizontalSpacing = 10;
         verticalSpacing = 10;
         fadeInSpeed = 2f;
@@ -167,7 +172,7 @@ public class LocatorHUD : Behaviour
         var v = GetViewportPosBasic();
         if (BlendWeight(v) is { } t) v = GetViewportPosAdvanced(t, v);
         var pixel = new Vector2(Math.Clamp(v.X, 0f, 1f) * Screen.Width, Math.Clamp(v.Y, 0f, 1f) * Screen.Height);
-        var choice = LocatorPlacement.Choose(pixel, Screen.Width, Screen.Height, horizontalSpacing, verticalSpacing, directionEnabled);
+        var choice = LocatorPlacement.Choose(pixel, Screen.Width, Screen.Height, horizontalSpacing, verticalSpacing, directionEnabled, TopSpacing);
         if (choice.Direction == Direction.On_Screen && minDistance > 0f
             && Vector3.Distance(camera!.Transform.Position, Transform.Position) < minDistance)
             return;
@@ -207,7 +212,7 @@ public class LocatorHUD : Behaviour
                 directionDistScalingNearScale[i], directionDistScalingFarScale[i]);
         }
         var rect = LocatorPlacement.IndicatorRect(new Vector2(screenPos.X, screenPos.Y), size, direction, horizontalOffset,
-            verticalOffset, Screen.Width, Screen.Height, horizontalSpacing, verticalSpacing);
+            verticalOffset, Screen.Width, Screen.Height, horizontalSpacing, verticalSpacing, TopSpacing);
         var tint = directionColor[i] with { W = m_fCurrentAlpha * baseAlpha };
         Gui.DrawTexture(rect, texture, tint, directionRotation[i]);
     }

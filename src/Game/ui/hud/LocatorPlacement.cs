@@ -10,9 +10,14 @@ public readonly record struct LocatorChoice(float X, float Y, Direction Directio
 /// <summary>The screen geometry of a locator's indicator.</summary>
 public static class LocatorPlacement
 {
-    /// <summary>The indicator for a point already clamped onto the screen (pixels from the bottom left).</summary>
-    public static LocatorChoice Choose(Vector2 pixel, int width, int height, int horizontalSpacing, int verticalSpacing, bool[] enabled)
+    /// <summary>
+    /// The indicator for a point already clamped onto the screen (pixels from the bottom left);
+    /// <paramref name="topSpacing"/> is the margin at the top when it differs from the one at the bottom.
+    /// </summary>
+    public static LocatorChoice Choose(Vector2 pixel, int width, int height, int horizontalSpacing, int verticalSpacing, bool[] enabled,
+        int? topSpacing = null)
     {
+        int top = topSpacing ?? verticalSpacing;
         Direction h;
         float x;
         if (pixel.X <= horizontalSpacing) { h = Direction.Left; x = 0f; }
@@ -35,7 +40,7 @@ public static class LocatorPlacement
             direction = h;
         }
 
-        if (y >= height - verticalSpacing)
+        if (y >= height - top)
         {
             y = height;
             e = Direction.Up;
@@ -53,19 +58,20 @@ public static class LocatorPlacement
 
     /// <summary>The indicator's GUI rectangle (y down): centred on the point, moved just inside the edge margins.</summary>
     public static Rect IndicatorRect(Vector2 screenPos, Vector2 size, Direction direction, Direction horizontal, Direction vertical,
-        int width, int height, int horizontalSpacing, int verticalSpacing)
+        int width, int height, int horizontalSpacing, int verticalSpacing, int? topSpacing = null)
     {
+        int topMargin = topSpacing ?? verticalSpacing;
         float cx = screenPos.X, cy = height - screenPos.Y;
         if (horizontal == Direction.Right) cx -= horizontalSpacing + size.X / 2f;
         else if (horizontal == Direction.Left) cx += size.X / 2f + horizontalSpacing;
         if (vertical == Direction.Down) cy -= verticalSpacing + size.Y / 2f;
-        else if (vertical == Direction.Up) cy += size.Y / 2f + verticalSpacing;
+        else if (vertical == Direction.Up) cy += size.Y / 2f + topMargin;
         float left = cx - size.X / 2f, top = cy - size.Y / 2f;
         if (direction != Direction.On_Screen)
         {
             if (left < horizontalSpacing) left = horizontalSpacing;
             else if (left + size.X > width - horizontalSpacing) left = width - horizontalSpacing - size.X;
-            if (top < verticalSpacing) top = verticalSpacing;
+            if (top < topMargin) top = topMargin;
             else if (top + size.Y > height - verticalSpacing) top = height - verticalSpacing - size.Y;
         }
         return new Rect(left, top, size.X, size.Y);

@@ -148,6 +148,8 @@ public sealed class MissionHud : Behaviour
         locator.Reset(Textures);
         var colour = kind switch { HudTargetKind.Villager => VillagerColour, HudTargetKind.Animal => AnimalColour, _ => GoalColour };
         locator.SetColorToAll(colour);
+        // Arrows at the top edge sit below the banner's strip instead of under it.
+        locator.topClearance = LabelsTop / 720f;
         if (kind == HudTargetKind.Animal)
             for (int i = 0; i < LocatorHUD.DirectionCount; i++)
             {

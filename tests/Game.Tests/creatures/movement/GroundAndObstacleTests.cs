@@ -3,7 +3,6 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
-using SavannaWarden.Tests.Creatures.Living;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Movement;
@@ -13,19 +12,7 @@ public sealed class GroundAndObstacleTests : LivingFixture
 {
     private const float Slope = 0.5f;
 
-    private static Terrain Ground(Func<float, float, float> height)
-    {
-        var go = new GameObject("Terrain");
-        var terrain = go.AddComponent<Terrain>();
-        var data = new TerrainData(65, new Vector3(64f, 60f, 64f));
-        for (int z = 0; z < 65; z++)
-        for (int x = 0; x < 65; x++)
-            data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
-        data.MarkChanged();
-        terrain.Data = data;
-        go.AddComponent<TerrainCollider>();
-        return terrain;
-    }
+    private static Terrain Ground(Func<float, float, float> height) => Terrain.Create(64f, 65, 60f, height);
 
     private static GameObject Box(Vector3 foot, Vector3 size, int layer = Layers.Obstacle)
     {

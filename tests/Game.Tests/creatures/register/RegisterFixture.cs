@@ -46,14 +46,5 @@ public abstract class RegisterFixture : EngineFixture
 
     /// <summary>A flat terrain of the given height over [0, size] × [0, size].</summary>
     protected static Terrain CreateFlatTerrain(float height, float size = 200f)
-    {
-        var data = new TerrainData(5, new Vector3(size, 100f, size));
-        for (int x = 0; x < 5; x++)
-            for (int z = 0; z < 5; z++)
-                data.SetHeight(x, z, height);
-        var holder = new GameObject("Terrain");
-        var terrain = holder.AddComponent<Terrain>();
-        terrain.Data = data;
-        return terrain;
-    }
+        => Terrain.Create(size, 5, 100f, (_, _) => height, collider: false);
 }

@@ -3,7 +3,6 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
-using SavannaWarden.Tests.Creatures.Living;
 using Xunit;
 using E = Ferix.Creatures.EnumTypes.TargetSelectorExpressionType;
 

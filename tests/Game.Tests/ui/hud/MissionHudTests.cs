@@ -110,6 +110,25 @@ public sealed class MissionHudTests : HudFixture
         Assert.Equal(90f, MathUtil.ToEuler(arrow.Transform.Rotation).Y, 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void An_arrow_at_the_top_edge_stays_below_the_banner_strip(int width, int height)
+    {
+        Host.Screen.SetSize(width, height);
+        var hud = MissionHud.Attach(Hero());
+        var above = new GameObject("MAN_1");
+        above.Transform.Position = new Vector3(0f, 40f, 10f);
+        hud.MarkTarget(above, HudTargetKind.Villager);
+        Host.RunFrames(3, 0.1f);
+
+        var locator = above.GetComponent<LocatorHUD>()!;
+        Assert.Equal(LocatorHUD.Direction.Up, locator.m_eLastDirection);
+        var arrow = Assert.Single(DrawnTextures(), c => c.Texture == locator.directionTexture[(int)LocatorHUD.Direction.Up]);
+        Assert.True(arrow.Rect.Y >= 64f * height / 720f, $"arrow top {arrow.Rect.Y} is under the banner strip");
+        Assert.True(arrow.Rect.Y < height / 4f);
+    }
+
     [Fact]
     public void The_goal_shows_a_marker_over_it_while_in_view()
     {

@@ -15,12 +15,16 @@ public sealed class MissionSceneHudTests
         var villager = mission.LiveVillagers().First();
         Assert.NotNull(villager.GetComponent<LocatorHUD>());
         Assert.Equal(MissionHud.VillagerPointTag, villager.Transform.Find(MinimapScene.MinimapPoint)!.GameObject.Tag);
-        var animals = parts.Register.ReferenceGroupObjects.Where(g => g.Reference!.Name != "MAN_1").ToList();
+        var animals = parts.Register.ReferenceGroupObjects.Where(g => g.Reference!.Name != "MAN_1" && g.CreatureController != null).ToList();
         Assert.NotEmpty(animals);
         Assert.All(animals, g => Assert.NotNull(g.Reference!.Transform.Find(MissionHud.HealthBarName)));
         Assert.NotNull(parts.Goal.GetComponent<LocatorHUD>());
         Assert.NotNull(parts.Setup.minimapCamera);
         Assert.NotNull(parts.Setup.minimapObj);
+
+        // Homes and the player are listed by the register too, but nothing points at them.
+        Assert.All(GameObject.FindObjectsOfType<LocatorHUD>(), l =>
+            Assert.True(l.GetComponent<Ferix.Creatures.FerixCreatureControl>() != null || l.GameObject == parts.Goal, l.GameObject.Name + " has an arrow"));
 
         parts.Setup.Minimap(false);
         Assert.False(parts.Setup.minimapCamera!.GameObject.ActiveSelf);

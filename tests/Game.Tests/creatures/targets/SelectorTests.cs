@@ -5,7 +5,7 @@ using Ferix.Creatures.Objects;
 using Savanna.Engine;
 using Xunit;
 
-namespace SavannaWarden.Tests.Creatures.Living;
+namespace SavannaWarden.Tests.Creatures.Targets;
 
 public sealed class SelectorTests : LivingFixture
 {

@@ -4,7 +4,7 @@ using Ferix.Creatures.Objects;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
 
-namespace SavannaWarden.Tests.Creatures.Living;
+namespace SavannaWarden.Tests.Creatures;
 
 /// <summary>A fresh engine per test with helpers to build creatures, their modes and their targets.</summary>
 public abstract class LivingFixture : EngineFixture

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
 
-namespace SavannaWarden.App;
+namespace SavannaWarden.Content.Sandbox;
 
 /// <summary>Follows one live creature of a group from behind and above, easing after it; picks another when it is gone.</summary>
 public sealed class ObserverCamera : Behaviour

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine;
-using SavannaWarden.Content.Sandbox;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 
-namespace SavannaWarden.App;
+namespace SavannaWarden.Content.Sandbox;
 
 /// <summary>
 /// The creature sandbox around the player with the mission HUD: arrows to the villagers and animals, the
