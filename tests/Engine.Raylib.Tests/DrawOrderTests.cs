@@ -165,6 +165,22 @@ public sealed class DrawOrderTests
         Assert.True((field.Features & SurfaceFeatures.Instanced) != 0);
     }
 
+    [Theory]
+    [InlineData(DrawList.TakenApartCopies, true)]      // a few animals of a kind: merged with the other parts
+    [InlineData(DrawList.TakenApartCopies + 1, false)] // a herd: its legs become one instanced draw
+    public void Many_plain_copies_of_one_small_part_are_drawn_like_a_big_batch(int copies, bool merged)
+    {
+        var legs = new Material { Name = "legs" };
+        var queue = new RenderQueue();
+        for (int i = 0; i < copies; i++) queue.AddMesh(Leg, legs, At(i * 0.1f));
+        var draws = new DrawList();
+        draws.Build(queue, Ahead, Plain);
+
+        var entry = Assert.Single(draws.Entries);
+        Assert.Equal((merged, copies), (entry.Merged, entry.Count));
+        Assert.Equal(!merged, (entry.Features & SurfaceFeatures.Instanced) != 0);
+    }
+
     [Fact]
     public void A_big_batch_splits_into_its_near_copies_and_its_far_stand_ins()
     {

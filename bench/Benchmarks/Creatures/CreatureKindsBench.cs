@@ -1,6 +1,8 @@
 using System.Numerics;
 using Savanna.Engine;
 using Savanna.Engine.Raylib;
+using Savanna.Engine.Raylib.Rendering;
+using SavannaWarden.Benchmarks.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
@@ -40,20 +42,20 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
         foreach (int count in new[] { 100, 1_000 })
         {
             string group = $"draw {count} animated creatures, 1280x720; us/op = per creature";
-            yield return Drawn(group, "one draw per part", count, instanced: false);
-            yield return Drawn(group, "parts instanced by mesh and material", count, instanced: true);
+            yield return Drawn(group, "naive reference: one draw per part", count, cache => new NaiveScenePass(cache));
+            yield return Drawn(group, "game renderer", count, cache => new SceneRenderer(cache));
         }
     }
 
     /// <summary>Creatures of every kind in a grid, each pacing in a circle so its gait and clips run.</summary>
-    private static void Populate(int count, bool dressed, bool instanced = true)
+    private static void Populate(int count, bool dressed)
     {
         var kinds = CreatureKindLoader.LoadShipped().Kinds.ToArray();
         var templates = kinds.Select(k =>
         {
             var t = new GameObject(k.Name);
             t.SetActive(false);
-            if (dressed) CreatureDressing.Dress(t, k.Name, instanced: instanced);
+            if (dressed) CreatureDressing.Dress(t, k.Name);
             t.AddComponent<Pacer>();
             return t;
         }).ToArray();
@@ -77,12 +79,12 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
         }, OpsPerRun: count, Teardown: () => host?.Dispose());
     }
 
-    private static BenchCase Drawn(string group, string name, int count, bool instanced)
+    private static BenchCase Drawn(string group, string name, int count, Func<GpuCache, IScenePass> pass)
     {
         BenchWindow? run = null;
         return new BenchCase(group, name, () =>
         {
-            run = new BenchWindow("frame");
+            run = new BenchWindow("frame", pass);
             var (host, window) = run;
             var cam = new GameObject("cam") { Tag = Camera.MainCameraTag };
             int side = (int)MathF.Ceiling(MathF.Sqrt(count));
@@ -90,7 +92,7 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
             cam.Transform.LookAt(new Vector3(side * 4f, 0f, side * 4f));
             cam.AddComponent<Camera>().FarClipPlane = 2000f;
             new GameObject("sun").AddComponent<Light>().Transform.Rotation = MathUtil.Euler(45f, 30f, 0f);
-            Populate(count, dressed: true, instanced);
+            Populate(count, dressed: true);
             host.RunFrames(10, Frame);
             return window.Draw;
         }, OpsPerRun: count, Teardown: () => run?.Dispose());

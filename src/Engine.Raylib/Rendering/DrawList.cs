@@ -5,8 +5,8 @@ namespace Savanna.Engine.Raylib.Rendering;
 /// <summary>
 /// Turns a frame's opaque queue items into draws sorted by program, texture and material, so state changes
 /// only between runs. Small parts (a creature's limbs, head, tail; any kind) are merged per material into one
-/// draw; bigger mesh items that share a mesh and a material (copies of one rock, far stand-ins) become one
-/// instanced draw.
+/// draw; bigger mesh items that share a mesh and a material (copies of one rock, far stand-ins), and many copies
+/// of one small part (a herd of one kind), become one instanced draw.
 /// </summary>
 internal sealed class DrawList
 {
@@ -25,6 +25,8 @@ internal sealed class DrawList
 
     private readonly List<Entry> _entries = new();
     private readonly List<RenderQueue.MeshItem> _meshes = new();
+    private readonly Dictionary<(Mesh Mesh, Material Material, int Layer), Copies> _copies = new();
+    private readonly List<(Mesh, Material, int)> _unused = new();
     private readonly List<(SurfaceFeatures Features, RenderQueue.MeshItem Item)> _parts = new();
     private Mesh[] _partMeshes = new Mesh[256];
     private Matrix4x4[] _partWorlds = new Matrix4x4[256];
@@ -53,9 +55,8 @@ internal sealed class DrawList
         _meshes.Clear();
         _parts.Clear();
         _keys.Clear();
-        foreach (var item in queue.Meshes)
-            if (!item.Material.Transparent) Take(item, features, level);
         _batchWorldsUsed = 0;
+        TakeMeshItems(queue, view, features, level);
         foreach (var batch in queue.Instanced)
         {
             int count = Math.Min(batch.Count, batch.Worlds.Length);
@@ -115,6 +116,46 @@ internal sealed class DrawList
         _batchWorldsUsed = start + count;
         if (near > start) Add(features(batch.Mesh, batch.Material, true), batch.Mesh, batch.Material, _batchWorlds, start, near - start);
         if (standIn != null) Add(features(standIn, batch.Material, true), standIn, batch.Material, _batchWorlds, far, start + count - far);
+    }
+
+    /// <summary>
+    /// The opaque mesh items, gathered by mesh, material and layer: many copies of one part (a herd's legs) are
+    /// drawn like a big instanced batch, a few copies are taken one by one.
+    /// </summary>
+    private void TakeMeshItems(RenderQueue queue, in RenderView view, Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level)
+    {
+        foreach (var item in queue.Meshes)
+        {
+            if (item.Material.Transparent || item.Mesh.Indices.Length == 0) continue;
+            var key = (item.Mesh, item.Material, item.Layer);
+            if (!_copies.TryGetValue(key, out var copies)) _copies[key] = copies = new Copies();
+            copies.Add(item.World);
+        }
+        foreach (var ((mesh, material, layer), copies) in _copies)
+        {
+            if (copies.Count <= TakenApartCopies)
+                for (int i = 0; i < copies.Count; i++) Take(new RenderQueue.MeshItem(mesh, material, copies.Worlds[i], layer), features, level);
+            else CullBatch(new RenderQueue.InstancedItem(mesh, material, copies.Worlds, copies.Count, layer), copies.Count, view, features, level);
+        }
+        // Meshes gone from the queue are let go; the others keep their arrays for the next frame.
+        _unused.Clear();
+        foreach (var (key, copies) in _copies)
+            if (copies.Count == 0) _unused.Add(key);
+            else copies.Count = 0;
+        foreach (var key in _unused) _copies.Remove(key);
+    }
+
+    /// <summary>The placements of one mesh and material this frame.</summary>
+    private sealed class Copies
+    {
+        public Matrix4x4[] Worlds = new Matrix4x4[4];
+        public int Count;
+
+        public void Add(in Matrix4x4 world)
+        {
+            if (Count == Worlds.Length) Array.Resize(ref Worlds, Count * 2);
+            Worlds[Count++] = world;
+        }
     }
 
     private void Take(in RenderQueue.MeshItem item, Func<Mesh, Material, bool, SurfaceFeatures> features, Func<Mesh, Matrix4x4, Mesh>? level)

@@ -6,10 +6,10 @@ namespace SavannaWarden.Content.Models;
 public static class CreatureDressing
 {
     /// <summary>
-    /// Adds the model for a group name; returns false for kinds that have no model. Its parts are drawn in the
-    /// host's instanced batches unless <paramref name="instanced"/> is off (one draw per part, for comparison).
+    /// Adds the model for a group name; returns false for kinds that have no model. Copies share the model's
+    /// meshes, which the renderer batches across a herd.
     /// </summary>
-    public static bool Dress(GameObject creature, string groupName, int variant = 0, bool instanced = true)
+    public static bool Dress(GameObject creature, string groupName, int variant = 0)
     {
         var plan = BodyPlans.For(groupName);
         GameObject? model = plan != null
@@ -19,7 +19,6 @@ public static class CreatureDressing
         creature.AddComponent<ProceduralGait>();
         creature.AddComponent<CorpsePose>();
         CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(plan));
-        if (instanced) creature.AddComponent<InstancedParts>();
         return true;
     }
 }
