@@ -8,12 +8,14 @@ public sealed class InstructionsPanel : Behaviour
 {
     public const string Title = "How to play";
 
+    // Short lines: the panel is read at a glance while the mission starts.
     public static readonly IReadOnlyList<string> Lines = new[]
     {
-        "Move with W A S D or the arrow keys, look with the mouse; Shift runs, Space jumps.",
-        "Shoot with the left mouse button, zoom with the right one; the wheel changes weapons.",
-        "Protect the villagers: they walk from flag to flag to the rangers' camp in the north-east.",
-        "Every villager that reaches a flag scores and unlocks weapons. Lose them all and the game ends.",
+        "W A S D or the arrows move, the mouse looks; Shift runs, Space jumps.",
+        "Left button shoots, right button zooms; 1-6 or the wheel pick a weapon.",
+        "Protect the villagers on their walk from flag to flag to the camp.",
+        "Each villager who reaches a flag scores and unlocks new weapons.",
+        "Lose every villager and the game is over. Escape pauses.",
     };
 
     private static readonly GuiStyle TitleStyle = new() { FontSize = 34f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.92f, 0.7f, 1f) };
@@ -22,10 +24,10 @@ public sealed class InstructionsPanel : Behaviour
     protected override void OnGUI()
     {
         Gui.Matrix = Gui.ScaleFrom(1280f, 720f);
-        var panel = new Rect(190f, 200f, 900f, 290f);
+        var panel = new Rect(160f, 180f, 800f, 320f);
         Gui.FillRect(panel, new Vector4(0.08f, 0.06f, 0.03f, 0.78f));
         Gui.Label(new Rect(panel.X, panel.Y + 14f, panel.Width, 50f), Title, TitleStyle);
         for (int i = 0; i < Lines.Count; i++)
-            Gui.Label(new Rect(panel.X + 40f, panel.Y + 80f + i * 48f, panel.Width - 80f, 44f), Lines[i], LineStyle);
+            Gui.Label(new Rect(panel.X + 40f, panel.Y + 78f + i * 46f, panel.Width - 80f, 44f), Lines[i], LineStyle);
     }
 }
