@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Savanna.Engine;
-using SavannaWarden.Screens;
-using SavannaWarden.Services;
+using SavannaWarden.UI.Screens;
+using SavannaWarden.Platform.Services;
 
 namespace SavannaWarden.GameFlow;
 

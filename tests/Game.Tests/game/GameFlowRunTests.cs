@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.GameFlow;
@@ -23,7 +23,7 @@ public sealed class GameFlowRunTests : IDisposable
         if (GameObject.FindObjectOfType<PlaceholderScreen>() is { } placeholder) placeholder.Continue();
         else if (GameObject.FindObjectOfType<MenuScreen>() != null) EngineHost.Current.Scenes.Load(GameScenes.Mission);
         else if (GameObject.FindObjectOfType<MissionScreen>() is { } briefing) briefing.StartPlay();
-        else GameObject.FindObjectOfType<SavannaWarden.Screens.GameOver>()!.Retry();
+        else GameObject.FindObjectOfType<SavannaWarden.UI.Screens.GameOver>()!.Retry();
     }
 
     private void Frames(int n = 5) => Host.RunFrames(n, 0.05f);

@@ -35,6 +35,6 @@ public static class PlaceholderMission
     {
         new GameObject("PlayerController") { Tag = GameController.MissionSetupTag }.AddComponent<PlaceholderMissionSetup>();
         PlaceholderScreen.Create("Escena1 - press Esc to pause or end the game", () => GameController.Find()?.GameOver()).ClickToContinue = false;
-        new GameObject("Player").AddComponent<SavannaWarden.Screens.Pause>();
+        new GameObject("Player").AddComponent<SavannaWarden.UI.Screens.Pause>();
     }
 }

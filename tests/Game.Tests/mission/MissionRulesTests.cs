@@ -370,5 +370,5 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(shown, gc.Ads.Showing != null);
     }
 
-    private const float LocalAdServiceReady = SavannaWarden.Services.LocalAdService.LoadSeconds + 0.5f;
+    private const float LocalAdServiceReady = SavannaWarden.Platform.Services.LocalAdService.LoadSeconds + 0.5f;
 }

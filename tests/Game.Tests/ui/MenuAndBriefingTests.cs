@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using SavannaWarden.Tests.GameFlow;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using Savanna.Engine;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.Screens;

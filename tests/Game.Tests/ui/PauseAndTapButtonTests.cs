@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.Platform;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.Screens;

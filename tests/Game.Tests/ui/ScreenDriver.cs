@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using SavannaWarden.Tests.GameFlow;
 
 namespace SavannaWarden.Tests.Screens;

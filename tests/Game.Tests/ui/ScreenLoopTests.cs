@@ -1,6 +1,6 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.Screens;

@@ -1,6 +1,6 @@
 using Savanna.Engine;
-using SavannaWarden.Screens;
-using SavannaWarden.Services;
+using SavannaWarden.UI.Screens;
+using SavannaWarden.Platform.Services;
 
 namespace SavannaWarden.Content.Scenes;
 
@@ -109,7 +109,7 @@ public static class MenuScenes
         MenuBackdrop.Build(view: 40f);
         var screen = new GameObject("GameOver");
         screen.AddComponent<SampleReviewScript>();
-        screen.AddComponent<Screens.GameOver>();
+        screen.AddComponent<UI.Screens.GameOver>();
     }
 
     public static void Demo(EngineHost host)

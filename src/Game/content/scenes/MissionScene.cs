@@ -8,7 +8,7 @@ using SavannaWarden.Content.Sounds;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 using SavannaWarden.UI.Hud;
 using SavannaWarden.WorldMap;
 

@@ -1,4 +1,4 @@
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 public enum AdPosition { Top, Bottom }
 

@@ -1,4 +1,4 @@
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>A store page of one of the makers' other games; a link without an http or https address is not offered.</summary>
 public sealed record CrossPromotionLink(string DisplayName, string Url)

@@ -1,4 +1,4 @@
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>The achievements; the one of mission m is element m − 1.</summary>
 public enum AchievementNames

@@ -2,7 +2,7 @@ using System.Text;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>
 /// The game services' file in the data folder, kept like the saved games: replaced whole or not at all, a

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Savanna.Engine;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>Draws the achievements and leaderboards views of the local game services over the current screen.</summary>
 public sealed class GameServicesOverlay : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>A score on a leaderboard and when it was made.</summary>
 public readonly record struct LeaderboardEntry(long Score, DateTime Utc);

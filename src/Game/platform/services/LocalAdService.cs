@@ -1,7 +1,7 @@
 using Savanna.Engine;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>
 /// The ad service in test mode, on the game controller's object: interstitials and rewarded videos are short,

@@ -1,7 +1,7 @@
 using System.Collections;
 using Savanna.Engine;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>The views the local game services can open over the game.</summary>
 public enum GameServicesView { None, Achievements, Leaderboards }

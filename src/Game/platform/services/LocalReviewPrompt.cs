@@ -1,7 +1,7 @@
 using Savanna.Engine;
-using SavannaWarden.Screens;
+using SavannaWarden.UI.Screens;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>
 /// The in-app review prompt as a local dialog on the game controller's object: it asks the player to rate the

@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>Whether an overlay covers the game: while it is open and in the frame it closed, so the key that closed it acts on nothing under it.</summary>
 public sealed class OverlayCover

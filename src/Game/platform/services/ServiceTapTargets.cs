@@ -2,7 +2,7 @@ using System.Collections;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
 
-namespace SavannaWarden.Services;
+namespace SavannaWarden.Platform.Services;
 
 /// <summary>A tap target that opens the achievements view.</summary>
 public sealed class goAchivements : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>The menus' clock texts: countdowns, the bonus and the unlock lines, lives.</summary>
 public static class CountdownText

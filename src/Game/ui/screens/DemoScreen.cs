@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>The guide the title's "How to play" opens: what the game is about and its controls, and the way back.</summary>
 public sealed class DemoScreen : ScreenBehaviour

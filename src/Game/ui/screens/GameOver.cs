@@ -1,9 +1,9 @@
 using System.Globalization;
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
-using SavannaWarden.Services;
+using SavannaWarden.Platform.Services;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// The game-over screen: the game's result, a new game (back to the menu), the achievements and leaderboards,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>Small pictures drawn from rounded rectangles, so the screens need no image files.</summary>
 public static class Icons

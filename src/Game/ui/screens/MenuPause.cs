@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// A pause for scenes that hide the cursor: Escape stops the clock and the sound and offers to continue or

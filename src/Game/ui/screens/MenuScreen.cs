@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// The mission menu: six missions in a row moved with the arrows, the wheel, a swipe, a click or the gamepad;

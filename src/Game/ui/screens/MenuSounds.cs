@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 public enum MenuSound { Move, Click, Back }
 

@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>A text a screen shows on one of its scene objects; the screen sets it and draws it where its layout puts it.</summary>
 public sealed class MenuText : Behaviour

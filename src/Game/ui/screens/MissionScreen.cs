@@ -3,7 +3,7 @@ using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// The mission briefing: the mission's title and best score, the villagers saved and checkpoints reached in its

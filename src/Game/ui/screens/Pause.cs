@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Platform;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// The in-mission pause, on the mission's player: Escape, P or the gamepad's Start (the "PauseX" button)

@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// What every screen shares: the game controller found when it starts, the widget kit with the menu sounds,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// The widget kit of one screen or overlay: lays out in 1280×720 units scaled to the window, draws themed texts,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>The title screen: the game's name and the way into the missions, the mission itself, the guide, or out.</summary>
 public sealed class StartScreen : ScreenBehaviour

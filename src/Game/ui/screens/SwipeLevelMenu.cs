@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// A horizontal row of items the player swipes, scrolls or taps through: a drag of more than

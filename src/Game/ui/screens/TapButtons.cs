@@ -1,6 +1,6 @@
 using Savanna.Engine;
 
-namespace SavannaWarden.Screens;
+namespace SavannaWarden.UI.Screens;
 
 /// <summary>
 /// A button of a menu scene that acts when a tap on it is released. It finds its page's screen on the object

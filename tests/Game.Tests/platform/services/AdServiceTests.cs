@@ -1,6 +1,6 @@
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
-using SavannaWarden.Services;
+using SavannaWarden.Platform.Services;
 using SavannaWarden.Tests.GameFlow;
 using Xunit;
 

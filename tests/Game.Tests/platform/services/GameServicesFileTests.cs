@@ -1,5 +1,5 @@
 using Savanna.Engine;
-using SavannaWarden.Services;
+using SavannaWarden.Platform.Services;
 using Xunit;
 
 namespace SavannaWarden.Tests.Services;

@@ -1,7 +1,7 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
-using SavannaWarden.Screens;
-using SavannaWarden.Services;
+using SavannaWarden.UI.Screens;
+using SavannaWarden.Platform.Services;
 using SavannaWarden.Tests.Screens;
 using Xunit;
 
