@@ -106,8 +106,9 @@ public class FerixCreaturePlayerAdapter : DamageHandler
     private void PayScore(FerixCreatureDamageObject? entry)
     {
         int award = entry?.score ?? score;
-        if (entry != null) entry.score = 0;
-        else score = 0;
+        // The score is for the animal, not the weapon: once paid, no entry pays again, even after re-use.
+        score = 0;
+        foreach (var other in CreatureDamages) other.score = 0;
         int before = gameController!.score;
         gameController.AddScore(award);
         LastScorePaid = gameController.score - before;

@@ -77,7 +77,6 @@ internal static class KindPresentation
                 DamageInterval = attack.Interval,
                 DamageType = DamageType.Impact,
             });
-        adapter.GameObject.AddComponent<ScorePaidOnce>();
     }
 
     private static void AddFlinch(GameObject template, CreatureKind kind) =>
