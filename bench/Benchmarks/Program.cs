@@ -1,11 +1,18 @@
 using System.Reflection;
 using SavannaWarden.Benchmarks.Runner;
 
-// Usage: dotnet run --project bench/Benchmarks -c Release -- [suite-name-filter] [--seconds S]
-var filter = args.FirstOrDefault(a => !a.StartsWith("--"));
+// Usage: dotnet run --project bench/Benchmarks -c Release -- [suite-name-filter] [--seconds S] [--case TEXT]
+string? OptionValue(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+var optionValues = new[] { OptionValue("--seconds"), OptionValue("--case") };
+var filter = args.FirstOrDefault(a => !a.StartsWith("--") && !optionValues.Contains(a));
 double budget = 1.0;
-int si = Array.IndexOf(args, "--seconds");
-if (si >= 0 && si + 1 < args.Length && double.TryParse(args[si + 1], System.Globalization.CultureInfo.InvariantCulture, out var s)) budget = s;
+if (double.TryParse(OptionValue("--seconds"), System.Globalization.CultureInfo.InvariantCulture, out var s)) budget = s;
+// One case on its own (its group and name contain the text), for profiling it.
+var caseFilter = OptionValue("--case");
 
 var suites = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
@@ -23,7 +30,9 @@ if (suites.Count == 0)
 foreach (var suite in suites)
 {
     Console.WriteLine($"# {suite.Name}");
-    var results = suite.Cases().Select(c => BenchRunner.Measure(c, budget)).ToList();
+    var results = suite.Cases()
+        .Where(c => caseFilter == null || $"{c.Group} {c.Name}".Contains(caseFilter, StringComparison.OrdinalIgnoreCase))
+        .Select(c => BenchRunner.Measure(c, budget)).ToList();
     BenchRunner.Print(results);
     Console.WriteLine();
 }

@@ -56,7 +56,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
             run.Load();
             Console.WriteLine($"  [{name}] {run.Describe()}");
             return body(run);
-        }, Teardown: () => run?.Dispose());
+        }, Teardown: () => run?.Dispose()) { WarmupRuns = 240 };
     }
 
     /// <summary>Mission 6 on its own host: a game controller that has started its game, then "Escena1" with the flyover camera.</summary>

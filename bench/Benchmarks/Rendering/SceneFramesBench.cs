@@ -80,6 +80,7 @@ public sealed class SceneFramesBench : IBenchmarkSuite
         }, Teardown: () => run?.Dispose())
         {
             FixedRuns = PathFrames,
+            WarmupRuns = PathFrames,
             Detail = () => $"draw calls {drawCalls / Math.Max(1, frame)}, triangles {triangles / Math.Max(1, frame):N0} (per frame)",
         };
     }

@@ -10,6 +10,12 @@ namespace SavannaWarden.Benchmarks.Runner;
 public sealed record BenchCase(string Group, string Name, Func<Action> Setup, int OpsPerRun = 1, Action? Teardown = null)
 {
     public int? FixedRuns { get; init; }
+
+    /// <summary>
+    /// Untimed runs first. Frame cases use many, so that the runtime has optimised the code a player's frames
+    /// run after the first seconds, instead of timing its first, unoptimised compilation.
+    /// </summary>
+    public int WarmupRuns { get; init; } = 3;
     public Func<string>? Detail { get; init; }
 }
 
@@ -35,7 +41,7 @@ public static class BenchRunner
         var body = c.Setup();
         try
         {
-            for (int i = 0; i < 3; i++) body();
+            for (int i = 0; i < c.WarmupRuns; i++) body();
             var samples = new List<double>();
             var total = Stopwatch.StartNew();
             bool More() => c.FixedRuns is { } runs

@@ -107,7 +107,8 @@ internal sealed class GpuCache : IDisposable
             if (texture.Smooth)
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
-                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+                // One mipmap level per pixel: blending two levels costs the software rasterizer a tenth of the frame, and on the ground's speckle nobody sees the seams.
+                Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             }
             else Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Point);
             Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

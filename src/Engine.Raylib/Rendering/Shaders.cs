@@ -33,8 +33,10 @@ internal static class Shaders
 
     /// <summary>
     /// Sun, ambient light and fog are worked out per vertex (the models are low-poly and their triangles small on
-    /// screen), leaving each pixel a texture read and a blend; only point lights, which pool on big ground
-    /// triangles, are lit per pixel. Double-sided surfaces get both sides' light, since either side may show.
+    /// screen) and handed on as one colour to multiply the texture by and one to add, leaving each pixel a texture
+    /// read and a multiply-add. The software rasterizer pays per triangle for every value handed on, so only what
+    /// a variant uses is. Point lights, which pool on big ground triangles, are lit per pixel. Double-sided
+    /// surfaces get both sides' light, since either side may show.
     /// </summary>
     public static string Vertex(SurfaceFeatures f) => "#version 330\n" + Defines(f) + """
         in vec3 vertexPosition;
@@ -48,6 +50,9 @@ internal static class Shaders
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        uniform vec4 baseColor;
+        uniform vec2 texScale;
+        uniform vec3 emission;
         uniform vec3 sunToLight;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -55,13 +60,20 @@ internal static class Shaders
         uniform vec3 cameraPos;
         uniform int fogMode;
         uniform vec3 fogParams;
+        uniform vec3 fogColor;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLightFront;
-        out vec3 fragLightBack;
-        out float fragFogKeep;
+        #ifdef LIT
+        out vec3 fragAdd;
+        #ifdef TWO_SIDED
+        out vec3 fragColorFront;
+        #endif
+        #ifdef POINT_LIGHTS
         out vec3 fragWorldPos;
         out vec3 fragNormal;
+        out vec3 fragUnlit;
+        #endif
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -72,9 +84,11 @@ internal static class Shaders
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-        #ifdef LIT
+            fragTexCoord = vertexTexCoord * texScale;
+            vec4 color = vertexColor * baseColor;
+        #ifndef LIT
+            fragColor = color;
+        #else
             vec3 worldPos = (model * vec4(vertexPosition, 1.0)).xyz;
         #ifdef INSTANCED
             // For rotation and scale, the inverse transpose is the matrix itself over each column's squared length.
@@ -83,18 +97,27 @@ internal static class Shaders
         #else
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
         #endif
-            // Mesh fronts wind clockwise, which OpenGL calls back faces: the GL back face shows the normal's side.
-            fragLightBack = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunToLight), 0.0);
-        #ifdef TWO_SIDED
-            fragLightFront = mix(ambientGround, ambientSky, -n.y * 0.5 + 0.5) + sunColor * max(dot(-n, sunToLight), 0.0);
-        #endif
-            fragWorldPos = worldPos;
-            fragNormal = n;
+            float keep = 1.0;
         #ifdef FOG
             float dist = length(worldPos - cameraPos);
-            if (fogMode == 1) fragFogKeep = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
-            else if (fogMode == 2) fragFogKeep = exp(-fogParams.z * dist);
-            else fragFogKeep = exp(-pow(fogParams.z * dist, 2.0));
+            if (fogMode == 1) keep = clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-3), 0.0, 1.0);
+            else if (fogMode == 2) keep = exp(-fogParams.z * dist);
+            else keep = exp(-pow(fogParams.z * dist, 2.0));
+            fragAdd = emission * keep + fogColor * (1.0 - keep);
+        #else
+            fragAdd = emission;
+        #endif
+            // Mesh fronts wind clockwise, which OpenGL calls back faces: the GL back face shows the normal's side.
+            vec3 lightBack = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunToLight), 0.0);
+            fragColor = vec4(color.rgb * lightBack * keep, color.a);
+        #ifdef TWO_SIDED
+            vec3 lightFront = mix(ambientGround, ambientSky, -n.y * 0.5 + 0.5) + sunColor * max(dot(-n, sunToLight), 0.0);
+            fragColorFront = color.rgb * lightFront * keep;
+        #endif
+        #ifdef POINT_LIGHTS
+            fragWorldPos = worldPos;
+            fragNormal = n;
+            fragUnlit = color.rgb * keep;
         #endif
         #endif
         }
@@ -104,37 +127,41 @@ internal static class Shaders
         #define MAX_POINTS 4
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLightFront;
-        in vec3 fragLightBack;
-        in float fragFogKeep;
+        #ifdef LIT
+        in vec3 fragAdd;
+        #ifdef TWO_SIDED
+        in vec3 fragColorFront;
+        #endif
+        #ifdef POINT_LIGHTS
         in vec3 fragWorldPos;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec2 texScale;
-        uniform vec3 emission;
-        uniform vec3 fogColor;
+        in vec3 fragUnlit;
         uniform int pointCount;
         uniform vec4 pointPosRange[MAX_POINTS];
         uniform vec3 pointColor[MAX_POINTS];
         uniform vec4 pointSpot[MAX_POINTS];
+        #endif
+        #endif
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * baseColor * texture(texture0, fragTexCoord * texScale);
+            vec4 tex = texture(texture0, fragTexCoord);
+            float alpha = fragColor.a * tex.a;
         #ifdef ALPHA_TEST
-            if (base.a < 0.02) discard; // DropAlpha
+            if (alpha < 0.02) discard; // DropAlpha
         #endif
         #ifndef LIT
-            finalColor = base;
+            finalColor = vec4(fragColor.rgb * tex.rgb, alpha);
         #else
         #ifdef TWO_SIDED
-            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+            vec3 c = tex.rgb * (gl_FrontFacing ? fragColorFront : fragColor.rgb) + fragAdd;
         #else
-            vec3 light = fragLightBack;
+            vec3 c = tex.rgb * fragColor.rgb + fragAdd;
         #endif
         #ifdef POINT_LIGHTS
             vec3 n = normalize(gl_FrontFacing ? -fragNormal : fragNormal);
+            vec3 points = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - fragWorldPos;
@@ -142,14 +169,11 @@ internal static class Shaders
                 vec3 l = d / max(dist, 1e-4);
                 float reach = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
                 float cone = pointSpot[i].w < -1.5 ? 1.0 : smoothstep(pointSpot[i].w, pointSpot[i].w + 0.05, dot(-l, pointSpot[i].xyz));
-                light += pointColor[i] * max(dot(n, l), 0.0) * reach * reach * cone;
+                points += pointColor[i] * max(dot(n, l), 0.0) * reach * reach * cone;
             }
+            c += tex.rgb * fragUnlit * points;
         #endif
-            vec3 c = base.rgb * light + emission;
-        #ifdef FOG
-            c = mix(fogColor, c, fragFogKeep);
-        #endif
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c, alpha);
         #endif
         }
         """;

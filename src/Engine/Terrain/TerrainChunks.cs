@@ -5,11 +5,29 @@ namespace Savanna.Engine;
 /// <summary>
 /// Splits a terrain's ground into square chunks of <see cref="CellsPerChunk"/> cells, each meshable at several
 /// levels of detail. Meshes are built on first sight and rebuilt when heights, texture weights or tiling change.
-/// Edges a chunk shares with a neighbour carry a skirt hanging below the ground, so neighbours drawn at
-/// different levels leave no gap between them.
+/// An edge a chunk shares with a neighbour drawn at another level carries a skirt hanging below the ground, so
+/// the two leave no gap between them; neighbours at one level share their edge samples and need none.
 /// </summary>
 internal sealed class TerrainChunks
 {
+    /// <summary>The sides of a chunk, for choosing which carry a skirt.</summary>
+    [Flags]
+    public enum Edges
+    {
+        None = 0,
+        /// <summary>Towards −z.</summary>
+        South = 1,
+        /// <summary>Towards +x.</summary>
+        East = 2,
+        /// <summary>Towards +z.</summary>
+        North = 4,
+        /// <summary>Towards −x.</summary>
+        West = 8,
+        All = South | East | North | West,
+    }
+
+    private const int EdgeSets = 16;
+
     public const int CellsPerChunk = 32;
     public const int MaxLod = 5;
     private const int Levels = MaxLod + 1;
@@ -30,7 +48,7 @@ internal sealed class TerrainChunks
         ChunksX = (cells + CellsPerChunk - 1) / CellsPerChunk;
         ChunksZ = ChunksX;
         Count = ChunksX * ChunksZ;
-        _meshes = new Mesh?[Count * Levels];
+        _meshes = new Mesh?[Count * Levels * EdgeSets];
         _builtStamp = new int[_meshes.Length];
         _errors = new float[Count * Levels];
         LocalBounds = new Bounds[Count];
@@ -60,17 +78,38 @@ internal sealed class TerrainChunks
     /// <summary>How far (metres, vertically) the chunk's mesh at <paramref name="lod"/> strays from the true heights.</summary>
     public float Error(int chunk, int lod) => _errors[chunk * Levels + Math.Clamp(lod, 0, MaxLod)];
 
-    public Mesh GetMesh(int chunk, int lod)
+    /// <summary>The chunk's mesh at a level, with skirts on those of <paramref name="skirts"/> that it shares with a neighbour.</summary>
+    public Mesh GetMesh(int chunk, int lod, Edges skirts = Edges.All)
     {
         lod = Math.Clamp(lod, 0, MaxLod);
-        int slot = chunk * Levels + lod;
-        if (_meshes[slot] is { } mesh && _builtStamp[slot] == _stamp) return mesh;
         int cx = chunk % ChunksX, cz = chunk / ChunksX;
+        skirts &= SharedEdges(cx, cz);
+        int slot = (chunk * Levels + lod) * EdgeSets + (int)skirts;
+        if (_meshes[slot] is { } mesh && _builtStamp[slot] == _stamp) return mesh;
         mesh = _meshes[slot] ??= new Mesh { Name = $"Terrain chunk {cx},{cz}" + (lod > 0 ? $" level {lod}" : "") };
-        Build(mesh, cx, cz, lod, _key.Tiling);
+        Build(mesh, cx, cz, lod, skirts, _key.Tiling);
         _builtStamp[slot] = _stamp;
         return mesh;
     }
+
+    /// <summary>The neighbour across an edge, or −1 at the terrain's border.</summary>
+    public int Neighbour(int chunk, Edges edge)
+    {
+        int cx = chunk % ChunksX, cz = chunk / ChunksX;
+        (cx, cz) = edge switch
+        {
+            Edges.South => (cx, cz - 1),
+            Edges.East => (cx + 1, cz),
+            Edges.North => (cx, cz + 1),
+            Edges.West => (cx - 1, cz),
+            _ => throw new ArgumentOutOfRangeException(nameof(edge), "One edge at a time."),
+        };
+        return cx >= 0 && cz >= 0 && cx < ChunksX && cz < ChunksZ ? cz * ChunksX + cx : -1;
+    }
+
+    /// <summary>The terrain's outer border has no neighbour to part from.</summary>
+    private Edges SharedEdges(int cx, int cz) =>
+        (cz > 0 ? Edges.South : 0) | (cx < ChunksX - 1 ? Edges.East : 0) | (cz < ChunksZ - 1 ? Edges.North : 0) | (cx > 0 ? Edges.West : 0);
 
     private (int X0, int Z0, int X1, int Z1) SampleRange(int cx, int cz)
     {
@@ -144,7 +183,7 @@ internal sealed class TerrainChunks
     }
 
     /// <summary>Meshes one chunk in terrain-local coordinates, every 2^<paramref name="lod"/>-th sample.</summary>
-    private void Build(Mesh mesh, int cx, int cz, int lod, float textureTiling)
+    private void Build(Mesh mesh, int cx, int cz, int lod, Edges skirtEdges, float textureTiling)
     {
         int stride = 1 << lod;
         var (x0, z0, x1, z1) = SampleRange(cx, cz);
@@ -152,11 +191,10 @@ internal sealed class TerrainChunks
         var zs = SampleColumns(z0, z1, stride);
         int w = xs.Count, l = zs.Count;
         var skirts = new List<int[]>(4);
-        // Only shared edges get skirts: the terrain's outer border has no neighbour to part from.
-        if (cz > 0) skirts.Add(Enumerable.Range(0, w).ToArray());
-        if (cx < ChunksX - 1) skirts.Add(Enumerable.Range(0, l).Select(j => j * w + w - 1).ToArray());
-        if (cz < ChunksZ - 1) skirts.Add(Enumerable.Range(0, w).Select(i => (l - 1) * w + w - 1 - i).ToArray());
-        if (cx > 0) skirts.Add(Enumerable.Range(0, l).Select(j => (l - 1 - j) * w).ToArray());
+        if ((skirtEdges & Edges.South) != 0) skirts.Add(Enumerable.Range(0, w).ToArray());
+        if ((skirtEdges & Edges.East) != 0) skirts.Add(Enumerable.Range(0, l).Select(j => j * w + w - 1).ToArray());
+        if ((skirtEdges & Edges.North) != 0) skirts.Add(Enumerable.Range(0, w).Select(i => (l - 1) * w + w - 1 - i).ToArray());
+        if ((skirtEdges & Edges.West) != 0) skirts.Add(Enumerable.Range(0, l).Select(j => (l - 1 - j) * w).ToArray());
         int skirtVertices = skirts.Sum(s => s.Length);
         int total = w * l + skirtVertices;
         var vertices = new Vector3[total];

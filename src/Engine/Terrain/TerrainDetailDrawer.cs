@@ -5,11 +5,16 @@ namespace Savanna.Engine;
 /// <summary>
 /// Scatters a terrain's detail layers (grass) from their density maps and draws the tufts within the detail
 /// distance as instanced meshes, swaying with the waving-grass settings. Each layer is drawn in two tints
-/// (healthy and dry), so a layer costs two batches.
+/// (healthy and dry), so a layer costs two batches. The far grass thins out: a far tuft covers a few pixels
+/// but costs as much to draw as a near one, and the ring of ground at a distance grows with it.
 /// </summary>
 internal sealed class TerrainDetailDrawer
 {
     private const int Tints = 2;
+    /// <summary>Share of the detail distance drawn at the full density; beyond it the grass thins out.</summary>
+    private const float ThinFrom = 0.4f;
+    /// <summary>Share of the density left at the detail distance.</summary>
+    private const float FarDensity = 0.2f;
 
     private readonly struct Tuft
     {
@@ -51,7 +56,8 @@ internal sealed class TerrainDetailDrawer
         float density = terrain.DetailObjectDensity;
         if (distance <= 0f || density <= 0f || _data.DetailLayers.Count == 0) return;
         Refresh(terrain);
-        float farSq = distance * distance;
+        float farSq = distance * distance, thinFrom = distance * ThinFrom, thinFromSq = thinFrom * thinFrom;
+        float thinning = (1f - FarDensity) / (distance - thinFrom);
         var eye = frustum.Eye;
         float sway = _data.WavingGrassStrength * _data.WavingGrassAmount * 0.4f;
         float omega = _data.WavingGrassSpeed * MathF.Tau;
@@ -62,7 +68,9 @@ internal sealed class TerrainDetailDrawer
             if (bucket.Length == 0 || frustum.DistanceSquaredTo(_bucketBounds[b]) > farSq || !frustum.Intersects(_bucketBounds[b])) continue;
             foreach (ref readonly var tuft in bucket.AsSpan())
             {
-                if (tuft.Rank > density || Vector3.DistanceSquared(eye, tuft.Position) > farSq) continue;
+                float distanceSq = Vector3.DistanceSquared(eye, tuft.Position);
+                if (tuft.Rank > density || distanceSq > farSq) continue;
+                if (distanceSq > thinFromSq && tuft.Rank > density * (1f - (MathF.Sqrt(distanceSq) - thinFrom) * thinning)) continue;
                 var m = tuft.Shape;
                 // Lean the top along the wind: a shear of x and z by height.
                 float lean = sway * MathF.Sin(time * omega + tuft.Phase) * m.M22;

@@ -12,6 +12,8 @@ public sealed partial class Terrain : IRenderSource
     private float _detailDensity = 1f;
     private int _heightmapMaximumLod;
     private float _pixelError = 3f;
+    private int[] _levels = [];
+    private float[] _distancesSq = [];
 
     /// <summary>Trees and grass are drawn only while this is on.</summary>
     public bool DrawTreesAndFoliage { get; set; } = true;
@@ -43,8 +45,8 @@ public sealed partial class Terrain : IRenderSource
     }
 
     /// <summary>
-    /// Beyond the near ground (where trees and grass stand on it), a chunk is drawn at the coarsest level whose
-    /// heights stray from the true ones by at most this many pixels on screen; 0 keeps every chunk at the finest.
+    /// A chunk is drawn at the coarsest level whose heights stray from the true ones by at most this many pixels
+    /// on screen (at most one on the near ground, where trees and grass stand); 0 keeps every chunk at the finest.
     /// </summary>
     public float HeightmapPixelError
     {
@@ -52,8 +54,8 @@ public sealed partial class Terrain : IRenderSource
         set => _pixelError = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
-    /// <summary>Within this distance the ground keeps its finest level: grass and near trees stand on the true heights.</summary>
-    public float FullDetailDistance => DrawTreesAndFoliage ? MathF.Max(DetailObjectDistance, MathF.Min(TreeBillboardDistance, TreeDistance)) : 0f;
+    /// <summary>Within this distance grass and near trees stand on the ground, so it keeps closer to the true heights.</summary>
+    public float NearGroundDistance => DrawTreesAndFoliage ? MathF.Max(DetailObjectDistance, MathF.Min(TreeBillboardDistance, TreeDistance)) : 0f;
 
     /// <summary>Drawn over the vertex colours that the texture weights give the ground.</summary>
     public Material GroundMaterial { get; set; } = new() { Name = "Terrain" };
@@ -90,20 +92,43 @@ public sealed partial class Terrain : IRenderSource
     {
         var chunks = _chunks!;
         chunks.Refresh(GroundTextureTiling);
-        var lod = new TerrainLevelChooser(chunks, view, HeightmapMaximumLod, HeightmapPixelError, FullDetailDistance);
+        var lod = new TerrainLevelChooser(chunks, view, HeightmapMaximumLod, HeightmapPixelError, NearGroundDistance);
         var origin = Transform.Position;
         var world = Matrix4x4.CreateTranslation(origin);
         float basemapSq = BasemapDistance * BasemapDistance;
+        if (_levels.Length != chunks.Count)
+        {
+            _levels = new int[chunks.Count];
+            _distancesSq = new float[chunks.Count];
+        }
+        // Every chunk's level first, seen or not: a seen chunk's skirts depend on its neighbours' levels.
         for (int c = 0; c < chunks.Count; c++)
         {
             var local = chunks.LocalBounds[c];
             var bounds = new Bounds(local.Center + origin, local.Extents);
-            if (!frustum.Intersects(bounds)) continue;
-            float distanceSq = frustum.DistanceSquaredTo(bounds);
+            _distancesSq[c] = frustum.Intersects(bounds) ? frustum.DistanceSquaredTo(bounds) : -1f;
+            _levels[c] = lod.LevelFor(c, MathF.Sqrt(MathF.Abs(frustum.DistanceSquaredTo(bounds))));
+        }
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            float distanceSq = _distancesSq[c];
+            if (distanceSq < 0f) continue;
             // A map sees all its ground at one scale: the near look, wherever its eye is.
             bool far = !view.Orthographic && distanceSq > basemapSq;
             var material = BasemapMaterial != null && far ? BasemapMaterial : GroundMaterial;
-            queue.AddMesh(chunks.GetMesh(c, lod.LevelFor(c, MathF.Sqrt(distanceSq))), material, world, layer);
+            queue.AddMesh(chunks.GetMesh(c, _levels[c], SkirtsOf(chunks, c)), material, world, layer);
         }
     }
+
+    /// <summary>The edges whose neighbour is drawn at another level: only there can a gap open.</summary>
+    private TerrainChunks.Edges SkirtsOf(TerrainChunks chunks, int chunk)
+    {
+        var skirts = TerrainChunks.Edges.None;
+        foreach (var edge in SidesOfAChunk)
+            if (chunks.Neighbour(chunk, edge) is var n && n >= 0 && _levels[n] != _levels[chunk]) skirts |= edge;
+        return skirts;
+    }
+
+    private static readonly TerrainChunks.Edges[] SidesOfAChunk =
+        [TerrainChunks.Edges.South, TerrainChunks.Edges.East, TerrainChunks.Edges.North, TerrainChunks.Edges.West];
 }

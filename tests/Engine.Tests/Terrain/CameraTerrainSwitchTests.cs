@@ -89,7 +89,7 @@ public sealed class CameraTerrainSwitchTests : IDisposable
             return queue.Meshes.Min(m => m.Mesh.Vertices.Length);
         }
         int close = VerticesUnderCentre(4f);
-        int wide = VerticesUnderCentre(128f);
+        int wide = VerticesUnderCentre(1000f); // the whole 256 m ground in a corner of the map
         Assert.True(wide < close, $"a wide map should use coarser ground ({wide} vertices a chunk) than a close one ({close})");
     }
 

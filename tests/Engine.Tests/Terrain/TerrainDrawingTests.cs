@@ -186,6 +186,22 @@ public sealed class TerrainDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Far_grass_thins_out_towards_the_detail_distance()
+    {
+        var terrain = Meadow(4);
+        terrain.DetailObjectDistance = 50f;
+        var eye = new Vector3(64f, 1.7f, 10f);
+        var q = Draw(TerrainTestKit.View(eye, new Vector3(0f, -0.1f, 1f)));
+        // Tufts per square metre of ground in the near full-density ring and in the outermost ring.
+        var distances = q.Instanced.SelectMany(b => b.Worlds.Take(b.Count)).Select(w => Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(w.Translation.X, w.Translation.Z))).ToList();
+        double PerArea(float from, float to) => distances.Count(d => d >= from && d < to) / (MathF.PI * (to * to - from * from));
+        double near = PerArea(5f, 15f), far = PerArea(44f, 49f);
+        Assert.True(near > 0, "no near grass");
+        // Thinned to about a quarter at 44–49 m (a fifth at 50 m); the view's cone cuts both rings alike.
+        Assert.InRange(far / near, 0.12, 0.4);
+    }
+
+    [Fact]
     public void Grass_sways_with_time_at_the_waving_speed()
     {
         var terrain = Meadow(1);

@@ -92,14 +92,20 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     }
 
     [Fact]
-    public void Ground_under_near_trees_and_grass_keeps_every_sample()
+    public void Ground_under_near_trees_and_grass_keeps_within_a_pixel_of_the_true_heights()
     {
         var terrain = Hills();
         terrain.HeightmapPixelError = 1000f; // everything would be as coarse as it gets
         terrain.DrawTreesAndFoliage = true;
         terrain.TreeBillboardDistance = 300f;
         var view = Across();
-        Assert.All(Ground(view).Where(c => DistanceTo(c, view.Position) <= 300f), c => Assert.Equal(0, Level(c)));
+        var near = Ground(view).Where(c => DistanceTo(c, view.Position) <= 300f).ToList();
+        Assert.NotEmpty(near);
+        foreach (var chunk in near)
+        {
+            float pixels = MaxVerticalError(chunk, terrain.Data!) * view.PixelsPerMetre / MathF.Max(1f, DistanceTo(chunk, view.Position));
+            Assert.True(pixels <= 1.01f, $"{chunk.Name}: {pixels:F2} px off under the grass");
+        }
         Assert.Contains(Ground(view), c => Level(c) == TerrainChunks.MaxLod);
     }
 
@@ -156,6 +162,38 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         Assert.All(corner.Vertices.Where(v => (v.X < 0.01f || v.Z < 0.01f) && v.X < 127f && v.Z < 127f),
             v => Assert.Equal(data.GetHeight((int)MathF.Round(v.X / data.CellSizeX), (int)MathF.Round(v.Z / data.CellSizeZ)), v.Y, 3));
         Assert.Equal(2 * 33, corner.Vertices.Count(v => v.Y < data.GetInterpolatedHeight(v.X, v.Z) - 1e-3f));
+    }
+
+    [Fact]
+    public void Drawn_chunks_carry_skirts_only_towards_neighbours_at_another_level()
+    {
+        var terrain = Hills();
+        var data = terrain.Data!;
+        var view = Across();
+        var drawn = Ground(view).ToDictionary(ChunkOf);
+        float size = 128f;
+        int seams = 0;
+        foreach (var ((cx, cz), mesh) in drawn)
+        foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            if (!drawn.TryGetValue((cx + dx, cz + dz), out var neighbour)) continue;
+            // Skirt vertices hang below the ground on the shared edge, between its corners (which other edges share).
+            bool Within(float a, int c) => a > c * size + 1e-3f && a < (c + 1) * size - 1e-3f;
+            bool OnEdge(Vector3 v) => dx != 0
+                ? MathF.Abs(v.X - (cx + (dx + 1) / 2) * size) < 1e-3f && Within(v.Z, cz)
+                : MathF.Abs(v.Z - (cz + (dz + 1) / 2) * size) < 1e-3f && Within(v.X, cx);
+            bool hasSkirt = mesh.Vertices.Any(v => OnEdge(v) && v.Y < data.GetInterpolatedHeight(v.X, v.Z) - 1e-3f);
+            bool levelsDiffer = Level(mesh) != Level(neighbour);
+            Assert.True(hasSkirt == levelsDiffer, $"chunk {cx},{cz} towards {cx + dx},{cz + dz}: levels {Level(mesh)} and {Level(neighbour)}, skirt {hasSkirt}");
+            seams += levelsDiffer ? 1 : 0;
+        }
+        Assert.True(seams > 0, "the view should cross a level boundary");
+    }
+
+    private static (int X, int Z) ChunkOf(Mesh chunk)
+    {
+        var numbers = chunk.Name["Terrain chunk ".Length..].Split(' ')[0].Split(',');
+        return (int.Parse(numbers[0]), int.Parse(numbers[1]));
     }
 
     /// <summary>The top (ground) and bottom (skirt) heights along a chunk's edge at x, as functions of z.</summary>
