@@ -35,8 +35,11 @@ public sealed class Camera : Behaviour
     /// <summary>Level of detail: things smaller than this radius in pixels are not drawn (0 draws everything).</summary>
     public float MinimumPixelRadius { get; set; } = 1f;
 
-    /// <summary>Level of detail: detailed meshes smaller than this radius in pixels may be drawn as a plain stand-in (0 never).</summary>
-    public float LowDetailPixelRadius { get; set; } = 3f;
+    /// <summary>
+    /// Level of detail: detailed meshes smaller than this radius in pixels may be drawn as a plain stand-in, and up to
+    /// three times it as a coarse copy (0 never). Each triangle costs a software rasterizer alike, however small.
+    /// </summary>
+    public float LowDetailPixelRadius { get; set; } = 4f;
     public bool DepthTexture { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);

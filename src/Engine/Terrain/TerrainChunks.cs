@@ -28,8 +28,8 @@ internal sealed class TerrainChunks
 
     private const int EdgeSets = 16;
 
-    public const int CellsPerChunk = 32;
-    public const int MaxLod = 5;
+    public const int CellsPerChunk = 16;
+    public const int MaxLod = 4;
     private const int Levels = MaxLod + 1;
     /// <summary>Extra depth below the worst mismatch, so rounding never opens a hairline crack.</summary>
     private const float SkirtMargin = 0.05f;
@@ -54,6 +54,9 @@ internal sealed class TerrainChunks
         LocalBounds = new Bounds[Count];
         ComputeBoundsAndErrors();
     }
+
+    /// <summary>Changes whenever the built meshes are dropped, so meshes made from them know to follow.</summary>
+    public int Stamp => _stamp;
 
     public int ChunksX { get; }
     public int ChunksZ { get; }

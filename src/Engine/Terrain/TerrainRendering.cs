@@ -7,13 +7,13 @@ public sealed partial class Terrain : IRenderSource
 {
     private TerrainData? _drawnData;
     private TerrainChunks? _chunks;
+    private TerrainChunkGroups? _groups;
     private TerrainTreeDrawer? _trees;
     private TerrainDetailDrawer? _details;
     private float _detailDensity = 1f;
     private int _heightmapMaximumLod;
     private float _pixelError = 3f;
     private int[] _levels = [];
-    private float[] _distancesSq = [];
 
     /// <summary>Trees and grass are drawn only while this is on.</summary>
     public bool DrawTreesAndFoliage { get; set; } = true;
@@ -84,6 +84,7 @@ public sealed partial class Terrain : IRenderSource
         if (_drawnData == data) return;
         _drawnData = data;
         _chunks = new TerrainChunks(data);
+        _groups = new TerrainChunkGroups(_chunks);
         _trees = new TerrainTreeDrawer(data, _chunks);
         _details = new TerrainDetailDrawer(data, _chunks);
     }
@@ -91,34 +92,47 @@ public sealed partial class Terrain : IRenderSource
     private void CollectGround(RenderQueue queue, in RenderView view, in ViewFrustum frustum, int layer)
     {
         var chunks = _chunks!;
+        var groups = _groups!;
         chunks.Refresh(GroundTextureTiling);
+        groups.BeginCollect();
         var lod = new TerrainLevelChooser(chunks, view, HeightmapMaximumLod, HeightmapPixelError, NearGroundDistance);
         var origin = Transform.Position;
         var world = Matrix4x4.CreateTranslation(origin);
         float basemapSq = BasemapDistance * BasemapDistance;
-        if (_levels.Length != chunks.Count)
-        {
-            _levels = new int[chunks.Count];
-            _distancesSq = new float[chunks.Count];
-        }
+        if (_levels.Length != chunks.Count) _levels = new int[chunks.Count];
         // Every chunk's level first, seen or not: a seen chunk's skirts depend on its neighbours' levels.
         for (int c = 0; c < chunks.Count; c++)
         {
             var local = chunks.LocalBounds[c];
-            var bounds = new Bounds(local.Center + origin, local.Extents);
-            _distancesSq[c] = frustum.Intersects(bounds) ? frustum.DistanceSquaredTo(bounds) : -1f;
-            _levels[c] = lod.LevelFor(c, MathF.Sqrt(MathF.Abs(frustum.DistanceSquaredTo(bounds))));
+            _levels[c] = lod.LevelFor(c, MathF.Sqrt(frustum.DistanceSquaredTo(new Bounds(local.Center + origin, local.Extents))));
         }
-        for (int c = 0; c < chunks.Count; c++)
+        Span<int> members = stackalloc int[TerrainChunkGroups.Side * TerrainChunkGroups.Side];
+        Span<int> levels = stackalloc int[members.Length];
+        Span<TerrainChunks.Edges> skirts = stackalloc TerrainChunks.Edges[members.Length];
+        for (int g = 0; g < groups.Count; g++)
         {
-            float distanceSq = _distancesSq[c];
-            if (distanceSq < 0f) continue;
+            int n = groups.Members(g, members);
+            var local = groups.LocalBounds(members[..n]);
+            var bounds = new Bounds(local.Center + origin, local.Extents);
+            if (!frustum.Intersects(bounds)) continue;
+            for (int i = 0; i < n; i++)
+            {
+                levels[i] = _levels[members[i]];
+                skirts[i] = SkirtsOf(chunks, members[i]);
+            }
             // A map sees all its ground at one scale: the near look, wherever its eye is.
-            bool far = !view.Orthographic && distanceSq > basemapSq;
+            bool far = !view.Orthographic && frustum.DistanceSquaredTo(bounds) > basemapSq;
             var material = BasemapMaterial != null && far ? BasemapMaterial : GroundMaterial;
-            queue.AddMesh(chunks.GetMesh(c, _levels[c], SkirtsOf(chunks, c)), material, world, layer);
+            queue.AddMesh(groups.GetMesh(g, members[..n], levels[..n], skirts[..n]), material, world, layer);
         }
     }
+
+    /// <summary>The chunks and groups the ground is drawn by, once something has been drawn.</summary>
+    internal TerrainChunks? Chunks => _chunks;
+    internal TerrainChunkGroups? ChunkGroups => _groups;
+
+    /// <summary>The level the last collect gave a chunk, and the skirts it drew the chunk with.</summary>
+    internal (int Level, TerrainChunks.Edges Skirts) DrawnAs(int chunk) => (_levels[chunk], SkirtsOf(_chunks!, chunk));
 
     /// <summary>The edges whose neighbour is drawn at another level: only there can a gap open.</summary>
     private TerrainChunks.Edges SkirtsOf(TerrainChunks chunks, int chunk)

@@ -63,8 +63,9 @@ public sealed class TerrainDrawingTests : IDisposable
     {
         var terrain = TerrainTestKit.Make(64f, 33, (x, z) => 0.1f * x);
         var view = TerrainTestKit.View(new Vector3(32f, 40f, -40f), new Vector3(0f, -0.5f, 1f));
+        // 2 × 2 chunks of 16 cells, drawn as one group.
         var mesh = Assert.Single(Draw(view).Meshes).Mesh;
-        Assert.Equal(33 * 33, mesh.Vertices.Length);
+        Assert.Equal(4 * 17 * 17, mesh.Vertices.Length);
         Assert.All(mesh.Vertices, v => Assert.Equal(0.1f * v.X, v.Y, 3));
         var i = mesh.Indices;
         var faceNormal = Vector3.Cross(mesh.Vertices[i[1]] - mesh.Vertices[i[0]], mesh.Vertices[i[2]] - mesh.Vertices[i[0]]);
@@ -76,7 +77,7 @@ public sealed class TerrainDrawingTests : IDisposable
         Assert.Equal(9f, rebuilt.Vertices[0].Y, 3);
 
         terrain.HeightmapMaximumLod = 1;
-        Assert.Equal(17 * 17, Assert.Single(Draw(view).Meshes).Mesh.Vertices.Length);
+        Assert.Equal(4 * 9 * 9, Assert.Single(Draw(view).Meshes).Mesh.Vertices.Length);
     }
 
     [Fact]
@@ -192,13 +193,17 @@ public sealed class TerrainDrawingTests : IDisposable
         terrain.DetailObjectDistance = 50f;
         var eye = new Vector3(64f, 1.7f, 10f);
         var q = Draw(TerrainTestKit.View(eye, new Vector3(0f, -0.1f, 1f)));
-        // Tufts per square metre of ground in the near full-density ring and in the outermost ring.
-        var distances = q.Instanced.SelectMany(b => b.Worlds.Take(b.Count)).Select(w => Vector2.Distance(new Vector2(eye.X, eye.Z), new Vector2(w.Translation.X, w.Translation.Z))).ToList();
-        double PerArea(float from, float to) => distances.Count(d => d >= from && d < to) / (MathF.PI * (to * to - from * from));
+        // Tufts per square metre within 20° of straight ahead, which the view surely sees whole.
+        const float HalfSector = 20f * MathF.PI / 180f;
+        var ahead = q.Instanced.SelectMany(b => b.Worlds.Take(b.Count))
+            .Select(w => new Vector2(w.Translation.X - eye.X, w.Translation.Z - eye.Z))
+            .Where(p => MathF.Abs(MathF.Atan2(p.X, p.Y)) < HalfSector)
+            .Select(p => p.Length()).ToList();
+        double PerArea(float from, float to) => ahead.Count(d => d >= from && d < to) / (HalfSector * (to * to - from * from));
         double near = PerArea(5f, 15f), far = PerArea(44f, 49f);
-        Assert.True(near > 0, "no near grass");
-        // Thinned to about a quarter at 44–49 m (a fifth at 50 m); the view's cone cuts both rings alike.
-        Assert.InRange(far / near, 0.12, 0.4);
+        Assert.InRange(near, 0.8, 1.2); // one tuft per square metre painted
+        // Thinned to about 0.3 at 44–49 m, 0.2 at the detail distance.
+        Assert.InRange(far / near, 0.15, 0.45);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Rolling hills over 1 km: 257 samples, 8 × 8 chunks of 128 m.</summary>
+    /// <summary>Rolling hills over 1 km: 257 samples, 16 × 16 chunks of 64 m.</summary>
     private static Engine.Terrain Hills()
     {
         var terrain = TerrainTestKit.Make(1024f, 257, (x, z) => 12f + 10f * MathF.Sin(x / 70f) * MathF.Cos(z / 90f) + 3f * MathF.Sin(x / 13f + z / 17f));
@@ -24,10 +24,25 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     private static RenderView Across(float pixelHeight = 720f) =>
         TerrainTestKit.View(new Vector3(40f, 30f, 40f), new Vector3(1f, -0.05f, 1f), far: 2000f) with { PixelHeight = pixelHeight };
 
+    /// <summary>The chunk meshes that the drawn groups are made of, each at the level and with the skirts it was drawn with.</summary>
     private List<Mesh> Ground(in RenderView view)
     {
         _host.Rendering.Collect(_queue, view);
-        return _queue.Meshes.Select(m => m.Mesh).ToList();
+        var terrain = Engine.Terrain.ActiveTerrain!;
+        var (chunks, groups) = (terrain.Chunks!, terrain.ChunkGroups!);
+        var result = new List<Mesh>();
+        Span<int> members = stackalloc int[TerrainChunkGroups.Side * TerrainChunkGroups.Side];
+        foreach (var item in _queue.Meshes)
+        {
+            var at = item.Mesh.Name["Terrain chunks ".Length..].Split(',').Select(int.Parse).ToArray();
+            int n = groups.Members(at[1] * groups.GroupsX + at[0], members);
+            foreach (int c in members[..n])
+            {
+                var (level, skirts) = terrain.DrawnAs(c);
+                result.Add(chunks.GetMesh(c, level, skirts));
+            }
+        }
+        return result;
     }
 
     private static int Level(Mesh chunk) => chunk.Name.Contains(" level ") ? int.Parse(chunk.Name[(chunk.Name.LastIndexOf(' ') + 1)..]) : 0;
@@ -85,7 +100,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
             PixelHeight = 128f, // a small map: one pixel is 8 m
         };
         var levels = Ground(map).Select(Level).ToList();
-        Assert.Equal(64, levels.Count);
+        Assert.Equal(16 * 16, levels.Count);
         Assert.All(levels, l => Assert.True(l >= 2, $"level {l} for a map of 8 m pixels"));
         var near = Ground(map with { OrthographicSize = 16f }).Select(Level).ToList(); // zoomed in: 0.25 m pixels
         Assert.True(near.Average() < levels.Average());
@@ -128,7 +143,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     [InlineData(0, 0)]
     [InlineData(0, 2)]
     [InlineData(1, 3)]
-    [InlineData(0, 5)]
+    [InlineData(0, 4)]
     public void Neighbours_at_different_levels_leave_no_gap_along_their_shared_edge(int levelLeft, int levelRight)
     {
         var terrain = Hills();
@@ -156,12 +171,12 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         var chunks = new TerrainChunks(terrain.Data!);
         chunks.Refresh(8f);
         var corner = chunks.GetMesh(0, 0);
-        // The grid, then one skirt vertex under each sample of the two inner edges (x = 128 m and z = 128 m).
-        Assert.Equal(33 * 33 + 2 * 33, corner.Vertices.Length);
+        // The grid, then one skirt vertex under each sample of the two inner edges (x = 64 m and z = 64 m).
+        Assert.Equal(17 * 17 + 2 * 17, corner.Vertices.Length);
         var data = terrain.Data!;
-        Assert.All(corner.Vertices.Where(v => (v.X < 0.01f || v.Z < 0.01f) && v.X < 127f && v.Z < 127f),
+        Assert.All(corner.Vertices.Where(v => (v.X < 0.01f || v.Z < 0.01f) && v.X < 63f && v.Z < 63f),
             v => Assert.Equal(data.GetHeight((int)MathF.Round(v.X / data.CellSizeX), (int)MathF.Round(v.Z / data.CellSizeZ)), v.Y, 3));
-        Assert.Equal(2 * 33, corner.Vertices.Count(v => v.Y < data.GetInterpolatedHeight(v.X, v.Z) - 1e-3f));
+        Assert.Equal(2 * 17, corner.Vertices.Count(v => v.Y < data.GetInterpolatedHeight(v.X, v.Z) - 1e-3f));
     }
 
     [Fact]
@@ -171,18 +186,16 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         var data = terrain.Data!;
         var view = Across();
         var drawn = Ground(view).ToDictionary(ChunkOf);
-        float size = 128f;
+        float size = Engine.Terrain.ActiveTerrain!.Chunks!.ChunkSize.X;
         int seams = 0;
         foreach (var ((cx, cz), mesh) in drawn)
         foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
         {
             if (!drawn.TryGetValue((cx + dx, cz + dz), out var neighbour)) continue;
-            // Skirt vertices hang below the ground on the shared edge, between its corners (which other edges share).
-            bool Within(float a, int c) => a > c * size + 1e-3f && a < (c + 1) * size - 1e-3f;
-            bool OnEdge(Vector3 v) => dx != 0
-                ? MathF.Abs(v.X - (cx + (dx + 1) / 2) * size) < 1e-3f && Within(v.Z, cz)
-                : MathF.Abs(v.Z - (cz + (dz + 1) / 2) * size) < 1e-3f && Within(v.X, cx);
-            bool hasSkirt = mesh.Vertices.Any(v => OnEdge(v) && v.Y < data.GetInterpolatedHeight(v.X, v.Z) - 1e-3f);
+            // A skirt is a wall of triangles standing in the shared edge's plane, reaching below the ground.
+            bool OnEdge(Vector3 v) => dx != 0 ? MathF.Abs(v.X - (cx + (dx + 1) / 2) * size) < 1e-3f : MathF.Abs(v.Z - (cz + (dz + 1) / 2) * size) < 1e-3f;
+            bool hasSkirt = mesh.Indices.Chunk(3).Any(t => t.All(i => OnEdge(mesh.Vertices[i]))
+                && t.Any(i => mesh.Vertices[i].Y < data.GetInterpolatedHeight(mesh.Vertices[i].X, mesh.Vertices[i].Z) - 1e-3f));
             bool levelsDiffer = Level(mesh) != Level(neighbour);
             Assert.True(hasSkirt == levelsDiffer, $"chunk {cx},{cz} towards {cx + dx},{cz + dz}: levels {Level(mesh)} and {Level(neighbour)}, skirt {hasSkirt}");
             seams += levelsDiffer ? 1 : 0;
