@@ -28,7 +28,9 @@ public static class SkyShapes
     public static Mesh Clouds(int count, float radius, Random random)
     {
         var pieces = new List<MeshPiece>();
-        var lump = PrimitiveMeshes.Ellipsoid(Vector3.One, 10, 5);
+        // Few sides: seen from a few hundred metres below, a flat lump's facets do not show, and the ring of
+        // clouds is drawn whole every frame.
+        var lump = PrimitiveMeshes.Ellipsoid(Vector3.One, 8, 3);
         for (int i = 0; i < count; i++)
         {
             float azimuth = (float)random.NextDouble() * MathF.Tau;
