@@ -33,8 +33,11 @@ internal sealed class PartMerger : IDisposable
     /// <summary>Call once per frame before its first merged draw.</summary>
     public void BeginFrame() => _buffers.BeginFrame();
 
-    /// <summary>Draws parts <paramref name="first"/> … of the two arrays, placed by their world matrices, with one material already set.</summary>
-    public RenderStats Draw(Mesh[] meshes, Matrix4x4[] worlds, int first, int count, SurfaceShader shader)
+    /// <summary>
+    /// Draws parts <paramref name="first"/> … of the two arrays, placed by their world matrices, with one material
+    /// already set; each buffer's draw is counted by <paramref name="handOff"/>, as a big group fills several.
+    /// </summary>
+    public RenderStats Draw(Mesh[] meshes, Matrix4x4[] worlds, int first, int count, SurfaceShader shader, RasterizerHandOff handOff)
     {
         var stats = new RenderStats();
         int vertices = 0, indices = 0;
@@ -43,12 +46,12 @@ internal sealed class PartMerger : IDisposable
             var mesh = meshes[i];
             if (vertices + mesh.Vertices.Length > BufferVertices || indices + mesh.Indices.Length > BufferIndices)
             {
-                stats += Flush(vertices, indices, shader);
+                stats += Flush(vertices, indices, shader, handOff);
                 vertices = indices = 0;
             }
             Append(mesh, worlds[i], ref vertices, ref indices);
         }
-        if (indices > 0) stats += Flush(vertices, indices, shader);
+        if (indices > 0) stats += Flush(vertices, indices, shader, handOff);
         return stats;
     }
 
@@ -81,7 +84,7 @@ internal sealed class PartMerger : IDisposable
         return colors;
     }
 
-    private unsafe RenderStats Flush(int vertices, int indices, SurfaceShader shader)
+    private unsafe RenderStats Flush(int vertices, int indices, SurfaceShader shader, RasterizerHandOff handOff)
     {
         var mesh = _buffers.Next();
         Raylib_cs.Raylib.UpdateMeshBuffer(mesh, RlMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(_positions, 0, vertices), 0);
@@ -93,7 +96,9 @@ internal sealed class PartMerger : IDisposable
         mesh.VertexCount = vertices;
         mesh.TriangleCount = indices / 3;
         Raylib_cs.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
-        return new RenderStats(1, indices / 3);
+        var drawn = new RenderStats(1, indices / 3);
+        handOff.Drew(drawn);
+        return drawn;
     }
 
     private static RlMesh NewBuffer()

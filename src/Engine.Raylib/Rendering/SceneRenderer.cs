@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IScenePass
     private readonly DrawList _draws = new();
     private readonly LowDetailMeshes _lowDetail = new();
     private readonly PartMerger _merger = new();
+    private readonly RasterizerHandOff _handOff = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly RenderQueue _queue = new();
     private readonly List<RenderQueue.MeshItem> _transparent = new();
@@ -91,7 +92,13 @@ internal sealed class SceneRenderer : IScenePass
         _draws.Build(_queue, view, Features, pixelsPerMetre > 0f && standInBelow > 0f
             ? (mesh, world) => _lowDetail.For(mesh, LowDetailMeshes.PixelRadius(mesh, world, eye, pixelsPerMetre), standInBelow)
             : null);
-        foreach (var d in _draws.Entries) stats += DrawEntry(d);
+        _handOff.BeginCamera();
+        foreach (var d in _draws.Entries)
+        {
+            var drawn = DrawEntry(d);
+            if (!d.Merged) _handOff.Drew(drawn); // merged groups count each of their buffers themselves
+            stats += drawn;
+        }
 
         if (_queue.Billboards.Count > 0)
         {
@@ -148,7 +155,7 @@ internal sealed class SceneRenderer : IScenePass
         if (d.Merged)
         {
             SetSurface(shader, d.Material);
-            return _merger.Draw(_draws.PartMeshes, d.Worlds, d.First, d.Count, shader);
+            return _merger.Draw(_draws.PartMeshes, d.Worlds, d.First, d.Count, shader, _handOff);
         }
         if ((d.Features & SurfaceFeatures.Instanced) == 0) return DrawSingle(shader, d.Mesh, d.Material, d.Worlds[d.First]);
         if (_instanceBuffer.Length < d.Count) _instanceBuffer = new Matrix4x4[Math.Max(d.Count, _instanceBuffer.Length * 2)];
