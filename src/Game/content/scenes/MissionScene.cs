@@ -153,6 +153,8 @@ public static class MissionScene
     {
         var piece = Primitives.Create(name, mesh, new Material { Name = name, Color = colour, Unlit = true, Transparent = transparent, DoubleSided = true },
             Vector3.Zero, Quaternion.Identity);
+        // On the effects layer, which the minimap leaves out: a map shows the ground, not the sky over it.
+        piece.Layer = Layers.TransparentFx;
         return piece;
     }
 

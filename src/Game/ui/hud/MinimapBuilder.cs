@@ -29,6 +29,7 @@ public static class MinimapBuilder
         camera.FarClipPlane = 1000f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Backdrop;
+        camera.CullingMask = ~(1 << Layers.TransparentFx); // the sky's sun, moon, stars and clouds
         // The map keeps its colours at night, when the player needs it most.
         camera.FixedLighting = true;
         go.AddComponent<HideTerrainTreesAndGlass>();

@@ -26,6 +26,11 @@ public sealed class MissionSceneHudTests
         Assert.All(GameObject.FindObjectsOfType<LocatorHUD>(), l =>
             Assert.True(l.GetComponent<Ferix.Creatures.FerixCreatureControl>() != null || l.GameObject == parts.Goal, l.GameObject.Name + " has an arrow"));
 
+        // The map shows the ground, not the sky's pieces hanging over it.
+        var mapCamera = parts.Setup.minimapCamera!;
+        foreach (var sky in new[] { "Clouds", "Stars", "Sun disc", "Moon" })
+            Assert.Equal(0, mapCamera.CullingMask & (1 << GameObject.FindIncludingInactive(sky)!.Layer));
+
         parts.Setup.Minimap(false);
         Assert.False(parts.Setup.minimapCamera!.GameObject.ActiveSelf);
         Assert.False(parts.Setup.minimapObj!.ActiveSelf);
