@@ -6,11 +6,15 @@ namespace SavannaWarden.WorldMap;
 /// <summary>The sky's own meshes: a dome of stars and a ring of clouds round the viewer.</summary>
 public static class SkyShapes
 {
-    /// <summary>Small bright diamonds scattered over the upper half of a sphere of the given radius.</summary>
+    /// <summary>
+    /// Small bright diamonds scattered over the upper half of a sphere of the given radius, each a flat square
+    /// turned to face the middle: two triangles a star, where a box took twelve.
+    /// </summary>
     public static Mesh StarField(int count, float radius, Random random)
     {
         var pieces = new MeshPiece[count];
-        var star = PrimitiveMeshes.Box(new Vector3(1f, 1f, 1f));
+        var star = PrimitiveMeshes.Quad();
+        var diamond = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         for (int i = 0; i < count; i++)
         {
             float azimuth = (float)random.NextDouble() * MathF.Tau;
@@ -19,7 +23,7 @@ public static class SkyShapes
             float size = 1.5f + 3.5f * (float)Math.Pow(random.NextDouble(), 3);
             float warmth = (float)random.NextDouble() * 0.2f;
             pieces[i] = new MeshPiece(star, at, new Vector4(1f, 1f - warmth * 0.5f, 1f - warmth, 1f), new Vector3(size),
-                MathUtil.Euler(45f, (float)random.NextDouble() * 90f, 45f));
+                MathUtil.LookRotation(at) * diamond);
         }
         return MeshKit.Merge("Star field", pieces);
     }
