@@ -95,7 +95,8 @@ public sealed class HudWindowTests : IDisposable
         int ground = p.Count(left + 12, top + 12, left + 244, top + 244, c => c.R > 150 && c.R > c.B + 25);
         Assert.True(ground > 30_000, $"expected the map's ground in full colour, found {ground} bright sand pixels");
         int villager = p.Count(left + 12, top + 12, left + 244, top + 244, c => c.B > 220 && c.G > 180 && c.R < 140);
-        Assert.True(villager > 20, $"expected the villager's light blue dot on the map, found {villager} pixels");
+        // A dot of about 24 pixels, partly under the player's arrow while they stand together at the start.
+        Assert.True(villager > 10, $"expected the villager's light blue dot on the map, found {villager} pixels");
         int player = p.Count(left + 100, top + 100, left + 156, top + 156, c => c.R > 220 && c.G > 200 && c.B < 120);
         Assert.True(player > 20, $"expected the player's yellow arrow in the middle of the map, found {player} pixels");
     }
