@@ -40,8 +40,10 @@ public sealed class Canvas : Behaviour
         {
             var go = t.GameObject;
             if (!go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is CanvasElement e && e.IsActiveAndEnabled)
+            // By index: an element first drawn without a layout adds its RectTransform to the object meanwhile.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasElement e && e.IsActiveAndEnabled)
                 {
                     e.Emit(ToScreen(e.RectTransform.CanvasRect, k), k, into);
                 }

@@ -39,6 +39,17 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
+    public void An_element_added_without_a_layout_is_drawn_with_a_default_one()
+    {
+        var go = new GameObject("Bare label");
+        go.Transform.SetParent(_canvas.Transform, false);
+        go.AddComponent<UiText>().Text = "hello";
+        var frame = _host.Gui.BuildFrame();
+        Assert.Contains(frame, c => c.Text == "hello");
+        Assert.NotNull(go.GetComponent<RectTransform>());
+    }
+
+    [Fact]
     public void Anchors_and_offsets_place_rectangles_inside_their_parents()
     {
         var scaler = _canvas.GameObject.AddComponent<CanvasScaler>();
