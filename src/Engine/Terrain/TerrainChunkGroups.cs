@@ -4,22 +4,23 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// Hands the ground's chunks to the renderer two by two: each chunk keeps its own level of detail, so the far
-/// half of a group can be coarse while its near half is fine, yet the four cost one draw call. A group's mesh
-/// is kept while its chunks' levels and skirts stay the same, and dropped once it has gone unused for a while.
+/// half of a group can be coarse while its near half is fine, yet the four cost one draw call. Each group keeps
+/// a few meshes, one per mix of its chunks' levels and skirts lately drawn (the eye's view and the map's differ);
+/// a new mix is joined into the one least lately used, so the meshes stay few however far the eye travels.
 /// </summary>
 internal sealed class TerrainChunkGroups
 {
     public const int Side = 2;
-    private const int KeepUnusedCollects = 240;
+    private const int MeshesPerGroup = 4;
 
     private readonly TerrainChunks _chunks;
-    private readonly Dictionary<(int Group, long Shape), Entry> _meshes = new();
-    private readonly List<(int, long)> _stale = new();
+    private readonly Entry?[] _meshes;
     private int _collect;
 
     private sealed class Entry
     {
         public required Mesh Mesh;
+        public long Shape;
         public int Stamp;
         public int LastUsed;
     }
@@ -30,6 +31,7 @@ internal sealed class TerrainChunkGroups
         GroupsX = (chunks.ChunksX + Side - 1) / Side;
         GroupsZ = (chunks.ChunksZ + Side - 1) / Side;
         Count = GroupsX * GroupsZ;
+        _meshes = new Entry?[Count * MeshesPerGroup];
     }
 
     public int GroupsX { get; }
@@ -62,30 +64,28 @@ internal sealed class TerrainChunkGroups
         return Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Call once per collect, before its first <see cref="GetMesh"/>; forgets meshes long unused.</summary>
-    public void BeginCollect()
-    {
-        _collect++;
-        if (_collect % KeepUnusedCollects != 0) return;
-        _stale.Clear();
-        foreach (var (key, entry) in _meshes)
-            if (_collect - entry.LastUsed > KeepUnusedCollects) _stale.Add(key);
-        foreach (var key in _stale) _meshes.Remove(key);
-    }
+    /// <summary>Call once per collect, before its first <see cref="GetMesh"/>.</summary>
+    public void BeginCollect() => _collect++;
 
     /// <summary>One mesh of the group's chunks, each at its level with its skirts.</summary>
     public Mesh GetMesh(int group, ReadOnlySpan<int> members, ReadOnlySpan<int> levels, ReadOnlySpan<TerrainChunks.Edges> skirts)
     {
         long shape = 0;
         for (int i = 0; i < members.Length; i++) shape |= (long)((levels[i] << 4) | (int)skirts[i]) << (8 * i);
-        var key = (group, shape);
-        if (_meshes.TryGetValue(key, out var entry) && entry.Stamp == _chunks.Stamp)
+        int first = group * MeshesPerGroup, oldest = first;
+        for (int slot = first; slot < first + MeshesPerGroup; slot++)
         {
-            entry.LastUsed = _collect;
-            return entry.Mesh;
+            var e = _meshes[slot];
+            if (e != null && e.Shape == shape && e.Stamp == _chunks.Stamp)
+            {
+                e.LastUsed = _collect;
+                return e.Mesh;
+            }
+            if (e == null || (_meshes[oldest] is { } o && e.LastUsed < o.LastUsed)) oldest = slot;
         }
-        entry ??= _meshes[key] = new Entry { Mesh = new Mesh { Name = $"Terrain chunks {group % GroupsX},{group / GroupsX}" } };
+        var entry = _meshes[oldest] ??= new Entry { Mesh = new Mesh { Name = $"Terrain chunks {group % GroupsX},{group / GroupsX}" } };
         Join(entry.Mesh, members, levels, skirts);
+        entry.Shape = shape;
         entry.Stamp = _chunks.Stamp;
         entry.LastUsed = _collect;
         return entry.Mesh;

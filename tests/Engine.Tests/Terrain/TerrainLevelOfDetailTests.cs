@@ -203,6 +203,22 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         Assert.True(seams > 0, "the view should cross a level boundary");
     }
 
+    [Fact]
+    public void However_far_the_eye_travels_each_group_keeps_a_few_meshes()
+    {
+        Hills();
+        var seen = new HashSet<Mesh>(ReferenceEqualityComparer.Instance);
+        for (int step = 0; step < 60; step++)
+        {
+            float along = 20f + step * 16f;
+            _host.Rendering.Collect(_queue, TerrainTestKit.View(new Vector3(along, 30f, 1004f - along), new Vector3(MathF.Sin(step), -0.1f, MathF.Cos(step)), far: 2000f) with { PixelHeight = 720f });
+            foreach (var item in _queue.Meshes) seen.Add(item.Mesh);
+        }
+        var groups = Engine.Terrain.ActiveTerrain!.ChunkGroups!;
+        Assert.True(seen.Count > groups.Count, $"the walk should see groups change level ({seen.Count} meshes)");
+        Assert.True(seen.Count <= groups.Count * 4, $"{seen.Count} meshes for {groups.Count} groups");
+    }
+
     private static (int X, int Z) ChunkOf(Mesh chunk)
     {
         var numbers = chunk.Name["Terrain chunk ".Length..].Split(' ')[0].Split(',');
