@@ -19,7 +19,7 @@ public sealed class TerrainBenchmarks : IBenchmarkSuite
         yield return new BenchCase("collect (1280×720 view at eye height)", "ground only (trees and grass off)", () => Collect(foliage: false), 1, Teardown);
         yield return new BenchCase("collect (1280×720 view at eye height)", "ground, trees and grass", () => Collect(foliage: true), 1, Teardown);
         yield return new BenchCase("collect (1280×720 view at eye height)", "ground, trees and grass, camera turning", CollectTurning, 1, Teardown);
-        yield return new BenchCase("rebuild", "re-mesh all 64 ground chunks (257² samples)", Remesh, 1, Teardown);
+        yield return new BenchCase("rebuild", "re-mesh all 256 ground chunks (257² samples)", Remesh, 1, Teardown);
         yield return new BenchCase("rebuild", "re-scatter trees and grass after a height change", Rescatter, 1, Teardown);
         yield return new BenchCase("build", "test world (no navigation)", BuildWorld, 1, Teardown);
     }
