@@ -2,17 +2,18 @@ using System.Reflection;
 using SavannaWarden.Benchmarks.Runner;
 
 // Usage: dotnet run --project bench/Benchmarks -c Release -- [suite-name-filter] [--seconds S] [--case TEXT]
-string? OptionValue(string name)
-{
-    int i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-}
-var optionValues = new[] { OptionValue("--seconds"), OptionValue("--case") };
-var filter = args.FirstOrDefault(a => !a.StartsWith("--") && !optionValues.Contains(a));
+string? filter = null, caseFilter = null;
 double budget = 1.0;
-if (double.TryParse(OptionValue("--seconds"), System.Globalization.CultureInfo.InvariantCulture, out var s)) budget = s;
-// One case on its own (its group and name contain the text), for profiling it.
-var caseFilter = OptionValue("--case");
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--seconds" && i + 1 < args.Length)
+    {
+        if (double.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out var s)) budget = s;
+    }
+    // One case on its own (its group and name contain the text), for profiling it.
+    else if (args[i] == "--case" && i + 1 < args.Length) caseFilter = args[++i];
+    else if (!args[i].StartsWith("--")) filter ??= args[i];
+}
 
 var suites = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)

@@ -26,6 +26,9 @@ internal sealed class TerrainChunks
         All = South | East | North | West,
     }
 
+    /// <summary>The four sides, one at a time.</summary>
+    public static readonly Edges[] Sides = [Edges.South, Edges.East, Edges.North, Edges.West];
+
     private const int EdgeSets = 16;
 
     public const int CellsPerChunk = 16;
@@ -86,7 +89,7 @@ internal sealed class TerrainChunks
     {
         lod = Math.Clamp(lod, 0, MaxLod);
         int cx = chunk % ChunksX, cz = chunk / ChunksX;
-        skirts &= SharedEdges(cx, cz);
+        skirts &= SharedEdges(chunk);
         int slot = (chunk * Levels + lod) * EdgeSets + (int)skirts;
         if (_meshes[slot] is { } mesh && _builtStamp[slot] == _stamp) return mesh;
         mesh = _meshes[slot] ??= new Mesh { Name = $"Terrain chunk {cx},{cz}" + (lod > 0 ? $" level {lod}" : "") };
@@ -111,8 +114,13 @@ internal sealed class TerrainChunks
     }
 
     /// <summary>The terrain's outer border has no neighbour to part from.</summary>
-    private Edges SharedEdges(int cx, int cz) =>
-        (cz > 0 ? Edges.South : 0) | (cx < ChunksX - 1 ? Edges.East : 0) | (cz < ChunksZ - 1 ? Edges.North : 0) | (cx > 0 ? Edges.West : 0);
+    private Edges SharedEdges(int chunk)
+    {
+        var shared = Edges.None;
+        foreach (var side in Sides)
+            if (Neighbour(chunk, side) >= 0) shared |= side;
+        return shared;
+    }
 
     private (int X0, int Z0, int X1, int Z1) SampleRange(int cx, int cz)
     {
@@ -179,10 +187,11 @@ internal sealed class TerrainChunks
     /// </summary>
     private float SkirtDepth(int cx, int cz, int lod)
     {
-        float own = Error(cz * ChunksX + cx, lod), neighbours = 0f;
-        foreach (var (nx, nz) in new[] { (cx - 1, cz), (cx + 1, cz), (cx, cz - 1), (cx, cz + 1) })
-            if (nx >= 0 && nz >= 0 && nx < ChunksX && nz < ChunksZ) neighbours = MathF.Max(neighbours, Error(nz * ChunksX + nx, MaxLod));
-        return own + neighbours + SkirtMargin;
+        int chunk = cz * ChunksX + cx;
+        float neighbours = 0f;
+        foreach (var side in Sides)
+            if (Neighbour(chunk, side) is var n && n >= 0) neighbours = MathF.Max(neighbours, Error(n, MaxLod));
+        return Error(chunk, lod) + neighbours + SkirtMargin;
     }
 
     /// <summary>Meshes one chunk in terrain-local coordinates, every 2^<paramref name="lod"/>-th sample.</summary>

@@ -138,11 +138,8 @@ public sealed partial class Terrain : IRenderSource
     private TerrainChunks.Edges SkirtsOf(TerrainChunks chunks, int chunk)
     {
         var skirts = TerrainChunks.Edges.None;
-        foreach (var edge in SidesOfAChunk)
+        foreach (var edge in TerrainChunks.Sides)
             if (chunks.Neighbour(chunk, edge) is var n && n >= 0 && _levels[n] != _levels[chunk]) skirts |= edge;
         return skirts;
     }
-
-    private static readonly TerrainChunks.Edges[] SidesOfAChunk =
-        [TerrainChunks.Edges.South, TerrainChunks.Edges.East, TerrainChunks.Edges.North, TerrainChunks.Edges.West];
 }
