@@ -41,6 +41,14 @@ internal static class KindPresentation
             level.Carnivore = aggression.Carnivore;
             level.factor = aggression.Factor;
         }
+        if (kind.HurrySpeed > 0f)
+        {
+            var pace = template.AddComponent<VillagerPace>();
+            pace.WalkModeKey = BehaviourModes.Walk;
+            pace.WalkSpeed = kind.WalkSpeed;
+            pace.HurrySpeed = kind.HurrySpeed;
+            pace.HurryWithin = kind.HurryWithin;
+        }
         if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
         if (kind.PackRange > 0f) template.AddComponent<PackHunt>();
     }

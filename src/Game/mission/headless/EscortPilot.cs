@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Platform;
 
@@ -17,8 +18,8 @@ public sealed class EscortPilot
     /// <summary>Metres from the villagers' middle the escort keeps within; beyond the second it runs.</summary>
     private const float FollowDistance = 7f;
     private const float RunBeyond = 20f;
-    /// <summary>An animal this close to a villager is watched even before it goes for one.</summary>
-    private const float WatchRadius = 25f;
+    /// <summary>A stalker this close to its villager is shot before it charges.</summary>
+    private const float StalkWatch = 40f;
     /// <summary>Threats farther than this from the escort are out of its sight.</summary>
     private const float SightRange = 120f;
     /// <summary>Degrees per frame the mouse hand turns the view at most.</summary>
@@ -89,7 +90,7 @@ public sealed class EscortPilot
 
     /// <summary>
     /// The animal nearest to what it threatens: one hunting, striking or charging a villager or the escort, or
-    /// a hunter prowling close to a villager.
+    /// stalking a villager close by.
     /// </summary>
     private GameObject? ChooseThreat()
     {
@@ -115,20 +116,17 @@ public sealed class EscortPilot
     /// <summary>How close the animal is to the one it threatens; infinite when it threatens nobody.</summary>
     private float DangerDistance(FerixCreatureControl animal)
     {
-        var at = animal.Transform.Position;
+        if (animal.ActiveTargetGameObject is not { } target) return float.MaxValue;
         string mode = animal.Creature.Behaviour.BehaviourModeKey;
         bool going = mode is BehaviourModes.Hunt or BehaviourModes.Attack or BehaviourModes.Defend;
-        var target = animal.ActiveTargetGameObject;
-        if (going && target == _hero) return Vector3.Distance(at, _hero.Transform.Position);
-        float nearest = float.MaxValue;
+        // A stalker creeps towards its prey; an animal that only stands and watches is left alone.
+        bool stalking = mode == BehaviourModes.Sense && animal.Creature.Behaviour.ActiveBehaviourModeRule is { Move.Enabled: true };
+        if (!going && !stalking) return float.MaxValue;
+        float distance = Vector3.Distance(animal.Transform.Position, target.Transform.Position);
+        if (target == _hero) return going ? distance : float.MaxValue;
         foreach (var villager in _villagers)
-        {
-            float d = Vector3.Distance(at, villager.Transform.Position);
-            if (going && target == villager.GameObject) return d;
-            nearest = MathF.Min(nearest, d);
-        }
-        bool prowling = animal.Creature.Status.TrophicLevel == Ferix.Creatures.EnumTypes.CreatureTrophicLevelType.CARNIVORE;
-        return prowling && nearest < WatchRadius ? nearest + WatchRadius : float.MaxValue;
+            if (target == villager.GameObject) return going || distance < StalkWatch ? distance : float.MaxValue;
+        return float.MaxValue;
     }
 
     private void Follow(InputSystem input)
@@ -167,7 +165,14 @@ public sealed class EscortPilot
             Tap(input, Key.Digit1 + slot);
             return;
         }
-        if (aimed && ClearShot(eye, aimPoint)) PullTrigger(input);
+        if (!aimed) return;
+        if (!InSight(eye, aimPoint, threat))
+        {
+            // Something is in the way (ground, a tree, the water): walk round to see it.
+            input.SetKey(Key.W, true);
+            return;
+        }
+        if (ClearShot(eye, aimPoint)) PullTrigger(input);
     }
 
     /// <summary>The unlocked weapon that suits the distance best, −1 when none reaches.</summary>
@@ -179,6 +184,14 @@ public sealed class EscortPilot
         foreach (int slot in FarOrder)
             if (_weapons.IsUnlocked(slot)) return slot;
         return _weapons.IsUnlocked(0) ? 0 : -1;
+    }
+
+    /// <summary>The first thing along the line of sight is the animal itself, as a crosshair on it shows.</summary>
+    private bool InSight(Vector3 eye, Vector3 aimPoint, GameObject animal)
+    {
+        var line = aimPoint - eye;
+        float length = line.Length();
+        return ShotResolver.Cast(eye, line / length, length + 2f, _hero.Transform) is { Handler: { } handler } && handler.GameObject == animal;
     }
 
     /// <summary>No villager stands in the line of fire before the animal.</summary>
