@@ -35,6 +35,7 @@ internal static class KindPresentation
         if (kind.Archetype != CreatureArchetype.Villager && !kind.Water) KickUpDust(template, behaviour, kind);
         ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
         AddFlinch(template, kind);
+        if (kind.Attacks.Length > 0 || kind.IsCarnivore || kind.Archetype == CreatureArchetype.Defender) AddStrikeWarning(template, kind);
         if (kind.Aggression is { } aggression)
         {
             var level = template.AddComponent<nivelAgresividad>();
@@ -85,6 +86,16 @@ internal static class KindPresentation
                 DamageInterval = attack.Interval,
                 DamageType = DamageType.Impact,
             });
+    }
+
+    /// <summary>Strikes come after a warning in the kind's own voice.</summary>
+    private static void AddStrikeWarning(GameObject template, CreatureKind kind)
+    {
+        var warning = template.AddComponent<StrikeWarning>();
+        warning.StrikeModes.Add(BehaviourModes.Attack);
+        warning.WarnedNames.Add(CreatureArchetypes.PlayerName);
+        warning.WarnedNames.Add(CreaturesMission.VillagerGroup);
+        warning.Calls.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Call));
     }
 
     private static void AddFlinch(GameObject template, CreatureKind kind) =>
