@@ -51,6 +51,7 @@ public sealed class DangerTests
             if (warning.Warning) seen.Saw("warning");
             if (villager.Creature.Behaviour.BehaviourModeKey == BehaviourModes.Escape) seen.Saw("villager runs");
             if (record.Count > 0) seen.Saw("wounded");
+            if (record.Count > 0 && villager.GetComponent<AudioSource>() is { IsPlaying: true }) seen.Saw("cry");
             return seen.Has("wounded");
         }, 60f);
 
@@ -60,6 +61,7 @@ public sealed class DangerTests
         Assert.True(seen.Has("warning"), seen.ToString());
         Assert.InRange(seen.First["wounded"] - seen.First["warning"], 0.9f, 10f);
         Assert.Equal("LION", record.LastAttackerKind);
+        Assert.True(seen.Has("cry"), "the villager made no sound when it was caught");
     }
 
     [Fact]
