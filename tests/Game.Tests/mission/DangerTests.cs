@@ -64,6 +64,30 @@ public sealed class DangerTests
         Assert.True(seen.Has("cry"), "the villager made no sound when it was caught");
     }
 
+    [Theory]
+    [InlineData("RHINOCEROS")]
+    [InlineData("BuffaloLP")]
+    public void A_defender_charges_a_villager_who_comes_too_close_and_the_villager_runs(string defender)
+    {
+        using var run = new MissionHost(1);
+        var animal = run.KeepOne(defender);
+        SendThePlayerAway(run);
+        var villager = Assert.Single(run.LiveVillagers());
+        var at = villager.Transform.Position;
+        animal.Transform.Position = run.Ground(at.X + 10f, at.Z + 4f);
+
+        var seen = new Timeline();
+        run.RunUntil(() =>
+        {
+            if (animal.ActiveTargetGameObject == villager.GameObject) seen.Saw(animal.Creature.Behaviour.BehaviourModeKey);
+            if (villager.ActiveTargetGameObject == animal.GameObject) seen.Saw("villager " + villager.Creature.Behaviour.BehaviourModeKey);
+            return seen.Has("villager " + BehaviourModes.Escape);
+        }, 20f);
+
+        Assert.True(seen.Has(BehaviourModes.Defend), seen.ToString());
+        Assert.True(seen.Has("villager " + BehaviourModes.Escape), seen.ToString());
+    }
+
     [Fact]
     public void A_crocodile_at_the_ford_bites_a_villager_who_wades()
     {
