@@ -32,7 +32,7 @@ public sealed class HeadlessMission
     /// <summary>The run on a host of its own, over a data folder that is made for it and removed after it.</summary>
     public static MissionRunResult Run(MissionRunOptions options)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "savanna-warden-headless-" + Environment.ProcessId + "-" + options.Seed + "-" + options.Mission);
+        string folder = Path.Combine(Path.GetTempPath(), "savanna-warden-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
