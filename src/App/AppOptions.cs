@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
-        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout]";
+        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout] [--audio-out FILE.wav]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -25,6 +25,9 @@ public sealed record AppOptions
 
     /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
     public bool FrameReadout { get; init; }
+
+    /// <summary>A WAV file that receives the game's final sound mix, heard or not.</summary>
+    public string? AudioOutPath { get; init; }
 
     /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
     public string? Scene { get; init; }
@@ -56,6 +59,14 @@ public sealed record AppOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-times expects a file name");
                     o = o with { FrameTimesPath = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--audio-out":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, "--audio-out expects a file name");
+                    if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return (null, $"--audio-out writes WAV files, got '{v}'");
+                    o = o with { AudioOutPath = Path.GetFullPath(v) };
                     break;
                 }
                 case "--help" or "-h":

@@ -42,6 +42,17 @@ if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
     Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
+AudioCapture? audioCapture = null;
+if (options.AudioOutPath != null)
+{
+    audioCapture = AudioCapture.Start(host, options.AudioOutPath, out var captureProblem);
+    if (audioCapture == null)
+    {
+        Console.Error.WriteLine($"--audio-out: cannot write '{options.AudioOutPath}': {captureProblem}");
+        return 2;
+    }
+}
+using var soundCapture = audioCapture;
 StreamWriter? frameTimes = null;
 if (options.FrameTimesPath != null)
 {

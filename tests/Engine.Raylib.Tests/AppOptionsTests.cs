@@ -22,11 +22,11 @@ public sealed class AppOptionsTests
     [Fact]
     public void Measuring_options_are_read_and_off_by_default()
     {
-        var (o, error) = AppOptions.Parse(new[] { "--uncapped", "--frame-times", "/tmp/frames.txt", "--frame-readout" });
+        var (o, error) = AppOptions.Parse(new[] { "--uncapped", "--frame-times", "/tmp/frames.txt", "--frame-readout", "--audio-out", "/tmp/mix.WAV" });
         Assert.Null(error);
-        Assert.Equal((true, "/tmp/frames.txt", true), (o!.Uncapped, o.FrameTimesPath, o.FrameReadout));
+        Assert.Equal((true, "/tmp/frames.txt", true, "/tmp/mix.WAV"), (o!.Uncapped, o.FrameTimesPath, o.FrameReadout, o.AudioOutPath));
         var (plain, _) = AppOptions.Parse(Array.Empty<string>());
-        Assert.Equal((false, null, false), (plain!.Uncapped, plain.FrameTimesPath, plain.FrameReadout));
+        Assert.Equal((false, null, false, null), (plain!.Uncapped, plain.FrameTimesPath, plain.FrameReadout, plain.AudioOutPath));
     }
 
     [Fact]
@@ -55,6 +55,8 @@ public sealed class AppOptionsTests
     [InlineData("--mission expects a mission from 1 to 6, got ''", "--mission")]
     [InlineData("--frame-times expects a file name", "--frame-times")]
     [InlineData("--frame-times expects a file name", "--frame-times", "--uncapped")]
+    [InlineData("--audio-out expects a file name", "--audio-out")]
+    [InlineData("--audio-out writes WAV files, got 'mix.mp3'", "--audio-out", "mix.mp3")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);
