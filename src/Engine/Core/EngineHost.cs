@@ -44,6 +44,8 @@ public sealed partial class EngineHost : IDisposable
     private double _fixedAccumulator;
     private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
+    private InputRecorder? _recorder;
+    private InputReplay? _replay;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -98,6 +100,8 @@ public sealed partial class EngineHost : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        var replayed = _replay?.Next();
+        if (replayed != null) realDeltaTime = replayed.DeltaTime; // a replay keeps the recorded game's pace
         realDeltaTime = MathF.Max(0f, realDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDeltaTime;
@@ -105,7 +109,8 @@ public sealed partial class EngineHost : IDisposable
         float scaled = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
         double frameStartTime = Time.TimeAsDouble;
 
-        Input.BeginFrame();
+        Input.BeginFrame(replayed);
+        _recorder?.Record(Input.CaptureFrame(realDeltaTime));
         Scenes.AdvanceBackgroundLoad();
         RunStartQueue();
 
@@ -136,6 +141,19 @@ public sealed partial class EngineHost : IDisposable
         FrameCompleted?.Invoke();
         ProcessDestruction();
     }
+
+    /// <summary>Records every frame's input from the next frame on (until the recorder is disposed).</summary>
+    public void Record(InputRecorder recorder)
+    {
+        recorder.Attach(Log);
+        _recorder = recorder;
+    }
+
+    /// <summary>
+    /// Plays a recorded game's input and frame times from the next frame on, in place of what the devices feed;
+    /// after its last frame the devices are heard again.
+    /// </summary>
+    public void Replay(InputReplay replay) => _replay = replay;
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
     public void RunFrames(int frames, float deltaTime = 1f / 60f)
