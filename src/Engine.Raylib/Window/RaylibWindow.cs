@@ -90,12 +90,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the current state without stepping the host (benchmarks, redraws).</summary>
     public void Draw()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.BeginDrawing();
         _scene.Draw(_host, w, h);
         _gui.Draw(_host.Gui.BuildFrame());
         _readout.Draw(_scene.LastFrame);
         while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
+        _host.Timings.ReportDraw(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();

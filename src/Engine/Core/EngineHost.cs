@@ -86,6 +86,7 @@ public sealed partial class EngineHost : IDisposable
     public AudioSystem Audio { get; }
     public GuiSystem Gui { get; }
     public RenderWorld Rendering { get; }
+    public FrameTimings Timings { get; } = new();
     internal List<Routine> Routines { get; } = new();
 
     /// <summary>Live objects, roots and children alike.</summary>
@@ -100,6 +101,7 @@ public sealed partial class EngineHost : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        Timings.BeginFrame();
         var replayed = _replay?.Next();
         if (replayed != null) realDeltaTime = replayed.DeltaTime; // a replay keeps the recorded game's pace
         realDeltaTime = MathF.Max(0f, realDeltaTime);
@@ -135,9 +137,11 @@ public sealed partial class EngineHost : IDisposable
         TickRoutines();
         _lateUpdate.Run();
         Audio.Advance(realDeltaTime);
+        Timings.BeginGui();
         Gui.BeginFrame();
         _onGui.Run();
         Gui.EndFrame();
+        Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
     }
