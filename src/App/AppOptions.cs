@@ -1,4 +1,5 @@
 using System.Globalization;
+using SavannaWarden.Mission.Headless;
 
 namespace SavannaWarden.App;
 
@@ -7,7 +8,8 @@ public sealed record AppOptions
 {
     public const string Usage =
         "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
-        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout] [--audio-out FILE.wav]";
+        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout] [--audio-out FILE.wav]\n" +
+        "       --headless --mission N [--seed S] [--idle | --escort] [--seconds T]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -34,6 +36,18 @@ public sealed record AppOptions
 
     /// <summary>Mission to play (1 to 6) when a game scene is opened directly or a game starts from the title.</summary>
     public int? Mission { get; init; }
+
+    /// <summary>Plays the mission without a window and prints its result as one JSON line.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Seed of a headless run's random numbers.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>How the player of a headless run plays.</summary>
+    public PlayerPolicy Policy { get; init; } = PlayerPolicy.Idle;
+
+    /// <summary>Seconds of game clock a headless run plays at most.</summary>
+    public float Seconds { get; init; } = 1200f;
 
     /// <summary>Reads the arguments; on a bad one returns null options and a message saying what was wrong.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -67,6 +81,31 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--audio-out expects a file name");
                     if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return (null, $"--audio-out writes WAV files, got '{v}'");
                     o = o with { AudioOutPath = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--idle":
+                    o = o with { Policy = PlayerPolicy.Idle };
+                    break;
+                case "--escort":
+                    o = o with { Policy = PlayerPolicy.Escort };
+                    break;
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return (null, $"--seed expects a whole number, got '{v ?? ""}'");
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f) || seconds > 86400f)
+                        return (null, $"--seconds expects a number of seconds above 0 and at most 86400, got '{v ?? ""}'");
+                    o = o with { Seconds = seconds };
                     break;
                 }
                 case "--help" or "-h":
@@ -121,6 +160,7 @@ public sealed record AppOptions
                     return (null, $"Unknown option '{name}'");
             }
         }
+        if (o.Headless && o.Mission == null) return (null, "--headless needs --mission N (1 to 6)");
         return (o, null);
     }
 

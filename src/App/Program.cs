@@ -2,6 +2,7 @@ using Savanna.Engine;
 using Savanna.Engine.Raylib;
 using SavannaWarden.App;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.Mission.Headless;
 
 var (options, error) = AppOptions.Parse(args);
 if (options == null)
@@ -13,6 +14,12 @@ if (options == null)
 if (options.ShowHelp)
 {
     Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+if (options.Headless)
+{
+    var result = HeadlessMission.Run(new MissionRunOptions(options.Mission!.Value, options.Seed, options.Policy, options.Seconds));
+    Console.WriteLine(result.ToJson());
     return 0;
 }
 if (DisplayCheck.Problem() is { } problem)

@@ -249,6 +249,7 @@ public static class MissionScene
         body.Height = 1.75f;
         body.Center = new Vector3(0f, 0.9f, 0f);
         template.AddComponent<People>();
+        template.AddComponent<VillagerAttacks>();
         var placement = template.AddComponent<respawnMan>();
         placement.Home = home;
         placement.level1respawn = respawns[0];
