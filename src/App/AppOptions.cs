@@ -9,6 +9,7 @@ public sealed record AppOptions
     public const string Usage =
         "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
         "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout] [--audio-out FILE.wav]\n" +
+        "       [--record FILE | --replay FILE]\n" +
         "       --headless --mission N [--seed S] [--idle | --escort] [--seconds T]";
 
     public string? DataDir { get; init; }
@@ -27,6 +28,12 @@ public sealed record AppOptions
 
     /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
     public bool FrameReadout { get; init; }
+
+    /// <summary>A file that receives the seed, the options and every frame's input, to play the game again.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded game to play again, frame by frame; its options replace the ones given.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>A WAV file that receives the game's final sound mix, heard or not.</summary>
     public string? AudioOutPath { get; init; }
@@ -73,6 +80,13 @@ public sealed record AppOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return (null, "--frame-times expects a file name");
                     o = o with { FrameTimesPath = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return (null, $"{name} expects a file name");
+                    o = name == "--record" ? o with { RecordPath = Path.GetFullPath(v) } : o with { ReplayPath = Path.GetFullPath(v) };
                     break;
                 }
                 case "--audio-out":
@@ -160,11 +174,12 @@ public sealed record AppOptions
                     return (null, $"Unknown option '{name}'");
             }
         }
-        if (o.Headless && o.Mission == null) return (null, "--headless needs --mission N (1 to 6)");
+        if (o.RecordPath != null && o.RecordPath == o.ReplayPath) return (null, "--record and --replay name the same file");
+        if (o.Headless && o.Mission == null && o.ReplayPath == null) return (null, "--headless needs --mission N (1 to 6)");
         return (o, null);
     }
 
-    private static bool TryParseSize(string? text, out int width, out int height)
+    internal static bool TryParseSize(string? text, out int width, out int height)
     {
         width = height = 0;
         var parts = text?.Split('x', 'X');

@@ -2,6 +2,7 @@ using Savanna.Engine;
 using Savanna.Engine.Raylib;
 using SavannaWarden.App;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Mission.Headless;
 
 var (options, error) = AppOptions.Parse(args);
@@ -16,11 +17,38 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+InputReplay? replay = null;
+if (options.ReplayPath != null)
+{
+    replay = InputReplay.Load(options.ReplayPath, out var replayProblem);
+    if (replay == null)
+    {
+        Console.Error.WriteLine($"--replay: {replayProblem}");
+        return 2;
+    }
+    if (replay.Note != null) Console.Error.WriteLine($"--replay: {replay.Note}");
+    options = GameRecording.ReplayOptions(options, replay.Header, out var optionsProblem);
+    if (optionsProblem != null)
+    {
+        Console.Error.WriteLine($"--replay: '{options.ReplayPath}': {optionsProblem}");
+        return 2;
+    }
+}
 if (options.Headless)
 {
-    var result = HeadlessMission.Run(new MissionRunOptions(options.Mission!.Value, options.Seed, options.Policy, options.Seconds));
+    // A headless run starts from an empty data folder, or from the one of the game it replays.
+    using var headlessRecorder = StartRecording(GameRecording.Header(options, options.Seed, replay?.Header.StartingFiles ?? new Dictionary<string, byte[]>()));
+    if (options.RecordPath != null && headlessRecorder == null) return 2;
+    AudioCapture? headlessCapture = null;
+    var result = HeadlessMission.Run(new MissionRunOptions(options.Mission!.Value, options.Seed, options.Policy, options.Seconds), (host, folder) =>
+    {
+        if (replay != null) RecordedRun.Attach(replay, host, folder);
+        if (headlessRecorder != null) host.Record(headlessRecorder);
+        if (options.AudioOutPath != null) headlessCapture = StartCapture(host);
+    }, replay == null ? null : () => replay.Finished);
+    headlessCapture?.Dispose();
     Console.WriteLine(result.ToJson());
-    return 0;
+    return options.AudioOutPath != null && headlessCapture == null ? 2 : 0;
 }
 if (DisplayCheck.Problem() is { } problem)
 {
@@ -28,7 +56,7 @@ if (DisplayCheck.Problem() is { } problem)
     return 2;
 }
 
-string dataFolder = options.DataDir ?? AppServices.DefaultDataFolder();
+string dataFolder = replay != null ? GameRecording.ReplayFolder(replay.Header) : options.DataDir ?? AppServices.DefaultDataFolder();
 if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
 {
     Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
@@ -41,7 +69,9 @@ if (folderLock == null)
     return 3;
 }
 
-using var host = new EngineHost(new EngineOptions { DataFolder = dataFolder });
+var engineOptions = new EngineOptions { DataFolder = dataFolder };
+if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
+using var host = new EngineHost(engineOptions);
 GameScenes.RegisterAll(host.Scenes);
 DeveloperScenes.Register(host.Scenes);
 if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
@@ -49,17 +79,16 @@ if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
     Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
     return 2;
 }
-AudioCapture? audioCapture = null;
-if (options.AudioOutPath != null)
+using var soundCapture = options.AudioOutPath != null ? StartCapture(host) : null;
+if (options.AudioOutPath != null && soundCapture == null) return 2;
+using var recorder = StartRecording(GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder)));
+if (options.RecordPath != null && recorder == null) return 2;
+if (recorder != null) host.Record(recorder);
+if (replay != null)
 {
-    audioCapture = AudioCapture.Start(host, options.AudioOutPath, out var captureProblem);
-    if (audioCapture == null)
-    {
-        Console.Error.WriteLine($"--audio-out: cannot write '{options.AudioOutPath}': {captureProblem}");
-        return 2;
-    }
+    host.Replay(replay);
+    replay.Ended += host.App.Quit;
 }
-using var soundCapture = audioCapture;
 StreamWriter? frameTimes = null;
 if (options.FrameTimesPath != null)
 {
@@ -99,4 +128,21 @@ if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.Nee
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
 window.Run();
+if (replay != null && GameController.Find() is { } game)
+    Console.WriteLine($"Replay of '{options.ReplayPath}' ended after {replay.Played} frames: score {game.score}, lives {game.lives}, level {game.level}, villagers saved {game.peoplemeta}");
 return 0;
+
+AudioCapture? StartCapture(EngineHost host)
+{
+    var capture = AudioCapture.Start(host, options.AudioOutPath!, out var problem);
+    if (capture == null) Console.Error.WriteLine($"--audio-out: cannot write '{options.AudioOutPath}': {problem}");
+    return capture;
+}
+
+InputRecorder? StartRecording(RecordingHeader header)
+{
+    if (options.RecordPath == null) return null;
+    var recorder = InputRecorder.Create(options.RecordPath, header, out var problem);
+    if (recorder == null) Console.Error.WriteLine($"--record: cannot write '{options.RecordPath}': {problem}");
+    return recorder;
+}
