@@ -25,7 +25,7 @@ internal static class GameRecording
             [SceneKey] = o.Headless ? GameScenes.MissionPlay : o.Scene ?? "", // a headless run plays the mission scene
             [SizeKey] = string.Create(CultureInfo.InvariantCulture, $"{o.Width}x{o.Height}"),
         };
-        RecordedRun.Write(options, o.Mission ?? 1, o.Policy, o.Seconds);
+        RecordedRun.Write(options, o.Mission ?? 1, o.Policy, o.Seconds, DateTime.Now);
         return new RecordingHeader(seed, options, startingFiles);
     }
 

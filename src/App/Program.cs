@@ -37,13 +37,14 @@ if (options.ReplayPath != null)
 if (options.Headless)
 {
     // A headless run starts from an empty data folder, or from the one of the game it replays.
-    using var headlessRecorder = StartRecording(GameRecording.Header(options, options.Seed, replay?.Header.StartingFiles ?? new Dictionary<string, byte[]>()));
+    var headlessHeader = GameRecording.Header(options, options.Seed, replay?.Header.StartingFiles ?? new Dictionary<string, byte[]>());
+    using var headlessRecorder = StartRecording(headlessHeader);
     if (options.RecordPath != null && headlessRecorder == null) return 2;
     AudioCapture? headlessCapture = null;
     var result = HeadlessMission.Run(new MissionRunOptions(options.Mission!.Value, options.Seed, options.Policy, options.Seconds), (host, folder) =>
     {
         if (replay != null) RecordedRun.Attach(replay, host, folder);
-        if (headlessRecorder != null) host.Record(headlessRecorder);
+        if (headlessRecorder != null) RecordedRun.Record(host, headlessRecorder, headlessHeader);
         if (options.AudioOutPath != null) headlessCapture = StartCapture(host);
     }, replay == null ? null : () => replay.Finished);
     headlessCapture?.Dispose();
@@ -81,11 +82,13 @@ if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
 }
 using var soundCapture = options.AudioOutPath != null ? StartCapture(host) : null;
 if (options.AudioOutPath != null && soundCapture == null) return 2;
-using var recorder = StartRecording(GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder)));
+var recordingHeader = GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder));
+using var recorder = StartRecording(recordingHeader);
 if (options.RecordPath != null && recorder == null) return 2;
-if (recorder != null) host.Record(recorder);
+if (recorder != null) RecordedRun.Record(host, recorder, recordingHeader);
 if (replay != null)
 {
+    RecordedRun.PinClock(replay.Header, host);
     host.Replay(replay);
     replay.Ended += host.App.Quit;
 }

@@ -1,4 +1,5 @@
 using SavannaWarden.App;
+using SavannaWarden.Mission.Headless;
 using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
@@ -30,6 +31,16 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
+    public void Headless_options_are_read_and_the_idle_player_is_the_default()
+    {
+        var (o, error) = AppOptions.Parse(new[] { "--headless", "--mission", "3", "--seed", "-4", "--escort", "--seconds", "90.5" });
+        Assert.Null(error);
+        Assert.Equal((true, 3, -4, PlayerPolicy.Escort, 90.5f), (o!.Headless, o.Mission, o.Seed, o.Policy, o.Seconds));
+        var (idle, _) = AppOptions.Parse(new[] { "--headless", "--mission", "1" });
+        Assert.Equal(PlayerPolicy.Idle, idle!.Policy);
+    }
+
+    [Fact]
     public void No_options_open_a_1280_by_720_window_that_runs_until_closed()
     {
         var (o, error) = AppOptions.Parse(Array.Empty<string>());
@@ -57,6 +68,9 @@ public sealed class AppOptionsTests
     [InlineData("--frame-times expects a file name", "--frame-times", "--uncapped")]
     [InlineData("--audio-out expects a file name", "--audio-out")]
     [InlineData("--audio-out writes WAV files, got 'mix.mp3'", "--audio-out", "mix.mp3")]
+    [InlineData("--headless needs --mission N (1 to 6)", "--headless", "--idle")]
+    [InlineData("--seed expects a whole number, got 'x'", "--headless", "--mission", "1", "--seed", "x")]
+    [InlineData("--seconds expects a number of seconds above 0 and at most 86400, got '0'", "--headless", "--mission", "1", "--seconds", "0")]
     public void Bad_values_are_named_in_the_message(string message, params string[] args)
     {
         var (o, error) = AppOptions.Parse(args);

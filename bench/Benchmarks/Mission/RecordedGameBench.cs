@@ -62,10 +62,10 @@ public sealed class RecordedGameBench : IBenchmarkSuite
     {
         var options = new MissionRunOptions(Mission, Seed, PlayerPolicy.Escort, GameSeconds);
         var recorded = new Dictionary<string, string>();
-        RecordedRun.Write(recorded, Mission, PlayerPolicy.Escort, GameSeconds);
+        RecordedRun.Write(recorded, Mission, PlayerPolicy.Escort, GameSeconds, DateTime.Now);
         var header = new RecordingHeader(Seed, recorded, new Dictionary<string, byte[]>());
         using var recorder = InputRecorder.Create(path, header, out var problem) ?? throw new InvalidOperationException(problem);
-        var result = HeadlessMission.Run(options, (host, _) => host.Record(recorder));
+        var result = HeadlessMission.Run(options, (host, _) => RecordedRun.Record(host, recorder, header));
         Console.WriteLine($"recorded: {result.ToJson()}");
     }
 

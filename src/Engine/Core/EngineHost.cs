@@ -51,6 +51,7 @@ public sealed partial class EngineHost : IDisposable
     {
         options ??= new EngineOptions();
         Time = new GameTime();
+        WallClock = new WallClock(Time);
         Log = new Logger(() => Time.RealTimeSinceStartupAsDouble);
         if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
         App = new AppServices(options.DataFolder, Log);
@@ -77,6 +78,7 @@ public sealed partial class EngineHost : IDisposable
     public void MakeCurrent() => s_current = this;
 
     public GameTime Time { get; }
+    public WallClock WallClock { get; }
     public Logger Log { get; }
     public AppServices App { get; }
     public RandomSource Random { get; }

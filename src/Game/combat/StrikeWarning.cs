@@ -13,6 +13,8 @@ namespace SavannaWarden.Combat;
 public sealed class StrikeWarning : Behaviour
 {
     public float WarningSeconds = 1f;
+    /// <summary>Stops where it is while it warns; an ambusher warns as it lunges, or its prey would be gone.</summary>
+    public bool HoldStill = true;
     /// <summary>Seconds without striking at a target after which it is warned again.</summary>
     public float ForgetAfter = 8f;
     /// <summary>Names of what it warns before striking (the player, the villagers); its hunts of other animals go unwarned.</summary>
@@ -50,6 +52,8 @@ public sealed class StrikeWarning : Behaviour
         if (_self == null) return;
         if (Warning)
         {
+            // The strike it is about to make waits for the warning: its rule does not run out meanwhile.
+            if (HoldStill) _self.Creature.Behaviour.RestartRule();
             if (Time.Now < _warnUntil && !_self.IsDead) return;
             EndWarning();
         }
@@ -64,7 +68,7 @@ public sealed class StrikeWarning : Behaviour
     /// <summary>Held where it stopped, facing the target, while it warns: its moves of this frame are undone.</summary>
     protected override void LateUpdate()
     {
-        if (!Warning) return;
+        if (!Warning || !HoldStill) return;
         Transform.Position = _holdAt;
         if (_target == null || _target.IsDestroyed) return;
         var to = _target.Transform.Position - _holdAt;

@@ -5,13 +5,16 @@ namespace SavannaWarden.Mission;
 
 /// <summary>
 /// A villager's record of the animals that hurt it: each attack is announced once when it starts (an animal
-/// catching it after a pause counts again), and the kind of the last attacker is kept as what it was lost to.
-/// The HUD and the headless simulation both listen here.
+/// catching it after a pause counts again) with a cry for help, and the kind of the last attacker is kept as what
+/// it was lost to. The HUD and the headless simulation both listen here.
 /// </summary>
 public sealed class VillagerAttacks : Behaviour
 {
     /// <summary>Seconds of game clock without a wound after which the next wound is a new attack.</summary>
     public const float NewAttackAfter = 4f;
+
+    /// <summary>Cries for help, one drawn per attack.</summary>
+    public List<AudioClip> Cries = new();
 
     private FerixCreatureControl? _self;
     private float _health = -1f;
@@ -45,6 +48,7 @@ public sealed class VillagerAttacks : Behaviour
         LastAttackerKind = FerixCreatureRegister.CleanName(attacker.Name);
         if (!fresh) return;
         Count++;
+        if (Cries.Count > 0) GetComponent<AudioSource>()?.PlayOneShot(Cries[Rng.Range(0, Cries.Count)]);
         Attacked?.Invoke(GameObject, attacker);
     }
 

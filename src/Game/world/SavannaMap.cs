@@ -128,7 +128,7 @@ public sealed record SavannaMap
     // along leg 3 and the crested dinosaurs come down from the foothills over leg 4.
     private static readonly Habitat[] DefaultHabitats =
     {
-        new("CROCODILE", new(352f, 500f), 22f),
+        new("CROCODILE", new(375f, 496f), 30f),
         new("HIPPOPOTAMUS", new(600f, 560f), 30f),
         new("ELEPHANT", new(780f, 420f), 60f),
         new("ELEPHANTPEQ", new(780f, 420f), 40f),

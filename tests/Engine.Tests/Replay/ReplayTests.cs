@@ -141,6 +141,16 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("only plain file names", problem);
     }
 
+    [Fact]
+    public void A_pinned_wall_clock_moves_on_with_the_games_real_time_only()
+    {
+        using var host = TestHosts.Headless();
+        host.WallClock.Pin(new DateTime(2020, 5, 6, 23, 59, 0));
+        host.RunFrames(120, 1f);
+        Assert.Equal(new DateTime(2020, 5, 7, 0, 1, 0), host.WallClock.Now);
+        Assert.Equal(new DateTime(2020, 5, 6, 23, 59, 0), host.WallClock.Started);
+    }
+
     private static byte[] With(byte[] bytes, int at, byte value)
     {
         var copy = (byte[])bytes.Clone();

@@ -298,7 +298,8 @@ public static class CreatureArchetypes
         // A villager keeps to its route while a predator is merely in sight.
         var interactor = Interactor(predator, Sense, kind.SenseRange, senseWins ? 60 : PatrolPriority - 10);
         var escape = Rule(Escape, kind.SenseRange * 0.7f, 80, alive: true);
-        // A villager runs only from an animal that comes for it, not from one that lies watching by the way.
+        // A villager runs only from an animal that comes for it, not from one that lies watching by the way; an
+        // ambusher's lunge takes it by surprise, and it runs once caught.
         if (!senseWins) ComingForMe(escape.Selectors);
         interactor.Rules.Add(escape);
         interactor.Rules.Add(CaughtRule(kind, Defend));
@@ -361,7 +362,7 @@ public static class CreatureArchetypes
         }));
     }
 
-    /// <summary>The candidate hunts, strikes at or charges this very creature: two more groups, joined by AND.</summary>
+    /// <summary>The candidate hunts or charges this very creature: two more groups, joined by AND.</summary>
     private static void ComingForMe(TargetSelectorsObject selectors)
     {
         selectors.UseAdvanced = true;
@@ -371,7 +372,7 @@ public static class CreatureArchetypes
             ExpressionValue = TargetSelectorExpressionType.OwnGameObject,
         }));
         var going = new TargetSelectorObject();
-        foreach (var mode in new[] { Hunt, Attack, Defend })
+        foreach (var mode in new[] { Hunt, Defend })
             going.Conditions.Add(new TargetSelectorConditionObject(going.Conditions.Count == 0 ? ConditionalOperatorType.AND : ConditionalOperatorType.OR,
                 TargetSelectorExpressionType.CreatureBehaviour) { Operator = LogicalOperatorType.EQUAL, StringValue = mode });
         selectors.SelectorGroups.Add(going);

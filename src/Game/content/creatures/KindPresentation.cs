@@ -93,6 +93,7 @@ internal static class KindPresentation
     {
         var warning = template.AddComponent<StrikeWarning>();
         warning.StrikeModes.Add(BehaviourModes.Attack);
+        warning.HoldStill = kind.Archetype != CreatureArchetype.Ambusher;
         warning.WarnedNames.Add(CreatureArchetypes.PlayerName);
         warning.WarnedNames.Add(CreaturesMission.VillagerGroup);
         warning.Calls.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Call));

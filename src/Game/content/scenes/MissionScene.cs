@@ -249,7 +249,7 @@ public static class MissionScene
         body.Height = 1.75f;
         body.Center = new Vector3(0f, 0.9f, 0f);
         template.AddComponent<People>();
-        template.AddComponent<VillagerAttacks>();
+        template.AddComponent<VillagerAttacks>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(villager.Voice, villager.VoicePitch, VoiceMoment.Hurt));
         var placement = template.AddComponent<respawnMan>();
         placement.Home = home;
         placement.level1respawn = respawns[0];

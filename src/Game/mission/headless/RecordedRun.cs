@@ -9,13 +9,32 @@ namespace SavannaWarden.Mission.Headless;
 /// </summary>
 public static class RecordedRun
 {
-    public const string MissionKey = "mission", PolicyKey = "policy", SecondsKey = "seconds";
+    public const string MissionKey = "mission", PolicyKey = "policy", SecondsKey = "seconds", StartedKey = "started";
 
-    public static void Write(IDictionary<string, string> into, int mission, PlayerPolicy policy, float seconds)
+    /// <summary>
+    /// Writes the run's options and when it started; the recording host and every replay pin their wall clock to
+    /// that start (<see cref="PinClock"/>), so all of them see the same date and hour at every frame.
+    /// </summary>
+    public static void Write(IDictionary<string, string> into, int mission, PlayerPolicy policy, float seconds, DateTime started)
     {
         into[MissionKey] = mission.ToString(CultureInfo.InvariantCulture);
         into[PolicyKey] = policy.ToString();
         into[SecondsKey] = seconds.ToString("R", CultureInfo.InvariantCulture);
+        into[StartedKey] = started.ToString("o", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Records a host's game from its next frame, its wall clock pinned to the header's start as its replays' will be.</summary>
+    public static void Record(EngineHost host, InputRecorder recorder, RecordingHeader header)
+    {
+        PinClock(header, host);
+        host.Record(recorder);
+    }
+
+    /// <summary>Sets a host's wall clock to the recorded game's start.</summary>
+    public static void PinClock(RecordingHeader header, EngineHost host)
+    {
+        if (DateTime.TryParse(header.Options.GetValueOrDefault(StartedKey), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var started))
+            host.WallClock.Pin(started);
     }
 
     /// <summary>The run a recording plays again; null when its options are not ones this game can play.</summary>
@@ -37,6 +56,7 @@ public static class RecordedRun
     public static void Attach(InputReplay replay, EngineHost host, string folder)
     {
         WriteStartingFiles(replay.Header, folder);
+        PinClock(replay.Header, host);
         host.Replay(replay);
     }
 
