@@ -8,40 +8,35 @@ if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 2;
+    Console.Error.WriteLine("--help tells every option, the scenes and the exit codes.");
+    return ExitCodes.BadStart;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(AppOptions.Usage);
-    return 0;
+    Console.Write(AppOptions.Help(AppServices.DefaultDataFolder()));
+    return ExitCodes.Ok;
 }
 if (DisplayCheck.Problem() is { } problem)
 {
     Console.Error.WriteLine(problem);
-    return 2;
+    return ExitCodes.BadStart;
 }
 
 string dataFolder = options.DataDir ?? AppServices.DefaultDataFolder();
 if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
 {
     Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
-    return 2;
+    return ExitCodes.BadStart;
 }
 using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. Close that game or choose another --data-dir.");
-    return 3;
+    return ExitCodes.FolderInUse;
 }
 
 using var host = new EngineHost(new EngineOptions { DataFolder = dataFolder });
-GameScenes.RegisterAll(host.Scenes);
-DeveloperScenes.Register(host.Scenes);
-if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
-{
-    Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
-    return 2;
-}
+AppScenes.Register(host.Scenes);
 StreamWriter? frameTimes = null;
 if (options.FrameTimesPath != null)
 {
@@ -52,7 +47,7 @@ if (options.FrameTimesPath != null)
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"--frame-times: cannot write '{options.FrameTimesPath}': {e.Message}");
-        return 2;
+        return ExitCodes.BadStart;
     }
 }
 using var frameTimesFile = frameTimes;
@@ -74,11 +69,11 @@ try
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine($"Could not open the game window: {e.Message}");
-    return 1;
+    return ExitCodes.WindowFailed;
 }
 using var _ = window;
 if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
 window.Run();
-return 0;
+return ExitCodes.Ok;
