@@ -20,8 +20,9 @@ public class TerrainSampling
     {
         _data = new TerrainData(257, new Vector3(1000f, 60f, 1000f));
         for (int z = 0; z < _data.Resolution; z++)
-        for (int x = 0; x < _data.Resolution; x++)
-            _data.SetHeight(x, z, 30f + 20f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f));
+        {
+            for (int x = 0; x < _data.Resolution; x++) _data.SetHeight(x, z, 30f + 20f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f));
+        }
         var random = new Random(7);
         _local = Enumerable.Range(0, Points).Select(_ => new Vector2(random.NextSingle() * 1000f, random.NextSingle() * 1000f)).ToArray();
         _cells = _local.Select(p => ((int)(p.X / _data.CellSizeX), (int)(p.Y / _data.CellSizeZ))).ToArray();
