@@ -108,18 +108,20 @@ public static class BenchRunner
         {
             Console.WriteLine();
             Console.WriteLine($"## {group.Key}");
-            Console.WriteLine($"{"case",-44} {"ms/run",12} {"p95 ms",10} {"us/op",12} {"runs",7} {"ratio",8} {"bytes/op",12} {"gc0/1/2 per 1k ops",20}");
+            // Names line up however long the group's longest is.
+            int width = Math.Max(44, group.Max(r => r.Case.Name.Length));
+            Console.WriteLine($"{"case".PadRight(width)} {"ms/run",12} {"p95 ms",10} {"us/op",12} {"runs",7} {"ratio",8} {"bytes/op",12} {"gc0/1/2 per 1k ops",20}");
             double baseline = Baseline(group);
             foreach (var r in group)
             {
                 if (r.Failed)
                 {
-                    Console.WriteLine($"{r.Case.Name,-44} FAILED  {r.Error}");
+                    Console.WriteLine($"{r.Case.Name.PadRight(width)} FAILED  {r.Error}");
                     continue;
                 }
                 var a = r.Allocations;
                 string gcs = $"{a.Gen0Per1000Ops:0.##}/{a.Gen1Per1000Ops:0.##}/{a.Gen2Per1000Ops:0.##}";
-                Console.WriteLine($"{r.Case.Name,-44} {r.MedianMsPerRun,12:F5} {r.P95MsPerRun,10:F3} {r.MicrosecondsPerOp,12:F4} {r.Runs,7} {Ratio(r, baseline),8:F2} {a.BytesPerOp,12:0} {gcs,20}  {r.Detail}");
+                Console.WriteLine($"{r.Case.Name.PadRight(width)} {r.MedianMsPerRun,12:F5} {r.P95MsPerRun,10:F3} {r.MicrosecondsPerOp,12:F4} {r.Runs,7} {Ratio(r, baseline),8:F2} {a.BytesPerOp,12:0} {gcs,20}  {r.Detail}");
             }
         }
     }
