@@ -9,7 +9,7 @@ namespace SavannaWarden.Benchmarks.Tests;
 /// alone, not beside tests that allocate meanwhile.
 /// </summary>
 [CollectionDefinition(nameof(BenchRunnerTests), DisableParallelization = true)]
-public sealed class AloneCollection;
+public sealed class RunsAlone;
 
 [Collection(nameof(BenchRunnerTests))]
 public sealed class BenchRunnerTests
