@@ -47,9 +47,10 @@ internal static class GameRecording
     {
         problem = null;
         string scene = header.Options.GetValueOrDefault(SceneKey) ?? "";
-        if (RecordedRun.Read(header) is not { } run || !AppOptions.TryParseSize(header.Options.GetValueOrDefault(SizeKey), out int width, out int height))
+        if (RecordedRun.Read(header) is not { } run || !AppOptions.TryParseSize(header.Options.GetValueOrDefault(SizeKey), out int width, out int height)
+            || (scene.Length > 0 && !AppScenes.Names.Contains(scene)))
         {
-            problem = "the recording's options are not ones this game can play (mission, player, length or window size)";
+            problem = "the recording's options are not ones this game can play (mission, player, length, scene or window size)";
             return given;
         }
         return given with

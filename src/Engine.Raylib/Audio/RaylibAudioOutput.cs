@@ -29,7 +29,7 @@ public sealed class RaylibAudioOutput : IDisposable
         try
         {
             _deviceOwned = !Rl.IsAudioDeviceReady();
-            if (_deviceOwned) Rl.InitAudioDevice();
+            if (_deviceOwned) InitDeviceQuietly();
             if (!Rl.IsAudioDeviceReady())
             {
                 _deviceOwned = false;
@@ -51,6 +51,24 @@ public sealed class RaylibAudioOutput : IDisposable
         {
             _deviceOwned = false;
             _host.Log.Write(LogLevel.Warning, SilentNote + " (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>
+    /// Opens the device without the backend's complaints on the console when there is none: ALSA's lines are dropped
+    /// and raylib's own warning is held back; <see cref="SilentNote"/> in the log says it instead.
+    /// </summary>
+    private static void InitDeviceQuietly()
+    {
+        AlsaErrorSilencer.Apply();
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Rl.InitAudioDevice();
+        }
+        finally
+        {
+            Rl.SetTraceLogLevel(RaylibWindow.NativeLogLevel);
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class RaylibWindow : IDisposable
     private bool _fullScreen;
     private bool _disposed;
 
+    /// <summary>What raylib itself may print: its warnings and errors.</summary>
+    internal const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
     public RaylibWindow(EngineHost host, WindowSettings settings) : this(host, settings, cache => new SceneRenderer(cache))
     {
@@ -34,7 +37,7 @@ public sealed class RaylibWindow : IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         _host = host;
         _settings = settings;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(NativeLogLevel);
         Raylib_cs.Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
