@@ -12,7 +12,7 @@ public static class ExitCodes
     [
         (Ok, "the game ran and was closed (or drew its --frames), or this help was shown"),
         (WindowFailed, "the game window could not be opened"),
-        (BadStart, "a bad option or value, no display, a data folder that is a file or cannot be made, or a --frame-times file that cannot be written"),
+        (BadStart, "a bad option or value, no display, a data folder that is a file or cannot be made, a --frame-times, --record or --audio-out file that cannot be written, or a --replay file that is damaged or does not fit"),
         (FolderInUse, "another Savanna Warden is running on the same data folder"),
     ];
 }
