@@ -3,6 +3,7 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using SavannaWarden.Debugging;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.GameFlow;
@@ -306,6 +307,7 @@ public static class MissionScene
         }
         if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
         hero.AddComponent<Pause>();
+        hero.AddComponent<DeveloperInspector>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);

@@ -26,18 +26,26 @@ public sealed class HeadlessMission
         _options = options;
     }
 
+    /// <summary>Ends the run early, as "replayEnded", once it holds.</summary>
+    public Func<bool>? StopWhen { get; init; }
+
     /// <summary>Raised after every frame of the mission (tests watch the scene through it).</summary>
     public event Action? FrameDone;
 
-    /// <summary>The run on a host of its own, over a data folder that is made for it and removed after it.</summary>
-    public static MissionRunResult Run(MissionRunOptions options)
+    /// <summary>
+    /// The run on a host of its own, over a data folder that is made for it and removed after it. <paramref name="prepare"/>
+    /// sees the host and the folder before the first frame (a recording or a replay attaches there); the run also
+    /// ends, as "replayEnded", once <paramref name="stopWhen"/> holds.
+    /// </summary>
+    public static MissionRunResult Run(MissionRunOptions options, Action<EngineHost, string>? prepare = null, Func<bool>? stopWhen = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "savanna-warden-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             using var host = new EngineHost(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false });
-            return new HeadlessMission(host, options).Play();
+            prepare?.Invoke(host, folder);
+            return new HeadlessMission(host, options) { StopWhen = stopWhen }.Play();
         }
         finally
         {
@@ -70,6 +78,7 @@ public sealed class HeadlessMission
             if (!controller.Playing)
                 return tally.Result(_options, villagersStart, played, controller.people <= 0 ? MissionRunResult.Completed : MissionRunResult.PlayerDead);
             if (played >= _options.Seconds) return tally.Result(_options, villagersStart, played, MissionRunResult.TimeLimit);
+            if (StopWhen?.Invoke() == true) return tally.Result(_options, villagersStart, played, MissionRunResult.ReplayEnded);
         }
     }
 

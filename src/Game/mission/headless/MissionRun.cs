@@ -28,6 +28,8 @@ public sealed record MissionRunResult
     public const string PlayerDead = "playerDead";
     /// <summary>The run's limit of game clock came first.</summary>
     public const string TimeLimit = "timeLimit";
+    /// <summary>The recorded game being replayed had no more frames.</summary>
+    public const string ReplayEnded = "replayEnded";
 
     public required int Mission { get; init; }
     public required int Seed { get; init; }
