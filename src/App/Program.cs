@@ -27,14 +27,21 @@ if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
     Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
     return 2;
 }
-using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
+if (OutputPaths.Problem(options, dataFolder) is { } outputProblem)
+{
+    Console.Error.WriteLine(outputProblem);
+    return 2;
+}
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem, out var refusal);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. Close that game or choose another --data-dir.");
-    return 3;
+    Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. " + ExitCodes.Advice(refusal));
+    return ExitCodes.Of(refusal);
 }
 
 using var host = new EngineHost(new EngineOptions { DataFolder = dataFolder });
+// Whatever ends the process unexpectedly is in the log with its stack.
+AppDomain.CurrentDomain.UnhandledException += (_, e) => host.Log.Write(LogLevel.Error, "Unhandled exception, the game ends: " + e.ExceptionObject);
 GameScenes.RegisterAll(host.Scenes);
 DeveloperScenes.Register(host.Scenes);
 if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
@@ -47,7 +54,7 @@ if (options.FrameTimesPath != null)
 {
     try
     {
-        frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
+        frameTimes = new StreamWriter(DataFile.CreateFresh(options.FrameTimesPath));
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
@@ -55,7 +62,6 @@ if (options.FrameTimesPath != null)
         return 2;
     }
 }
-using var frameTimesFile = frameTimes;
 RaylibWindow window;
 try
 {
