@@ -54,7 +54,8 @@ if (options.FrameTimesPath != null)
 {
     try
     {
-        frameTimes = new StreamWriter(DataFile.CreateFresh(options.FrameTimesPath));
+        // The file is the user's to name (a pipe to a reader, even): only the game's own files are refused, above.
+        frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {

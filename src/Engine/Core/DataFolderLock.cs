@@ -146,12 +146,11 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                file.Dispose();
-                if (created) File.Delete(path);
-            }
-            catch (IOException) { /* the first failure is the one to tell */ }
+            // Closing tries to write the id once more; the first failure is the one to tell.
+            try { file.Dispose(); }
+            catch (IOException) { }
+            try { if (created) File.Delete(path); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             throw;
         }
         problem = null;
