@@ -8,6 +8,8 @@ namespace Savanna.Engine;
 /// </summary>
 public static class DataFile
 {
+    private const string LinkRefusal = "it is a link, and the game writes no file through a link";
+
     /// <summary>Whether anything, even a dangling link, sits at the path.</summary>
     public static bool IsPresent(string path)
     {
@@ -77,10 +79,24 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// <see cref="TryRead"/> for a file the game also rewrites. New versions are renamed into place, which would replace
+    /// a link there by a file, so a link is refused like anything else that is not a regular file.
+    /// </summary>
+    public static byte[]? TryReadRewritten(string path, long maxBytes, out string? refusal)
+    {
+        if (IsLink(path))
+        {
+            refusal = LinkRefusal;
+            return null;
+        }
+        return TryRead(path, maxBytes, out refusal);
+    }
+
     /// <summary>Why the game does not write at <paramref name="path"/> (a link or a folder is there), or null.</summary>
     public static string? WriteRefusal(string path)
     {
-        if (IsLink(path)) return "it is a link, and the game writes no file through a link";
+        if (IsLink(path)) return LinkRefusal;
         if (Directory.Exists(path)) return "it is a folder";
         return null;
     }

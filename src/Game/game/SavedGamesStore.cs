@@ -84,7 +84,7 @@ public sealed class SavedGamesStore
     public void Load()
     {
         string path = FilePath;
-        byte[]? bytes = ReadFile(path, out string? refusal);
+        byte[]? bytes = DataFile.TryReadRewritten(path, MaxFileBytes, out string? refusal);
         if (refusal != null)
         {
             SetAside(path, refusal);
@@ -107,20 +107,6 @@ public sealed class SavedGamesStore
     }
 
     /// <summary>
-    /// The file's bytes, or null: with the reason it is refused, or with none when there is no file. The game writes
-    /// these files by renaming new ones into place, so a link there is refused too: it would be replaced by the file.
-    /// </summary>
-    private static byte[]? ReadFile(string path, out string? refusal)
-    {
-        if (DataFile.IsLink(path))
-        {
-            refusal = "it is a link, and the game writes no file through a link";
-            return null;
-        }
-        return DataFile.TryRead(path, MaxFileBytes, out refusal);
-    }
-
-    /// <summary>
     /// A backup that does not read is set aside before a save replaces it, like a damaged main file, so its bytes are
     /// never lost; false when it is still in the way. Checked once, until this store writes the backup itself.
     /// </summary>
@@ -135,7 +121,7 @@ public sealed class SavedGamesStore
     /// <summary>The backup's games, or null: with the reason it cannot be used, or with none when there is no backup.</summary>
     private List<Game>? ReadBackup(out string? problem)
     {
-        byte[]? bytes = ReadFile(BackupPath, out problem);
+        byte[]? bytes = DataFile.TryReadRewritten(BackupPath, MaxFileBytes, out problem);
         if (bytes == null) return null;
         try
         {

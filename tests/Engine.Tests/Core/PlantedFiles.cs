@@ -16,6 +16,8 @@ public sealed class PlantedFiles : IDisposable
     public string OutsideFile => Path.Combine(Outside, "precious.txt");
     private string OutsideNew => Path.Combine(Outside, "made-through-a-link");
 
+    public PlantedFiles() => File.WriteAllText(OutsideFile, "precious");
+
     public void Dispose()
     {
         Directory.Delete(Folder, recursive: true);

@@ -23,27 +23,22 @@ public sealed class GameServicesFile
     /// <summary>The stored achievements and scores; an empty store when there is no file or it was damaged.</summary>
     public GameServicesStore Load()
     {
-        if (!DataFile.IsPresent(Path)) return new GameServicesStore();
-        if (DataFile.Refusal(Path, MaxFileBytes) is { } refusal)
+        byte[]? bytes = DataFile.TryReadRewritten(Path, MaxFileBytes, out string? refusal);
+        if (refusal != null)
         {
             SetAside(refusal);
             return new GameServicesStore();
         }
+        if (bytes == null) return new GameServicesStore();
+        _unreadable = false;
         string text;
         try
         {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(DataFile.ReadAllBytes(Path, MaxFileBytes));
-            _unreadable = false;
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
         catch (DecoderFallbackException)
         {
             SetAside("it is not UTF-8 text");
-            return new GameServicesStore();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unreadable = true;
-            Log.Error($"Game services file '{Path}' cannot be read: {e.Message}; it is kept as it is and nothing new is stored in it.");
             return new GameServicesStore();
         }
         try
