@@ -19,7 +19,11 @@ public static class OutputPaths
 
     public static string? Problem(AppOptions options, string dataFolder)
     {
-        foreach (var (option, path) in new[] { ("--frame-times", options.FrameTimesPath), ("--screenshot", options.ScreenshotPath) })
+        foreach (var (option, path) in new[]
+                 {
+                     ("--frame-times", options.FrameTimesPath), ("--screenshot", options.ScreenshotPath),
+                     ("--record", options.RecordPath), ("--audio-out", options.AudioOutPath),
+                 })
             if (path != null && IsGameFile(path, dataFolder))
                 return $"{option}: '{path}' is one of the game's own files in the data folder '{dataFolder}'; name another file.";
         return null;
