@@ -301,6 +301,69 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.Equal("STUCK", brain.Behaviour.BehaviourModeKey);
     }
 
+    /// <summary>A walking creature shut in by rocks, with the framework's default stuck check and no loop check.</summary>
+    private (FerixCreatureControl Creature, TargetObject Outside) ShutIn()
+    {
+        var terrain = Ground((_, _) => 0f);
+        foreach (var (x, z, w, d) in new[] { (32f, 36f, 10f, 1f), (32f, 28f, 10f, 1f), (36f, 32f, 1f, 10f), (28f, 32f, 1f, 10f) })
+            Box(new Vector3(x, 0, z), new Vector3(w, 3, d));
+        Host.Step(Frame);
+        NavigationMap.Active = NavigationMap.Bake(terrain);
+        var creature = CreateCreature("c", new Vector3(32, 0, 32), brain =>
+        {
+            brain.Move.MotionControl = MotionControlType.NAVMESHAGENT;
+            brain.Move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+            brain.Move.UseDeadlockHandling = true;
+            brain.Move.DeadlockLoopInterval = 1e6f;
+        }, "IDLE");
+        creature.GameObject.AddComponent<NavMeshAgent>();
+        PastSpawning(creature);
+        return (creature, TargetFor(Thing("outside", new Vector3(32, 0, 55)), "IDLE"));
+    }
+
+    [Fact]
+    public void A_stuck_creature_adds_a_record_each_update_once_two_seconds_have_passed_and_is_deadlocked_at_eleven()
+    {
+        var (creature, outside) = ShutIn();
+        var move = creature.Creature.Move;
+        var rule = Walking(3f);
+        var counts = new List<int>();
+        float firstRecordAt = -1f;
+
+        for (int i = 0; i < 600 && !move.Deadlocked; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, rule);
+            if (move.DeadlocksCriticalPositions > 0 && firstRecordAt < 0f) firstRecordAt = move.DeadlockMoveTimer;
+            counts.Add(move.DeadlocksCriticalPositions);
+        }
+
+        Assert.True(move.Deadlocked);
+        Assert.InRange(firstRecordAt, 2f, 2f + 2 * Frame);
+        Assert.Equal(Enumerable.Range(1, 11), counts.Where(n => n > 0));
+    }
+
+    [Fact]
+    public void A_creature_with_no_speed_records_nothing_and_its_stuck_timers_restart()
+    {
+        var (creature, outside) = ShutIn();
+        var move = creature.Creature.Move;
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, Walking(3f));
+        }
+        Assert.True(move.DeadlockMoveTimer > 0f);
+
+        for (int i = 0; i < 300; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, Walking(0f));
+        }
+
+        Assert.Equal((0f, 0f, 0, false), (move.DeadlockMoveTimer, move.DeadlockLoopTimer, move.DeadlocksCriticalPositions, move.Deadlocked));
+    }
+
     [Fact]
     public void A_navigation_creature_looks_along_its_path_so_only_obstacles_its_map_does_not_know_turn_it()
     {
