@@ -89,6 +89,33 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.Equal(3f, creature.Transform.Position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(GroundCheckType.SAMPLEHEIGHT, 0.49f, true)]   // below 0.5 over the ground it is set on it
+    [InlineData(GroundCheckType.SAMPLEHEIGHT, 0.5f, false)]   // from 0.5 on it falls
+    [InlineData(GroundCheckType.RAYCAST, 0f, false)]          // the level starts at 0 and halves its way up to the ground
+    public void A_creature_falls_from_half_a_metre_over_the_smoothed_ground_level(GroundCheckType check, float above, bool grounded)
+    {
+        Ground((_, _) => 8f);
+        var creature = CreateCreature("c", new Vector3(32, 8f + above, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = check;
+        Host.Step(Frame);
+
+        Assert.Equal(grounded, move.HandleGroundLevel());
+        Assert.Equal(grounded, move.IsGrounded);
+        if (grounded) Assert.Equal(8f, creature.Transform.Position.Y, 3);
+        else Assert.True(creature.Transform.Position.Y < 8f + above);
+
+        // Whatever the start, it ends standing on the ground.
+        for (int i = 0; i < 120; i++)
+        {
+            Host.Step(Frame);
+            move.HandleGroundLevel();
+        }
+        Assert.True(move.IsGrounded);
+        Assert.Equal(8f, creature.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void Without_a_ground_check_the_creature_never_falls()
     {
