@@ -422,6 +422,30 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.NotEqual(goal.TargetPosition, move.HandleObstacleAvoidance(goal.TargetPosition));
     }
 
+    [Theory]
+    [InlineData(3f, 35f, false)]  // a rise of 3 m over 5 m is 31 degrees: walkable
+    [InlineData(4f, 35f, true)]   // 4 m over 5 m is 39 degrees: too steep, the way turns aside
+    [InlineData(4f, 0f, false)]   // 0 switches the test off
+    public void The_way_ahead_turns_aside_where_the_incline_to_it_is_steeper_than_walkable(float height, float walkable, bool changed)
+    {
+        Ground((_, _) => 0f);
+        // A narrow flat-topped block 5 m ahead: its top is level, so only the incline up to it counts.
+        Box(new Vector3(32, 0, 35), new Vector3(2, height, 2), layer: 0);
+        Host.Step(Frame);
+        var creature = CreateCreature("c", new Vector3(32, 0, 30), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = GroundCheckType.RAYCAST;
+        move.UseSlopeLimits = true;
+        move.MaxSlopeAngle = 0f;
+        move.MaxWalkableSlopeAngle = walkable;
+        move.VerticalRaycastOffset = 10f;
+        var ahead = new Vector3(32, 0, 50);
+
+        var way = move.HandleObstacleAvoidance(ahead);
+
+        Assert.Equal(changed, way != ahead);
+    }
+
     public static TheoryData<bool, float, float, bool> GroundAhead => new()
     {
         // water ahead, slope of the ground ahead (rise per metre), steepest walkable surface, the way is changed
