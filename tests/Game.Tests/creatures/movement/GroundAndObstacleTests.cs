@@ -446,6 +446,25 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.Equal(changed, way != ahead);
     }
 
+    [Theory]
+    [InlineData(true, 5f, 1.25f)]    // 25 / 5 * 0.25
+    [InlineData(true, 2.5f, 2.5f)]
+    [InlineData(false, 5f, 100f)]    // the rule's own rate
+    [InlineData(true, 0f, 0f)]       // no speed: the rule's own rate, and it does not move at all
+    public void A_move_takes_its_turn_rate_from_the_speed_when_the_rule_asks_for_it(bool auto, float speed, float expected)
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(32, 0, 30), null, "IDLE");
+        var rule = Walking(speed);
+        rule.Move.Velocity.AngularVelocityAuto = auto;
+        if (speed == 0f) rule.Move.Velocity.AngularVelocity = 0f;
+        Host.Step(Frame);
+
+        creature.Creature.Move.UpdateMove(TargetFor(Thing("goal", new Vector3(32, 0, 50)), "IDLE"), rule);
+
+        Assert.Equal(expected, creature.Creature.Move.MoveAngularVelocity, 4);
+    }
+
     public static TheoryData<bool, float, float, bool> GroundAhead => new()
     {
         // water ahead, slope of the ground ahead (rise per metre), steepest walkable surface, the way is changed
