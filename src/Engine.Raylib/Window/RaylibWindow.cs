@@ -21,6 +21,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly Queue<string> _screenshotRequests = new();
     private readonly FrameReadout _readout;
     private bool _fullScreen;
+    private bool _vSync;
+    private int _frameCap;
     private bool _disposed;
 
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
@@ -40,7 +42,11 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        if (settings.TargetFps > 0 && !settings.Uncapped) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
+        _vSync = !settings.Uncapped;
+        _frameCap = settings.Uncapped ? 0 : Math.Max(0, settings.TargetFps);
+        if (_frameCap > 0) Raylib_cs.Raylib.SetTargetFPS(_frameCap);
+        host.Screen.VSync = _vSync;
+        host.Screen.FrameCap = _frameCap;
         _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
@@ -77,6 +83,7 @@ public sealed class RaylibWindow : IDisposable
     public void RunFrame()
     {
         HandleFullScreenKeys();
+        ApplyDisplayRequests();
         _readout.HandleKey();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
             TakeScreenshot(Path.Combine(_host.App.PersistentDataPath, "screenshots", $"savanna-warden-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -133,6 +140,29 @@ public sealed class RaylibWindow : IDisposable
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter)))
             _host.Screen.FullScreen = !_fullScreen;
         if (_host.Screen.FullScreen != _fullScreen) SetFullScreen(_host.Screen.FullScreen);
+    }
+
+    /// <summary>The window size, vertical sync and frame cap the game asked for; --uncapped keeps the loop free.</summary>
+    private void ApplyDisplayRequests()
+    {
+        var screen = _host.Screen;
+        if (screen.RequestedSize is { } size)
+        {
+            screen.RequestedSize = null;
+            if (!_fullScreen) Raylib_cs.Raylib.SetWindowSize(Math.Max(320, size.Width), Math.Max(200, size.Height));
+        }
+        if (_settings.Uncapped) return;
+        if (screen.VSync != _vSync)
+        {
+            _vSync = screen.VSync;
+            if (_vSync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (screen.FrameCap != _frameCap)
+        {
+            _frameCap = Math.Max(0, screen.FrameCap);
+            Raylib_cs.Raylib.SetTargetFPS(_frameCap);
+        }
     }
 
     /// <summary>Borderless fullscreen keeps the desktop's video mode, so switching is quick and safe.</summary>

@@ -52,8 +52,8 @@ public sealed partial class PlayerController
     public Light? PlayerLight;
     public FerixEnvironmentController? m_Environment;
     public EnvironmentSky? m_Sky;
-    /// <summary>The sun's lens flare on the main camera, shown by day.</summary>
-    public LensFlare? Flare;
+    /// <summary>The sun's lens flare (its stand-in, drawn over the view), shown by day.</summary>
+    public SunGlare? Flare;
 
     private readonly FrameRateMonitor m_Monitor = new();
 

@@ -66,6 +66,7 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
             Minimap(gameController.minimap);
             setMeteorVulcan(gameController.meteorVulcan);
             DayNight(gameController.DayAndNight);
+            gameController.ApplySettings();
         }
         gameController?.RequestBanner("Top");
     }

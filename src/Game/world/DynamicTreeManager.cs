@@ -95,3 +95,26 @@ public sealed class DynamicTreeManager : Behaviour
 
     protected override void OnDestroy() => ResetTrees();
 }
+
+/// <summary>The tree objects' templates: a trunk collider for each kind of tree that has a trunk to stop things.</summary>
+public static class TreeTrunks
+{
+    /// <summary>Share of a tree's height its trunk collider reaches (the crown above lets shots through gaps).</summary>
+    public const float TrunkShare = 0.6f;
+
+    public static void AddTemplates(TerrainData data)
+    {
+        foreach (var prototype in data.TreePrototypes)
+        {
+            if (prototype.TrunkRadius <= 0f || prototype.Template != null) continue;
+            var template = new GameObject(prototype.Name + " trunk");
+            template.SetActive(false);
+            var trunk = template.AddComponent<CapsuleCollider>();
+            float height = prototype.BillboardSize.Y * TrunkShare;
+            trunk.Radius = prototype.TrunkRadius;
+            trunk.Height = MathF.Max(height, 2f * prototype.TrunkRadius);
+            trunk.Center = new Vector3(0f, trunk.Height / 2f, 0f);
+            prototype.Template = template;
+        }
+    }
+}

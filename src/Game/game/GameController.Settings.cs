@@ -1,0 +1,57 @@
+using Savanna.Engine;
+using SavannaWarden.Platform;
+
+namespace SavannaWarden.GameFlow;
+
+/// <summary>The player's settings: read when the controller is created, applied to the window, the sound and the player, kept in their own file.</summary>
+public sealed partial class GameController
+{
+    public PlayerSettings Settings { get; private set; } = new();
+
+    public string SettingsPath => PlayerSettingsFile.PathIn(Application.PersistentDataPath);
+
+    /// <summary>A window size from the file wins over the window the game opened with; without a file the window stays as it opened.</summary>
+    private void LoadSettings()
+    {
+        bool stored = DataFile.IsPresent(SettingsPath);
+        Settings = PlayerSettingsFile.Read(SettingsPath, Log.Warning);
+        ApplySettings(resize: stored);
+    }
+
+    /// <summary>Takes new settings at once and stores them; a file that cannot be written is logged and the settings hold until the game ends.</summary>
+    public void ChangeSettings(PlayerSettings next)
+    {
+        if (next == Settings) return;
+        bool resize = (next.Width, next.Height) != (Settings.Width, Settings.Height);
+        Settings = next;
+        ApplySettings(resize);
+        try
+        {
+            PlayerSettingsFile.Write(SettingsPath, next);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be written to '{SettingsPath}' ({e.Message}); they hold until the game ends.");
+        }
+    }
+
+    /// <summary>Puts the settings on the window, the sound and the player of the running scene, if there is one.</summary>
+    public void ApplySettings(bool resize = false)
+    {
+        var s = Settings;
+        var host = EngineHost.Current;
+        host.Screen.FullScreen = s.FullScreen;
+        if (resize) host.Screen.RequestedSize = (s.Width, s.Height);
+        host.Screen.VSync = s.VSync;
+        host.Screen.FrameCap = s.FrameCap;
+        host.Audio.MasterVolume = s.MasterVolume;
+        host.Audio.SetChannelVolume(AudioChannel.Effects, s.EffectsVolume);
+        host.Audio.SetChannelVolume(AudioChannel.Ambience, s.AmbienceVolume);
+        foreach (var look in GameObject.FindObjectsOfType<PlayerLook>())
+        {
+            look.SetSensitivity(s.MouseSensitivity);
+            look.InvertY = s.InvertY;
+        }
+        foreach (var camera in GameObject.FindObjectsOfType<FirstPersonCamera>()) camera.RenderingFieldOfView = s.FieldOfView;
+    }
+}
