@@ -130,15 +130,10 @@ public sealed class MissionOptionsMenu : ScreenBehaviour
     {
         if (Menu is not { ActiveSelf: true }) return;
         Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
-        var panel = ScreenUi.Centred(640f, 360f, 660f, 640f);
+        var panel = ScreenUi.Centred(640f, 375f, 660f, 590f);
         Ui.Panel(panel, ScreenTheme.OpaquePanel);
-        Ui.Text(new Rect(panel.X + 30f, panel.Y + 12f, 300f, 50f), "Options", TextRole.Heading, TextAnchor.MiddleLeft);
-        if (dayNight != null && Ui.Button(new Rect(panel.XMax - 190f, panel.Y + 16f, 160f, 44f), dayNight.Shown))
-        {
-            dayNight.OnTapReleased();
-            if (chkDayNight != null && gameController != null) chkDayNight.isOn = gameController.DayAndNight;
-        }
-        float y = panel.Y + 78f;
+        Ui.Text(new Rect(panel.X + 30f, panel.Y + 8f, 300f, 50f), "Options", TextRole.Heading, TextAnchor.MiddleLeft);
+        float y = panel.Y + 66f;
         List(selQuality, ref y, ChangeQuality);
         List(selController, ref y, ChangeControllerType);
         Toggle(chkDayNight, ref y, DayNightToggle);
@@ -148,9 +143,15 @@ public sealed class MissionOptionsMenu : ScreenBehaviour
         Toggle(chkMeteors, ref y, meteorVulcanToggle);
         Toggle(chkAutoPitch, ref y, AutoPitchToggle);
         Toggle(chkHelpTips, ref y, HelpTipsToggle);
-        float bottom = panel.YMax - 70f;
-        if (Ui.Button(new Rect(panel.X + 40f, bottom, 270f, 52f), "Back", ButtonLook.Primary)) ToggleMenu();
-        if (Ui.Button(new Rect(panel.XMax - 310f, bottom, 270f, 52f), "End game")) ExitGame();
+        float bottom = panel.YMax - 64f;
+        if (Ui.Button(new Rect(panel.X + 40f, bottom, 270f, 50f), "Back", ButtonLook.Primary)) ToggleMenu();
+        if (Ui.Button(new Rect(panel.XMax - 310f, bottom, 270f, 50f), "End game")) ExitGame();
+        // Drawn last so the focus starts on the quality list, though it stands at the top.
+        if (dayNight != null && Ui.Button(new Rect(panel.XMax - 190f, panel.Y + 12f, 150f, 42f), dayNight.Shown))
+        {
+            dayNight.OnTapReleased();
+            if (chkDayNight != null && gameController != null) chkDayNight.isOn = gameController.DayAndNight;
+        }
     }
 
     private void List(OptionList? list, ref float y, Action<OptionList> changed)
@@ -181,6 +182,6 @@ public sealed class MissionOptionsMenu : ScreenBehaviour
         y += RowHeight;
     }
 
-    private const float RowHeight = 49f;
+    private const float RowHeight = 45f;
     private static float Left => 640f - 330f + 40f;
 }

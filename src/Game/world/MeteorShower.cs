@@ -35,7 +35,7 @@ public sealed class MeteorShower : Behaviour
         particles.MaxSpeed = 70f;
         particles.MinLifetime = particles.MaxLifetime = 12f;
         particles.GravityModifier = 0.6f;
-        particles.StartSize = 5f;
+        particles.StartSize = 14f;
         particles.StartColor = new Vector4(1f, 0.72f, 0.35f, 1f);
         particles.Collides = true;
         particles.MaxParticles = 200;

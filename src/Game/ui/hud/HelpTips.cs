@@ -6,9 +6,9 @@ namespace SavannaWarden.UI.Hud;
 /// <summary>A line of control tips along the bottom of the mission, naming the keys or the gamepad's buttons as bound now.</summary>
 public sealed class HelpTips : Behaviour
 {
-    private static readonly string[] Actions = { "Fire", "Zoom / scope", "Reload", "Flashlight", "Next weapon", "Pause" };
+    private static readonly string[] Actions = { "Fire", "Zoom / scope", "Reload", "Pause" };
 
-    private readonly GuiStyle _style = new() { FontSize = 14f, Alignment = TextAnchor.MiddleCenter, TextColor = ScreenTheme.Cream };
+    private readonly GuiStyle _style = new() { FontSize = 13f, Alignment = TextAnchor.MiddleCenter, TextColor = ScreenTheme.Cream };
 
     public bool ShowTips = true;
     /// <summary>Name the gamepad's buttons instead of the keys.</summary>
@@ -29,7 +29,7 @@ public sealed class HelpTips : Behaviour
         if (!ShowTips || Time.Scale == 0f) return;
         Gui.Matrix = Gui.FitFrom(1280f, 720f);
         Gui.Layer = 1;
-        var box = new Rect(140f, 690f, 1000f, 24f);
+        var box = new Rect(350f, 692f, 620f, 22f);
         Gui.FillRect(box, new System.Numerics.Vector4(0f, 0f, 0f, 0.45f), 8f);
         Gui.Label(box, Line(), _style);
     }
