@@ -60,8 +60,8 @@ public static class ControlsTable
                 if (!input.Bindings.TryGetValue(negative ? name[1..] : name, out var binding)) continue;
                 foreach (var control in negative ? binding.NegativeButtons : binding.Buttons)
                     (control.Kind == InputControlKind.GamepadButton ? pad : keys).Add(Describe(control));
-                if (!negative)
-                    foreach (var axis in binding.Axes)
+                // A stick moves both ways, so it serves either side of its axis.
+                foreach (var axis in binding.Axes)
                         (axis.Device == AxisDevice.Gamepad ? pad : keys).Add(Describe(axis));
             }
             rows.Add(new ControlsRow(action, Join(keys), Join(pad)));
