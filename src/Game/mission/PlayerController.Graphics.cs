@@ -21,18 +21,20 @@ public sealed partial class PlayerController
 
     /// <summary>
     /// What a level does beyond the distances: the share of the grass drawn, how far the ground may stray from
-    /// its true heights on screen (pixels), and how far the fog reaches (a share of the full day's reach).
+    /// its true heights on screen (pixels), how far the fog reaches (a share of the full day's reach), how far the
+    /// ground keeps its detail texture, and below what size on screen (pixels) things are left out or drawn plainer.
     /// </summary>
-    public readonly record struct QualityDetail(float GrassDensity, float GroundPixelError, float FogReach);
+    public readonly record struct QualityDetail(float GrassDensity, float GroundPixelError, float FogReach, float GroundDetailDistance,
+        float SmallestPixels, float PlainerPixels);
 
     public static QualityDetail DetailFor(string name) => name switch
     {
-        QualityLevels.Fastest => new(0f, 8f, 0.55f),
-        QualityLevels.Fast => new(0.35f, 6f, 0.7f),
-        QualityLevels.Good => new(0.8f, 3f, 1f),
-        QualityLevels.Beutiful => new(1f, 2f, 1f),
-        QualityLevels.Fantastic => new(1f, 1f, 1f),
-        _ => new(0.6f, 4f, 1f),
+        QualityLevels.Fastest => new(0f, 8f, 0.55f, 80f, 2.5f, 10f),
+        QualityLevels.Fast => new(0.35f, 6f, 0.7f, 150f, 2f, 8f),
+        QualityLevels.Good => new(0.8f, 3f, 1f, 500f, 1f, 5f),
+        QualityLevels.Beutiful => new(1f, 2f, 1f, 1000f, 1f, 4f),
+        QualityLevels.Fantastic => new(1f, 1f, 1f, 1000f, 0.5f, 3f),
+        _ => new(0.6f, 4f, 1f, 300f, 1.5f, 6f),
     };
 
     /// <summary>Hours of the clock a day mission and a night mission start at.</summary>
@@ -52,6 +54,7 @@ public sealed partial class PlayerController
     public Light? PlayerLight;
     public FerixEnvironmentController? m_Environment;
     public EnvironmentSky? m_Sky;
+    public Camera? m_MainCamera;
     /// <summary>The sun's lens flare (its stand-in, drawn over the view), shown by day.</summary>
     public SunGlare? Flare;
 
@@ -73,6 +76,7 @@ public sealed partial class PlayerController
         minimapObj = GameObject.FindWithTag("Minimap");
         m_Environment ??= GameObject.Find("Environment")?.GetComponent<FerixEnvironmentController>();
         m_Sky ??= m_Environment?.GetComponent<EnvironmentSky>();
+        m_MainCamera ??= Camera.Main;
     }
 
     /// <summary>The in-game options panel shows what the game controller holds.</summary>
@@ -100,6 +104,12 @@ public sealed partial class PlayerController
             m_SurfaceTerrain.TreeDistance = row.TreeDistance;
             m_SurfaceTerrain.DetailObjectDensity = detail.GrassDensity;
             m_SurfaceTerrain.HeightmapPixelError = detail.GroundPixelError;
+            m_SurfaceTerrain.BasemapDistance = detail.GroundDetailDistance;
+        }
+        if (m_MainCamera != null)
+        {
+            m_MainCamera.MinimumPixelRadius = detail.SmallestPixels;
+            m_MainCamera.LowDetailPixelRadius = detail.PlainerPixels;
         }
         if (m_SurfaceTerrainData != null) m_SurfaceTerrainData.WavingGrassSpeed = row.GrassWaving;
         if (m_Sky != null) m_Sky.FogReach = detail.FogReach;

@@ -54,13 +54,16 @@ public sealed class BindingEditor
         return slots.ToArray();
     }
 
-    /// <summary>The slot's control now: the first of its device in its first binding; null when it has none.</summary>
+    /// <summary>The slot's control now: the first of its device in its bindings, in order; null when it has none.</summary>
     public InputControl? Current(BindingSlot slot)
     {
-        var (binding, negative) = Split(slot.Bindings[0]);
-        if (!_input.Bindings.TryGetValue(binding, out var b)) return null;
-        foreach (var control in negative ? b.NegativeButtons : b.Buttons)
-            if (slot.Accepts(control)) return control;
+        foreach (var n in slot.Bindings)
+        {
+            var (binding, negative) = Split(n);
+            if (!_input.Bindings.TryGetValue(binding, out var b)) continue;
+            foreach (var control in negative ? b.NegativeButtons : b.Buttons)
+                if (slot.Accepts(control)) return control;
+        }
         return null;
     }
 

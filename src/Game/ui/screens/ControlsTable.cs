@@ -12,7 +12,8 @@ public readonly record struct ControlsRow(string Action, string Keys, string Pad
 /// </summary>
 public static class ControlsTable
 {
-    public const string None = "—";
+    /// <summary>Shown where no control does the action (the screens' font has no dash of its own).</summary>
+    public const string None = "-";
 
     /// <summary>An action and the binding names it reads; a binding's negative side is named with a leading '-'.</summary>
     private static readonly (string Action, string[] Bindings)[] Actions =

@@ -130,47 +130,48 @@ public sealed class SettingsPanel : ScreenBehaviour
 
     private void DrawMain()
     {
-        var panel = ScreenUi.Centred(640f, 360f, 760f, 650f);
+        // Clear of the banners at the top and the bottom of the window.
+        var panel = ScreenUi.Centred(640f, 360f, 760f, 590f);
         Ui.Panel(panel, ScreenTheme.OpaquePanel);
-        Ui.Text(new Rect(panel.X, panel.Y + 10f, panel.Width, 50f), "Settings", TextRole.Heading);
+        Ui.Text(new Rect(panel.X, panel.Y + 6f, panel.Width, 50f), "Settings", TextRole.Heading);
         var settings = gc?.Settings ?? new PlayerSettings();
         var rows = SettingsRows.All;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            float y = panel.Y + 72f + i * 46f;
+            float y = panel.Y + 64f + i * 44f;
             Ui.Text(new Rect(panel.X + 40f, y, 300f, 40f), row.Label, TextRole.Body, TextAnchor.MiddleLeft);
             if (Ui.Button(new Rect(panel.X + 360f, y, 48f, 40f), "<", fontSize: 22f)) Change(s => row.Step(s, -1));
             if (Ui.Button(new Rect(panel.X + 416f, y, 230f, 40f), row.Show(settings), fontSize: 20f)) Change(s => row.Step(s, 1));
             if (Ui.Button(new Rect(panel.X + 654f, y, 48f, 40f), ">", fontSize: 22f)) Change(s => row.Step(s, 1));
         }
-        float bottom = panel.YMax - 74f;
-        if (Ui.Button(new Rect(panel.X + 40f, bottom, 380f, 52f), "Keys and gamepad buttons")) ShowControls();
-        if (Ui.Button(new Rect(panel.X + 440f, bottom, 280f, 52f), "Back", ButtonLook.Primary)) Close();
+        float bottom = panel.YMax - 66f;
+        if (Ui.Button(new Rect(panel.X + 40f, bottom, 380f, 50f), "Keys and gamepad buttons")) ShowControls();
+        if (Ui.Button(new Rect(panel.X + 440f, bottom, 280f, 50f), "Back", ButtonLook.Primary)) Close();
     }
 
     private void DrawControls()
     {
-        var panel = ScreenUi.Centred(640f, 360f, 900f, 690f);
+        var panel = ScreenUi.Centred(640f, 360f, 900f, 596f);
         Ui.Panel(panel, ScreenTheme.OpaquePanel);
-        Ui.Text(new Rect(panel.X, panel.Y + 6f, panel.Width, 44f), "Keys and gamepad buttons", TextRole.Subheading);
-        Ui.Text(new Rect(panel.X + 340f, panel.Y + 46f, 280f, 22f), "Keyboard and mouse", TextRole.Small);
-        Ui.Text(new Rect(panel.X + 640f, panel.Y + 46f, 220f, 22f), "Gamepad", TextRole.Small);
+        Ui.Text(new Rect(panel.X, panel.Y + 4f, panel.Width, 40f), "Keys and gamepad buttons", TextRole.Subheading);
+        Ui.Text(new Rect(panel.X + 340f, panel.Y + 40f, 280f, 22f), "Keyboard and mouse", TextRole.Small);
+        Ui.Text(new Rect(panel.X + 640f, panel.Y + 40f, 220f, 22f), "Gamepad", TextRole.Small);
         var slots = BindingEditor.Slots;
         var actions = slots.Select(s => s.Action).Distinct().ToList();
-        const float rowHeight = 28f;
+        const float rowHeight = 24.5f;
         for (int i = 0; i < actions.Count; i++)
         {
-            float y = panel.Y + 72f + i * rowHeight;
+            float y = panel.Y + 64f + i * rowHeight;
             Ui.Text(new Rect(panel.X + 40f, y, 290f, rowHeight - 2f), actions[i], TextRole.Small, TextAnchor.MiddleLeft);
             foreach (var slot in slots.Where(s => s.Action == actions[i]))
             {
                 var cell = slot.Pad ? new Rect(panel.X + 640f, y, 220f, rowHeight - 3f) : new Rect(panel.X + 340f, y, 280f, rowHeight - 3f);
                 string text = _capturing == slot ? "press…" : Editor.Current(slot) is { } c ? ControlsTable.Describe(c) : ControlsTable.None;
-                if (Ui.Button(cell, text, fontSize: 16f)) BeginCapture(slot);
+                if (Ui.Button(cell, text, fontSize: 15f)) BeginCapture(slot);
             }
         }
-        Ui.Text(new Rect(panel.X + 30f, panel.YMax - 104f, panel.Width - 60f, 40f), Message, TextRole.Small);
-        if (Ui.Button(ScreenUi.Centred(640f, panel.YMax - 36f, 260f, 48f), "Back", ButtonLook.Primary)) _page = Page.Main;
+        Ui.Text(new Rect(panel.X + 30f, panel.YMax - 86f, panel.Width - 60f, 30f), Message, TextRole.Small);
+        if (Ui.Button(ScreenUi.Centred(640f, panel.YMax - 32f, 260f, 44f), "Back", ButtonLook.Primary)) _page = Page.Main;
     }
 }
