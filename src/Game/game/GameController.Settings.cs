@@ -10,11 +10,13 @@ public sealed partial class GameController
 
     public string SettingsPath => PlayerSettingsFile.PathIn(Application.PersistentDataPath);
 
-    /// <summary>A window size from the file wins over the window the game opened with; without a file the window stays as it opened.</summary>
+    /// <summary>A window from the file wins over the window the game opened with; without a file the settings take the window as it opened.</summary>
     private void LoadSettings()
     {
         bool stored = DataFile.IsPresent(SettingsPath);
         Settings = PlayerSettingsFile.Read(SettingsPath, Log.Warning);
+        var screen = EngineHost.Current.Screen;
+        if (!stored) Settings = Settings with { FullScreen = screen.FullScreen, Width = screen.Width, Height = screen.Height };
         ApplySettings(resize: stored);
     }
 
