@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _vSync;
     private int _frameCap;
     private bool _disposed;
+    private RenderTexture2D _scaled;
 
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
     public RaylibWindow(EngineHost host, WindowSettings settings) : this(host, settings, cache => new SceneRenderer(cache))
@@ -99,13 +100,36 @@ public sealed class RaylibWindow : IDisposable
     {
         int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        _scene.Draw(_host, w, h);
+        DrawScene(w, h);
         _gui.Draw(_host.Gui.BuildFrame());
         _readout.Draw(_scene.LastFrame);
         while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();
+    }
+
+    /// <summary>The 3D pass, at a lower resolution stretched over the window when the quality level asks for it.</summary>
+    private void DrawScene(int w, int h)
+    {
+        float scale = _host.Quality.RenderScale;
+        int sw = Math.Max(1, (int)(w * scale)), sh = Math.Max(1, (int)(h * scale));
+        if (sw >= w && sh >= h)
+        {
+            _scene.Draw(_host, w, h);
+            return;
+        }
+        if (_scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        {
+            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        _scene.Draw(_host, sw, sh);
+        Raylib_cs.Raylib.EndTextureMode();
+        // Render textures are stored bottom row first.
+        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
     private void WriteScreenshot(string path)
@@ -180,6 +204,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
         _gui.Dispose();
         _scene.Dispose();
         _cache.Dispose();

@@ -42,6 +42,7 @@ public sealed partial class GameController
             Log.Info(value!);
             sQuality = value!;
             engine.SetLevel(index, QualityLevels.AppliesExpensiveChanges(value!));
+            engine.RenderScale = QualityLevels.RenderScaleOf(value!);
         }
         if (value != null) MissionSetupOrLog()?.Quality(value);
     }

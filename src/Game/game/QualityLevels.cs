@@ -17,6 +17,14 @@ public static class QualityLevels
     /// <summary>The two lowest levels change quality without the costly steps (anti-aliasing and the like).</summary>
     public static bool AppliesExpensiveChanges(string name) => name != Fast && name != Fastest;
 
+    /// <summary>The share of the window's resolution the 3D view is drawn at: the two lowest levels draw fewer pixels.</summary>
+    public static float RenderScaleOf(string name) => name switch
+    {
+        Fastest => 0.5f,
+        Fast => 0.75f,
+        _ => 1f,
+    };
+
     /// <summary>The level above in the step-up order; null for the top level and for any other name.</summary>
     public static string? Above(string name)
     {

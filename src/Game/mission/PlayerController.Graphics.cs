@@ -29,8 +29,8 @@ public sealed partial class PlayerController
 
     public static QualityDetail DetailFor(string name) => name switch
     {
-        QualityLevels.Fastest => new(0f, 8f, 0.55f, 80f, 2.5f, 10f),
-        QualityLevels.Fast => new(0.35f, 6f, 0.7f, 150f, 2f, 8f),
+        QualityLevels.Fastest => new(0f, 8f, 0.55f, 80f, 4f, 16f),
+        QualityLevels.Fast => new(0.35f, 6f, 0.7f, 150f, 3f, 12f),
         QualityLevels.Good => new(0.8f, 3f, 1f, 500f, 1f, 5f),
         QualityLevels.Beutiful => new(1f, 2f, 1f, 1000f, 1f, 4f),
         QualityLevels.Fantastic => new(1f, 1f, 1f, 1000f, 0.5f, 3f),

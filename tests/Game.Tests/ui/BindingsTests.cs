@@ -87,8 +87,14 @@ public sealed class BindingsTests : EngineFixture
         Assert.Equal("R", rows["Reload"].Keys);
         Assert.Equal(new[] { "F3", "F11 or Alt+Enter", "F12" }, new[] { rows["Frame meter"].Keys, rows["Fullscreen"].Keys, rows["Screenshot"].Keys });
 
+        var compact = ControlsTable.Compact(ControlsTable.From(Host.Input)).ToDictionary(r => r.Action);
+        Assert.Equal(new ControlsRow("Move", "W A S D or Up Left Down Right", "Left stick"), compact["Move"]);
+        Assert.Equal(new ControlsRow("Weapons 1-6", "1 2 3 4 5 6", "-"), compact["Weapons 1-6"]);
+
         Editor().Rebind(Slot("Reload"), InputControl.Of(Key.T));
-        Assert.Equal("T", ControlsTable.From(Host.Input).Single(r => r.Action == "Reload").Keys);
+        Editor().Rebind(Slot("Move forward"), InputControl.Of(Key.I));
+        var after = ControlsTable.Compact(ControlsTable.From(Host.Input)).ToDictionary(r => r.Action);
+        Assert.Equal(("T", "I A S D or Up Left Down Right"), (after["Reload"].Keys, after["Move"].Keys));
     }
 
     [Fact]

@@ -19,8 +19,8 @@ public static class ControlsTable
     private static readonly (string Action, string[] Bindings)[] Actions =
     {
         ("Move forward", new[] { "Vertical" }),
-        ("Move back", new[] { "-Vertical" }),
         ("Move left", new[] { "-Horizontal" }),
+        ("Move back", new[] { "-Vertical" }),
         ("Move right", new[] { "Horizontal" }),
         ("Look", new[] { "Mouse X", "Look X" }),
         ("Jump", new[] { "Jump", "JumpX" }),
@@ -42,7 +42,7 @@ public static class ControlsTable
 
     private static readonly ControlsRow[] WindowKeys =
     {
-        new("Minimap zoom in / out", "= / -", None),
+        new("Minimap zoom", "= / -", None),
         new("Fullscreen", "F11 or Alt+Enter", None),
         new("Screenshot", "F12", None),
         new("Frame meter", "F3", None),
@@ -69,6 +69,42 @@ public static class ControlsTable
         }
         rows.AddRange(WindowKeys);
         return rows;
+    }
+
+    /// <summary>
+    /// The table for a screen: the four ways of moving and the six weapon slots each in one row, every cell with
+    /// the controls of its rows in order ("W A S D or Up Left Down Right").
+    /// </summary>
+    public static IReadOnlyList<ControlsRow> Compact(IReadOnlyList<ControlsRow> rows)
+    {
+        var result = new List<ControlsRow>();
+        foreach (var row in rows)
+        {
+            string? group = row.Action.StartsWith("Move ") ? "Move" : row.Action.StartsWith("Weapon ") ? "Weapons 1-6" : null;
+            if (group == null) result.Add(row);
+            else if (result.FindIndex(r => r.Action == group) is var at && at >= 0)
+                result[at] = new ControlsRow(group, Merge(result[at].Keys, row.Keys), Merge(result[at].Pad, row.Pad));
+            else result.Add(row with { Action = group });
+        }
+        // An alternative too long for a screen's cell (the keypad's six keys) is left to the full table.
+        return result.Select(r => r with { Keys = Short(r.Keys), Pad = Short(r.Pad) }).ToList();
+    }
+
+    public const int LongestAlternative = 24;
+
+    private static string Short(string cell) => string.Join(" or ", cell.Split(" or ").Where(a => a.Length <= LongestAlternative));
+
+    /// <summary>Lays the alternatives of two cells side by side: "W or Up" and "S or Down" give "W S or Up Down".</summary>
+    private static string Merge(string first, string second)
+    {
+        var a = first.Split(" or ");
+        var b = second.Split(" or ");
+        if (first == second) return first;
+        var merged = Enumerable.Range(0, Math.Max(a.Length, b.Length))
+            .Select(i => string.Join(" ", new[] { i < a.Length ? a[i] : "", i < b.Length ? b[i] : "" }.Where(x => x.Length > 0 && x != None)))
+            .Where(x => x.Length > 0)
+            .Distinct();
+        return string.Join(" or ", merged) is { Length: > 0 } text ? text : None;
     }
 
     /// <summary>The table as Markdown, as docs/controls.md holds it.</summary>

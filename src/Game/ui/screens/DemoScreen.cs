@@ -23,7 +23,7 @@ public sealed class DemoScreen : ScreenBehaviour
     });
 
     /// <summary>The controls as the bindings in force have them.</summary>
-    public static IReadOnlyList<ControlsRow> Controls => ControlsTable.From(EngineHost.Current.Input);
+    public static IReadOnlyList<ControlsRow> Controls => ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input));
 
     protected override void Start()
     {
@@ -47,13 +47,13 @@ public sealed class DemoScreen : ScreenBehaviour
         DrawShade(top: 200f, bottom: 160f);
         Ui.Text(new Rect(0f, 40f, 1280f, 60f), "How to play", TextRole.Heading, shadow: true);
 
-        var story = new Rect(50f, 110f, 470f, 480f);
+        var story = new Rect(40f, 110f, 500f, 480f);
         Ui.Panel(story);
         Ui.Text(new Rect(story.X + 24f, story.Y + 14f, 400f, 40f), "The warden's job", TextRole.Subheading, TextAnchor.MiddleLeft);
         for (int i = 0; i < Story.Count; i++)
-            Ui.Text(new Rect(story.X + 24f, story.Y + 64f + i * 31f, story.Width - 48f, 30f), Story[i], TextRole.Body, TextAnchor.MiddleLeft);
+            Ui.Text(new Rect(story.X + 20f, story.Y + 64f + i * 30f, story.Width - 40f, 30f), Story[i], TextRole.Small, TextAnchor.MiddleLeft);
 
-        var keys = new Rect(540f, 110f, 690f, 480f);
+        var keys = new Rect(560f, 110f, 680f, 480f);
         Ui.Panel(keys);
         Ui.Text(new Rect(keys.X + 20f, keys.Y + 8f, 400f, 36f), "Controls", TextRole.Subheading, TextAnchor.MiddleLeft);
         Ui.Text(new Rect(keys.X + 200f, keys.Y + 40f, 260f, 22f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
