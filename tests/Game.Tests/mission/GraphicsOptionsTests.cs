@@ -121,3 +121,24 @@ public sealed class GraphicsOptionsTests : IDisposable
         Assert.Equal(0f, seen[0].DetailObjectDensity);
     }
 }
+
+/// <summary>"Escena1" started with options stored with the last game: the scene and the options panel show them.</summary>
+public sealed class MissionOptionsSceneTests
+{
+    [Theory]
+    [InlineData("Good", true, 1, 1)]
+    [InlineData("Fastest", false, 2, 1)]
+    public void The_stored_options_reach_the_scene_the_engine_and_the_panel_s_widgets(string quality, bool day, int minimap, int meteors)
+    {
+        using var mission = new MissionHost(1, 0, GameRecords.Make(1, 100, quality: quality, day: day, minimap: minimap, meteors: meteors));
+        var setup = mission.Parts.Setup;
+        Assert.Equal(quality, mission.Host.Quality.LevelName);
+        Assert.Equal(quality, setup.selQuality!.captionText);
+        Assert.Equal((day, minimap == 1, true), (setup.chkDayNight!.isOn, setup.chkShowMinimap!.isOn, setup.chkMeteors!.isOn));
+        bool effects = quality != "Fastest"; // the two lowest levels switch the meteors and the volcano off
+        Assert.Equal((effects, effects), (setup.Meteor!.ActiveSelf, setup.Vulcan!.ActiveSelf));
+        Assert.True(mission.Parts.Map.Volcano.ActiveSelf);
+        Assert.Equal(day, setup.Flare!.Enabled);
+        Assert.Equal(PlayerController.DetailFor(quality).GrassDensity, mission.Parts.Map.Terrain.DetailObjectDensity);
+    }
+}

@@ -47,11 +47,13 @@ public sealed class OptionsControlsTests : IDisposable
         Assert.Equal(GameScenes.Title, _game.Scene);
         Assert.False(_game.Log.Contains("Return")); // the key that closed the settings did not go on to the title
 
+        gc.ChangeSettings(gc.Settings with { MouseSensitivity = 3.5f, InvertY = true });
         Press(Control.Up, hands, 2); // "Quick start"
         Press(Control.Accept, hands);
         _game.Settle();
         Assert.Equal(GameScenes.MissionPlay, _game.Scene);
         Assert.Equal(65f, _game.Screen<FirstPersonCamera>().RenderingFieldOfView);
+        Assert.Equal((3.5f, true), (_game.Screen<PlayerLook>().Sensitivity, _game.Screen<PlayerLook>().InvertY));
 
         var pause = _game.Screen<Pause>();
         var options = _game.Screen<MissionOptionsMenu>();

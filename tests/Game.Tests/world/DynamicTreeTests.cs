@@ -98,4 +98,21 @@ public sealed class DynamicTreeTests : PlayerFixture
         manager.Enabled = false;
         Assert.False(manager.dynTrees[0]!.GameObject.ActiveSelf || manager.dynTrees[1]!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("Water", Layers.Water, 100f)]
+    [InlineData("No such layer", -1, 0f)]
+    public void A_camera_gets_a_short_distance_for_its_named_layer_only_and_a_depth_texture(string name, int layer, float distance)
+    {
+        var cameraObject = new GameObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        var distances = cameraObject.AddComponent<cameraLayerDistances>();
+        distances.Name = name;
+        cameraObject.AddComponent<EnableCamDepthInForward>();
+        Frames(1);
+        Assert.Equal(Layers.Count, camera.LayerCullDistances.Length);
+        Assert.Equal(layer < 0 ? 0f : distance, camera.LayerCullDistances.Sum());
+        if (layer >= 0) Assert.Equal(distance, camera.LayerCullDistances[layer]);
+        Assert.True(camera.DepthTexture);
+    }
 }
