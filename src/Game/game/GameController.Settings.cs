@@ -17,16 +17,17 @@ public sealed partial class GameController
         Settings = PlayerSettingsFile.Read(SettingsPath, Log.Warning);
         var screen = EngineHost.Current.Screen;
         if (!stored) Settings = Settings with { FullScreen = screen.FullScreen, Width = screen.Width, Height = screen.Height };
-        ApplySettings(resize: stored);
+        ApplySettings(window: stored);
     }
 
     /// <summary>Takes new settings at once and stores them; a file that cannot be written is logged and the settings hold until the game ends.</summary>
     public void ChangeSettings(PlayerSettings next)
     {
         if (next == Settings) return;
-        bool resize = (next.Width, next.Height) != (Settings.Width, Settings.Height);
+        // The window changes only when its own settings do: F11 may have changed its mode meanwhile.
+        bool window = (next.FullScreen, next.Width, next.Height) != (Settings.FullScreen, Settings.Width, Settings.Height);
         Settings = next;
-        ApplySettings(resize);
+        ApplySettings(window);
         try
         {
             PlayerSettingsFile.Write(SettingsPath, next);
@@ -37,13 +38,16 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Puts the settings on the window, the sound and the player of the running scene, if there is one.</summary>
-    public void ApplySettings(bool resize = false)
+    /// <summary>Puts the settings on the sound and the player of the running scene, if there is one, and on the window when asked.</summary>
+    public void ApplySettings(bool window = false)
     {
         var s = Settings;
         var host = EngineHost.Current;
-        host.Screen.FullScreen = s.FullScreen;
-        if (resize) host.Screen.RequestedSize = (s.Width, s.Height);
+        if (window)
+        {
+            host.Screen.FullScreen = s.FullScreen;
+            host.Screen.RequestedSize = (s.Width, s.Height);
+        }
         host.Screen.VSync = s.VSync;
         host.Screen.FrameCap = s.FrameCap;
         host.Audio.MasterVolume = s.MasterVolume;

@@ -59,6 +59,20 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.False(File.Exists(SettingsPath));
     }
 
+    [Fact]
+    public void The_window_follows_its_own_settings_only_so_a_volume_change_keeps_a_mode_switched_with_F11()
+    {
+        var gc = _flow.CreateController();
+        _flow.Host.RunFrames(1);
+        gc.ChangeSettings(gc.Settings with { FullScreen = true });
+        Assert.True(_flow.Host.Screen.FullScreen);
+        _flow.Host.Screen.FullScreen = false; // F11
+        _flow.Host.Screen.RequestedSize = null;
+        gc.ChangeSettings(gc.Settings with { MasterVolume = 0.5f });
+        Assert.Equal((false, null), (_flow.Host.Screen.FullScreen, _flow.Host.Screen.RequestedSize));
+        Assert.Equal(0.5f, _flow.Host.Audio.MasterVolume);
+    }
+
     [Theory]
     [InlineData("""{ "fieldOfView": 500, "invertY": true }""", "fieldOfView")]
     [InlineData("""{ "masterVolume": "loud", "invertY": true }""", "masterVolume")]
