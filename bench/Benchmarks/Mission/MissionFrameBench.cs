@@ -44,6 +44,12 @@ public sealed class MissionFrameBench : IBenchmarkSuite
             cache => new NaiveScenePass(cache), QualityLevels.Beutiful, QualityGroup);
         foreach (var level in QualityLevels.Names)
             yield return MissionCase($"\"{level}\": whole frame", WholeFrame, quality: level, group: QualityGroup);
+        // What every level pays whatever it draws: the simulation, the clear and the frame's way to the screen.
+        yield return MissionCase("floor: whole frame with no 3D view", run =>
+        {
+            foreach (var camera in Camera.AllCameras.ToList()) camera.Enabled = false;
+            return WholeFrame(run);
+        }, quality: QualityLevels.Fastest, group: QualityGroup);
     }
 
     private static Action WholeFrame(MissionRun run) => () =>
