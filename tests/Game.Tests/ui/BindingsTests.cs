@@ -95,6 +95,7 @@ public sealed class BindingsTests : EngineFixture
         Editor().Rebind(Slot("Move forward"), InputControl.Of(Key.I));
         var after = ControlsTable.Compact(ControlsTable.From(Host.Input)).ToDictionary(r => r.Action);
         Assert.Equal(("T", "I A S D or Up Left Down Right"), (after["Reload"].Keys, after["Move"].Keys));
+        Assert.Equal("I A S D move, the mouse looks; Left shift runs, Space jumps.", SavannaWarden.Mission.InstructionsPanel.Lines()[0]);
     }
 
     [Fact]
