@@ -16,8 +16,13 @@ public sealed record BindingSlot(string Action, bool Pad, params string[] Bindin
 /// </summary>
 public sealed class BindingEditor
 {
-    /// <summary>Keys the window itself reads; no action can take them.</summary>
-    private static readonly (Key Key, string Use)[] WindowKeys = { (Key.F3, "the frame meter"), (Key.F11, "fullscreen"), (Key.F12, "screenshots") };
+    /// <summary>Keys the window and the developer tools read themselves; no action can take them.</summary>
+    private static readonly (Key Key, string Use)[] WindowKeys =
+    {
+        (Key.F3, "the frame meter"), (Key.F11, "fullscreen"), (Key.F12, "screenshots"),
+        (Debugging.DeveloperInspector.FreeCameraKey, "the free camera"), (Debugging.DeveloperInspector.ToggleKey, "the inspector"),
+        (Debugging.DeveloperInspector.NextKey, "the inspector's next creature"),
+    };
 
     public static IReadOnlyList<BindingSlot> Slots { get; } = BuildSlots();
 
@@ -73,7 +78,7 @@ public sealed class BindingEditor
         string name = ControlsTable.Describe(control);
         if (!slot.Accepts(control)) return $"{name} is not a {(slot.Pad ? "gamepad button" : "key or mouse button")}.";
         foreach (var (key, use) in WindowKeys)
-            if (control == InputControl.Of(key)) return $"{name} is the window's key for {use}; choose another.";
+            if (control == InputControl.Of(key)) return $"{name} is the key for {use}; choose another.";
         var old = Current(slot);
         if (old == control) return $"{slot.Action} stays on {name}.";
         var other = Slots.FirstOrDefault(s => s != slot && s.Pad == slot.Pad && Uses(s, control));

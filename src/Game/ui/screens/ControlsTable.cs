@@ -46,6 +46,9 @@ public static class ControlsTable
         new("Fullscreen", "F11 or Alt+Enter", None),
         new("Screenshot", "F12", None),
         new("Frame meter", "F3", None),
+        new("Free the cursor / take it", "Esc / click", None),
+        new("Inspect a creature / next", "F9 / F10", None),
+        new("Free camera (inspecting)", "F7", None),
     };
 
     public static IReadOnlyList<ControlsRow> From(InputSystem input)
