@@ -42,7 +42,6 @@ public sealed class DynamicTreeManager : Behaviour
         holder.Transform.SetParent(terrain.Transform, false);
         blankTreeIndex = data.TreePrototypes.Count - 1;
         int onLayer = Math.Max(0, Layers.IndexOf(layer));
-        var random = EngineHost.Current.Random;
         foreach (var tree in terrainTrees)
         {
             var template = tree.PrototypeIndex < data.TreePrototypes.Count ? data.TreePrototypes[tree.PrototypeIndex].Template : null;
@@ -52,7 +51,9 @@ public sealed class DynamicTreeManager : Behaviour
                 continue;
             }
             var at = terrain.Transform.Position + tree.Position * data.Size;
-            var turn = MathUtil.Euler(0f, tree.Rotation + random.Range(0f, randomRotation), 0f);
+            // No draw without a turn to make: the game's random numbers stay as they were.
+            float extra = randomRotation > 0f ? EngineHost.Current.Random.Range(0f, randomRotation) : 0f;
+            var turn = MathUtil.Euler(0f, tree.Rotation + extra, 0f);
             var copy = GameObject.Instantiate(template, at, turn);
             foreach (var part in copy.Transform.SelfAndDescendants()) part.GameObject.Layer = onLayer;
             copy.Transform.SetParent(holder.Transform, true);

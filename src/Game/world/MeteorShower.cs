@@ -40,6 +40,8 @@ public sealed class MeteorShower : Behaviour
         particles.Collides = true;
         particles.MaxParticles = 200;
         particles.Texture = Glow("meteor");
+        // Its own random numbers: the shower must not change what the creatures draw.
+        particles.Seed = 1750;
         var shower = go.AddComponent<MeteorShower>();
         var flash = Primitives.Create("Impact", PrimitiveMeshes.Sphere(4f, 10, 6),
             new Material { Name = "Meteor impact", Color = new Vector4(1f, 0.55f, 0.2f, 0.8f), Unlit = true, Transparent = true,
