@@ -42,16 +42,17 @@ public static class PlayerSettingsFile
     public static PlayerSettings Read(string path, Action<string> warn)
     {
         var defaults = new PlayerSettings();
-        if (!DataFile.IsPresent(path)) return defaults;
-        if (DataFile.Refusal(path, MaxFileBytes) is { } refusal)
+        // The game rewrites this file, so a link at its name is refused like anything that is not a regular file.
+        var bytes = DataFile.TryReadRewritten(path, MaxFileBytes, out var refusal);
+        if (bytes == null)
         {
-            warn($"Settings '{path}' are not read: {refusal}; the default settings are used.");
+            if (refusal != null) warn($"Settings '{path}' are not read: {refusal}; the default settings are used.");
             return defaults;
         }
         JsonObject root;
         try
         {
-            var node = JsonNode.Parse(DataFile.ReadAllBytes(path, MaxFileBytes),
+            var node = JsonNode.Parse(bytes,
                 documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (node is not JsonObject o)
             {
@@ -60,7 +61,7 @@ public static class PlayerSettingsFile
             }
             root = o;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             warn($"Settings '{path}' cannot be read ({e.Message}); the default settings are used.");
             return defaults;

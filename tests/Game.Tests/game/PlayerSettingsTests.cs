@@ -106,6 +106,18 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_at_the_settings_file_s_name_is_not_followed_and_gives_the_defaults_with_one_line()
+    {
+        var elsewhere = Path.Combine(_flow.DataFolder, "elsewhere.json");
+        File.WriteAllText(elsewhere, """{ "invertY": true }""");
+        File.CreateSymbolicLink(SettingsPath, elsewhere);
+        var gc = _flow.CreateController();
+        _flow.Host.RunFrames(1);
+        Assert.False(gc.Settings.InvertY);
+        Assert.Single(_flow.LogLines.Messages(LogLevel.Warning), m => m.Contains(PlayerSettingsFile.FileName));
+    }
+
+    [Fact]
     public void A_settings_file_that_cannot_be_written_keeps_the_old_one_and_the_settings_hold_for_the_run()
     {
         var gc = _flow.CreateController();

@@ -129,12 +129,8 @@ public sealed class BindingEditor
     {
         try
         {
-            byte[]? existing = null;
-            if (DataFile.IsPresent(_path))
-            {
-                if (DataFile.Refusal(_path, InputSettingsFile.MaxFileBytes) is { } refusal) throw new FormatException(refusal);
-                existing = DataFile.ReadAllBytes(_path, InputSettingsFile.MaxFileBytes);
-            }
+            var existing = DataFile.TryReadRewritten(_path, InputSettingsFile.MaxFileBytes, out var refusal);
+            if (refusal != null) throw new FormatException(refusal);
             var bytes = InputSettingsFile.Merge(existing, bindings);
             ReplaceFileSafely.Write(_path, stream => stream.Write(bytes));
             return "";
