@@ -89,5 +89,14 @@ public sealed class OptionsTourTests : IDisposable
         gc.ChangeSettings(gc.Settings with { Width = 1024, Height = 576 });
         Frames(5);
         Assert.Equal((1024, 576), (host.Screen.Width, host.Screen.Height));
+
+        // A frame cap of 30 holds ten frames to a third of a second; switching vertical sync off and on again is taken.
+        gc.ChangeSettings(gc.Settings with { VSync = false, FrameCap = 30 });
+        Frames(2);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Frames(10);
+        Assert.True(clock.Elapsed.TotalSeconds >= 0.25, $"ten frames took {clock.Elapsed.TotalSeconds:0.000} s at a cap of 30");
+        gc.ChangeSettings(gc.Settings with { VSync = true, FrameCap = 0 });
+        Frames(2);
     }
 }
