@@ -149,6 +149,23 @@ public partial class TargetObject : TargetDataObject
     public FerixCreatureWaypoint? Waypoint() => Cached(ref m_Waypoint);
     public FerixCreatureMarker? Marker() => Cached(ref m_Marker);
 
+    /// <summary>
+    /// What the target would hand over if collected: a copy of its creature's or item's inventory and one unit
+    /// named like the object itself; none without an object.
+    /// </summary>
+    public InventoryObject? Inventory()
+    {
+        var obj = TargetGameObject;
+        if (obj == null) return null;
+        var view = new InventoryObject();
+        var carried = Creature()?.Creature.Status.Inventory ?? Item()?.Inventory;
+        if (carried != null) view.Copy(carried);
+        // A carrier without a free slot still hands itself over: the unit gets a slot of its own.
+        string name = FerixCreatureRegister.CleanName(obj.Name);
+        if (view.Insert(name, 1) > 0) view.Slots.Add(new InventorySlotObject(name));
+        return view;
+    }
+
     public RegisterReferenceType TargetReferenceType =>
         Creature() != null ? RegisterReferenceType.CREATURE
         : Player() != null ? RegisterReferenceType.PLAYER
