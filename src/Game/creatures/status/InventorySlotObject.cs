@@ -34,7 +34,12 @@ public class InventorySlotObject
 
     public InventorySlotObject(InventorySlotObject other) => Copy(other);
 
-    public void Init(GameObject? owner) => m_Owner = owner;
+    /// <summary>Binds the slot to its carrier and shows what it holds at its attachment point.</summary>
+    public void Init(GameObject? owner)
+    {
+        m_Owner = owner;
+        if (owner != null) UpdateItem();
+    }
 
     public GameObject? Owner => m_Owner;
 
@@ -136,6 +141,8 @@ public class InventorySlotObject
         if (ItemReferenceObject is not { } reference) return;
         var copy = GameObject.Instantiate(reference, point.Position, point.Rotation);
         copy.Name = reference.Name;
+        // A carried item is not one lying about: nobody else finds it, and it does not run out of life.
+        if (copy.GetComponent<FerixCreatureItem>() is { } loose) loose.Enabled = false;
         SystemTools.AttachToTransform(copy, point);
         m_ItemObject = copy;
     }

@@ -8,9 +8,14 @@ public class OdourObject : OdourDataObject
 {
     public float m_OdourTimer;
     public float m_OdourInterval;
+    // The pauses between markers come from the odour's own generator: a trail does not stir the scene's dice.
+    private Random? m_Pauses;
 
-    /// <summary>Nothing to bind: the odour learns its carrier's transform with every marker it drops.</summary>
-    public void Init(GameObject? owner) { }
+    /// <summary>The carrier's transform comes with every marker drop; only the pauses' generator is bound to it.</summary>
+    public void Init(GameObject? owner) => m_Pauses = new Random(SeedAt(owner?.Transform.Position ?? default));
+
+    /// <summary>A seed from where the carrier starts, the same in every run of a scene.</summary>
+    private static int SeedAt(System.Numerics.Vector3 p) => (int)(p.X * 73856093f) ^ (int)(p.Z * 19349663f) ^ (int)(p.Y * 83492791f);
 
     /// <summary>
     /// Drops a copy of the marker template at the transform at random pauses; the first pause is 0, so a
@@ -22,10 +27,12 @@ public class OdourObject : OdourDataObject
         m_OdourTimer += Time.Delta;
         if (m_OdourTimer <= m_OdourInterval) return;
         m_OdourTimer = 0f;
-        m_OdourInterval = Rng.Range(MarkerMinInterval, MarkerMaxInterval);
+        m_Pauses ??= new Random(0);
+        m_OdourInterval = MarkerMinInterval + (float)m_Pauses.NextDouble() * (MarkerMaxInterval - MarkerMinInterval);
         var template = MarkerTemplate!.GameObject;
         var marker = GameObject.Instantiate(template, transform.Position, transform.Rotation);
         marker.Name = template.Name;
+        marker.SetActive(true);
     }
 
     /// <summary>Shows a copy of the effect template at the transform, attached to it, unless one is shown already.</summary>
@@ -33,6 +40,7 @@ public class OdourObject : OdourDataObject
     {
         if (transform == null || !UseEffect || EngineObject.IsGone(EffectTemplate) || EngineObject.IsAlive(m_Effect)) return;
         m_Effect = GameObject.Instantiate(EffectTemplate!, transform.Position, transform.Rotation, transform);
+        m_Effect.SetActive(true);
     }
 
     public void StopEffect()

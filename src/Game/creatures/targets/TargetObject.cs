@@ -160,9 +160,7 @@ public partial class TargetObject : TargetDataObject
         var view = new InventoryObject();
         var carried = Creature()?.Creature.Status.Inventory ?? Item()?.Inventory;
         if (carried != null) view.Copy(carried);
-        // A carrier without a free slot still hands itself over: the unit gets a slot of its own.
-        string name = FerixCreatureRegister.CleanName(obj.Name);
-        if (view.Insert(name, 1) > 0) view.Slots.Add(new InventorySlotObject(name));
+        view.Insert(FerixCreatureRegister.CleanName(obj.Name), 1);
         return view;
     }
 

@@ -10,28 +10,27 @@ namespace Ferix.Creatures;
 public class FerixCreatureMarker : FerixCreatureMortalEntity
 {
     public OdourObject m_Odour = new();
-    private float m_FullIntensity = -1f;
+    // The strength the marker had new, and the faded strength last handed out; a strength set in between is
+    // taken as the new one's. Worked out when smelt: a trail nobody sniffs at costs nothing.
+    private float m_FullIntensity;
+    private float m_FadedIntensity = float.NaN;
 
-    /// <summary>The odour as it smells now (faded by the marker's age).</summary>
+    /// <summary>The odour as it smells now: a marker with a limited lifespan fades with its age.</summary>
     public OdourObject Odour
     {
         get
         {
-            if (m_FullIntensity >= 0f) m_Odour.Intensity = m_FullIntensity * LifeLeft;
+            if (m_Lifespan <= 0f) return m_Odour;
+            if (m_Odour.Intensity != m_FadedIntensity) m_FullIntensity = m_Odour.Intensity;
+            m_FadedIntensity = m_Odour.Intensity = m_FullIntensity * LifeLeft;
             return m_Odour;
         }
-        set
-        {
-            m_Odour = value;
-            if (m_FullIntensity >= 0f) m_FullIntensity = value.Intensity;
-        }
+        set => m_Odour = value;
     }
 
     protected override void Awake()
     {
         base.Awake();
-        // Read lazily when smelt: a trail of thousands of markers costs nothing while nobody sniffs at it.
-        m_FullIntensity = m_Odour.Intensity;
         m_Odour.StartEffect(Transform);
     }
 

@@ -19,7 +19,7 @@ public abstract class FerixCreatureMortalEntity : FerixCreatureEntity
     {
         m_BornAt = Time.Now;
         if (!UseLimitedLifespan || MathF.Max(LifespanMin, LifespanMax) <= 0f) return;
-        m_Lifespan = Rng.Range(LifespanMin, LifespanMax);
+        m_Lifespan = LifespanMin == LifespanMax ? LifespanMin : Rng.Range(LifespanMin, LifespanMax);
         Invoke(DestroyNow, m_Lifespan);
     }
 
