@@ -32,7 +32,11 @@ public static class CreatureArchetypes
         ConfigureStatus(creature.Status, kind);
         ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>(), kind);
         ConfigureEssentials(creature.Essentials, home, MathF.Min(homeRange, kind.HerdRange));
-        if (kind.Footsteps) GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater, seed: kind.Name.Length);
+        if (kind.Footsteps)
+        {
+            GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater);
+            AnimalSteps.Attach(template, kind);
+        }
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
         KindPresentation.Apply(template, kind);

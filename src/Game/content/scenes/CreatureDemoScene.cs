@@ -87,6 +87,15 @@ public static class CreatureDemoScene
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 800f;
         eye.AddComponent<AudioListener>();
+        var lamp = new GameObject("FlashLight");
+        lamp.Transform.SetParent(eye.Transform, false);
+        var light = lamp.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Intensity = 2f;
+        light.Range = 40f;
+        light.SpotAngle = 40f;
+        light.Enabled = false;
+        lamp.AddComponent<WorldMap.FlashLightCS>().linkedLight = light;
 
         visitor.AddComponent<AudioSource>().SpatialBlend = 0f;
         var walker = visitor.AddComponent<FerixFirstPersonController>();

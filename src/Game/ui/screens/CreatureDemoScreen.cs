@@ -5,7 +5,7 @@ namespace SavannaWarden.UI.Screens;
 /// <summary>The creature demonstration's few words on screen and its way back to the title.</summary>
 public sealed class CreatureDemoScreen : ScreenBehaviour
 {
-    public const string Hint = "W A S D walk  ·  Shift run  ·  Space jump  ·  mouse looks  ·  Esc frees the mouse  ·  Backspace: back to the title";
+    public const string Hint = "W A S D walk  ·  Shift run  ·  Space jump  ·  F light  ·  mouse looks  ·  Esc frees the mouse  ·  Backspace: back to the title";
 
     protected override void Start() => FindController();
 
