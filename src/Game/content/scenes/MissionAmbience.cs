@@ -46,7 +46,8 @@ public static class MissionAmbience
         bird.SetActive(false);
         bird.Transform.Position = at;
         bird.Transform.Rotation = MathUtil.Euler(0f, index * 40f, 0f);
-        BirdModel.Build(bird.Transform);
+        // Twice a crow's size, so the flock reads against the sky from the village.
+        BirdModel.Build(bird.Transform).Transform.LocalScale = new Vector3(2f);
 
         var agent = bird.AddComponent<NavMeshAgent>();
         agent.Speed = 9f;
@@ -59,7 +60,7 @@ public static class MissionAmbience
         target.SetTargetByGameObject(home);
         target.Move.RandomRange = FlockRange;
         target.Move.UseUpdateOffsetOnMovePositionReached = true;
-        creature.Essentials.BehaviourModeWalk = BehaviourModes.Walk;
+        target.BehaviourModeKey = BehaviourModes.Walk;
         creature.Behaviour.BehaviourModes.Add(BehaviourModes.Moving(BehaviourModes.Walk, agent.Speed));
         control.Enabled = false;
 

@@ -11,7 +11,7 @@ public class FerixCreatureMarker : FerixCreatureMortalEntity
 {
     public OdourObject m_Odour = new();
     // The strength the marker had new, and the faded strength last handed out; a strength set in between is
-    // taken as the new one's. Worked out when smelt: a trail nobody sniffs at costs nothing.
+    // the strength now, fading from there. Worked out when smelt: a trail nobody sniffs at costs nothing.
     private float m_FullIntensity;
     private float m_FadedIntensity = float.NaN;
 
@@ -21,8 +21,9 @@ public class FerixCreatureMarker : FerixCreatureMortalEntity
         get
         {
             if (m_Lifespan <= 0f) return m_Odour;
-            if (m_Odour.Intensity != m_FadedIntensity) m_FullIntensity = m_Odour.Intensity;
-            m_FadedIntensity = m_Odour.Intensity = m_FullIntensity * LifeLeft;
+            float left = LifeLeft;
+            if (m_Odour.Intensity != m_FadedIntensity) m_FullIntensity = left > 0f ? m_Odour.Intensity / left : 0f;
+            m_FadedIntensity = m_Odour.Intensity = m_FullIntensity * left;
             return m_Odour;
         }
         set => m_Odour = value;
