@@ -53,7 +53,7 @@ public static class CarriedItems
         odour.Intensity = scent.Intensity;
         odour.Range = scent.Range;
         odour.UseEffect = true;
-        odour.EffectTemplate = Trace(marker.Transform);
+        odour.EffectTemplate = Trace(name);
         register.AddReference(marker);
         return entity;
     }
@@ -65,12 +65,15 @@ public static class CarriedItems
         return null;
     }
 
-    /// <summary>A flattened, half-clear smudge of trodden grass where the scent was left.</summary>
-    private static GameObject Trace(Transform marker)
+    /// <summary>
+    /// A flattened, half-clear smudge of trodden grass where the scent was left. Its own object, not the marker's
+    /// child: every marker copies the marker template, and would copy an unused template child with it.
+    /// </summary>
+    private static GameObject Trace(string scent)
     {
-        var trace = Primitives.Create("Scent trace", PrimitiveMeshes.Sphere(0.35f, 8, 4),
+        var trace = Primitives.Create(scent + " trace", PrimitiveMeshes.Sphere(0.35f, 8, 4),
             new Material { Name = "Scent trace", Color = new Vector4(0.42f, 0.36f, 0.2f, 0.5f), Transparent = true, Unlit = true },
-            Vector3.Zero, Quaternion.Identity, parent: marker);
+            Vector3.Zero, Quaternion.Identity);
         trace.Transform.LocalScale = new Vector3(1f, 0.08f, 1.4f);
         trace.SetActive(false);
         return trace;

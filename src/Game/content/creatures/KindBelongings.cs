@@ -45,7 +45,7 @@ internal static class KindBelongings
             template.AddComponent<HurtPlaceMemory>().Seconds = kind.HurtMemory;
     }
 
-    private static void LeaveScent(OdourObject odour, CreatureKind kind, KindScent scent)
+    internal static void LeaveScent(OdourObject odour, CreatureKind kind, KindScent scent)
     {
         odour.Type = scent.Odour;
         odour.Intensity = scent.Intensity;
