@@ -38,7 +38,11 @@ internal static class KindBelongings
         var creature = template.GetComponent<FerixCreatureControl>()!.Creature;
         if (kind.Scent is { } scent) LeaveScent(creature.Status.Odour, kind, scent);
         if (kind.Tracks is { } tracked) FollowScent(template, creature, kind, tracked);
-        if (kind.LeavesOnDeath is { } remains) creature.Status.Inventory.Slots.Add(new InventorySlotObject(remains) { UseDetachOnDie = true });
+        if (kind.LeavesOnDeath is { } remains)
+        {
+            CarriedItems.Item(remains);
+            creature.Status.Inventory.Slots.Add(new InventorySlotObject(remains) { UseDetachOnDie = true });
+        }
         if (kind.CarriesOff is { } food) CarryOff(creature, kind, food, home);
         if (kind.Carries is { } load) CarryAndDrop(template, creature, load);
         if (kind.HurtMemory > 0f && kind.Archetype is CreatureArchetype.Grazer or CreatureArchetype.Defender)
@@ -86,7 +90,8 @@ internal static class KindBelongings
         eat.Influences.Hunger = -100f;
         var leave = StandRule(CreatureClips.Idle, new[] { 1f, 1.5f });
         leave.Inventory.ActionList.Add(new InventoryActionDataObject { Type = InventoryActionType.DistributeItem, ItemName = food });
-        modes.Add(Mode(Gnaw, eat, leave));
+        // A mode begins with the rule after the last one it ran: eating comes first, then leaving what is left.
+        modes.Add(Mode(Gnaw, leave, eat));
         foreach (var rule in modes.First(m => m.Key == Walk).Rules)
         {
             rule.Influences.Enabled = true;
