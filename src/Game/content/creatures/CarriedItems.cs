@@ -14,8 +14,8 @@ public static class CarriedItems
     public const string Meat = "Meat";
     public const string Bundle = "Bundle";
     public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(new[] { Meat, Bundle });
-    /// <summary>Seconds of play a dropped item lies before it is gone.</summary>
-    public static readonly float[] LiesFor = { 90f, 120f };
+    /// <summary>Seconds of play a dropped item lies before it is gone (one figure: no dice thrown for it).</summary>
+    public const float LiesFor = 100f;
 
     /// <summary>The marker name of a kind's scent.</summary>
     public static string ScentOf(string group) => group + " scent";
@@ -29,8 +29,7 @@ public static class CarriedItems
         item.SetActive(false);
         var entity = item.AddComponent<FerixCreatureItem>();
         entity.UseLimitedLifespan = true;
-        entity.LifespanMin = LiesFor[0];
-        entity.LifespanMax = LiesFor[1];
+        entity.LifespanMin = entity.LifespanMax = LiesFor;
         // Its own slot holds the piece itself when a creature takes it in.
         entity.Inventory.Slots.Add(new InventorySlotObject());
         register.AddReference(item);
