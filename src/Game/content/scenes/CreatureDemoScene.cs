@@ -28,7 +28,7 @@ public static class CreatureDemoScene
             if (group.Reference is { } template) Mount(template, ball);
 
         // Between the den and the pasture, where the lions' hunts pass by.
-        var visitor = Visitor(sandbox.World.OnGround(240f * 0.3f, 240f * 0.25f));
+        var visitor = Visitor(sandbox.World.OnGround(240f * 0.34f, 240f * 0.27f));
         sandbox.Register.AddReference(visitor);
         new GameObject("CreatureDemo").AddComponent<CreatureDemoScreen>();
         return sandbox;
