@@ -60,7 +60,9 @@ public static class MissionAmbience
         target.SetTargetByGameObject(home);
         target.Move.RandomRange = FlockRange;
         target.Move.UseUpdateOffsetOnMovePositionReached = true;
-        target.BehaviourModeKey = BehaviourModes.Walk;
+        // A bird in the air never stands nor runs: every way home is flying.
+        var essentials = creature.Essentials;
+        essentials.BehaviourModeWalk = essentials.BehaviourModeRun = essentials.BehaviourModeIdle = BehaviourModes.Walk;
         creature.Behaviour.BehaviourModes.Add(BehaviourModes.Moving(BehaviourModes.Walk, agent.Speed));
         control.Enabled = false;
 
