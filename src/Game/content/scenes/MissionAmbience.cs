@@ -22,7 +22,7 @@ public static class MissionAmbience
     public const float PerchHeight = 3.3f;
     public const float FlightHeight = 14f;
     private const int FlockSize = 9;
-    private const float FlockRange = 160f;
+    private const float FlockRange = 70f;
 
     /// <summary>Birds perched around a point, each a creature roaming the plain once it has taken off.</summary>
     public static IReadOnlyList<GameObject> Birds(BuiltMap map, Vector3 near)
@@ -63,7 +63,10 @@ public static class MissionAmbience
         // A bird in the air never stands nor runs: every way home is flying.
         var essentials = creature.Essentials;
         essentials.BehaviourModeWalk = essentials.BehaviourModeRun = essentials.BehaviourModeIdle = BehaviourModes.Walk;
-        creature.Behaviour.BehaviourModes.Add(BehaviourModes.Moving(BehaviourModes.Walk, agent.Speed));
+        var flying = BehaviourModes.Moving(BehaviourModes.Walk, agent.Speed);
+        // The wings beat by themselves; a bird has no animator for the rule to drive.
+        flying.Rules[0].Animation.InterfaceType = Ferix.Creatures.EnumTypes.AnimationInterfaceType.NONE;
+        creature.Behaviour.BehaviourModes.Add(flying);
         control.Enabled = false;
 
         var bob = bird.AddComponent<MovingBird>();

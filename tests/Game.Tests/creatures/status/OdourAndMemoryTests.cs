@@ -122,6 +122,26 @@ public sealed class OdourAndMemoryTests : IDisposable
     }
 
     [Fact]
+    public void The_strongest_marker_within_reach_is_the_one_to_follow()
+    {
+        var register = new GameObject(FerixCreatureRegister.RegisterObjectName).AddComponent<FerixCreatureRegister>();
+        var template = MarkerTemplate();
+        register.AddReference(template.GameObject);
+        foreach (var (z, strength) in new[] { (2f, 10f), (8f, 35f), (14f, 20f), (40f, 90f) })
+        {
+            var marker = GameObject.Instantiate(template.GameObject, new Vector3(0f, 0f, z), Quaternion.Identity);
+            marker.SetActive(true);
+            marker.GetComponent<FerixCreatureMarker>()!.Odour.Intensity = strength;
+        }
+        _engine.Host.Step(Frame);
+        var strongest = register.FindStrongestMarkerByName(_zebra, Scent, 20f);
+        Assert.Equal(8f, strongest!.Transform.Position.Z);
+        Assert.Equal(40f, register.FindStrongestMarkerByName(_zebra, Scent, 50f)!.Transform.Position.Z);
+        Assert.Null(register.FindStrongestMarkerByName(_zebra, Scent, 1f));
+        Assert.Null(register.FindStrongestMarkerByName(_zebra, "Lion scent", 50f));
+    }
+
+    [Fact]
     public void Memories_keep_an_item_for_its_lifespan_and_a_full_memory_lets_go_of_its_oldest()
     {
         var status = Status(OdourType.NONE, markers: false, null);
