@@ -7,18 +7,28 @@ namespace Ferix.Creatures.Objects;
 public class InventoryObject : InventoryDataObject
 {
     public GameObject? m_Owner;
+    // What the slots held when the carrier was first bound, for a respawned carrier to start with again.
+    private List<InventorySlotObject>? m_Configured;
 
     public GameObject? Owner => m_Owner;
 
-    /// <summary>Binds the inventory and every slot to the carrier.</summary>
+    /// <summary>Binds the inventory and every slot to the carrier, and notes what they hold to begin with.</summary>
     public void Init(GameObject? owner)
     {
         m_Owner = owner;
+        m_Configured ??= Slots.Select(slot => new InventorySlotObject(slot)).ToList();
         foreach (var slot in Slots) slot.Init(owner);
     }
 
-    /// <summary>Nothing to reset: what a creature carries stays with it through a respawn of its status.</summary>
-    public void Reset() { }
+    /// <summary>
+    /// Each slot holds again what it held when the carrier was first bound: a prey brought back after its death has
+    /// its meat again, where an untouched inventory would have stayed empty for good.
+    /// </summary>
+    public void Reset()
+    {
+        if (m_Configured == null) return;
+        for (int i = 0; i < Slots.Count && i < m_Configured.Count; i++) Slots[i].Copy(m_Configured[i]);
+    }
 
     public void Detach() { }
 

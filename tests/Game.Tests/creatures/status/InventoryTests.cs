@@ -171,6 +171,19 @@ public sealed class InventoryTests : LivingFixture
     }
 
     [Fact]
+    public void A_carrier_brought_back_after_its_death_holds_again_what_it_started_with()
+    {
+        var hyena = HyenaWithJaw(brain => brain.Status.Inventory.Slots[0].ItemName = "Meat");
+        hyena.Creature.Status.Kill();
+        hyena.Creature.Status.RespawnRequest();
+        Host.Step(Frame);
+        Assert.Equal(0, hyena.Creature.Status.Inventory.SlotItemAmount(0));
+        hyena.ResetStatus();
+        Assert.Equal(("Meat", 1), (hyena.Creature.Status.Inventory.SlotItemName(0), hyena.Creature.Status.Inventory.SlotItemAmount(0)));
+        Assert.True(hyena.Creature.Status.Inventory.Slots[0].IsEquipped);
+    }
+
+    [Fact]
     public void Collecting_the_active_item_takes_it_in_with_its_own_inventory_and_removes_it_from_the_scene()
     {
         var piece = GameObject.Instantiate(_meat, new Vector3(0f, 0f, 1f), Quaternion.Identity);
