@@ -384,13 +384,17 @@ public static class CreatureArchetypes
     }
 
     /// <summary>The creature's own health compared with a percentage: one more group, joined by AND.</summary>
-    private static void OwnHealth(TargetSelectorsObject selectors, LogicalOperatorType comparison, float percent)
+    private static void OwnHealth(TargetSelectorsObject selectors, LogicalOperatorType comparison, float percent) =>
+        Require(selectors, TargetSelectorExpressionType.OwnHealth, comparison, percent);
+
+    /// <summary>A number the rule language reads compared with a value: one more group, joined by AND.</summary>
+    internal static void Require(TargetSelectorsObject selectors, TargetSelectorExpressionType expression, LogicalOperatorType comparison, float value)
     {
         selectors.UseAdvanced = true;
-        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.OwnHealth)
+        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, expression)
         {
             Operator = comparison,
-            FloatValue = percent,
+            FloatValue = value,
         }));
     }
 

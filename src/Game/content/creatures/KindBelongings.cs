@@ -4,6 +4,7 @@ using Ferix.Creatures.Objects;
 using Savanna.Engine;
 using SavannaWarden.Content.Models;
 using static SavannaWarden.Content.Creatures.BehaviourModes;
+using static SavannaWarden.Content.Creatures.CreatureArchetypes;
 
 namespace SavannaWarden.Content.Creatures;
 
@@ -141,14 +142,5 @@ internal static class KindBelongings
         creature.Status.Inventory.Slots.Add(new InventorySlotObject(load) { SlotName = LoadPoint, UseDetachOnDie = true });
         foreach (var mode in creature.Behaviour.BehaviourModes.Where(m => m.Key is Escape or Defend))
             mode.Rules[0].Inventory.ActionList.Add(new InventoryActionDataObject { Type = InventoryActionType.DistributeItem, ItemName = load });
-    }
-
-    /// <summary>One more condition group, joined by AND.</summary>
-    private static void Require(TargetSelectorsObject selectors, TargetSelectorExpressionType expression, LogicalOperatorType comparison, float value)
-    {
-        selectors.UseAdvanced = true;
-        var group = new TargetSelectorObject();
-        group.Conditions.Add(new TargetSelectorConditionObject(ConditionalOperatorType.AND, expression) { Operator = comparison, FloatValue = value });
-        selectors.SelectorGroups.Add(group);
     }
 }
