@@ -12,7 +12,8 @@ namespace SavannaWarden.Content.Scenes;
 
 /// <summary>
 /// The creature framework's showcase: lions and zebras of the sandbox, each with a launcher in its chest that
-/// lobs coloured balls at whatever it is after, and a visitor who walks among them on the demonstration body.
+/// lobs coloured balls at whatever it is after, hyenas that carry off meat, and a visitor who walks among them on
+/// the demonstration body.
 /// </summary>
 public static class CreatureDemoScene
 {
@@ -22,7 +23,11 @@ public static class CreatureDemoScene
 
     public static SavannaSandbox Build(EngineHost host)
     {
-        var sandbox = SavannaSandbox.Build(new SandboxOptions { Lions = 3, Zebras = 8, Villagers = 0, WorldSize = 240f });
+        // Hyenas besides, to carry off what the lions leave of a kill.
+        var sandbox = SavannaSandbox.Build(new SandboxOptions
+        {
+            Lions = 3, Zebras = 8, Villagers = 0, WorldSize = 240f, OtherGroups = new Dictionary<string, int> { ["HyenaLP"] = 2 },
+        });
         var ball = ProjectileTemplate();
         foreach (var group in new[] { sandbox.Lions, sandbox.Zebras })
             if (group.Reference is { } template) Mount(template, ball);
