@@ -42,15 +42,4 @@ public class OdourDataObject
         UseMarker = UseMarker,
         UseEffect = UseEffect,
     };
-
-    /// <summary>Copies every setting, templates included; the shown effect is the copy's own.</summary>
-    public void CopySettings(OdourDataObject other)
-    {
-        SetOdour(other.GetOdour());
-        MarkerMinInterval = other.MarkerMinInterval;
-        MarkerMaxInterval = other.MarkerMaxInterval;
-        MarkerIntervalMax = other.MarkerIntervalMax;
-        MarkerTemplate = other.MarkerTemplate;
-        EffectTemplate = other.EffectTemplate;
-    }
 }

@@ -29,7 +29,7 @@ public sealed class FootStepSound : Behaviour
     {
         if (AS == null) return;
         AS.Pitch = Input.GetKey(Key.LeftShift) && Input.GetKey(Key.W) ? PitchRun : PitchWalk;
-        if (!MoveKeys.Any(Input.GetKey))
+        if (!AnyMoveKeyHeld())
         {
             AS.Clip = null;
             AS.Stop();
@@ -53,6 +53,13 @@ public sealed class FootStepSound : Behaviour
             AS.Clip = clips[Rng.Range(0, clips.Count)];
             AS.Play();
         }
+    }
+
+    private static bool AnyMoveKeyHeld()
+    {
+        foreach (var key in MoveKeys)
+            if (Input.GetKey(key)) return true;
+        return false;
     }
 
     private List<AudioClip> Clips(int surface) => surface switch
