@@ -27,7 +27,7 @@ public sealed class OptionsControlsTests : IDisposable
     {
         _game.StartAtTitle();
         var gc = _game.Controller;
-        Press(Control.Down, hands, 4); // the first move shows the focus on "Missions"; three more reach "Settings"
+        Press(Control.Down, hands, 5); // the first move shows the focus on "Missions"; four more reach "Settings"
         Press(Control.Accept, hands);
         var settings = _game.Screen<SettingsPanel>();
         Assert.True(settings.IsOpen);
@@ -48,7 +48,7 @@ public sealed class OptionsControlsTests : IDisposable
         Assert.False(_game.Log.Contains("Return")); // the key that closed the settings did not go on to the title
 
         gc.ChangeSettings(gc.Settings with { MouseSensitivity = 3.5f, InvertY = true });
-        Press(Control.Up, hands, 2); // "Quick start"
+        Press(Control.Up, hands, 3); // "Quick start"
         Press(Control.Accept, hands);
         _game.Settle();
         Assert.Equal(GameScenes.MissionPlay, _game.Scene);

@@ -161,8 +161,8 @@ public sealed class ScreenLoopTests : IDisposable
         var title = _game.Screen<StartScreen>();
         _game.Press(Key.DownArrow); // the first move only shows the focus on the first button
         Assert.Equal(0, title.Ui.Focus);
-        for (int i = 0; i < 5; i++) _game.Press(Key.DownArrow);
-        Assert.Equal(4, title.Ui.Focus); // stays on the last one
+        for (int i = 0; i < 6; i++) _game.Press(Key.DownArrow);
+        Assert.Equal(5, title.Ui.Focus); // stays on the last one
         _game.Press(Key.Enter);
         Assert.True(_game.Host.App.QuitRequested);
         Assert.True(_game.Log.Contains("Quit"));

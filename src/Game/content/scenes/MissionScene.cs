@@ -82,6 +82,13 @@ public static class MissionScene
         var goal = CreateGoal(map);
         var (zones, respawns) = CreateZones(map, goal);
         var hero = CreatePlayer(map, respawns);
+        MissionAmbience.PlayerSteps(hero);
+        // The ground answers the player's steps as grass.
+        map.Terrain.GameObject.Tag = "Grass";
+        var start = respawns[0].Transform.Position;
+        var firstLeg = map.OnGround(map.Map.Waypoints[0]);
+        MissionAmbience.Birds(map, Vector3.Lerp(start, firstLeg, 0.5f) + new Vector3(12f, 0f, 0f));
+        var meteors = MissionAmbience.Meteors(map);
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
@@ -98,6 +105,7 @@ public static class MissionScene
         register.AddReference(hero);
         hero.AddComponent<FerixCreaturePlayer>();
         var setup = CreateSetup(register, map, environment, hero);
+        setup.Meteor = meteors;
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
     }
 
@@ -270,6 +278,7 @@ public static class MissionScene
         var home = Home(map, habitat);
         if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
         var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
+        AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
         var body = template.AddComponent<CapsuleCollider>();
@@ -302,6 +311,7 @@ public static class MissionScene
             if (kinds.Get(name) is not { } kind) continue;
             var home = Home(map, habitat);
             var template = CreatureArchetypes.BuildTemplate(kind, home, habitat.Radius);
+            AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
             register.ReferenceGroupObjects.Add(Group(template, table[row, 0], habitat, home));
         }
     }
