@@ -36,6 +36,7 @@ public static class CreatureArchetypes
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
         KindPresentation.Apply(template, kind);
+        template.AddComponent<AnimalName>().Animal = kind.Animal;
         return template;
     }
 

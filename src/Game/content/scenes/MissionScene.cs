@@ -86,7 +86,7 @@ public static class MissionScene
 
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.
-        if (withHud) AddHud(hero, register, goal);
+        if (withHud) AddHud(hero, register, goal, zones);
         // After the HUD, which marks every group as an animal: the creatures find the player through the
         // register by name, as they find each other; without a group of its own none would hunt or flee it.
         register.AddReference(hero);
@@ -96,9 +96,12 @@ public static class MissionScene
     }
 
     /// <summary>The mission HUD over the player, with arrows, map icons and health bars on the villagers, the animals and the goal.</summary>
-    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
+    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal, List<ZonaMision1> zones)
     {
         var hud = MissionHud.Attach(hero);
+        var news = hud.GameObject.AddComponent<MissionNews>();
+        news.Hero = hero;
+        news.Zones = zones;
         // The register also lists the homes and the player as references; only creatures are pointed at.
         foreach (var group in register.ReferenceGroupObjects)
             if (group.Reference is { } template && template.GetComponent<FerixCreatureControl>() != null)
@@ -297,6 +300,12 @@ public static class MissionScene
         var toward = map.OnGround(map.Map.Waypoints[0]) - at;
         float yaw = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
         var hero = HeroFactory.Create(at, yaw);
+        if (hero.GetComponent<PlayerBody>() is { } body)
+        {
+            // The player wades the ford as the villagers do; the river and the lake stop at their shores.
+            body.WaterLevel = map.Map.WaterLevel;
+            body.WadingDepth = map.Map.WadingDepth + 0.2f;
+        }
         if (hero.GetComponent<MissionRespawner>() is { } respawner)
         {
             respawner.level2respawn = respawns[1];
@@ -305,6 +314,7 @@ public static class MissionScene
         }
         if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
         hero.AddComponent<Pause>();
+        hero.AddComponent<ServiceOverlayHold>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);

@@ -26,6 +26,8 @@ public sealed class Pause : ScreenBehaviour
 
     protected override void Update()
     {
+        // The key that closes an ad panel acts on the panel alone.
+        if (gc is { ServiceOverlayOpen: true }) return;
         if (EngineHost.Current.Input.GetButtonDown(PauseButton))
         {
             Toggle();
