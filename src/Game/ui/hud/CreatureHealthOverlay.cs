@@ -63,13 +63,13 @@ public class CreatureHealthOverlay : Behaviour
 
     /// <summary>
     /// Whether the player can see the creature: not under the water (a crocodile lying submerged) and with no
-    /// ground between the eye and its back.
+    /// ground between the eye and its bar.
     /// </summary>
     private bool Seen(Camera camera)
     {
         var back = Transform.Position - new Vector3(0f, heightAboveCreature + 0.1f, 0f);
         if (_waterLevel is { } level && back.Y < level && WaterSurface.DepthAt(back, level) > 0f) return false;
         if (Terrain.ActiveTerrain is not { } ground) return true;
-        return !Physics.Linecast(camera.Transform.Position, back, 1 << ground.GameObject.Layer);
+        return !Physics.Linecast(camera.Transform.Position, Transform.Position, 1 << ground.GameObject.Layer);
     }
 }

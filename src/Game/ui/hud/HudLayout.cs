@@ -15,6 +15,9 @@ public sealed class HudLayout : Behaviour
 
     private readonly Dictionary<string, Rect> _reserved = new();
     private readonly List<Rect> _taken = new();
+    // Places the important pieces (the villagers' and the goal's arrows) took in the last frame and this one:
+    // the others keep off them whatever order they draw in.
+    private List<Rect> _keptForImportant = new(), _takenByImportant = new();
     private int _frame = -1;
 
     /// <summary>The layout of the scene's HUD, if there is one.</summary>
@@ -28,21 +31,25 @@ public sealed class HudLayout : Behaviour
     public void Release(string owner) => _reserved.Remove(owner);
 
     /// <summary>Whether the rectangle is clear of every readout and of the pieces already placed this frame.</summary>
-    public bool IsFree(Rect rect)
+    public bool IsFree(Rect rect, bool important = false)
     {
         NewFrameCheck();
         foreach (var r in _reserved.Values)
             if (Overlap(r, rect)) return false;
         foreach (var r in _taken)
             if (Overlap(r, rect)) return false;
+        if (!important)
+            foreach (var r in _keptForImportant)
+                if (Overlap(r, rect)) return false;
         return true;
     }
 
     /// <summary>Takes the rectangle for this frame when it is free; false leaves it out.</summary>
-    public bool TryTake(Rect rect)
+    public bool TryTake(Rect rect, bool important = false)
     {
-        if (!IsFree(rect)) return false;
+        if (!IsFree(rect, important)) return false;
         _taken.Add(rect);
+        if (important) _takenByImportant.Add(rect);
         return true;
     }
 
@@ -50,7 +57,7 @@ public sealed class HudLayout : Behaviour
     /// The nearest free place for an edge arrow, sliding along its edge (vertically at the sides, across at the
     /// top and bottom) within <paramref name="bounds"/>, and takes it; null when the whole edge is full.
     /// </summary>
-    public Rect? TakeAlongEdge(Rect rect, bool alongSide, Rect bounds)
+    public Rect? TakeAlongEdge(Rect rect, bool alongSide, Rect bounds, bool important = false)
     {
         float step = (alongSide ? rect.Height : rect.Width) + Gap;
         float low = alongSide ? bounds.Y : bounds.X;
@@ -64,7 +71,7 @@ public sealed class HudLayout : Behaviour
                 float at = start + sign * k * step;
                 if (at < low || at > high) continue;
                 var candidate = alongSide ? rect with { Y = at } : rect with { X = at };
-                if (TryTake(candidate)) return candidate;
+                if (TryTake(candidate, important)) return candidate;
             }
         return null;
     }
@@ -74,6 +81,8 @@ public sealed class HudLayout : Behaviour
         if (_frame == Time.FrameCount) return;
         _frame = Time.FrameCount;
         _taken.Clear();
+        (_keptForImportant, _takenByImportant) = (_takenByImportant, _keptForImportant);
+        _takenByImportant.Clear();
     }
 
     public static bool Overlap(Rect a, Rect b) =>

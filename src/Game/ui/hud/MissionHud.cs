@@ -163,7 +163,8 @@ public sealed class MissionHud : Behaviour
         var colour = kind switch { HudTargetKind.Villager => VillagerColour, HudTargetKind.Animal => AnimalColour, _ => GoalColour };
         locator.SetColorToAll(colour);
         // Arrows at the top edge sit below the banner's strip instead of under it.
-        locator.topClearance = LabelsTop / 720f;
+        locator.topClearance = (LabelsTop + HudLayout.Gap + 1f) / 720f;
+        locator.important = kind != HudTargetKind.Animal;
         if (kind == HudTargetKind.Animal)
             for (int i = 0; i < LocatorHUD.DirectionCount; i++)
             {
@@ -183,7 +184,8 @@ public sealed class MissionHud : Behaviour
         if (target.Transform.Find(MapIconName) == null)
         {
             var icon = Icons.Create(target.Transform, MapIconName, HudTextures.MapIcon, MapIcons.ElementSize, colour);
-            icon.Transform.LocalPosition = new Vector3(0f, kind == HudTargetKind.Animal ? 40f : 45f, 0f);
+            // Villagers and the goal lie over the player's arrow (at 50 m), animals under it.
+            icon.Transform.LocalPosition = new Vector3(0f, kind == HudTargetKind.Animal ? 40f : 52f, 0f);
             icon.AddComponent<MinimapElement>();
         }
         if (target.Transform.Find(MinimapScene.MinimapPoint) == null)

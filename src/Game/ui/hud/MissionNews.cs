@@ -73,7 +73,7 @@ public sealed class MissionNews : Behaviour
     protected override void Update()
     {
         if (_messages == null) return;
-        if (_nextHint < FirstRunHints.Count && Time.Now - _startedAt >= FirstRunHints[_nextHint].At)
+        if (!_ended && _nextHint < FirstRunHints.Count && Time.Now - _startedAt >= FirstRunHints[_nextHint].At)
             _messages.Post(FirstRunHints[_nextHint++].Text, HudMessageKind.Hint, seconds: 9f);
         if (Time.Now < _nextScan) return;
         _nextScan = Time.Now + 0.2f;

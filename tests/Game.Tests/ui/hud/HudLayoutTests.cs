@@ -1,0 +1,59 @@
+using System.Numerics;
+using Savanna.Engine;
+using SavannaWarden.UI.Hud;
+using Xunit;
+
+namespace SavannaWarden.Tests.UI.Hud;
+
+public sealed class HudLayoutTests : HudFixture
+{
+    [Theory]
+    // Where the targets lie from the eye (yaw off the view in degrees, height in metres, how many together):
+    [InlineData(80f, 60f, 3)]    // right and high: the edge beside the minimap
+    [InlineData(80f, -30f, 3)]   // right and low: the edge beside the weapon list
+    [InlineData(-80f, 60f, 3)]   // left and high: beside the score panel
+    [InlineData(-80f, -30f, 2)]  // left and low: beside the health bar
+    [InlineData(0f, 300f, 3)]    // straight up: under the banner's strip
+    [InlineData(180f, 0f, 4)]    // behind: the bottom edge
+    public void Edge_arrows_keep_off_the_minimap_panels_and_banner_and_off_each_other(float yaw, float height, int count)
+    {
+        var hero = new GameObject("Hero") { Tag = MinimapScene.PlayerTag };
+        MainCamera.GameObject.Name = MissionHud.FirstPersonCameraName;
+        MainCamera.Transform.SetParent(hero.Transform, false);
+        var readout = hero.AddComponent<FakeReadout>();
+        for (int i = 0; i < 6; i++) readout.List.Add(new WeaponReadout("Weapon " + i, 10, 10, false, i == 0));
+        var hud = MissionHud.Attach(hero);
+        for (int i = 0; i < count; i++)
+        {
+            float a = (yaw + i * 0.5f) * MathUtil.Deg2Rad;
+            var target = Locator(new Vector3(MathF.Sin(a) * 50f, height + i * 0.3f, MathF.Cos(a) * 50f)).GameObject;
+            hud.MarkTarget(target, HudTargetKind.Villager);
+        }
+        Host.RunFrames(30);
+
+        var layout = hud.GetComponent<HudLayout>()!;
+        Assert.Contains(layout.Reserved, r => r.Width > 200f && r.X > 900f); // the minimap's square
+        var arrows = DrawnTextures().Where(c => c.Texture is { Name: var n } && n.EndsWith("Indicator")).Select(c => c.Rect).ToList();
+        Assert.Equal(count, arrows.Count);
+        foreach (var arrow in arrows)
+        {
+            Assert.All(layout.Reserved, r => Assert.False(HudLayout.Overlap(r, arrow), $"arrow {arrow} lies over {r}"));
+            Assert.Single(arrows, other => HudLayout.Overlap(other, arrow));
+        }
+    }
+
+    [Fact]
+    public void A_place_slides_along_its_edge_past_what_is_taken_and_the_frame_starts_afresh()
+    {
+        var layout = new GameObject("HUD").AddComponent<HudLayout>();
+        layout.Reserve("Minimap", new Rect(1000f, 60f, 260f, 270f));
+        var bounds = new Rect(10f, 64f, 1260f, 646f);
+        var first = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds)!.Value;
+        Assert.True(first.Y >= 333f || first.YMax <= 57f, $"{first}");
+        var second = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds)!.Value;
+        Assert.False(HudLayout.Overlap(first, second));
+        Assert.False(layout.TryTake(first));
+        Host.RunFrames(1);
+        Assert.True(layout.TryTake(first));
+    }
+}
