@@ -320,6 +320,7 @@ public static class MissionScene
         if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
         hero.AddComponent<Pause>();
         hero.AddComponent<ServiceOverlayHold>();
+        hero.AddComponent<CorpseClearance>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);
