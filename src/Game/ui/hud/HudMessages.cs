@@ -12,16 +12,22 @@ public enum HudMessageKind
 }
 
 /// <summary>One line of the message strip; <see cref="PointAt"/> gives it an arrow turning towards that thing.</summary>
-public sealed record HudMessage(string Text, HudMessageKind Kind, Transform? PointAt, float Until);
+public sealed record HudMessage(string Text, HudMessageKind Kind, Transform? PointAt, float Seconds)
+{
+    /// <summary>Real time the line goes; its time starts when it is shown.</summary>
+    public float Until { get; set; } = float.MaxValue;
+}
 
 /// <summary>
 /// The message strip under the banner: short lines telling the player what just happened (a checkpoint, an
-/// unlock, an attack, a death), newest at the bottom, each for a few seconds. A line with a thing to point at
-/// carries an arrow that turns towards it as the player turns.
+/// unlock, an attack, a death), newest at the bottom, each for a few seconds; lines that come in a rush wait
+/// their turn. A line with a thing to point at carries an arrow that turns towards it as the player turns.
 /// </summary>
 public sealed class HudMessages : Behaviour
 {
     public const int MaxLines = 3;
+    /// <summary>Lines kept waiting beyond those shown; older waiting ones give way.</summary>
+    public const int MaxWaiting = 6;
     public const float DefaultSeconds = 5f;
     public const string LayoutName = "Messages";
 
@@ -33,25 +39,37 @@ public sealed class HudMessages : Behaviour
     private HudLayout? _layout;
     private Texture2D? _arrow;
 
-    public IReadOnlyList<HudMessage> Lines => _lines;
+    /// <summary>The lines on the strip now.</summary>
+    public IEnumerable<HudMessage> Lines => _lines.Take(MaxLines);
 
-    /// <summary>Shows a line; the same text already showing is only kept up longer.</summary>
+    /// <summary>Every line shown or waiting its turn.</summary>
+    public IReadOnlyList<HudMessage> Queue => _lines;
+
+    /// <summary>Shows a line, after those already up; the same text already there is not told twice.</summary>
     public void Post(string text, HudMessageKind kind = HudMessageKind.Hint, Transform? pointAt = null, float seconds = DefaultSeconds)
     {
         Log.Info("HUD message: " + text);
         _lines.RemoveAll(l => l.Text == text);
-        _lines.Add(new HudMessage(text, kind, pointAt, Time.RealSinceStartup + seconds));
-        while (_lines.Count > MaxLines) _lines.RemoveAt(0);
+        _lines.Add(new HudMessage(text, kind, pointAt, seconds));
+        if (_lines.Count > MaxLines + MaxWaiting) _lines.RemoveAt(MaxLines);
+        Show();
+    }
+
+    /// <summary>Starts the time of the lines that have come onto the strip.</summary>
+    private void Show()
+    {
+        for (int i = 0; i < Math.Min(MaxLines, _lines.Count); i++)
+            if (_lines[i].Until == float.MaxValue) _lines[i].Until = Time.RealSinceStartup + _lines[i].Seconds;
     }
 
     protected override void Update()
     {
         // Real time: a message posted as the game pauses (a death, an ad) is still read afterwards.
-        _lines.RemoveAll(l => l.Until <= Time.RealSinceStartup);
+        if (_lines.RemoveAll(l => l.Until <= Time.RealSinceStartup) > 0) Show();
         _layout ??= HudLayout.Find();
         if (_layout == null) return;
         if (_lines.Count == 0) _layout.Release(LayoutName);
-        else _layout.Reserve(LayoutName, Scaled(Strip(_lines.Count)));
+        else _layout.Reserve(LayoutName, Scaled(Strip(Math.Min(MaxLines, _lines.Count))));
     }
 
     protected override void OnDisable() => _layout?.Release(LayoutName);
@@ -74,9 +92,10 @@ public sealed class HudMessages : Behaviour
         if (_lines.Count == 0) return;
         float k = Screen.Height / ReferenceHeight;
         Gui.Matrix = Matrix4x4.CreateScale(k, k, 1f);
-        var strip = Strip(_lines.Count);
+        int shown = Math.Min(MaxLines, _lines.Count);
+        var strip = Strip(shown);
         float now = Time.RealSinceStartup;
-        for (int i = 0; i < _lines.Count; i++)
+        for (int i = 0; i < shown; i++)
         {
             var line = _lines[i];
             float alpha = Math.Clamp((line.Until - now) / 0.6f, 0f, 1f);

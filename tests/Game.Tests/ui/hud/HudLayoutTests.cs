@@ -57,3 +57,22 @@ public sealed class HudLayoutTests : HudFixture
         Assert.True(layout.TryTake(first));
     }
 }
+
+public sealed class CorpseClearanceTests
+{
+    [Theory]
+    // eye x, y, z inside or beside a body's box from (0,0,0) to (4,1.5,2); the move out expected
+    [InlineData(3.9f, 1f, 1f, 0.45f, 0f)]    // near its +x end: out past it
+    [InlineData(0.2f, 1f, 1.5f, -0.55f, 0f)] // near its −x end
+    [InlineData(2f, 1f, 1.9f, 0f, 0.45f)]    // near its far side
+    [InlineData(2f, 1.9f, 1f, 0f, 0f)]       // above it, with room: nothing
+    [InlineData(5f, 1f, 1f, 0f, 0f)]         // beside it: nothing
+    public void The_eye_inside_a_bodys_box_is_moved_out_by_its_nearest_side(float x, float y, float z, float dx, float dz)
+    {
+        var box = Bounds.FromMinMax(Vector3.Zero, new Vector3(4f, 1.5f, 2f));
+        var push = SavannaWarden.Mission.CorpseClearance.PushOut(new Vector3(x, y, z), box, 0.35f);
+        Assert.Equal(dx, push.X, 3);
+        Assert.Equal(0f, push.Y);
+        Assert.Equal(dz, push.Z, 3);
+    }
+}

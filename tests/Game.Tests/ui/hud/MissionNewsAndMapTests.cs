@@ -118,6 +118,99 @@ public sealed class MissionNewsAndMapTests
         Assert.True(WaterSurface.DepthAt(deep, level) > 2f);
     }
 
+    [Fact]
+    public void A_checkpoint_reached_is_told_with_the_villagers_counted_and_the_weapons_it_unlocks()
+    {
+        using var mission = new MissionHost(1);
+        Assert.True(mission.RunUntil(() => mission.Controller.score >= 1000, 10f), "the villager is counted at the village");
+        var checkpoint = mission.Parts.Zones[1];
+        checkpoint.firstTime = -ZonaMision1.CheckpointWarmUp; // past its warm-up
+        var villager = mission.LiveVillagers().First();
+        villager.Transform.Position = checkpoint.Transform.Position;
+        mission.RunSeconds(0.5f);
+        var lines = GameObject.FindObjectOfType<HudMessages>()!.Queue.Select(l => l.Text).ToList();
+        Assert.Contains("Checkpoint 1 reached: 1 villager counted, +1000", lines);
+        Assert.Contains("Pistol unlocked: press 2 to take it up", lines);
+        Assert.Contains("Rifle unlocked: press 3 to take it up", lines);
+        Assert.Contains(GameObject.FindObjectsOfType<SavannaWarden.Combat.RisingLabel>(), l => l.Text == "+1000");
+    }
+
+    [Fact]
+    public void A_villager_attacked_is_told_with_its_attacker_and_an_arrow_to_the_villager_and_its_loss_after()
+    {
+        using var mission = new MissionHost(1);
+        mission.RunSeconds(1f);
+        var villager = mission.LiveVillagers().First();
+        var hyena = mission.Parts.Group("HyenaLP")!.Items.First(EngineObject.IsAlive);
+        hyena.Transform.Position = villager.Transform.Position + new Vector3(2f, 0f, 0f);
+        villager.Creature.Status.AddDamage(20f);
+        mission.RunSeconds(0.3f);
+        var messages = GameObject.FindObjectOfType<HudMessages>()!;
+        var attack = Assert.Single(messages.Lines, l => l.Text == "A spotted hyena is attacking a villager!");
+        Assert.Same(villager.Transform, attack.PointAt);
+
+        villager.Creature.Status.AddDamage(100f);
+        mission.RunSeconds(0.3f);
+        Assert.Contains(messages.Lines, l => l.Text == "A villager was killed by a spotted hyena. 0 villagers left to save.");
+    }
+
+    [Fact]
+    public void With_the_crosshair_on_a_pickup_the_click_takes_it_and_the_gun_holds_fire()
+    {
+        using var mission = new MissionHost(1);
+        mission.Controller.score = 2000;
+        mission.RunSeconds(1.5f);
+        var hero = mission.Parts.Hero;
+        var weapons = hero.GetComponent<WeaponHandler>()!;
+        Assert.True(weapons.Select(1));
+        mission.RunSeconds(0.5f);
+        int shots = 0;
+        weapons.Current!.Fired += () => shots++;
+        var pickup = GameObject.FindObjectOfType<addLives>()!;
+        var eye = Camera.Main!.Transform.Position;
+        var to = pickup.Transform.Position - eye;
+        float pitch = MathF.Asin(to.Y / to.Length()) * MathUtil.Rad2Deg;
+        hero.GetComponent<PlayerLook>()!.Face(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, pitch);
+        mission.Host.Input.CursorLocked = true;
+        mission.Host.Step(MissionHost.Frame);
+        mission.Host.TapMouse(MissionHost.Frame);
+        Assert.Equal(0, shots);
+        Assert.NotNull(mission.Controller.Ads.Showing);
+    }
+
+    [Theory]
+    // metres of the crocodile's back above (+) or below (−) the surface, bar shown
+    [InlineData(0.5f, true)]
+    [InlineData(-1.5f, false)]
+    public void A_crocodiles_bar_shows_only_while_its_back_is_out_of_the_water(float backAbove, bool shown)
+    {
+        using var mission = new MissionHost(1);
+        var hero = mission.Parts.Hero;
+        var body = hero.GetComponent<PlayerBody>()!;
+        float level = SavannaMap.Default.WaterLevel;
+        var (shore, deep) = ShoreFacingDeepWater(body);
+        body.Teleport(shore, Quaternion.Identity);
+        var crocodile = mission.Parts.Group("CROCODILE")!.Items.First(EngineObject.IsAlive).GetComponent<Ferix.Creatures.FerixCreatureControl>()!;
+        crocodile.Creature.Status.AddDamage(30f);
+        // Held where the test puts it: its own moves would set it on the lake's bed.
+        crocodile.Enabled = false;
+        if (crocodile.GetComponent<NavMeshAgent>() is { } agent) agent.Enabled = false;
+        var bar = crocodile.Transform.Find(MissionHud.HealthBarName)!;
+        var at = shore + Vector3.Normalize(MathUtil.Flat(deep - shore)) * 15f;
+        float barAbove = bar.Position.Y - crocodile.Transform.Position.Y;
+        float overlayHeight = bar.GetComponent<CreatureHealthOverlay>()!.heightAboveCreature;
+        hero.GetComponent<PlayerLook>()!.Face(MathF.Atan2(at.X - shore.X, at.Z - shore.Z) * MathUtil.Rad2Deg, -10f);
+        mission.RunSeconds(0.5f);
+        int drawn = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            crocodile.Transform.Position = at with { Y = level + backAbove - (barAbove - overlayHeight) };
+            mission.Host.Step(MissionHost.Frame);
+            if (mission.Host.Gui.Commands.Any(c => c.Text == "70 %")) drawn++;
+        }
+        Assert.Equal(shown, drawn > 0);
+    }
+
     /// <summary>A dry place 4 m from the lake's edge, and a point of deep water beyond it.</summary>
     private static (Vector3 Shore, Vector3 Deep) ShoreFacingDeepWater(PlayerBody body)
     {
