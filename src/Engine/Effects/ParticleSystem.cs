@@ -60,6 +60,11 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     [field: Configured] public Vector4 StartColor { get; set; } = Vector4.One;
     [field: Configured] public int MaxParticles { get; set; } = 1000;
     [field: Configured] public bool PlayOnAwake { get; set; } = true;
+    /// <summary>
+    /// 0 draws the particles' numbers from the host's shared random stream; any other value gives the system a
+    /// stream of its own from that seed, so a purely decorative effect leaves the seeded simulation's draws alone.
+    /// </summary>
+    [field: Configured] public int Seed { get; set; }
 
     /// <summary>Starts again from the first burst when the duration is over.</summary>
     [field: Configured] public bool Loop { get; set; } = true;
@@ -151,8 +156,8 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         _particles[_count++] = new Particle
         {
             Position = t.TransformPoint(offset),
-            Velocity = t.TransformDirection(direction) * Rng.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
-            Lifetime = Rng.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
+            Velocity = t.TransformDirection(direction) * Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
+            Lifetime = Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
             Size = StartSize,
             Color = StartColor,
         };
@@ -166,17 +171,17 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
             case ParticleShape.Sphere:
             {
                 var dir = RandomUnit();
-                return (dir * ShapeRadius * MathF.Cbrt(Rng.Value), dir);
+                return (dir * ShapeRadius * MathF.Cbrt(Value), dir);
             }
             case ParticleShape.Box:
             {
                 var h = BoxSize * 0.5f;
-                return (new Vector3(Rng.Range(-h.X, h.X), Rng.Range(-h.Y, h.Y), Rng.Range(-h.Z, h.Z)), Vector3.UnitZ);
+                return (new Vector3(Range(-h.X, h.X), Range(-h.Y, h.Y), Range(-h.Z, h.Z)), Vector3.UnitZ);
             }
             default:
             {
-                float angle = Rng.Range(0f, MathF.PI * 2f);
-                float spread = MathF.Sqrt(Rng.Value);
+                float angle = Range(0f, MathF.PI * 2f);
+                float spread = MathF.Sqrt(Value);
                 var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * spread;
                 float tilt = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathF.PI / 180f);
                 return (radial * ShapeRadius, Vector3.Normalize(Vector3.UnitZ + radial * tilt));
@@ -184,13 +189,19 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         }
     }
 
-    private static Vector3 RandomUnit()
+    private Vector3 RandomUnit()
     {
-        float z = Rng.Range(-1f, 1f);
-        float a = Rng.Range(0f, MathF.PI * 2f);
+        float z = Range(-1f, 1f);
+        float a = Range(0f, MathF.PI * 2f);
         float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }
+
+    private Random? _own;
+
+    private float Value => Seed == 0 ? Rng.Value : (float)(_own ??= new Random(Seed)).NextDouble();
+
+    private float Range(float min, float max) => Seed == 0 ? Rng.Range(min, max) : min + (max - min) * Value;
 
     private void Simulate(float dt)
     {

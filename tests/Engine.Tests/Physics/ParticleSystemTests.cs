@@ -85,4 +85,20 @@ public sealed class ParticleSystemTests : PhysicsFixture
         RunSteps(5);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(7, false)]
+    public void A_seeded_system_draws_its_own_numbers_and_leaves_the_shared_stream_alone(int seed, bool drawsShared)
+    {
+        Rng.Seed(42);
+        float expected = Rng.Value;
+        Rng.Seed(42);
+        var puff = Shower(Vector3.Zero);
+        puff.Collides = false;
+        puff.Seed = seed;
+        Host.RunFrames(2);
+        Assert.Equal(20, puff.ParticleCount);
+        Assert.Equal(drawsShared, Rng.Value != expected);
+    }
 }

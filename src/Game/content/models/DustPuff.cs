@@ -42,6 +42,8 @@ public sealed class DustPuff : Behaviour
         clouds.StartColor = Colour;
         clouds.GravityModifier = -0.02f;
         clouds.Texture = cloud;
+        // Its own numbers: dust is for the eye and must not change what the creatures draw next.
+        clouds.Seed = 1 + (int)(size * 1000f);
         puff.AddComponent<DustPuff>();
         return puff;
     }

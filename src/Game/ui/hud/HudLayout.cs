@@ -5,19 +5,26 @@ namespace SavannaWarden.UI.Hud;
 /// <summary>
 /// Keeps the HUD's floating pieces apart: the fixed readouts (minimap, score panel, weapon list, banner strip,
 /// message line) reserve their screen rectangles, and the pieces that follow things in the world (edge arrows,
-/// health bars, floating labels) take free places among them, one frame at a time, first come first served.
-/// Rectangles are GUI pixels, y down.
+/// health bars, floating labels) take free places among them, one frame at a time. Pieces of a higher
+/// <see cref="Priority"/> keep the places they had in the last frame, so the others give way to them whatever
+/// order they draw in. Rectangles are GUI pixels, y down.
 /// </summary>
 public sealed class HudLayout : Behaviour
 {
+    /// <summary>Who gives way to whom: labels and bars to animals' arrows, those to the villagers' and the goal's.</summary>
+    public enum Priority
+    {
+        Label = 0,
+        AnimalArrow = 1,
+        GuardedArrow = 2,
+    }
+
     /// <summary>Pixels kept free between a floating piece and a readout or another piece.</summary>
     public const float Gap = 3f;
 
     private readonly Dictionary<string, Rect> _reserved = new();
-    private readonly List<Rect> _taken = new();
-    // Places the important pieces (the villagers' and the goal's arrows) took in the last frame and this one:
-    // the others keep off them whatever order they draw in.
-    private List<Rect> _keptForImportant = new(), _takenByImportant = new();
+    // The places taken this frame, and those of the last frame, which pieces of a lower priority keep off.
+    private List<(Rect Rect, Priority Priority)> _taken = new(), _lastFrame = new();
     private int _frame = -1;
 
     /// <summary>The layout of the scene's HUD, if there is one.</summary>
@@ -31,25 +38,23 @@ public sealed class HudLayout : Behaviour
     public void Release(string owner) => _reserved.Remove(owner);
 
     /// <summary>Whether the rectangle is clear of every readout and of the pieces already placed this frame.</summary>
-    public bool IsFree(Rect rect, bool important = false)
+    public bool IsFree(Rect rect, Priority priority = Priority.Label)
     {
         NewFrameCheck();
         foreach (var r in _reserved.Values)
             if (Overlap(r, rect)) return false;
-        foreach (var r in _taken)
+        foreach (var (r, _) in _taken)
             if (Overlap(r, rect)) return false;
-        if (!important)
-            foreach (var r in _keptForImportant)
-                if (Overlap(r, rect)) return false;
+        foreach (var (r, p) in _lastFrame)
+            if (p > priority && Overlap(r, rect)) return false;
         return true;
     }
 
     /// <summary>Takes the rectangle for this frame when it is free; false leaves it out.</summary>
-    public bool TryTake(Rect rect, bool important = false)
+    public bool TryTake(Rect rect, Priority priority = Priority.Label)
     {
-        if (!IsFree(rect, important)) return false;
-        _taken.Add(rect);
-        if (important) _takenByImportant.Add(rect);
+        if (!IsFree(rect, priority)) return false;
+        _taken.Add((rect, priority));
         return true;
     }
 
@@ -57,7 +62,7 @@ public sealed class HudLayout : Behaviour
     /// The nearest free place for an edge arrow, sliding along its edge (vertically at the sides, across at the
     /// top and bottom) within <paramref name="bounds"/>, and takes it; null when the whole edge is full.
     /// </summary>
-    public Rect? TakeAlongEdge(Rect rect, bool alongSide, Rect bounds, bool important = false)
+    public Rect? TakeAlongEdge(Rect rect, bool alongSide, Rect bounds, Priority priority)
     {
         float step = (alongSide ? rect.Height : rect.Width) + Gap;
         float low = alongSide ? bounds.Y : bounds.X;
@@ -71,7 +76,7 @@ public sealed class HudLayout : Behaviour
                 float at = start + sign * k * step;
                 if (at < low || at > high) continue;
                 var candidate = alongSide ? rect with { Y = at } : rect with { X = at };
-                if (TryTake(candidate, important)) return candidate;
+                if (TryTake(candidate, priority)) return candidate;
             }
         return null;
     }
@@ -79,10 +84,11 @@ public sealed class HudLayout : Behaviour
     private void NewFrameCheck()
     {
         if (_frame == Time.FrameCount) return;
+        // What was taken counts as the last frame's only when that frame was the one before.
+        if (Time.FrameCount != _frame + 1) _taken.Clear();
         _frame = Time.FrameCount;
+        (_lastFrame, _taken) = (_taken, _lastFrame);
         _taken.Clear();
-        (_keptForImportant, _takenByImportant) = (_takenByImportant, _keptForImportant);
-        _takenByImportant.Clear();
     }
 
     public static bool Overlap(Rect a, Rect b) =>

@@ -51,8 +51,8 @@ public class LocatorHUD : Behaviour
     public float minDistance;
     /// <summary>Part of the view's height kept clear at the top (under a banner's strip); 0 keeps the vertical spacing.</summary>
     public float topClearance;
-    /// <summary>Takes its place on the screen before the others (villagers, the goal): they give way to it.</summary>
-    public bool important;
+    /// <summary>How it shares the screen with the HUD's other floating pieces (villagers' arrows before animals').</summary>
+    public HudLayout.Priority placement = HudLayout.Priority.AnimalArrow;
 
     private int TopSpacing => Math.Max(verticalSpacing, (int)MathF.Ceiling(topClearance * Screen.Height));
 
@@ -225,9 +225,9 @@ public class LocatorHUD : Behaviour
         {
             // Clear of the readouts and of the other arrows: an edge arrow slides along its edge, a marker gives way.
             Rect? free = direction == Direction.On_Screen
-                ? _layout.TryTake(rect, important) ? rect : null
+                ? _layout.TryTake(rect, placement) ? rect : null
                 : _layout.TakeAlongEdge(rect, horizontalOffset != Direction.On_Screen, new Rect(horizontalSpacing, TopSpacing,
-                    Screen.Width - 2f * horizontalSpacing, Screen.Height - TopSpacing - verticalSpacing), important);
+                    Screen.Width - 2f * horizontalSpacing, Screen.Height - TopSpacing - verticalSpacing), placement);
             if (free is not { } place) return;
             rect = place;
         }

@@ -164,7 +164,7 @@ public sealed class MissionHud : Behaviour
         locator.SetColorToAll(colour);
         // Arrows at the top edge sit below the banner's strip instead of under it.
         locator.topClearance = (LabelsTop + HudLayout.Gap + 1f) / 720f;
-        locator.important = kind != HudTargetKind.Animal;
+        locator.placement = kind == HudTargetKind.Animal ? HudLayout.Priority.AnimalArrow : HudLayout.Priority.GuardedArrow;
         if (kind == HudTargetKind.Animal)
             for (int i = 0; i < LocatorHUD.DirectionCount; i++)
             {

@@ -48,13 +48,28 @@ public sealed class HudLayoutTests : HudFixture
         var layout = new GameObject("HUD").AddComponent<HudLayout>();
         layout.Reserve("Minimap", new Rect(1000f, 60f, 260f, 270f));
         var bounds = new Rect(10f, 64f, 1260f, 646f);
-        var first = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds)!.Value;
+        var first = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds, HudLayout.Priority.AnimalArrow)!.Value;
         Assert.True(first.Y >= 333f || first.YMax <= 57f, $"{first}");
-        var second = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds)!.Value;
+        var second = layout.TakeAlongEdge(new Rect(1230f, 100f, 40f, 40f), alongSide: true, bounds, HudLayout.Priority.AnimalArrow)!.Value;
         Assert.False(HudLayout.Overlap(first, second));
-        Assert.False(layout.TryTake(first));
+        Assert.False(layout.TryTake(first, HudLayout.Priority.AnimalArrow));
         Host.RunFrames(1);
-        Assert.True(layout.TryTake(first));
+        Assert.True(layout.TryTake(first, HudLayout.Priority.AnimalArrow));
+    }
+
+    [Fact]
+    public void A_place_held_last_frame_by_a_villagers_arrow_is_kept_from_bars_and_animals_arrows_but_not_from_its_peers()
+    {
+        var layout = new GameObject("HUD").AddComponent<HudLayout>();
+        var place = new Rect(1230f, 400f, 40f, 40f);
+        Assert.True(layout.TryTake(place, HudLayout.Priority.GuardedArrow));
+        Host.RunFrames(1);
+        Assert.False(layout.IsFree(place, HudLayout.Priority.Label));
+        Assert.False(layout.IsFree(place, HudLayout.Priority.AnimalArrow));
+        Assert.True(layout.TryTake(place, HudLayout.Priority.GuardedArrow));
+        Host.RunFrames(2);
+        // Let go when no longer taken.
+        Assert.True(layout.IsFree(place, HudLayout.Priority.Label));
     }
 }
 

@@ -92,6 +92,42 @@ public sealed class MissionNewsAndMapTests
         Assert.False(mission.Parts.Hero.GetComponent<PlayerEventHandler>()!.Paused);
     }
 
+    [Theory]
+    // how the player presses the panel's one button, whether the video ran to its end (Claim reward) or not (Skip)
+    [InlineData("mouse", true)]
+    [InlineData("keyboard", true)]
+    [InlineData("gamepad", true)]
+    [InlineData("mouse", false)]
+    [InlineData("keyboard", false)]
+    [InlineData("gamepad", false)]
+    public void The_rewarded_ads_button_answers_the_mouse_the_keyboard_and_the_gamepad_during_play(string device, bool watched)
+    {
+        using var mission = new MissionHost(1);
+        mission.RunSeconds(2f);
+        mission.Host.Input.CursorLocked = true;
+        int lives = mission.Controller.lives;
+        mission.Controller.ShowOrvoAdsCompletedLives();
+        mission.RunSeconds(watched ? SavannaWarden.Platform.Services.LocalAdService.RewardedSeconds + 0.3f : 1f);
+        switch (device)
+        {
+            case "mouse":
+                // The button sits under the panel's middle, in the 1280×720 layout the window shows as it is.
+                mission.Host.Input.SetMousePosition(new Vector2(640f, 500f));
+                mission.Host.TapMouse(MissionHost.Frame);
+                break;
+            case "keyboard":
+                mission.Host.TapKey(Key.Enter, MissionHost.Frame);
+                break;
+            default:
+                mission.Host.TapPad(GamepadButton.A, MissionHost.Frame);
+                break;
+        }
+        Assert.Null(mission.Controller.Ads.Showing);
+        Assert.Equal(watched ? lives + 1 : lives, mission.Controller.lives);
+        // The press went to the panel alone: no pause opened under it.
+        Assert.False(GameObject.FindObjectOfType<SavannaWarden.UI.Screens.Pause>()!.freeze);
+    }
+
     [Fact]
     public void Walking_into_the_lake_the_player_stops_at_the_shore_and_stays_above_the_surface()
     {
