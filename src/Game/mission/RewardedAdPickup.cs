@@ -13,9 +13,11 @@ namespace SavannaWarden.Mission;
 /// </summary>
 public abstract class RewardedAdPickup : Behaviour
 {
-    /// <summary>Metres within which the label shows and the crosshair takes the pickup instead of firing.</summary>
+    /// <summary>Metres within which the label shows and aiming at the pickup takes it instead of firing.</summary>
     public float LabelDistance = 60f;
     public float ReachDistance = 60f;
+    /// <summary>Metres within which a tap on the pickup still asks for its ad.</summary>
+    public float TapDistance = 500f;
 
     public GameController? gameController;
 
@@ -36,16 +38,17 @@ public abstract class RewardedAdPickup : Behaviour
     protected override void Update()
     {
         if (Camera.Main is not { } camera) return;
-        bool aimed = Input.CursorLocked && Hit(new Ray(camera.Transform.Position, camera.Transform.Forward), ReachDistance);
+        // With the cursor captured the tap goes where the crosshair points, otherwise where the pointer is.
+        var ray = Input.CursorLocked
+            ? new Ray(camera.Transform.Position, camera.Transform.Forward)
+            : camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0f));
+        bool aimed = Hit(ray, ReachDistance);
         if (_player != null)
         {
             if (aimed) _player.CurrentInteractable = GameObject;
             else if (_player.CurrentInteractable == GameObject) _player.CurrentInteractable = null;
         }
-        if (!Input.GetMouseButtonUp(0)) return;
-        // With the cursor captured the tap goes where the crosshair points.
-        if (aimed || (!Input.CursorLocked && Hit(camera.ScreenPointToRay(new Vector3(Input.MousePosition, 0f)), 500f)))
-            OnTapReleased();
+        if (Input.GetMouseButtonUp(0) && (aimed || Hit(ray, TapDistance))) OnTapReleased();
     }
 
     private bool Hit(Ray ray, float distance) =>
