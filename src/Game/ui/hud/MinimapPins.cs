@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferix.Creatures;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
 
@@ -45,15 +46,22 @@ public sealed class MinimapPins : Behaviour
         _checkpointPin ??= Pin("Next checkpoint", HudTextures.MapIcon, CheckpointColour, 1.3f);
         Place(_checkpointPin, next >= 0 ? Checkpoints[next].Position : null, centre, reach, alwaysShown: true);
 
+        _seen.Clear();
         foreach (var point in GameObject.FindGameObjectsWithTag(MissionHud.VillagerPointTag))
         {
             var villager = point.Transform.Parent;
-            if (villager == null) continue;
+            // Only the villagers still to save: a lost one's body is no place to go.
+            if (villager == null || villager.GameObject.GetComponent<FerixCreatureControl>() is { IsDead: true }) continue;
             if (!_villagerPins.TryGetValue(villager.InstanceId, out var pin))
                 _villagerPins[villager.InstanceId] = pin = Pin("Villager pin", HudTextures.MapIcon, VillagerColour, 1f);
-            Place(pin, villager.GameObject.ActiveInHierarchy ? villager.Position : null, centre, reach, alwaysShown: false);
+            _seen.Add(villager.InstanceId);
+            Place(pin, villager.Position, centre, reach, alwaysShown: false);
         }
+        foreach (var (id, pin) in _villagerPins)
+            if (!_seen.Contains(id)) pin.SetActive(false);
     }
+
+    private readonly HashSet<int> _seen = new();
 
     private GameObject Pin(string name, string texture, Vector4 colour, float size)
     {

@@ -46,6 +46,7 @@ public sealed class MissionNews : Behaviour
         public float QuietUntil;
         public bool Lost;
         public string? LastAttacker;
+        public float RevivedAt;
     }
 
     protected override void Start()
@@ -120,6 +121,11 @@ public sealed class MissionNews : Behaviour
                 int left = _game?.people ?? 0;
                 Post($"A villager was killed{by}. {(left == 1 ? "1 villager" : left + " villagers")} left to save.", HudMessageKind.Warning, people.Transform);
                 continue;
+            }
+            if (people.ResucitaTime > watch.RevivedAt)
+            {
+                watch.RevivedAt = people.ResucitaTime;
+                Post("The spare villager life brings the last villager back!", HudMessageKind.Good, people.Transform);
             }
             float damage = villager.StatusDamageInPercent;
             bool hurt = damage > watch.Damage + 0.01f;

@@ -44,6 +44,57 @@ public sealed class MissionNewsAndMapTests
         Assert.True(north.Y > from.Y);
     }
 
+    [Theory]
+    // offset from the map's middle, the map's half-width in reach, pinned at
+    [InlineData(10f, 5f, 50f, 10f, 5f, false)]
+    [InlineData(200f, 0f, 50f, 50f, 0f, true)]
+    [InlineData(-100f, 100f, 50f, -50f, 50f, true)]
+    [InlineData(30f, -120f, 60f, 15f, -60f, true)]
+    public void A_thing_beyond_the_maps_reach_is_pinned_at_its_edge_on_its_bearing(float x, float z, float reach, float px, float pz, bool clamped)
+    {
+        var pin = MinimapPins.PinOffset(new Vector2(x, z), reach, out bool atEdge);
+        Assert.Equal(clamped, atEdge);
+        Assert.Equal(px, pin.X, 3);
+        Assert.Equal(pz, pin.Y, 3);
+    }
+
+    [Fact]
+    public void A_far_villager_and_the_next_checkpoint_stay_on_the_map_and_a_lost_one_leaves_it()
+    {
+        using var mission = new MissionHost(1);
+        mission.RunSeconds(1f);
+        var villager = mission.LiveVillagers().First();
+        var camera = GameObject.FindObjectOfType<uGUIMinimap>()!.minimapCamera!;
+        var hero = mission.Parts.Hero.Transform.Position;
+        villager.Transform.Position = hero + new Vector3(400f, 0f, 0f);
+        mission.Host.Step(MissionHost.Frame);
+        var pins = GameObject.FindObjectOfType<MinimapPins>()!.Transform;
+        var villagerPin = pins.Find("Villager pin")!;
+        Assert.True(villagerPin.GameObject.ActiveSelf);
+        var onMap = camera.WorldToViewportPoint(villagerPin.Position);
+        Assert.InRange(onMap.X, 0.9f, 1f);
+        Assert.InRange(onMap.Y, 0.45f, 0.55f);
+        var checkpoint = camera.WorldToViewportPoint(pins.Find("Next checkpoint")!.Position);
+        Assert.InRange(checkpoint.X, 0f, 1f);
+        Assert.InRange(checkpoint.Y, 0f, 1f);
+
+        villager.Creature.Status.AddDamage(100f);
+        mission.RunSeconds(0.2f);
+        Assert.False(villagerPin.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spare_villager_life_bringing_the_last_villager_back_is_told()
+    {
+        using var mission = new MissionHost(1);
+        mission.RunSeconds(1f);
+        mission.Controller.peopleextralive = 1;
+        mission.LiveVillagers().First().Creature.Status.AddDamage(100f);
+        mission.RunSeconds(0.5f);
+        Assert.Contains(GameObject.FindObjectOfType<HudMessages>()!.Queue, l => l.Text == "The spare villager life brings the last villager back!");
+        Assert.Equal(0, mission.Controller.peopleextralive);
+    }
+
     [Fact]
     public void The_start_is_told_the_club_unlock_explained_and_a_first_run_hinted()
     {
