@@ -91,3 +91,34 @@ public sealed class CorpseClearanceTests
         Assert.Equal(dz, push.Z, 3);
     }
 }
+
+public sealed class MessagePointerTests : HudFixture
+{
+    [Theory]
+    // eye heading, where the thing lies (x, z), the pointer's turn clockwise from straight up
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(0f, 10f, 0f, 90f)]
+    [InlineData(0f, -10f, 0f, -90f)]
+    [InlineData(90f, 0f, 10f, -90f)]
+    [InlineData(90f, -10f, 0f, 180f)]
+    public void A_messages_arrow_turns_the_way_the_thing_lies_from_where_the_player_looks(float heading, float x, float z, float turn)
+    {
+        MainCamera.Transform.Rotation = MathUtil.Euler(0f, heading, 0f);
+        float bearing = HudMessages.Bearing(MainCamera.Transform, new Vector3(x, 3f, z));
+        Assert.Equal(0f, MathUtil.DeltaAngle(turn, bearing), 2);
+    }
+
+    [Fact]
+    public void Lines_in_a_rush_wait_their_turn_and_the_same_news_is_not_told_twice()
+    {
+        var messages = new GameObject("HUD").AddComponent<HudMessages>();
+        for (int i = 0; i < 5; i++) messages.Post("news " + i, seconds: 1f);
+        messages.Post("news 1", seconds: 1f);
+        Assert.Equal(new[] { "news 0", "news 2", "news 3" }, messages.Lines.Select(l => l.Text));
+        Assert.Equal(5, messages.Queue.Count);
+        Host.RunSeconds(1.2f);
+        Assert.Equal(new[] { "news 4", "news 1" }, messages.Lines.Select(l => l.Text));
+        Host.RunSeconds(1.2f);
+        Assert.Empty(messages.Lines);
+    }
+}
