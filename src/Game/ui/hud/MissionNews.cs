@@ -24,9 +24,6 @@ public sealed class MissionNews : Behaviour
         (46f, "Red arrows: animals closing in on you or the villagers."),
     };
 
-    /// <summary>Seconds a villager's attack is not told again.</summary>
-    public const float AttackQuiet = 8f;
-
     public GameObject? Hero;
     public List<ZonaMision1> Zones = new();
 
@@ -42,10 +39,9 @@ public sealed class MissionNews : Behaviour
 
     private sealed class VillagerWatch
     {
-        public float Damage;
-        public float QuietUntil;
         public bool Lost;
-        public string? LastAttacker;
+        /// <summary>"a lion": what attacked the villager last.</summary>
+        public string? Attacker;
         public float RevivedAt;
     }
 
@@ -110,32 +106,34 @@ public sealed class MissionNews : Behaviour
     {
         foreach (var people in GameObject.FindObjectsOfType<People>())
         {
-            if (people.m_Controller is not { } villager) continue;
             if (!_villagers.TryGetValue(people.InstanceId, out var watch))
-                _villagers[people.InstanceId] = watch = new VillagerWatch { Damage = villager.StatusDamageInPercent };
+            {
+                _villagers[people.InstanceId] = watch = new VillagerWatch();
+                // The villager's own record tells each attack once, as it starts.
+                if (people.GetComponent<VillagerAttacks>() is { } record)
+                    record.Attacked += (villager, animal) => OnAttacked(watch, villager, animal);
+            }
             if (watch.Lost) continue;
             if (!people.primera)
             {
                 watch.Lost = true;
-                string by = watch.LastAttacker is { } a ? " by " + a : "";
+                string by = watch.Attacker is { } a ? " by " + a : "";
                 int left = _game?.people ?? 0;
                 Post($"A villager was killed{by}. {(left == 1 ? "1 villager" : left + " villagers")} left to save.", HudMessageKind.Warning, people.Transform);
-                continue;
             }
-            if (people.ResucitaTime > watch.RevivedAt)
+            else if (people.ResucitaTime > watch.RevivedAt)
             {
                 watch.RevivedAt = people.ResucitaTime;
                 Post("The spare villager life brings the last villager back!", HudMessageKind.Good, people.Transform);
             }
-            float damage = villager.StatusDamageInPercent;
-            bool hurt = damage > watch.Damage + 0.01f;
-            watch.Damage = damage;
-            if (!hurt || Time.Now < watch.QuietUntil) continue;
-            watch.QuietUntil = Time.Now + AttackQuiet;
-            watch.LastAttacker = AnimalName.Of(VillagerAttacker.Of(people.GameObject)?.Transform) ?? watch.LastAttacker;
-            string attacker = watch.LastAttacker is { } name ? char.ToUpperInvariant(name[0]) + name[1..] : "Something";
-            Post($"{attacker} is attacking a villager!", HudMessageKind.Warning, people.Transform);
         }
+    }
+
+    private void OnAttacked(VillagerWatch watch, GameObject villager, GameObject animal)
+    {
+        watch.Attacker = AnimalName.Of(animal.Transform) ?? watch.Attacker;
+        string attacker = watch.Attacker is { } name ? char.ToUpperInvariant(name[0]) + name[1..] : "An animal";
+        Post($"{attacker} is attacking a villager!", HudMessageKind.Warning, villager.Transform);
     }
 
     private void CheckEnd()

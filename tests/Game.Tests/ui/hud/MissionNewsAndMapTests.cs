@@ -226,19 +226,19 @@ public sealed class MissionNewsAndMapTests
     public void A_villager_attacked_is_told_with_its_attacker_and_an_arrow_to_the_villager_and_its_loss_after()
     {
         using var mission = new MissionHost(1);
-        mission.RunSeconds(1f);
-        var villager = mission.LiveVillagers().First();
-        var hyena = mission.Parts.Group("HyenaLP")!.Items.First(EngineObject.IsAlive);
-        hyena.Transform.Position = villager.Transform.Position + new Vector3(2f, 0f, 0f);
-        villager.Creature.Status.AddDamage(20f);
-        mission.RunSeconds(0.3f);
+        var lion = mission.KeepOne("LION");
+        // Far enough that nothing near the villager notices the player.
+        mission.Parts.Hero.Transform.Position = mission.Ground(120f, 450f);
+        var villager = Assert.Single(mission.LiveVillagers());
+        var at = villager.Transform.Position;
+        lion.Transform.Position = mission.Ground(at.X + 40f, at.Z);
         var messages = GameObject.FindObjectOfType<HudMessages>()!;
-        var attack = Assert.Single(messages.Lines, l => l.Text == "A spotted hyena is attacking a villager!");
-        Assert.Same(villager.Transform, attack.PointAt);
+        Assert.True(mission.RunUntil(() => messages.Queue.Any(l => l.Text == "A lion is attacking a villager!"), 60f), "no attack told");
+        Assert.Same(villager.Transform, messages.Queue.First(l => l.Text == "A lion is attacking a villager!").PointAt);
 
         villager.Creature.Status.AddDamage(100f);
         mission.RunSeconds(0.3f);
-        Assert.Contains(messages.Lines, l => l.Text == "A villager was killed by a spotted hyena. 0 villagers left to save.");
+        Assert.Contains(messages.Queue, l => l.Text == "A villager was killed by a lion. 0 villagers left to save.");
     }
 
     [Fact]
