@@ -126,25 +126,10 @@ public sealed class RisingLabel : Behaviour
         var size = new Vector2(FontSize * 0.62f * Text.Length + 12f, FontSize * 1.3f) * k;
         var rect = new Rect(p.X - size.X / 2f, Screen.Height - p.Y - size.Y / 2f, size.X, size.Y);
         // Off the readouts and other labels: a label that finds no room a few lines up or down is left out.
-        if (_layout != null && !TakeRoom(ref rect)) return;
+        if (_layout != null && !_layout.TryTakeNear(ref rect)) return;
         float alpha = Math.Clamp((Seconds - _age) / 0.5f, 0f, 1f);
         HudText.Outlined(rect, Text, new Vector4(1f, 0.86f, 0.2f, alpha), _style);
     }
-
-    private bool TakeRoom(ref Rect rect)
-    {
-        foreach (float lines in RoomTried)
-        {
-            var moved = rect with { Y = rect.Y + lines * rect.Height };
-            if (!_layout!.TryTake(moved)) continue;
-            rect = moved;
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Lines up (−) or down (+) a label may move to find room, nearest first.</summary>
-    private static readonly float[] RoomTried = { 0f, 1f, -1f, 2f, -2f, 3f };
 }
 
 /// <summary>A hit animal jolts away from the blow for a moment; its model moves, the creature itself stays put.</summary>

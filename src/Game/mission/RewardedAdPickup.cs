@@ -72,7 +72,8 @@ public abstract class RewardedAdPickup : Behaviour
         _style.FontSize = Math.Clamp(30f - p.Z * 0.3f, 17f, 26f) * k;
         var size = new Vector2(_style.FontSize * 0.55f * Label.Length + 20f, _style.FontSize * 1.6f);
         var rect = new Rect(p.X - size.X / 2f, Screen.Height - p.Y - size.Y, size.X, size.Y);
-        if (_layout != null && !_layout.TryTake(rect)) return;
+        // Off the readouts and other labels: moved a line or two if need be, else left out.
+        if (_layout != null && !_layout.TryTakeNear(ref rect)) return;
         Gui.FillRect(rect, new Vector4(0f, 0f, 0f, 0.55f), 6f);
         HudText.Outlined(rect, Label, new Vector4(1f, 0.95f, 0.8f, 1f), _style);
     }

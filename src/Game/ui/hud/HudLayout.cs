@@ -58,6 +58,26 @@ public sealed class HudLayout : Behaviour
         return true;
     }
 
+    /// <summary>Lines up (−) or down (+) a label may move to find room, nearest first.</summary>
+    private static readonly float[] LinesTried = { 0f, 1f, -1f, 2f, -2f, 3f };
+
+    /// <summary>
+    /// Takes the nearest free place for a label a few of its own heights down or up from where it would be, kept
+    /// on the screen; false when there is none and the label is left out.
+    /// </summary>
+    public bool TryTakeNear(ref Rect rect)
+    {
+        var onScreen = rect with { X = Math.Clamp(rect.X, 0f, MathF.Max(0f, Screen.Width - rect.Width)) };
+        foreach (float lines in LinesTried)
+        {
+            var moved = onScreen with { Y = onScreen.Y + lines * onScreen.Height };
+            if (!TryTake(moved)) continue;
+            rect = moved;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// The nearest free place for an edge arrow, sliding along its edge (vertically at the sides, across at the
     /// top and bottom) within <paramref name="bounds"/>, and takes it; null when the whole edge is full.
