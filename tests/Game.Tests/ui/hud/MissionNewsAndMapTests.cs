@@ -287,6 +287,8 @@ public sealed class MissionNewsAndMapTests
         float barAbove = bar.Position.Y - crocodile.Transform.Position.Y;
         float overlayHeight = bar.GetComponent<CreatureHealthOverlay>()!.heightAboveCreature;
         hero.GetComponent<PlayerLook>()!.Face(MathF.Atan2(at.X - shore.X, at.Z - shore.Z) * MathUtil.Rad2Deg, -10f);
+        // The first run's instructions would cover the middle of the view, and nothing floats over them.
+        mission.Parts.Setup.hideInstruccions();
         mission.RunSeconds(0.5f);
         int drawn = 0;
         for (int i = 0; i < 4; i++)
