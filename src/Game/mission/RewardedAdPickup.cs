@@ -22,6 +22,7 @@ public abstract class RewardedAdPickup : Behaviour
     public GameController? gameController;
 
     private PlayerEventHandler? _player;
+    private bool _triggerHeld;
     private HudLayout? _layout;
     private readonly GuiStyle _style = new() { Alignment = TextAnchor.MiddleCenter };
 
@@ -48,7 +49,11 @@ public abstract class RewardedAdPickup : Behaviour
             if (aimed) _player.CurrentInteractable = GameObject;
             else if (_player.CurrentInteractable == GameObject) _player.CurrentInteractable = null;
         }
-        if (Input.GetMouseButtonUp(0) && (aimed || Hit(ray, TapDistance))) OnTapReleased();
+        // The pad's fire trigger let go while the crosshair is on it takes it too.
+        bool trigger = Input.GetAxis("FireRightTrigger") > 0.5f;
+        bool triggerReleased = _triggerHeld && !trigger;
+        _triggerHeld = trigger;
+        if ((Input.GetMouseButtonUp(0) && (aimed || Hit(ray, TapDistance))) || (triggerReleased && aimed)) OnTapReleased();
     }
 
     private bool Hit(Ray ray, float distance) =>

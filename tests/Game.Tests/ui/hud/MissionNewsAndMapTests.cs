@@ -241,8 +241,10 @@ public sealed class MissionNewsAndMapTests
         Assert.Contains(messages.Queue, l => l.Text == "A villager was killed by a lion. 0 villagers left to save.");
     }
 
-    [Fact]
-    public void With_the_crosshair_on_a_pickup_the_click_takes_it_and_the_gun_holds_fire()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_crosshair_on_a_pickup_the_click_or_the_pads_trigger_takes_it_and_the_gun_holds_fire(bool pad)
     {
         using var mission = new MissionHost(1);
         mission.Controller.score = 2000;
@@ -260,7 +262,15 @@ public sealed class MissionNewsAndMapTests
         hero.GetComponent<PlayerLook>()!.Face(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, pitch);
         mission.Host.Input.CursorLocked = true;
         mission.Host.Step(MissionHost.Frame);
-        mission.Host.TapMouse(MissionHost.Frame);
+        if (pad)
+        {
+            mission.Host.Input.SetGamepadConnected(true);
+            mission.Host.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+            mission.Host.RunFrames(2, MissionHost.Frame);
+            mission.Host.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+            mission.Host.RunFrames(2, MissionHost.Frame);
+        }
+        else mission.Host.TapMouse(MissionHost.Frame);
         Assert.Equal(0, shots);
         Assert.NotNull(mission.Controller.Ads.Showing);
     }
