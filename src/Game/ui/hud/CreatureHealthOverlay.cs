@@ -70,6 +70,8 @@ public class CreatureHealthOverlay : Behaviour
         var back = Transform.Position - new Vector3(0f, heightAboveCreature + 0.1f, 0f);
         if (_waterLevel is { } level && back.Y < level && WaterSurface.DepthAt(back, level) > 0f) return false;
         if (Terrain.ActiveTerrain is not { } ground) return true;
-        return !Physics.Linecast(camera.Transform.Position, Transform.Position, 1 << ground.GameObject.Layer);
+        // Aimed a little over the bar: the ground drawn far off is coarser than the ground the ray meets, so a
+        // creature just over a crest would lose its bar on a bump the eye does not see.
+        return !Physics.Linecast(camera.Transform.Position, Transform.Position + new Vector3(0f, 0.6f, 0f), 1 << ground.GameObject.Layer);
     }
 }

@@ -84,22 +84,26 @@ public sealed class HudLayout : Behaviour
     /// </summary>
     public Rect? TakeAlongEdge(Rect rect, bool alongSide, Rect bounds, Priority priority)
     {
-        float step = (alongSide ? rect.Height : rect.Width) + Gap;
         float low = alongSide ? bounds.Y : bounds.X;
         float high = alongSide ? bounds.YMax - rect.Height : bounds.XMax - rect.Width;
         float start = alongSide ? rect.Y : rect.X;
-        int reach = (int)MathF.Ceiling((high - low) / step) + 1;
+        int reach = (int)MathF.Ceiling((high - low) / SlideStep) + 1;
         for (int k = 0; k <= reach; k++)
             for (int sign = 1; sign >= -1; sign -= 2)
             {
                 if (k == 0 && sign < 0) continue;
-                float at = start + sign * k * step;
+                float at = start + sign * k * SlideStep;
                 if (at < low || at > high) continue;
                 var candidate = alongSide ? rect with { Y = at } : rect with { X = at };
                 if (TryTake(candidate, priority)) return candidate;
             }
+        // No room this frame: an arrow that others give way to claims its place for the next.
+        if (priority > Priority.Label) _taken.Add((rect, priority));
         return null;
     }
+
+    /// <summary>Pixels an edge arrow slides by between the places it tries, fine enough to fit between others.</summary>
+    private const float SlideStep = 6f;
 
     private void NewFrameCheck()
     {

@@ -71,6 +71,20 @@ public sealed class HudLayoutTests : HudFixture
         // Let go when no longer taken.
         Assert.True(layout.IsFree(place, HudLayout.Priority.Label));
     }
+
+    [Fact]
+    public void A_villagers_arrow_that_finds_its_edge_full_claims_its_place_from_the_animals_arrows_for_the_next_frame()
+    {
+        var layout = new GameObject("HUD").AddComponent<HudLayout>();
+        var edge = new Rect(1230f, 300f, 40f, 120f);
+        var animals = new[] { new Rect(1230f, 300f, 40f, 40f), new Rect(1230f, 343f, 40f, 40f), new Rect(1230f, 386f, 40f, 34f) };
+        foreach (var a in animals) Assert.True(layout.TryTake(a, HudLayout.Priority.AnimalArrow));
+        var wanted = new Rect(1230f, 343f, 40f, 40f);
+        Assert.Null(layout.TakeAlongEdge(wanted, alongSide: true, edge, HudLayout.Priority.GuardedArrow));
+        Host.RunFrames(1);
+        Assert.False(layout.TryTake(animals[1], HudLayout.Priority.AnimalArrow));
+        Assert.Equal(wanted, layout.TakeAlongEdge(wanted, alongSide: true, edge, HudLayout.Priority.GuardedArrow));
+    }
 }
 
 public sealed class CorpseClearanceTests
