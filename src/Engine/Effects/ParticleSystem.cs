@@ -60,11 +60,6 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     [field: Configured] public Vector4 StartColor { get; set; } = Vector4.One;
     [field: Configured] public int MaxParticles { get; set; } = 1000;
     [field: Configured] public bool PlayOnAwake { get; set; } = true;
-    /// <summary>
-    /// 0 draws the particles' numbers from the host's shared random stream; any other value gives the system a
-    /// stream of its own from that seed, so a purely decorative effect leaves the seeded simulation's draws alone.
-    /// </summary>
-    [field: Configured] public int Seed { get; set; }
 
     /// <summary>Starts again from the first burst when the duration is over.</summary>
     [field: Configured] public bool Loop { get; set; } = true;
@@ -73,6 +68,16 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     [field: Configured] public bool Collides { get; set; }
     [field: Configured] public int CollidesWith { get; set; } = ~(1 << Layers.IgnoreRaycast);
     [field: Configured] public Texture2D? Texture { get; set; }
+
+    /// <summary>
+    /// When set, the system draws its random numbers from a generator of its own with this seed, so adding it to a
+    /// scene leaves everyone else's random numbers (and so a recorded game's replay) as they were.
+    /// </summary>
+    [field: Configured] public int? Seed { get; set; }
+
+    private RandomSource? _ownDraws;
+
+    private RandomSource Draws => Seed is { } seed ? _ownDraws ??= new RandomSource(seed) : EngineHost.Current.Random;
 
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
@@ -156,8 +161,8 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         _particles[_count++] = new Particle
         {
             Position = t.TransformPoint(offset),
-            Velocity = t.TransformDirection(direction) * Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
-            Lifetime = Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
+            Velocity = t.TransformDirection(direction) * Draws.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
+            Lifetime = Draws.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
             Size = StartSize,
             Color = StartColor,
         };
@@ -171,17 +176,17 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
             case ParticleShape.Sphere:
             {
                 var dir = RandomUnit();
-                return (dir * ShapeRadius * MathF.Cbrt(Value), dir);
+                return (dir * ShapeRadius * MathF.Cbrt(Draws.Value), dir);
             }
             case ParticleShape.Box:
             {
                 var h = BoxSize * 0.5f;
-                return (new Vector3(Range(-h.X, h.X), Range(-h.Y, h.Y), Range(-h.Z, h.Z)), Vector3.UnitZ);
+                return (new Vector3(Draws.Range(-h.X, h.X), Draws.Range(-h.Y, h.Y), Draws.Range(-h.Z, h.Z)), Vector3.UnitZ);
             }
             default:
             {
-                float angle = Range(0f, MathF.PI * 2f);
-                float spread = MathF.Sqrt(Value);
+                float angle = Draws.Range(0f, MathF.PI * 2f);
+                float spread = MathF.Sqrt(Draws.Value);
                 var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * spread;
                 float tilt = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathF.PI / 180f);
                 return (radial * ShapeRadius, Vector3.Normalize(Vector3.UnitZ + radial * tilt));
@@ -191,17 +196,11 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
 
     private Vector3 RandomUnit()
     {
-        float z = Range(-1f, 1f);
-        float a = Range(0f, MathF.PI * 2f);
+        float z = Draws.Range(-1f, 1f);
+        float a = Draws.Range(0f, MathF.PI * 2f);
         float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }
-
-    private Random? _own;
-
-    private float Value => Seed == 0 ? Rng.Value : (float)(_own ??= new Random(Seed)).NextDouble();
-
-    private float Range(float min, float max) => Seed == 0 ? Rng.Range(min, max) : min + (max - min) * Value;
 
     private void Simulate(float dt)
     {

@@ -84,6 +84,7 @@ public sealed partial class GameController : Behaviour
         gameStored = new Game();
         if (SaveLoad.savedGames.Count == 0) ApplyFirstRunOptions();
         else RestoreFrom(SaveLoad.savedGames);
+        LoadSettings();
         OnCreatedForServices();
     }
 
