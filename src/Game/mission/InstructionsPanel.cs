@@ -41,7 +41,7 @@ public sealed class InstructionsPanel : Behaviour
         var panel = new Rect(160f, 180f, 800f, 320f);
         // Nothing of the HUD floats over the panel while it is read.
         _layout ??= HudLayout.Find();
-        _layout?.Reserve(LayoutName, Rect.FromMinMax(Vector2.Transform(panel.Position, matrix), Vector2.Transform(panel.Position + panel.Size, matrix)));
+        _layout?.Reserve(LayoutName, panel, matrix);
         Gui.FillRect(panel, new Vector4(0.08f, 0.06f, 0.03f, 0.78f));
         Gui.Label(new Rect(panel.X, panel.Y + 14f, panel.Width, 50f), Title, TitleStyle);
         var lines = Lines();

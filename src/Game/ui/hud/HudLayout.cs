@@ -35,6 +35,11 @@ public sealed class HudLayout : Behaviour
     /// <summary>Sets (or moves) the rectangle a readout covers.</summary>
     public void Reserve(string owner, Rect rect) => _reserved[owner] = rect;
 
+    /// <summary>Reserves a rectangle given in the units of a GUI matrix (a layout fitted to the window, say).</summary>
+    public void Reserve(string owner, Rect rect, System.Numerics.Matrix4x4 guiMatrix) =>
+        Reserve(owner, Rect.FromMinMax(System.Numerics.Vector2.Transform(rect.Position, guiMatrix),
+            System.Numerics.Vector2.Transform(rect.Position + rect.Size, guiMatrix)));
+
     public void Release(string owner) => _reserved.Remove(owner);
 
     /// <summary>Whether the rectangle is clear of every readout and of the pieces already placed this frame.</summary>
