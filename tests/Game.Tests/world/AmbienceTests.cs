@@ -108,12 +108,9 @@ public sealed class AmbienceTests : LivingFixture
         ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
     }
 
-    [Fact]
-    public void A_walker_steps_by_the_tag_of_the_ground_under_it_and_falls_silent_off_the_keys()
+    /// <summary>A walker 1 m over the ground at the origin with a grass and a water clip.</summary>
+    private static (GameObject Walker, AudioSource Source, FootStepSound Steps) Walker()
     {
-        Ground("Grass", 0f);
-        Ground("Water", 10f);
-        Ground("Untagged", 20f);
         var walker = new GameObject("Walker");
         walker.Transform.Position = new Vector3(0f, 1f, 0f);
         var source = walker.AddComponent<AudioSource>();
@@ -121,6 +118,16 @@ public sealed class AmbienceTests : LivingFixture
         steps.AS = source;
         steps.clipsGrass.Add(Clip("grass"));
         steps.clipsWater.Add(Clip("water"));
+        return (walker, source, steps);
+    }
+
+    [Fact]
+    public void A_walker_steps_by_the_tag_of_the_ground_under_it_and_falls_silent_off_the_keys()
+    {
+        Ground("Grass", 0f);
+        Ground("Water", 10f);
+        Ground("Untagged", 20f);
+        var (walker, source, steps) = Walker();
         steps.PitchWalk = 1f;
         steps.PitchRun = 1.4f;
 
@@ -140,6 +147,21 @@ public sealed class AmbienceTests : LivingFixture
         walker.Transform.Position = Vector3.UnitY;
         Host.Step(Frame);
         Assert.Null(source.Clip);
+    }
+
+    [Theory]
+    [InlineData(0.5f, "water")]
+    [InlineData(-0.5f, "grass")]
+    public void Ground_under_the_water_level_sounds_as_water_whatever_its_tag(float waterLevel, string heard)
+    {
+        // A grass-tagged ground whose top is at height 0: under the water or above it.
+        Ground("Grass", 0f);
+        var (_, source, steps) = Walker();
+        steps.WaterLevel = waterLevel;
+        Host.Input.SetKey(Key.W, true);
+        Host.Step(Frame);
+        Assert.Equal((heard, true), (source.Clip?.Name, source.IsPlaying));
+        Host.Input.SetKey(Key.W, false);
     }
 
     private GameObject Bird(float tiemporand = 15f)

@@ -34,7 +34,7 @@ public static class CreatureArchetypes
         ConfigureEssentials(creature.Essentials, home, MathF.Min(homeRange, kind.HerdRange));
         if (kind.Footsteps)
         {
-            GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater, seed: kind.Name.Length);
+            GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater);
             AnimalSteps.Attach(template, kind);
         }
         creature.Behaviour.BehaviourModes = Modes(kind);

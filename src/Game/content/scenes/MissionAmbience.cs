@@ -123,8 +123,8 @@ public static class MissionAmbience
         return crash;
     }
 
-    /// <summary>The player's own steps, by the ground's tag under the feet: grass on the savanna, splashes in the river.</summary>
-    public static void PlayerSteps(GameObject hero)
+    /// <summary>The player's own steps, by the ground's tag under the feet: grass on the savanna, splashes wherever the ground is under water.</summary>
+    public static void PlayerSteps(GameObject hero, float waterLevel)
     {
         var feet = new GameObject("Steps");
         feet.Transform.SetParent(hero.Transform, false);
@@ -135,6 +135,7 @@ public static class MissionAmbience
         var steps = feet.AddComponent<FootStepSound>();
         steps.RayGo = feet;
         steps.AS = source;
+        steps.WaterLevel = waterLevel;
         for (int i = 0; i < 3; i++)
         {
             steps.clipsGrass.Add(AudioClip.Create("Player step " + i, FootstepSynth.Step(0.6f, 0.35f, seed: 60 + i), FootstepSynth.SampleRate, 1));

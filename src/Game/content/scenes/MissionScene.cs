@@ -82,7 +82,7 @@ public static class MissionScene
         var goal = CreateGoal(map);
         var (zones, respawns) = CreateZones(map, goal);
         var hero = CreatePlayer(map, respawns);
-        MissionAmbience.PlayerSteps(hero);
+        MissionAmbience.PlayerSteps(hero, map.Map.WaterLevel);
         // The ground answers the player's steps as grass.
         map.Terrain.GameObject.Tag = "Grass";
         var start = respawns[0].Transform.Position;

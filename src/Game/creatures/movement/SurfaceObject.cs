@@ -90,7 +90,9 @@ public sealed class SurfaceObject
             m_ActiveSurface = match;
             m_Effect.Start(match.Effect, m_Owner);
         }
-        Audio.Play(m_ActiveSurface.Audio);
+        // A silent rule makes no sound source: it only stops what played before.
+        if (m_ActiveSurface.Audio.Enabled) Audio.Play(m_ActiveSurface.Audio);
+        else m_Audio?.Stop();
     }
 
     /// <summary>The last rule that lists the texture underfoot.</summary>

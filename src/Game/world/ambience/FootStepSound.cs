@@ -4,11 +4,13 @@ namespace SavannaWarden.WorldMap;
 
 /// <summary>
 /// A keyboard-driven walker's steps by the surface under it: metal, tree, grass, dirt or water by the tag of what a
-/// short ray straight down hits; a higher pitch while running.
+/// short ray straight down hits, and water wherever that ground lies under the water level; a higher pitch while
+/// running.
 /// </summary>
 public sealed class FootStepSound : Behaviour
 {
     public static readonly string[] SurfaceTags = { "Metal", "Tree", "Grass", "Dirt", "Water" };
+    private const int WaterSurface = 4;
 
     public GameObject? RayGo;
     public List<AudioClip> clipsMetal = new();
@@ -20,6 +22,8 @@ public sealed class FootStepSound : Behaviour
     public AudioSource? AS;
     public float PitchWalk = 1f;
     public float PitchRun = 1.3f;
+    /// <summary>Ground below this height is under water (the river bed, the ford); NaN where the scene has no water.</summary>
+    public float WaterLevel = float.NaN;
     public RaycastHit hit;
     public int go, go1, go2, go3, go4;
 
@@ -38,7 +42,8 @@ public sealed class FootStepSound : Behaviour
         }
         var origin = (RayGo ?? GameObject).Transform.Position;
         if (!Physics.Raycast(origin, -MathUtil.Up, out hit, dist)) return;
-        int surface = Array.IndexOf(SurfaceTags, hit.GameObject.Tag);
+        // The water's surface has no collider: the ray reaches the bed beneath it.
+        int surface = hit.Point.Y < WaterLevel ? WaterSurface : Array.IndexOf(SurfaceTags, hit.GameObject.Tag);
         if (surface < 0)
         {
             AS.Stop();
