@@ -125,8 +125,8 @@ public sealed record SavannaMap
 
     // Every leg has its threat within sight of the route: hyenas roam across leg 1, lions lie in the long grass
     // west of leg 2 and lionesses east of it, crocodiles wait at the ford, buffaloes and rhinos keep to the bush
-    // along leg 3 and the crested dinosaurs come down from the foothills over leg 4. The zebras graze on the
-    // flank of the western hill, within the lions' nose, and strayed foals within the hyenas' reach, so the
+    // along leg 3 and the crested dinosaurs come down from the foothills over leg 4. The zebras graze by the
+    // ford's southern approach, within the lions' nose, and strayed foals within the hyenas' reach, so the
     // hunters' tracking and the scavengers' carrying happen where the player goes.
     private static readonly Habitat[] DefaultHabitats =
     {
@@ -134,7 +134,7 @@ public sealed record SavannaMap
         new("HIPPOPOTAMUS", new(600f, 560f), 30f),
         new("ELEPHANT", new(780f, 420f), 60f),
         new("ELEPHANTPEQ", new(780f, 420f), 40f),
-        new("ZEBRA", new(175f, 450f), 35f),
+        new("ZEBRA", new(285f, 470f), 30f),
         new("ZEBRAPEQ", new(345f, 255f), 30f),
         new("GiraffeLP", new(560f, 630f), 60f),
         new("BuffaloLP", new(480f, 745f), 35f),

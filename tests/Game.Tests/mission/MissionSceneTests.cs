@@ -68,7 +68,10 @@ public sealed class MissionSceneTests
     {
         var lion = run.Parts.Group("LION")!.Items.Select(o => o.GetComponent<FerixCreatureControl>()!).First(c => c.GameObject.ActiveInHierarchy);
         var hero = run.Parts.Hero;
-        lion.Transform.Position = hero.Transform.Position + new Vector3(0f, 0f, 15f);
+        // On the player's far side from the villager, so the player is the nearest one to go for.
+        var away = hero.Transform.Position - run.LiveVillagers()[0].Transform.Position;
+        away.Y = 0f;
+        lion.Transform.Position = hero.Transform.Position + Vector3.Normalize(away) * 15f;
         return (lion, hero);
     }
 
