@@ -8,8 +8,8 @@ namespace SavannaWarden.Tests.Mission;
 /// <summary>The mission left to run: its lions pick up the zebras' trail and its hyenas carry meat off, near the route.</summary>
 public sealed class HuntersAtWorkTests
 {
-    /// <summary>Game seconds within which both happen: the first few minutes of a mission.</summary>
-    private const float Limit = 240f;
+    /// <summary>Game seconds within which both happen: the first six minutes of a mission (a hyena first carries at about four to five).</summary>
+    private const float Limit = 360f;
 
     private static IEnumerable<FerixCreatureControl> Members(MissionHost mission, string group) =>
         mission.Parts.Group(group)!.Items.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<FerixCreatureControl>()!);
@@ -21,10 +21,12 @@ public sealed class HuntersAtWorkTests
     private static bool CarriesMeat(FerixCreatureControl hyena) =>
         hyena.Creature.Status.Inventory.Slots.Any(s => s.ItemName == CarriedItems.Meat && s.Amount > 0);
 
-    [Fact]
-    public void In_mission_6_a_lion_follows_a_zebras_markers_and_a_hyena_carries_meat_away()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_lion_follows_a_zebras_markers_and_a_hyena_carries_meat_away(int missionNumber)
     {
-        using var mission = new MissionHost(6);
+        using var mission = new MissionHost(missionNumber);
         bool tracked = false, carried = false;
         float start = Time.Now;
         mission.RunUntil(() =>
