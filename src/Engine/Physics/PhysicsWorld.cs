@@ -4,16 +4,13 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// The physics of one host: colliders, bodies, queries and contact events. Poses are read from the transforms:
-/// a collider is re-read whenever its transform's version moved; colliders on objects marked static are re-read
-/// once per physics step, so queries skip them.
+/// a transform that changes puts the colliders on it and below it on the moved list, and every query and step
+/// re-reads only those, so a query costs what it touches, not the whole world.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly BroadPhase _broad = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _movable = new(); // not marked static as of the last step, or new since
-    private int _syncedChange = -1;
-    private bool _shapesDirty;
+    private readonly List<Collider> _moved = new();
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -42,9 +39,9 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         StepCount++;
-        SyncAll(includeStatic: true);
+        SyncMoved();
         _solver.Step(dt);
-        SyncAll(includeStatic: false);
+        SyncMoved();
         _triggerTracker.Step();
         Collisions.Step();
     }
@@ -69,8 +66,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Add(c);
-            _colliders.Add(c);
-            _movable.Add(c);
+            (c.CachedTransform.Colliders ??= new List<Collider>(1)).Add(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -82,8 +78,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Delete(c);
-            _colliders.Remove(c);
-            _movable.Remove(c);
+            c.CachedTransform!.Colliders!.Remove(c);
         }
         _triggers.Remove(c);
         c.Body?.Colliders.Remove(c);
@@ -113,21 +108,16 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- pose sync
 
-    internal void SyncAll(bool includeStatic)
+    /// <summary>Re-reads the colliders that moved or changed shape since the last sync, and edited terrains.</summary>
+    internal void SyncMoved()
     {
-        if (includeStatic)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            _movable.Clear();
-            foreach (var c in _colliders)
-            {
-                Sync(c);
-                if (!c.GameObject.IsStatic) _movable.Add(c);
-            }
+            var c = _moved[i];
+            c.InMovedList = false;
+            Sync(c);
         }
-        else if (Host.AnyTransformChange != _syncedChange || _shapesDirty)
-            foreach (var c in _movable) Sync(c);
-        _syncedChange = Host.AnyTransformChange;
-        _shapesDirty = false;
+        _moved.Clear();
         foreach (var t in _terrains)
         {
             if (t.DataChanged) t.ShapeDirty = true;
@@ -135,8 +125,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider's size or offset changed: the next query re-reads the movable ones.</summary>
-    internal void NoteShapeChange() => _shapesDirty = true;
+    /// <summary>A collider's transform, an ancestor's, or its size changed: the next query re-reads it.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.InMovedList || c is TerrainCollider) return;
+        c.InMovedList = true;
+        _moved.Add(c);
+    }
 
     internal void Sync(Collider c)
     {
@@ -177,7 +172,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance)) return false;
-        SyncAll(includeStatic: false);
+        SyncMoved();
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, hitTriggers) &&
@@ -192,7 +187,7 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
         if (!ValidRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
-        SyncAll(includeStatic: false);
+        SyncMoved();
         var visitor = new AllHits(origin, direction, maxDistance, layerMask);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, false) && t.Field.Raycast(origin, direction, maxDistance, out float d, out var n))
@@ -208,7 +203,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
-        SyncAll(includeStatic: false);
+        SyncMoved();
         return Sweep(origin, radius, direction, maxDistance, layerMask, null, out hit);
     }
 
@@ -249,7 +244,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, bool includeTriggers)
     {
         if (!(radius >= 0f)) return Array.Empty<Collider>();
-        SyncAll(includeStatic: false);
+        SyncMoved();
         var found = new List<Collider>();
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, includeTriggers) &&
