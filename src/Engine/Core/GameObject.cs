@@ -41,7 +41,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value < 0 || value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            if (Transform.Colliders != null)
+                foreach (var c in Transform.Colliders) c.World?.NoteLayerChange(c);
         }
     }
 

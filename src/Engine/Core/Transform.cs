@@ -154,6 +154,9 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        foreach (var t in SelfAndDescendants())
+            if (t.Colliders != null)
+                foreach (var c in t.Colliders) c.MarkShapeDirty(); // they may belong to another body now
         GameObject.OnParentChanged(wasActive);
     }
 

@@ -174,14 +174,19 @@ public sealed class TerrainCollider : Collider
     {
         get
         {
-            var data = GetComponent<Terrain>()?.Data;
+            var data = Data;
             return data != Field?.Data || (data != null && data.Version != Field!.DataVersion);
         }
     }
 
+    private Terrain? _terrain;
+
+    // Asked by every query: looked up again only when there was none or it went.
+    private TerrainData? Data => (_terrain is { IsDestroyed: false } ? _terrain : _terrain = GetComponent<Terrain>())?.Data;
+
     internal override WorldShape BuildShape(Transform t)
     {
-        var data = GetComponent<Terrain>()?.Data;
+        var data = Data;
         Field = data == null ? null : new HeightField(data, t.Position);
         var bounds = Field?.Bounds ?? new Aabb(t.Position, t.Position);
         return new WorldShape { Kind = ShapeKind.HeightField, Center = t.Position, Rotation = Quaternion.Identity, Bounds = bounds };

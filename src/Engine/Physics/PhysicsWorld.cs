@@ -4,13 +4,15 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// The physics of one host: colliders, bodies, queries and contact events. Poses are read from the transforms:
-/// a transform that changes puts the colliders on it and below it on the moved list, and every query and step
-/// re-reads only those, so a query costs what it touches, not the whole world.
+/// a transform that changes puts the colliders on it and below it on their layer's moved list, and a query
+/// re-reads only those of the layers it asks about (a step all of them), so a query costs what it touches, not
+/// the whole world.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly BroadPhase _broad = new();
-    private readonly List<Collider> _moved = new();
+    private readonly List<Collider>?[] _moved = new List<Collider>?[Layers.Count];
+    private int _movedLayers; // a bit for each layer with colliders waiting in _moved
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -39,9 +41,11 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         StepCount++;
-        SyncMoved();
+        // Without bodies or triggers a step reads no pose: the queries re-read what they ask about.
+        bool readsPoses = _bodies.Count > 0 || _triggers.Count > 0;
+        if (readsPoses) SyncMoved();
         _solver.Step(dt);
-        SyncMoved();
+        if (readsPoses) SyncMoved();
         _triggerTracker.Step();
         Collisions.Step();
     }
@@ -108,16 +112,26 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- pose sync
 
-    /// <summary>Re-reads the colliders that moved or changed shape since the last sync, and edited terrains.</summary>
-    internal void SyncMoved()
+    /// <summary>
+    /// Re-reads the colliders on the layers of <paramref name="layerMask"/> that moved or changed shape since they
+    /// were last read, and edited terrains.
+    /// </summary>
+    internal void SyncMoved(int layerMask = ~0)
     {
-        for (int i = 0; i < _moved.Count; i++)
+        int pending = _movedLayers & layerMask;
+        _movedLayers &= ~layerMask;
+        while (pending != 0)
         {
-            var c = _moved[i];
-            c.InMovedList = false;
-            Sync(c);
+            var moved = _moved[BitOperations.TrailingZeroCount(pending)]!;
+            pending &= pending - 1;
+            for (int i = 0; i < moved.Count; i++)
+            {
+                var c = moved[i];
+                c.InMovedList = false;
+                Sync(c);
+            }
+            moved.Clear();
         }
-        _moved.Clear();
         foreach (var t in _terrains)
         {
             if (t.DataChanged) t.ShapeDirty = true;
@@ -130,7 +144,20 @@ public sealed partial class PhysicsWorld
     {
         if (c.InMovedList || c is TerrainCollider) return;
         c.InMovedList = true;
-        _moved.Add(c);
+        ListMoved(c);
+    }
+
+    /// <summary>A waiting collider changed layer: queries of its new layer must re-read it too.</summary>
+    internal void NoteLayerChange(Collider c)
+    {
+        if (c.InMovedList) ListMoved(c);
+    }
+
+    private void ListMoved(Collider c)
+    {
+        int layer = c.GameObject.Layer;
+        (_moved[layer] ??= new List<Collider>()).Add(c);
+        _movedLayers |= 1 << layer;
     }
 
     internal void Sync(Collider c)
@@ -143,9 +170,12 @@ public sealed partial class PhysicsWorld
     private static void Rebuild(Collider c)
     {
         var t = c.CachedTransform!;
+        bool structureChanged = c.ShapeDirty;
         c.Shape = c.BuildShape(t);
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
+        // Bodies change only with the hierarchy or a body's registration, and both mark the shape dirty.
+        if (!structureChanged) return;
         var body = c.GetComponentInParent<Rigidbody>();
         if (body != null && !body.IsRegistered) body = null;
         if (body == c.Body) return;
@@ -172,7 +202,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance)) return false;
-        SyncMoved();
+        SyncMoved(layerMask);
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, hitTriggers) &&
@@ -187,7 +217,7 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
         if (!ValidRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
-        SyncMoved();
+        SyncMoved(layerMask);
         var visitor = new AllHits(origin, direction, maxDistance, layerMask);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, false) && t.Field.Raycast(origin, direction, maxDistance, out float d, out var n))
@@ -203,7 +233,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
-        SyncMoved();
+        SyncMoved(layerMask);
         return Sweep(origin, radius, direction, maxDistance, layerMask, null, out hit);
     }
 
@@ -244,7 +274,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, bool includeTriggers)
     {
         if (!(radius >= 0f)) return Array.Empty<Collider>();
-        SyncMoved();
+        SyncMoved(layerMask);
         var found = new List<Collider>();
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, includeTriggers) &&
