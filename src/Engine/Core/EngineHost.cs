@@ -84,6 +84,7 @@ public sealed partial class EngineHost : IDisposable
     public AudioSystem Audio { get; }
     public GuiSystem Gui { get; }
     public RenderWorld Rendering { get; }
+    public EffectPool Effects { get; } = new();
     internal List<Routine> Routines { get; } = new();
 
     /// <summary>Live objects, roots and children alike.</summary>

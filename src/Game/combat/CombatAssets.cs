@@ -63,17 +63,30 @@ public sealed class CombatAssets : Behaviour
         return clip;
     }
 
-    /// <summary>Plays a sound once at a place in the world, from an object that goes when the sound ends.</summary>
+    private const string SoundEffect = "Sound";
+
+    /// <summary>Plays a sound once at a place in the world, from an object that goes back to the effect pool when the sound ends.</summary>
     public static void PlayAt(AudioClip clip, System.Numerics.Vector3 position, float volume = 1f, float maxDistance = 400f)
     {
-        var go = new GameObject("Sound " + clip.Name);
-        go.Transform.Position = position;
-        var source = go.AddComponent<AudioSource>();
+        var pool = EngineHost.Current.Effects;
+        var go = pool.TakeIdle(SoundEffect, position, System.Numerics.Quaternion.Identity) ?? NewSoundObject(position);
+        go.Name = "Sound " + clip.Name;
+        go.SetActive(true);
+        var source = go.GetComponent<AudioSource>()!;
         source.SpatialBlend = 1f;
         source.MinDistance = 3f;
         source.MaxDistance = maxDistance;
         source.Volume = volume;
         source.PlayOneShot(clip);
-        Destroy(go, clip.Length + 0.1f);
+        pool.Release(go, clip.Length + 0.1f);
+    }
+
+    private static GameObject NewSoundObject(System.Numerics.Vector3 position)
+    {
+        var go = new GameObject(SoundEffect);
+        go.Transform.Position = position;
+        go.AddComponent<AudioSource>();
+        EngineHost.Current.Effects.Adopt(go, SoundEffect);
+        return go;
     }
 }

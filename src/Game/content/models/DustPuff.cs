@@ -3,7 +3,8 @@ using Savanna.Engine;
 
 namespace SavannaWarden.Content.Models;
 
-/// <summary>A puff of dust kicked up by running feet: it swells, rises a little and is gone after its lifetime.</summary>
+/// <summary>A puff of dust kicked up by running feet: it swells, rises a little and is gone after its lifetime
+/// (back to the effect pool when it came from there).</summary>
 public sealed class DustPuff : Behaviour
 {
     public const string TemplateName = "DustPuff";
@@ -27,12 +28,20 @@ public sealed class DustPuff : Behaviour
 
     protected override void Start() => _size = Transform.LocalScale;
 
+    // A puff taken again from the effect pool starts over.
+    protected override void OnEnable()
+    {
+        if (_age == 0f) return;
+        _age = 0f;
+        Transform.LocalScale = _size;
+    }
+
     protected override void Update()
     {
         _age += Time.Delta;
         float t = _age / Lifetime;
         Transform.LocalScale = _size * (1f + Growth * t);
         Transform.Position += new Vector3(0f, 0.4f * Time.Delta, 0f);
-        if (t >= 1f) Destroy(GameObject);
+        if (t >= 1f) EngineHost.Current.Effects.Release(GameObject);
     }
 }
