@@ -21,9 +21,9 @@ internal sealed record SavedGamesContents(List<Game> Games, string? Suspect);
 internal static class SavedGamesReader
 {
     // A record in the array is at least a reference (5 bytes).
-    private const int MinimumRecordBytes = 5;
+    internal const int MinimumRecordBytes = 5;
     // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
-    private const int UncheckedCapacity = 1 << 20;
+    internal const int UncheckedCapacity = 1 << 20;
 
     public static SavedGamesContents Read(byte[] bytes)
     {

@@ -12,15 +12,15 @@ namespace SavannaWarden.GameFlow;
 /// </summary>
 internal static class WrittenLayoutReader
 {
-    private const int ListId = 1;
-    private const int ArrayId = 3;
-    private const int FirstGameId = 4;
+    private const int ListId = SavedGamesLayout.ListId;
+    private const int ArrayId = SavedGamesLayout.ArrayId;
+    private const int FirstGameId = SavedGamesLayout.FirstGameId;
     private const byte ReferenceRecord = 9, NullRecord = 10, StringRecord = 6, MessageEnd = 11, ClassWithIdRecord = 1;
     private const byte NullRun = 13, LongNullRun = 14;
 
-    // The same bounds as the decoder's path: a record takes at least 5 bytes; spare capacity as doubling leaves it.
-    private const int MinimumRecordBytes = 5;
-    private const int UncheckedCapacity = 1 << 20;
+    // The same bounds as the decoder's path.
+    private const int MinimumRecordBytes = SavedGamesReader.MinimumRecordBytes;
+    private const int UncheckedCapacity = SavedGamesReader.UncheckedCapacity;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
