@@ -2,6 +2,14 @@ using System.Reflection;
 using SavannaWarden.Benchmarks.Runner;
 
 // Usage: dotnet run --project bench/Benchmarks -c Release -- [suite-name-filter] [--seconds S] [--case TEXT]
+// The start-up suite runs this program with --bare-window as its yardstick.
+if (args is ["--bare-window"])
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    Savanna.Engine.Raylib.BareWindow.ShowOneFrame(1280, 720, () =>
+        Console.WriteLine(FormattableString.Invariant($"startup first-frame {clock.Elapsed.TotalMilliseconds:F1}")));
+    return 0;
+}
 string? filter = null, caseFilter = null;
 double budget = 1.0;
 for (int i = 0; i < args.Length; i++)

@@ -7,7 +7,7 @@ public sealed record AppOptions
 {
     public const string Usage =
         "Usage: SavannaWarden [--data-dir DIR] [--size WxH] [--fullscreen] [--frames N] [--screenshot FILE] [--scene NAME]\n" +
-        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout]";
+        "       [--mission N] [--uncapped] [--frame-times FILE] [--frame-readout] [--startup-report]";
 
     public string? DataDir { get; init; }
     public int Width { get; init; } = 1280;
@@ -25,6 +25,9 @@ public sealed record AppOptions
 
     /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
     public bool FrameReadout { get; init; }
+
+    /// <summary>Prints when each step of the start is done, in milliseconds since the program began, up to the first frame.</summary>
+    public bool StartupReport { get; init; }
 
     /// <summary>Scene to open instead of the title (for looking at one scene, e.g. "Test World").</summary>
     public string? Scene { get; init; }
@@ -50,6 +53,9 @@ public sealed record AppOptions
                     break;
                 case "--frame-readout":
                     o = o with { FrameReadout = true };
+                    break;
+                case "--startup-report":
+                    o = o with { StartupReport = true };
                     break;
                 case "--frame-times":
                 {

@@ -3,6 +3,7 @@ using Savanna.Engine.Raylib;
 using SavannaWarden.App;
 using SavannaWarden.Content.Scenes;
 
+var startup = StartupReport.Begin();
 var (options, error) = AppOptions.Parse(args);
 if (options == null)
 {
@@ -15,6 +16,7 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.StartupReport) startup.Enable();
 if (DisplayCheck.Problem() is { } problem)
 {
     Console.Error.WriteLine(problem);
@@ -56,6 +58,7 @@ if (options.FrameTimesPath != null)
     }
 }
 using var frameTimesFile = frameTimes;
+startup.Mark("host");
 RaylibWindow window;
 try
 {
@@ -69,6 +72,7 @@ try
         Uncapped = options.Uncapped,
         FrameTimes = frameTimes,
         ShowFrameReadout = options.FrameReadout,
+        FirstFrameDrawn = () => startup.Mark("first-frame"),
     });
 }
 catch (InvalidOperationException e)
@@ -77,8 +81,10 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var _ = window;
+startup.Mark("window");
 if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
+startup.Mark("scene");
 window.Run();
 return 0;

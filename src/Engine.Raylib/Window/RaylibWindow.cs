@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly FrameReadout _readout;
     private bool _fullScreen;
     private bool _disposed;
+    private bool _drawnOnce;
 
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
     public RaylibWindow(EngineHost host, WindowSettings settings) : this(host, settings, cache => new SceneRenderer(cache))
@@ -99,6 +100,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            _settings.FirstFrameDrawn?.Invoke();
+        }
     }
 
     private void WriteScreenshot(string path)
