@@ -15,14 +15,16 @@ internal sealed class GuiRenderer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    public GuiRenderer(GpuCache cache, Logger log)
+    /// <summary>Starts making the font's atlas; hand it to the renderer once the window is open.</summary>
+    // Latin-1 covers the game's Spanish and English texts.
+    public static PreparedFont PrepareFont() => PreparedFont.Start(SystemFontPath, FontBaseSize, Enumerable.Range(32, 224).ToArray());
+
+    public GuiRenderer(GpuCache cache, Logger log, PreparedFont font)
     {
         _cache = cache;
-        if (File.Exists(SystemFontPath))
+        if (font.Finish() is { } prepared)
         {
-            // Latin-1 covers the game's Spanish and English texts.
-            var codepoints = Enumerable.Range(32, 224).ToArray();
-            _font = Raylib_cs.Raylib.LoadFontEx(SystemFontPath, FontBaseSize, codepoints, codepoints.Length);
+            _font = prepared;
             _ownsFont = _font.Texture.Id != 0;
         }
         if (_ownsFont)

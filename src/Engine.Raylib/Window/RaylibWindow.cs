@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IDisposable
     internal RaylibWindow(EngineHost host, WindowSettings settings, Func<GpuCache, IScenePass> scenePass)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        var font = GuiRenderer.PrepareFont(); // while the window opens
         _host = host;
         _settings = settings;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -45,7 +46,7 @@ public sealed class RaylibWindow : IDisposable
         _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
-        _gui = new GuiRenderer(_cache, host.Log);
+        _gui = new GuiRenderer(_cache, host.Log, font);
         _audio = new RaylibAudioOutput(host);
         if (settings.FullScreen) SetFullScreen(true);
         host.Screen.FullScreen = _fullScreen;
