@@ -38,9 +38,7 @@ public sealed class avoidSameTarget : Behaviour
     private void Check()
     {
         if (CreatureControl == null) return;
-        _taken.Clear();
-        foreach (var peer in Peers())
-            if (peer.ActiveTargetGameObject is { } target) _taken.Add(target);
+        CollectTakenTargets();
         // Even with nothing taken the flags are recomputed: what was disabled for a peer must be freed once the
         // peer lets go, or it would stay disabled for good.
 
@@ -66,32 +64,34 @@ public sealed class avoidSameTarget : Behaviour
         if (changed) creature.SelectBestTarget();
     }
 
-    private IEnumerable<FerixCreatureControl> Peers()
-    {
-        foreach (var obj in Candidates())
-        {
-            if (obj == GameObject || !obj.ActiveInHierarchy || !obj.Name.Contains(Name, StringComparison.Ordinal)) continue;
-            if (obj.GetComponent<FerixCreatureControl>() is { StatusHealthInPercent: > 0f } peer) yield return peer;
-        }
-    }
-
     /// <summary>
-    /// The objects under <see cref="rootCreatures"/>; without one, the live members of the register's groups whose
-    /// names contain <see cref="Name"/>, so a check never walks the whole scene.
+    /// The targets of the living peers: the objects under <see cref="rootCreatures"/>; without one, the live members
+    /// of the register's groups whose names contain <see cref="Name"/>, read from the group's list of controls, so a
+    /// check never walks the whole scene nor looks its peers up again.
     /// </summary>
-    private IEnumerable<GameObject> Candidates()
+    private void CollectTakenTargets()
     {
+        _taken.Clear();
         if (rootCreatures != null)
         {
-            foreach (var t in rootCreatures.Transform.SelfAndDescendants()) yield return t.GameObject;
-            yield break;
+            foreach (var t in rootCreatures.Transform.SelfAndDescendants())
+                if (IsPeer(t.GameObject)) Take(t.GameObject.GetComponent<FerixCreatureControl>());
+            return;
         }
-        if (FerixCreatureRegister.Instance is not { } register) yield break;
+        if (FerixCreatureRegister.Instance is not { } register) return;
         foreach (var group in register.ReferenceGroupObjects)
         {
             if (group.Reference == null || !group.Reference.Name.Contains(Name, StringComparison.Ordinal)) continue;
-            foreach (var member in group.Items)
-                if (EngineObject.IsAlive(member)) yield return member;
+            var members = group.Items;
+            for (int i = 0; i < members.Count; i++)
+                if (EngineObject.IsAlive(members[i]) && IsPeer(members[i])) Take(group.ControlAt(i));
         }
+    }
+
+    private bool IsPeer(GameObject obj) => obj != GameObject && obj.ActiveInHierarchy && obj.Name.Contains(Name, StringComparison.Ordinal);
+
+    private void Take(FerixCreatureControl? peer)
+    {
+        if (peer is { StatusHealthInPercent: > 0f } && peer.ActiveTargetGameObject is { } target) _taken.Add(target);
     }
 }
