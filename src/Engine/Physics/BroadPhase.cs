@@ -28,6 +28,9 @@ internal sealed class BroadPhase
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
+    /// <summary>Colliders listed, terrains not included.</summary>
+    public int Count => _all.Count;
+
     public void Add(Collider c)
     {
         c.AllIndex = _all.Count;

@@ -123,22 +123,25 @@ public sealed record SavannaMap
         new(690f, 758f), new(740f, 782f), new(785f, 802f), new(825f, 820f),
     };
 
+    // Every leg has its threat within sight of the route: hyenas roam across leg 1, lions lie in the long grass
+    // west of leg 2 and lionesses east of it, crocodiles wait at the ford, buffaloes and rhinos keep to the bush
+    // along leg 3 and the crested dinosaurs come down from the foothills over leg 4.
     private static readonly Habitat[] DefaultHabitats =
     {
-        new("CROCODILE", new(390f, 480f), 35f),
+        new("CROCODILE", new(375f, 496f), 30f),
         new("HIPPOPOTAMUS", new(600f, 560f), 30f),
         new("ELEPHANT", new(780f, 420f), 60f),
         new("ELEPHANTPEQ", new(780f, 420f), 40f),
         new("ZEBRA", new(650f, 320f), 60f),
         new("ZEBRAPEQ", new(650f, 320f), 40f),
         new("GiraffeLP", new(560f, 630f), 60f),
-        new("BuffaloLP", new(230f, 720f), 55f),
-        new("LION", new(600f, 190f), 45f),
-        new("LIONESS", new(760f, 230f), 45f),
-        new("HyenaLP", new(300f, 820f), 70f),
-        new("RHINOCEROS", new(850f, 160f), 50f),
+        new("BuffaloLP", new(480f, 745f), 35f),
+        new("LION", new(255f, 445f), 35f),
+        new("LIONESS", new(445f, 585f), 35f),
+        new("HyenaLP", new(290f, 255f), 40f),
+        new("RHINOCEROS", new(600f, 680f), 30f),
         new("Anky", new(420f, 860f), 50f),
-        new("Dilo", new(700f, 880f), 60f),
+        new("Dilo", new(745f, 880f), 35f),
         new("MAN_1", new(175f, 200f), 6f),
     };
 

@@ -106,6 +106,7 @@ public static class CreatureKindLoader
         {
             Prey = k.Prey.Where(loaded.Contains).ToArray(),
             Predators = k.Predators.Where(loaded.Contains).ToArray(),
+            Foes = k.Foes.Where(loaded.Contains).ToArray(),
         }).ToList();
         LogErrors(errors);
         return new CreatureKindCatalog(kinds, errors);
