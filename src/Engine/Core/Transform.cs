@@ -154,9 +154,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        foreach (var t in SelfAndDescendants())
-            if (t.Colliders != null)
-                foreach (var c in t.Colliders) c.MarkShapeDirty(); // they may belong to another body now
+        MarkCollidersBelow(); // they may belong to another body now
         GameObject.OnParentChanged(wasActive);
     }
 
@@ -195,6 +193,13 @@ public sealed class Transform : Component
         _ownVersion++;
         GameObject.Host.AnyTransformChange++;
         MarkSubtreeDirty();
+    }
+
+    private void MarkCollidersBelow()
+    {
+        if (Colliders != null)
+            foreach (var c in Colliders) c.MarkShapeDirty();
+        foreach (var child in _children) child.MarkCollidersBelow();
     }
 
     // Stops at a dirty transform: its subtree is dirty already, so repeated sets cost nothing until the next read.
