@@ -435,12 +435,14 @@ public sealed partial class EngineHost : IDisposable
         return null;
     }
 
-    internal List<GameObject> FindAllByTag(string tag)
+    internal List<GameObject> FindAllByTag(string tag) => FindAllByTag(tag, new List<GameObject>());
+
+    internal List<GameObject> FindAllByTag(string tag, List<GameObject> into)
     {
-        var list = new List<GameObject>();
+        into.Clear();
         foreach (var o in _objects)
-            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
+            if (o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        return into;
     }
 
     internal T? FindComponent<T>() where T : class

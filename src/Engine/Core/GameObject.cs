@@ -165,6 +165,9 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindIncludingInactive(string name) => EngineHost.Current.FindByName(name, includeInactive: true);
     public static GameObject? FindWithTag(string tag) => EngineHost.Current.FindByTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => EngineHost.Current.FindAllByTag(tag);
+
+    /// <summary>The same into a list of the caller's, emptied first, for callers that ask every frame.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject> into) => EngineHost.Current.FindAllByTag(tag, into);
     public static T? FindObjectOfType<T>() where T : class => EngineHost.Current.FindComponent<T>();
     public static List<T> FindObjectsOfType<T>() where T : class => EngineHost.Current.FindComponents<T>();
 
