@@ -309,7 +309,7 @@ public sealed partial class PhysicsWorld
         _broad.Query(box, into);
     }
 
-    internal IReadOnlyList<TerrainCollider> Terrains => _terrains;
+    internal List<TerrainCollider> Terrains => _terrains; // walked by every character move: no boxed enumerator
 
     private struct NearestHit : IRayVisitor
     {
