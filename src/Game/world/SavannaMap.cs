@@ -138,7 +138,7 @@ public sealed record SavannaMap
         new("BuffaloLP", new(480f, 745f), 35f),
         new("LION", new(255f, 445f), 35f),
         new("LIONESS", new(445f, 585f), 35f),
-        new("HyenaLP", new(290f, 255f), 40f),
+        new("HyenaLP", new(300f, 245f), 40f),
         new("RHINOCEROS", new(600f, 680f), 30f),
         new("Anky", new(420f, 860f), 50f),
         new("Dilo", new(745f, 880f), 35f),

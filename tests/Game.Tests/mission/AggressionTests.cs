@@ -86,6 +86,29 @@ public sealed class AggressionTests : IDisposable
         Assert.Contains("LION cambia de 250 a 190 < 200 => enabled", _flow.LogLines.Messages());
     }
 
+    [Theory]
+    [InlineData(150f, true, "LION cambia de 0 a 150 < 200 => enabled")]
+    [InlineData(250f, false, "LION cambia de 0 a 250 > 200 => disabled")]
+    public void The_first_check_switches_hunting_other_animals_by_the_first_measured_distance(float distance, bool enabled, string line)
+    {
+        _flow.CreateController();
+        var player = new GameObject("Hero") { Tag = "Player" };
+        player.Transform.Position = new Vector3(distance, 0f, 0f);
+        var hunt = Rule("HUNT", 40f);
+        hunt.Enabled = !enabled;
+        var zebra = Interactor("ZEBRA", "SENSE", 60f, 0, hunt);
+        Animal("LION", Vector3.Zero, c =>
+        {
+            c.Creature.Interaction.Interactors.Add(zebra);
+            c.GameObject.AddComponent<nivelAgresividad>().Carnivore = true;
+        });
+
+        _flow.Host.RunFrames(2);
+
+        Assert.Equal(enabled, hunt.Enabled);
+        Assert.Single(_flow.LogLines.Messages(), m => m == line);
+    }
+
     [Fact]
     public void Peers_spread_over_targets_and_a_freed_target_can_be_chosen_again()
     {
@@ -120,5 +143,38 @@ public sealed class AggressionTests : IDisposable
         first.Creature.ForgetActiveTarget();
         _flow.Host.RunSeconds(0.3f);
         Assert.All(own, i => Assert.True(i.Enabled));
+    }
+
+    /// <summary>Two that went for one prey at once: each keeps it, instead of both letting go of it by turns.</summary>
+    [Fact]
+    public void A_prey_already_hunted_is_kept_though_a_peer_hunts_it_too()
+    {
+        var herd = new GameObject("Herd");
+        var zebra = new GameObject("ZEBRA");
+        FerixCreatureControl Hyena() => Animal("HyenaLP", Vector3.Zero, c =>
+        {
+            c.GameObject.Transform.SetParent(herd.Transform, false);
+            c.Creature.Behaviour.BehaviourModes = new() { Content.Creatures.BehaviourModes.Standing("HUNT") };
+            var interactor = Interactor("ZEBRA", "HUNT", 50f);
+            interactor.OverrideTargetGameObject(zebra);
+            c.Creature.Interaction.Interactors.Add(interactor);
+            var avoid = c.GameObject.AddComponent<avoidSameTarget>();
+            avoid.rootCreatures = herd;
+            avoid.Name = "HyenaLP";
+        });
+        var pair = new[] { Hyena(), Hyena() };
+        foreach (var hyena in pair)
+        {
+            // Brains paused: the test alone decides what each aims at and how.
+            hyena.Enabled = false;
+            hyena.Creature.Status.m_Lifetime = 1f;
+            var target = new TargetObject();
+            target.OverrideTargetGameObject(zebra);
+            hyena.Creature.SetActiveTarget(target);
+            hyena.Creature.Behaviour.SetBehaviourModeByKey("HUNT");
+        }
+        _flow.Host.RunSeconds(0.3f);
+
+        Assert.All(pair, h => Assert.True(h.Creature.Interaction.Interactors[0].Enabled));
     }
 }

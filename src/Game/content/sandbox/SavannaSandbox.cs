@@ -108,11 +108,14 @@ public sealed class SavannaSandbox
 
         var kinds = CreatureKindLoader.LoadShipped();
         var lions = AddGroup(register, kinds["LION"], den, options.Lions);
+        var water = world.WaterLevel;
         var zebras = AddGroup(register, kinds["ZEBRA"], pasture, options.Zebras);
         var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
         var others = options.OtherGroups.Select((entry, i) =>
             AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], options, i), entry.Value)).ToList();
+        foreach (var group in others.Append(lions).Append(zebras).Append(villagers))
+            if (group.Reference is { } template) AnimalSteps.SetWaterLevel(template, water);
         return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
     }
 
