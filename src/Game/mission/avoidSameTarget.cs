@@ -20,7 +20,13 @@ public sealed class avoidSameTarget : Behaviour
     private const string CommittedHunt = "HUNT";
     private const string CommittedStrike = "ATTACK";
 
+    // Every peer's target, gathered only for a patrol's waypoints (they compare names).
     private readonly HashSet<GameObject> _taken = new();
+    private bool _everyTarget;
+    // The targets of this creature's interactors and whether a peer holds each: a peer's target is compared with
+    // these few instead of going into a set of them all, which a pack of thousands refilled at every check.
+    private readonly List<GameObject?> _asked = new();
+    private readonly List<bool> _askedTaken = new();
 
     protected override void Start() => CreatureControl = GetComponent<FerixCreatureControl>();
 
@@ -41,7 +47,15 @@ public sealed class avoidSameTarget : Behaviour
     private void Check()
     {
         if (CreatureControl == null) return;
-        CollectTakenTargets();
+        var interactors = CreatureControl.Creature.Interaction.Interactors;
+        _asked.Clear();
+        _askedTaken.Clear();
+        foreach (var interactor in interactors)
+        {
+            _asked.Add(interactor.TargetGameObject);
+            _askedTaken.Add(false);
+        }
+        CollectTakenTargets(everyTarget: CreatureControl.Creature.Missions.Patrol.Enabled);
         // Even with nothing taken the flags are recomputed: what was disabled for a peer must be freed once the
         // peer lets go, or it would stay disabled for good.
 
@@ -50,9 +64,10 @@ public sealed class avoidSameTarget : Behaviour
         // in the same moment would otherwise all let go of it, and take it up again, by turns for ever.
         var held = creature.Behaviour.BehaviourModeKey is CommittedHunt or CommittedStrike ? CreatureControl.ActiveTargetGameObject : null;
         bool changed = false;
-        foreach (var interactor in creature.Interaction.Interactors)
+        for (int k = 0; k < interactors.Count; k++)
         {
-            bool taken = interactor.TargetGameObject != null && interactor.TargetGameObject != held && _taken.Contains(interactor.TargetGameObject);
+            var interactor = interactors[k];
+            bool taken = interactor.TargetGameObject != null && interactor.TargetGameObject != held && _askedTaken[k];
             if (taken && interactor.Enabled) { interactor.Enabled = false; changed = true; }
             else if (!taken && !interactor.Enabled) { interactor.Enabled = true; changed = true; }
         }
@@ -60,6 +75,7 @@ public sealed class avoidSameTarget : Behaviour
 
         var patrol = creature.Missions.Patrol;
         if (!patrol.Enabled) return;
+        if (!_everyTarget) CollectTakenTargets(everyTarget: true); // the choice above turned the patrol on
         changed = false;
         foreach (var waypoint in patrol.Waypoints.Waypoints)
         {
@@ -75,9 +91,10 @@ public sealed class avoidSameTarget : Behaviour
     /// of the register's groups whose names contain <see cref="Name"/>, read from the group's list of controls, so a
     /// check never walks the whole scene nor looks its peers up again.
     /// </summary>
-    private void CollectTakenTargets()
+    private void CollectTakenTargets(bool everyTarget)
     {
-        _taken.Clear();
+        _everyTarget = everyTarget;
+        if (everyTarget) _taken.Clear();
         if (rootCreatures != null)
         {
             foreach (var t in rootCreatures.Transform.SelfAndDescendants())
@@ -98,6 +115,9 @@ public sealed class avoidSameTarget : Behaviour
 
     private void Take(FerixCreatureControl? peer)
     {
-        if (peer is { StatusHealthInPercent: > 0f } && peer.ActiveTargetGameObject is { } target) _taken.Add(target);
+        if (peer is not { StatusHealthInPercent: > 0f } || peer.ActiveTargetGameObject is not { } target) return;
+        if (_everyTarget) _taken.Add(target);
+        for (int k = 0; k < _asked.Count; k++)
+            if (_asked[k] == target) _askedTaken[k] = true;
     }
 }
