@@ -33,7 +33,20 @@ public sealed class GameObject : EngineObject
         set => _name = value ?? "";
     }
 
-    public string Tag { get; set; } = "Untagged";
+    public const string UntaggedTag = "Untagged";
+    private string _tag = UntaggedTag;
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            string old = _tag;
+            _tag = value;
+            Host.Retag(this, old);
+        }
+    }
 
     public int Layer
     {
