@@ -14,10 +14,22 @@ public sealed class HelpTips : Behaviour
     /// <summary>Name the gamepad's buttons instead of the keys.</summary>
     public bool UseGamepad;
 
+    // The line as last made, and what it was made from: the bindings are read again only when they change.
+    private string? _line;
+    private (int Bindings, bool Gamepad) _lineMadeFrom;
+
     /// <summary>The tips as they read now.</summary>
     public string Line()
     {
-        var rows = ControlsTable.From(EngineHost.Current.Input);
+        var input = EngineHost.Current.Input;
+        var from = (input.BindingsVersion, UseGamepad);
+        if (_line == null || from != _lineMadeFrom) (_line, _lineMadeFrom) = (MakeLine(input), from);
+        return _line;
+    }
+
+    private string MakeLine(InputSystem input)
+    {
+        var rows = ControlsTable.From(input);
         return string.Join("   ·   ", Actions.Select(a => rows.First(r => r.Action == a))
             .Select(r => (r.Action, Control: UseGamepad ? r.Pad : r.Keys))
             .Where(r => r.Control != ControlsTable.None)
