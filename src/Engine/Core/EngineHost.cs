@@ -500,8 +500,12 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>True while <see cref="Dispose"/> takes every object down: lookups for what is gone need not search.</summary>
+    public bool IsDisposing { get; private set; }
+
     public void Dispose()
     {
+        IsDisposing = true;
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null) DestroyNow(go);
         _fileSink?.Dispose();
