@@ -106,17 +106,18 @@ public sealed class SavannaSandbox
         var village = Place(world, "Village", size * 0.75f, size * 0.8f);
         var route = BuildRoute(world, village.Transform.Position, 15f);
 
-        var kinds = CreatureKindLoader.LoadShipped();
-        var lions = AddGroup(register, kinds["LION"], den, options.Lions);
-        var zebras = AddGroup(register, kinds["ZEBRA"], pasture, options.Zebras);
-        var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
+        var catalogue = KindCatalogue.Of(EngineHost.Current);
+        KindEntry Kind(string group) => catalogue.Get(group) ?? throw new KeyNotFoundException($"No creature kind '{group}' in the catalogue.");
+        var lions = AddGroup(register, Kind("LION"), den, options.Lions);
+        var zebras = AddGroup(register, Kind("ZEBRA"), pasture, options.Zebras);
+        var villagers = AddGroup(register, Kind("MAN_1"), village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
         var others = options.OtherGroups.Select((entry, i) =>
-            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], options, i), entry.Value)).ToList();
-        return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
+            AddGroup(register, Kind(entry.Key), HomeOf(world, Kind(entry.Key).Kind, options, i), entry.Value)).ToList();
+        return new SavannaSandbox(world, catalogue.Data, register, lions, zebras, villagers, others, route);
     }
 
-    private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, CreatureKind kind, GameObject home, int count)
+    private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, KindEntry kind, GameObject home, int count)
     {
         // The home area grows with the group so that a large herd still has room to roam.
         float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
