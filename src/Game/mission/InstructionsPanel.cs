@@ -12,7 +12,7 @@ public sealed class InstructionsPanel : Behaviour
     public static readonly IReadOnlyList<string> Lines = new[]
     {
         "W A S D or the arrows move, the mouse looks; Shift runs, Space jumps.",
-        "Left button shoots, right button zooms; 1-6 or the wheel pick a weapon.",
+        "Left button shoots, right button zooms; the number keys or the wheel pick a weapon.",
         "Protect the villagers on their walk from flag to flag to the camp.",
         "Each villager who reaches a flag scores and unlocks new weapons.",
         "Lose every villager and the game is over. Escape pauses.",

@@ -132,10 +132,14 @@ public sealed class MissionScreen : ScreenBehaviour
         var right = new Rect(650f, 160f, 560f, 390f);
         Ui.Panel(right);
         Ui.Text(new Rect(right.X + 24f, right.Y + 14f, 400f, 40f), "In the area", TextRole.Subheading, TextAnchor.MiddleLeft);
+        var counts = Counts.ToList();
+        // Two columns of up to six lines; more lines squeeze closer together instead of leaving the panel.
+        int rows = Math.Max(6, (counts.Count + 1) / 2);
+        float pitch = 300f / rows;
         int i = 0;
-        foreach (var (label, text, _) in Counts)
+        foreach (var (label, text, _) in counts)
         {
-            var line = new Rect(right.X + 30f + (i / 6) * 270f, right.Y + 66f + (i % 6) * 50f, 240f, 44f);
+            var line = new Rect(right.X + 30f + (i / rows) * 270f, right.Y + 66f + (i % rows) * pitch, 240f, pitch - 6f);
             Gui.FillRect(line, new(1f, 1f, 1f, 0.06f), 8f);
             Ui.Text(line with { X = line.X + 12f }, label, TextRole.Body, TextAnchor.MiddleLeft);
             Ui.TextIn(ScreenTheme.Amber, line with { Width = line.Width - 14f }, MenuText.Of(text)?.text ?? "", TextRole.Value, TextAnchor.MiddleRight);
@@ -166,14 +170,19 @@ public sealed class MissionScreen : ScreenBehaviour
     private void DrawWeapons(Vector2 at)
     {
         Ui.Text(new Rect(at.X, at.Y, 300f, 30f), "Weapons", TextRole.Body, TextAnchor.MiddleLeft);
+        var weapons = Weapons.ToList();
+        // Rows of three tiles; a third row and more squeeze the tiles, their two lines in smaller type.
+        int rows = Math.Max(2, (weapons.Count + 2) / 3);
+        float pitch = 148f / rows, half = (pitch - 8f) / 2f;
+        var role = rows > 2 ? TextRole.Small : TextRole.Body;
         int i = 0;
-        foreach (var (name, weaponLock, score) in Weapons)
+        foreach (var (name, weaponLock, score) in weapons)
         {
-            var tile = new Rect(at.X + (i % 3) * 172f, at.Y + 38f + (i / 3) * 74f, 164f, 66f);
+            var tile = new Rect(at.X + (i % 3) * 172f, at.Y + 38f + (i / 3) * pitch, 164f, pitch - 8f);
             bool locked = ScreenObjects.Shown(weaponLock);
             Gui.FillRect(tile, locked ? new(0.08f, 0.05f, 0.03f, 0.8f) : new(0.36f, 0.25f, 0.1f, 0.95f), 10f);
-            Ui.TextIn(locked ? ScreenTheme.Muted : ScreenTheme.Cream, new Rect(tile.X + 12f, tile.Y + 6f, tile.Width, 30f), name, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(locked ? ScreenTheme.Danger : ScreenTheme.Good, new Rect(tile.X + 12f, tile.Y + 34f, tile.Width, 26f),
+            Ui.TextIn(locked ? ScreenTheme.Muted : ScreenTheme.Cream, new Rect(tile.X + 12f, tile.Y + 2f, tile.Width, half), name, role, TextAnchor.MiddleLeft);
+            Ui.TextIn(locked ? ScreenTheme.Danger : ScreenTheme.Good, new Rect(tile.X + 12f, tile.Y + half, tile.Width, half),
                 locked ? "Unlocks at " + score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "Ready", TextRole.Small, TextAnchor.MiddleLeft);
             i++;
         }
