@@ -2,6 +2,7 @@ using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.Mission;
@@ -85,6 +86,17 @@ public sealed class CatalogueEntryTests
         Assert.Equal("lanza", hero.GetComponent<WeaponHandler>()!.Current!.Spec.Name);
         game.Frames(1);
         Assert.Contains("7  Spear", game.Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => c.Text));
+    }
+
+    [Fact]
+    public void The_sixteenth_kind_also_roams_the_sandbox_of_every_kind()
+    {
+        using var engine = new TestEngine();
+        KindCatalogue.Use(engine.Host, KindDefinitions.All.Append(Warthog), Data(("warthog.json", WarthogFile)));
+        var sandbox = SavannaSandbox.Build(SandboxOptions.EveryKind);
+        engine.Host.RunFrames(2, 0.05f);
+        var warthogs = sandbox.Groups.Single(g => g.Reference!.Name == "WARTHOG");
+        Assert.Equal(Warthog.Missions[0], warthogs.Count);
     }
 
     public static TheoryData<string, Func<WeaponSpec, WeaponSpec>, string> BrokenWeapons => new()

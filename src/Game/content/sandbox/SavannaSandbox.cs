@@ -21,6 +21,8 @@ public sealed record SandboxOptions
     public IReadOnlyDictionary<string, int> OtherGroups { get; init; } = new Dictionary<string, int>();
     /// <summary>Groups that live at the lake shore besides the water kinds: they come to drink where crocodiles wait.</summary>
     public IReadOnlySet<string> AtTheShore { get; init; } = new HashSet<string>();
+    /// <summary>Adds each kind of the catalogue that no option names, as many as its first mission holds.</summary>
+    public bool EveryOtherKind { get; init; }
 
     /// <summary>A savanna of every kind: herds, packs and predators hunting and fleeing.</summary>
     public static SandboxOptions EveryKind => new()
@@ -33,6 +35,7 @@ public sealed record SandboxOptions
             ["BuffaloLP"] = 4, ["GiraffeLP"] = 3, ["HIPPOPOTAMUS"] = 2, ["CROCODILE"] = 2, ["Anky"] = 1, ["Dilo"] = 2,
         },
         AtTheShore = new HashSet<string> { "BuffaloLP" },
+        EveryOtherKind = true,
     };
 }
 
@@ -69,7 +72,7 @@ public sealed class SavannaSandbox
     /// <summary>The villagers' route: its children are the waypoints, in order.</summary>
     public GameObject Route { get; }
 
-    /// <summary>The groups of <see cref="SandboxOptions.OtherGroups"/>.</summary>
+    /// <summary>The groups of <see cref="SandboxOptions.OtherGroups"/> and, with <see cref="SandboxOptions.EveryOtherKind"/>, the kinds no option names.</summary>
     public IReadOnlyList<ReferenceGroupObject> Others { get; }
 
     public IEnumerable<ReferenceGroupObject> Groups => new[] { Lions, Zebras, Villagers }.Concat(Others);
@@ -112,8 +115,9 @@ public sealed class SavannaSandbox
         var zebras = AddGroup(register, Kind("ZEBRA"), pasture, options.Zebras);
         var villagers = AddGroup(register, Kind("MAN_1"), village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
-        var others = options.OtherGroups.Select((entry, i) =>
-            AddGroup(register, Kind(entry.Key), HomeOf(world, Kind(entry.Key).Kind, options, i), entry.Value)).ToList();
+        var otherSizes = OtherGroups(options, catalogue);
+        var others = otherSizes.Select((entry, i) =>
+            AddGroup(register, Kind(entry.Key), HomeOf(world, Kind(entry.Key).Kind, options, i, otherSizes.Count), entry.Value)).ToList();
         return new SavannaSandbox(world, catalogue.Data, register, lions, zebras, villagers, others, route);
     }
 
@@ -127,11 +131,21 @@ public sealed class SavannaSandbox
         return group;
     }
 
+    /// <summary>The groups besides the lions, zebras and villagers, by name and size.</summary>
+    private static List<KeyValuePair<string, int>> OtherGroups(SandboxOptions options, KindCatalogue catalogue)
+    {
+        var groups = options.OtherGroups.ToList();
+        if (!options.EveryOtherKind) return groups;
+        var named = new HashSet<string>(options.OtherGroups.Keys) { "LION", "ZEBRA", MissionCreatureTable.VillagerGroup };
+        groups.AddRange(catalogue.Entries.Where(e => !named.Contains(e.Definition.Group))
+            .Select(e => KeyValuePair.Create(e.Definition.Group, e.Definition.Missions[0])));
+        return groups;
+    }
+
     /// <summary>Water kinds live at the lake shore; the rest spread round the plain between den and pasture.</summary>
-    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index)
+    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index, int count)
     {
         float size = world.Terrain.Data!.Size.X;
-        int count = options.OtherGroups.Count;
         if (kind.Water || options.AtTheShore.Contains(kind.Name))
         {
             // Every shore group gathers at one stretch of the bank, where drinkers and crocodiles meet.
