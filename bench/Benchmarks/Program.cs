@@ -1,40 +1,61 @@
 using System.Reflection;
 using SavannaWarden.Benchmarks.Runner;
 
-// Usage: dotnet run --project bench/Benchmarks -c Release -- [suite-name-filter] [--seconds S] [--case TEXT]
-string? filter = null, caseFilter = null;
-double budget = 1.0;
-for (int i = 0; i < args.Length; i++)
-{
-    if (args[i] == "--seconds" && i + 1 < args.Length)
-    {
-        if (double.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out var s)) budget = s;
-    }
-    // One case on its own (its group and name contain the text), for profiling it.
-    else if (args[i] == "--case" && i + 1 < args.Length) caseFilter = args[++i];
-    else if (!args[i].StartsWith("--")) filter ??= args[i];
-}
-
-var suites = Assembly.GetExecutingAssembly().GetTypes()
+var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
-    .Where(suite => filter == null || suite.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
-    .OrderBy(suite => suite.Name)
+    .OrderBy(suite => suite.Name, StringComparer.OrdinalIgnoreCase)
     .ToList();
 
-if (suites.Count == 0)
+var (options, error) = BenchOptions.Parse(args);
+if (options == null)
 {
-    Console.WriteLine(filter == null ? "No benchmark suites." : $"No benchmark suite matches '{filter}'.");
-    return 1;
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(BenchOptions.Usage + " (--help lists the options and suites)");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.Write(BenchOptions.Help(all));
+    return 0;
+}
+var (suites, suiteError) = options.Choose(all);
+if (suites == null)
+{
+    Console.Error.WriteLine(suiteError);
+    return 2;
 }
 
+var environment = BenchEnvironment.Read();
+foreach (var line in environment.Lines()) Console.WriteLine(line);
+Console.WriteLine();
+
+var results = new List<(string Suite, BenchResult Result)>();
 foreach (var suite in suites)
 {
     Console.WriteLine($"# {suite.Name}");
-    var results = suite.Cases()
-        .Where(c => caseFilter == null || $"{c.Group} {c.Name}".Contains(caseFilter, StringComparison.OrdinalIgnoreCase))
-        .Select(c => BenchRunner.Measure(c, budget)).ToList();
-    BenchRunner.Print(results);
+    var measured = SuiteRun.Cases(suite, options.WantsCase).Select(c => BenchRunner.Measure(c, options.Seconds)).ToList();
+    BenchRunner.Print(measured);
+    results.AddRange(measured.Select(r => (suite.Name, r)));
     Console.WriteLine();
 }
-return 0;
+
+if (options.ExportPath != null)
+{
+    try
+    {
+        ResultExport.Write(options.ExportPath, environment, results);
+        Console.WriteLine($"Results written to {options.ExportPath}");
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--export: cannot write '{options.ExportPath}': {e.Message}");
+        return 1;
+    }
+}
+
+var failed = results.Where(r => r.Result.Failed).ToList();
+if (failed.Count == 0) return 0;
+Console.Error.WriteLine($"{failed.Count} case(s) failed:");
+foreach (var (suite, r) in failed) Console.Error.WriteLine($"  {suite} / {r.Case.FullName}: {r.Error}");
+return 1;

@@ -27,19 +27,27 @@ public static class DeveloperScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(TestWorld, BuildTestWorld);
-        scenes.Register(Models, BuildModelGallery);
-        scenes.Register(Sandbox, BuildSandbox);
-        scenes.Register(Range, _ => ShootingRange.Build());
-        HudTestScene.Register(scenes);
-        scenes.Register(Flyover, _ => MissionScene.BuildFlyover(0f));
-        scenes.Register(LakeView, _ => MissionScene.BuildFlyover(LakeShore, step: 0f));
-        scenes.Register(NightFlyover, _ =>
+        foreach (var (name, build) in Scenes) scenes.Register(name, build);
+    }
+
+    /// <summary>The scene names in list order, known before any host exists (for the command line).</summary>
+    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
+
+    private static readonly (string Name, SceneBuilder Build)[] Scenes =
+    [
+        (TestWorld, BuildTestWorld),
+        (Models, BuildModelGallery),
+        (Sandbox, BuildSandbox),
+        (Range, _ => ShootingRange.Build()),
+        .. HudTestScene.Scenes,
+        (Flyover, _ => MissionScene.BuildFlyover(0f)),
+        (LakeView, _ => MissionScene.BuildFlyover(LakeShore, step: 0f)),
+        (NightFlyover, _ =>
         {
             GameController.Find()?.DayNight(false);
             MissionScene.BuildFlyover(0f);
-        });
-    }
+        }),
+    ];
 
     /// <summary>Metres along the flyover path where it reaches the lake shore.</summary>
     private const float LakeShore = 412f;

@@ -2,45 +2,90 @@ using Savanna.Engine;
 using Savanna.Engine.Raylib;
 using SavannaWarden.App;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
+using SavannaWarden.Mission.Headless;
 
 var (options, error) = AppOptions.Parse(args);
 if (options == null)
 {
     Console.Error.WriteLine(error);
     Console.Error.WriteLine(AppOptions.Usage);
-    return 2;
+    Console.Error.WriteLine("--help tells every option, the scenes and the exit codes.");
+    return ExitCodes.BadStart;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(AppOptions.Usage);
-    return 0;
+    Console.Write(AppOptions.Help(AppServices.DefaultDataFolder()));
+    return ExitCodes.Ok;
+}
+InputReplay? replay = null;
+if (options.ReplayPath != null)
+{
+    replay = InputReplay.Load(options.ReplayPath, out var replayProblem);
+    if (replay == null)
+    {
+        Console.Error.WriteLine($"--replay: {replayProblem}");
+        return ExitCodes.BadStart;
+    }
+    if (replay.Note != null) Console.Error.WriteLine($"--replay: {replay.Note}");
+    options = GameRecording.ReplayOptions(options, replay.Header, out var optionsProblem);
+    if (optionsProblem != null)
+    {
+        Console.Error.WriteLine($"--replay: '{options.ReplayPath}': {optionsProblem}");
+        return ExitCodes.BadStart;
+    }
+}
+if (options.Headless)
+{
+    // A headless run starts from an empty data folder, or from the one of the game it replays.
+    var headlessHeader = GameRecording.Header(options, options.Seed, replay?.Header.StartingFiles ?? new Dictionary<string, byte[]>());
+    using var headlessRecorder = StartRecording(headlessHeader);
+    if (options.RecordPath != null && headlessRecorder == null) return ExitCodes.BadStart;
+    AudioCapture? headlessCapture = null;
+    var result = HeadlessMission.Run(new MissionRunOptions(options.Mission!.Value, options.Seed, options.Policy, options.Seconds), (host, folder) =>
+    {
+        if (replay != null) RecordedRun.Attach(replay, host, folder);
+        if (headlessRecorder != null) RecordedRun.Record(host, headlessRecorder, headlessHeader);
+        if (options.AudioOutPath != null) headlessCapture = StartCapture(host);
+    }, replay == null ? null : () => replay.Finished);
+    headlessCapture?.Dispose();
+    Console.WriteLine(result.ToJson());
+    return options.AudioOutPath != null && headlessCapture == null ? ExitCodes.BadStart : ExitCodes.Ok;
 }
 if (DisplayCheck.Problem() is { } problem)
 {
     Console.Error.WriteLine(problem);
-    return 2;
+    return ExitCodes.BadStart;
 }
 
-string dataFolder = options.DataDir ?? AppServices.DefaultDataFolder();
+string dataFolder = replay != null ? GameRecording.ReplayFolder(replay.Header) : options.DataDir ?? AppServices.DefaultDataFolder();
 if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
 {
     Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
-    return 2;
+    return ExitCodes.BadStart;
 }
 using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
 if (folderLock == null)
 {
     Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. Close that game or choose another --data-dir.");
-    return 3;
+    return ExitCodes.FolderInUse;
 }
 
-using var host = new EngineHost(new EngineOptions { DataFolder = dataFolder });
-GameScenes.RegisterAll(host.Scenes);
-DeveloperScenes.Register(host.Scenes);
-if (options.Scene != null && host.Scenes.IndexOf(options.Scene) < 0)
+var engineOptions = new EngineOptions { DataFolder = dataFolder };
+if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
+using var host = new EngineHost(engineOptions);
+AppScenes.Register(host.Scenes);
+using var soundCapture = options.AudioOutPath != null ? StartCapture(host) : null;
+if (options.AudioOutPath != null && soundCapture == null) return ExitCodes.BadStart;
+var recordingHeader = GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder));
+using var recorder = StartRecording(recordingHeader);
+if (options.RecordPath != null && recorder == null) return ExitCodes.BadStart;
+if (recorder != null) RecordedRun.Record(host, recorder, recordingHeader);
+if (replay != null)
 {
-    Console.Error.WriteLine($"--scene: no scene is called '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}");
-    return 2;
+    RecordedRun.PinClock(replay.Header, host);
+    host.Replay(replay);
+    replay.Ended += host.App.Quit;
 }
 StreamWriter? frameTimes = null;
 if (options.FrameTimesPath != null)
@@ -52,7 +97,7 @@ if (options.FrameTimesPath != null)
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine($"--frame-times: cannot write '{options.FrameTimesPath}': {e.Message}");
-        return 2;
+        return ExitCodes.BadStart;
     }
 }
 using var frameTimesFile = frameTimes;
@@ -74,11 +119,28 @@ try
 catch (InvalidOperationException e)
 {
     Console.Error.WriteLine($"Could not open the game window: {e.Message}");
-    return 1;
+    return ExitCodes.WindowFailed;
 }
 using var _ = window;
 if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
 window.Run();
-return 0;
+if (replay != null && GameController.Find() is { } game)
+    Console.WriteLine($"Replay of '{options.ReplayPath}' ended after {replay.Played} frames: score {game.score}, lives {game.lives}, level {game.level}, villagers saved {game.peoplemeta}");
+return ExitCodes.Ok;
+
+AudioCapture? StartCapture(EngineHost host)
+{
+    var capture = AudioCapture.Start(host, options.AudioOutPath!, out var problem);
+    if (capture == null) Console.Error.WriteLine($"--audio-out: cannot write '{options.AudioOutPath}': {problem}");
+    return capture;
+}
+
+InputRecorder? StartRecording(RecordingHeader header)
+{
+    if (options.RecordPath == null) return null;
+    var recorder = InputRecorder.Create(options.RecordPath, header, out var problem);
+    if (recorder == null) Console.Error.WriteLine($"--record: cannot write '{options.RecordPath}': {problem}");
+    return recorder;
+}

@@ -37,12 +37,40 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("xvfb-run", output);
     }
 
-    [Fact]
-    public void A_bad_option_is_refused_with_exit_code_2()
+    /// <summary>Run without a display, so a bad option that were checked after the display check would show the display message.</summary>
+    [Theory]
+    [InlineData("--size expects WIDTHxHEIGHT, got 'abc'", "--size", "abc")]
+    [InlineData("--scene: no scene is called 'Nope'", "--scene", "Nope")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "shot.png")]
+    [InlineData("Unknown option '--windowed'", "--windowed")]
+    public void A_bad_option_is_refused_with_exit_code_2_before_the_display_is_looked_for(string message, params string[] args)
     {
-        var (code, output) = RunApp("--size", "abc");
+        var (code, output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, args);
         Assert.Equal(2, code);
-        Assert.Contains("--size expects WIDTHxHEIGHT, got 'abc'", output);
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("xvfb-run", output);
+    }
+
+    [Fact]
+    public void Help_answers_with_exit_code_0_even_without_a_display()
+    {
+        var (code, output) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("Exit codes:", output);
+        Assert.Contains("\"Mission Flyover\"", output);
+    }
+
+    [Fact]
+    public void The_audio_backend_keeps_quiet_on_the_console_and_the_log_says_once_that_the_game_is_silent()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display");
+        var (code, output) = RunApp("--frames", "2", "--size", "640x360", "--data-dir", _dir.Path);
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.DoesNotContain("AUDIO:", output);
+        string log = File.ReadAllText(Path.Combine(_dir.Path, "savanna-warden.log"));
+        // A machine with a sound card plays instead and says nothing.
+        Assert.True(log.Split("runs silently").Length - 1 <= 1, log);
     }
 
     [Fact]

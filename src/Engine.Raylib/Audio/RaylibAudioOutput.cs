@@ -17,19 +17,19 @@ public sealed class RaylibAudioOutput : IDisposable
     private readonly EngineHost _host;
     private readonly StereoQueue _queue = new(MaxQueuedFrames + 2 * BlockFrames);
     private readonly float[] _block = new float[BlockFrames * 2];
-    private float[] _mix = Array.Empty<float>();
+    private readonly FrameMixer _mixer;
     private AudioStream _stream;
     private bool _open;
     private bool _deviceOwned;
-    private double _framesOwed;
 
     public RaylibAudioOutput(EngineHost host)
     {
         _host = host;
+        _mixer = new FrameMixer(host.Audio, SampleRate);
         try
         {
             _deviceOwned = !Rl.IsAudioDeviceReady();
-            if (_deviceOwned) Rl.InitAudioDevice();
+            if (_deviceOwned) InitDeviceQuietly();
             if (!Rl.IsAudioDeviceReady())
             {
                 _deviceOwned = false;
@@ -54,6 +54,24 @@ public sealed class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the device without the backend's complaints on the console when there is none: ALSA's lines are dropped
+    /// and raylib's own warning is held back; <see cref="SilentNote"/> in the log says it instead.
+    /// </summary>
+    private static void InitDeviceQuietly()
+    {
+        AlsaErrorSilencer.Apply();
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Rl.InitAudioDevice();
+        }
+        finally
+        {
+            Rl.SetTraceLogLevel(RaylibWindow.NativeLogLevel);
+        }
+    }
+
     /// <summary>True when sound reaches a device.</summary>
     public bool IsOpen => _open;
 
@@ -67,14 +85,9 @@ public sealed class RaylibAudioOutput : IDisposable
 
     private void MixLastFrame()
     {
-        _framesOwed = Math.Min(_framesOwed + _host.Time.UnscaledDeltaTime * (double)SampleRate, MaxQueuedFrames);
-        int frames = (int)_framesOwed;
-        if (frames <= 0) return;
-        _framesOwed -= frames;
-        if (_mix.Length < frames * 2) _mix = new float[frames * 2];
-        var span = _mix.AsSpan(0, frames * 2);
-        AudioMixer.Mix(span, SampleRate, _host.Audio);
-        _queue.Write(span);
+        var mix = _mixer.MixFrame(_host.Time.UnscaledDeltaTime, MaxQueuedFrames);
+        if (mix.IsEmpty) return;
+        _queue.Write(mix);
         _queue.TrimTo(MaxQueuedFrames); // the device fell behind the game: drop the oldest sound
     }
 

@@ -23,6 +23,9 @@ public sealed class RaylibWindow : IDisposable
     private bool _fullScreen;
     private bool _disposed;
 
+    /// <summary>What raylib itself may print: its warnings and errors.</summary>
+    internal const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window; fails with <see cref="InvalidOperationException"/> when there is no display.</summary>
     public RaylibWindow(EngineHost host, WindowSettings settings) : this(host, settings, cache => new SceneRenderer(cache))
     {
@@ -34,7 +37,7 @@ public sealed class RaylibWindow : IDisposable
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         _host = host;
         _settings = settings;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(NativeLogLevel);
         Raylib_cs.Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
@@ -90,12 +93,14 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draws the current state without stepping the host (benchmarks, redraws).</summary>
     public void Draw()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.BeginDrawing();
         _scene.Draw(_host, w, h);
         _gui.Draw(_host.Gui.BuildFrame());
         _readout.Draw(_scene.LastFrame);
         while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
+        _host.Timings.ReportDraw(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();

@@ -52,13 +52,9 @@ public sealed class AppServices
         }
     }
 
-    public static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, FolderName);
-    }
+    /// <summary>This desktop's folder for the user's application data, joined with the game's folder name.</summary>
+    public static string DefaultDataFolder() =>
+        DataFolderConvention.For(DataFolderConvention.Current, FolderName, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 
     private static void LaunchWithDesktop(Uri uri)
     {

@@ -44,11 +44,14 @@ public sealed partial class EngineHost : IDisposable
     private double _fixedAccumulator;
     private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
+    private InputRecorder? _recorder;
+    private InputReplay? _replay;
 
     public EngineHost(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Time = new GameTime();
+        WallClock = new WallClock(Time);
         Log = new Logger(() => Time.RealTimeSinceStartupAsDouble);
         if (options.LogToConsole) Log.AddSink(new ConsoleLogSink());
         App = new AppServices(options.DataFolder, Log);
@@ -75,6 +78,7 @@ public sealed partial class EngineHost : IDisposable
     public void MakeCurrent() => s_current = this;
 
     public GameTime Time { get; }
+    public WallClock WallClock { get; }
     public Logger Log { get; }
     public AppServices App { get; }
     public RandomSource Random { get; }
@@ -84,6 +88,7 @@ public sealed partial class EngineHost : IDisposable
     public AudioSystem Audio { get; }
     public GuiSystem Gui { get; }
     public RenderWorld Rendering { get; }
+    public FrameTimings Timings { get; } = new();
     internal List<Routine> Routines { get; } = new();
 
     /// <summary>Live objects, roots and children alike.</summary>
@@ -98,6 +103,9 @@ public sealed partial class EngineHost : IDisposable
     public void Step(float realDeltaTime)
     {
         MakeCurrent();
+        Timings.BeginFrame();
+        var replayed = _replay?.Next();
+        if (replayed != null) realDeltaTime = replayed.DeltaTime; // a replay keeps the recorded game's pace
         realDeltaTime = MathF.Max(0f, realDeltaTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDeltaTime;
@@ -105,7 +113,8 @@ public sealed partial class EngineHost : IDisposable
         float scaled = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
         double frameStartTime = Time.TimeAsDouble;
 
-        Input.BeginFrame();
+        Input.BeginFrame(replayed);
+        _recorder?.Record(Input.CaptureFrame(realDeltaTime));
         Scenes.AdvanceBackgroundLoad();
         RunStartQueue();
 
@@ -130,12 +139,27 @@ public sealed partial class EngineHost : IDisposable
         TickRoutines();
         _lateUpdate.Run();
         Audio.Advance(realDeltaTime);
+        Timings.BeginGui();
         Gui.BeginFrame();
         _onGui.Run();
         Gui.EndFrame();
+        Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
     }
+
+    /// <summary>Records every frame's input from the next frame on (until the recorder is disposed).</summary>
+    public void Record(InputRecorder recorder)
+    {
+        recorder.Attach(Log);
+        _recorder = recorder;
+    }
+
+    /// <summary>
+    /// Plays a recorded game's input and frame times from the next frame on, in place of what the devices feed;
+    /// after its last frame the devices are heard again.
+    /// </summary>
+    public void Replay(InputReplay replay) => _replay = replay;
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
     public void RunFrames(int frames, float deltaTime = 1f / 60f)

@@ -55,6 +55,28 @@ internal sealed class ButtonStates
     public bool Down(int index) => (uint)index < (uint)_down.Length && _down[index];
     public bool Up(int index) => (uint)index < (uint)_up.Length && _up[index];
 
+    /// <summary>Adds every button that is held, went down or went up this frame.</summary>
+    public void Collect(InputControlKind kind, List<ButtonEvent> into)
+    {
+        for (int i = 0; i < _held.Length; i++)
+            if (_held[i] || _down[i] || _up[i]) into.Add(new ButtonEvent(kind, i, _held[i], _down[i], _up[i]));
+    }
+
+    /// <summary>Makes this frame's view exactly the given buttons of one kind; the device side is left as it is.</summary>
+    public void Overwrite(InputControlKind kind, List<ButtonEvent> buttons)
+    {
+        Array.Clear(_held);
+        Array.Clear(_down);
+        Array.Clear(_up);
+        foreach (var b in buttons)
+        {
+            if (b.Kind != kind || (uint)b.Index >= (uint)_held.Length) continue;
+            _held[b.Index] = b.Held;
+            _down[b.Index] = b.Down;
+            _up[b.Index] = b.Up;
+        }
+    }
+
     public bool AnyHeld() => Array.IndexOf(_held, true) >= 0;
     public bool AnyDown() => Array.IndexOf(_down, true) >= 0;
 }

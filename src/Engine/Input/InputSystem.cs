@@ -33,8 +33,11 @@ public sealed partial class InputSystem
         foreach (var binding in DefaultInputBindings.Create()) SetBinding(binding);
     }
 
-    /// <summary>Latches the state fed since the last frame, so "went down" holds for exactly one frame.</summary>
-    internal void BeginFrame()
+    /// <summary>
+    /// Latches the state fed since the last frame, so "went down" holds for exactly one frame; a replayed frame
+    /// takes the place of what the devices fed.
+    /// </summary>
+    internal void BeginFrame(InputFrame? replayed = null)
     {
         if (_host == null)
         {
@@ -52,6 +55,7 @@ public sealed partial class InputSystem
         MouseWheel = _wheelFed;
         _mouseDeltaFed = Vector2.Zero;
         _wheelFed = 0f;
+        if (replayed != null) ApplyFrame(replayed);
         SmoothButtonAxes(_host.Time.UnscaledDeltaTime);
     }
 

@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld
     internal IReadOnlyList<Rigidbody> Bodies => _bodies;
     internal int StepCount { get; private set; }
 
+    /// <summary>Colliders and rigid bodies in the world, for the developers' readouts.</summary>
+    public int ColliderCount => _colliders.Count;
+    public int BodyCount => _bodies.Count;
+
     /// <summary>Advances the simulation one fixed step and delivers trigger and collision callbacks.</summary>
     internal void Step(float dt)
     {

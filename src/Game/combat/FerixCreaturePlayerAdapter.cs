@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 
@@ -53,9 +54,12 @@ public class FerixCreaturePlayerAdapter : DamageHandler
     /// <summary>Raised when a killing hit paid a score (what the game's score rose by).</summary>
     public event Action<int>? ScorePaid;
 
+    private StrikeWarning? _warning;
+
     protected override void Awake()
     {
         m_Controller = GetComponent<FerixCreatureControl>();
+        _warning = GetComponent<StrikeWarning>();
         FindPlayer();
         gameController = GameController.Find();
     }
@@ -138,7 +142,7 @@ public class FerixCreaturePlayerAdapter : DamageHandler
             m_PlayerDamageTimer = 0f;
             return;
         }
-        if (DistanceToPlayer() > PlayerDamageRange) return;
+        if (DistanceToPlayer() > PlayerDamageRange || !Warned()) return;
         m_PlayerDamageTimer += Time.Delta;
         if (m_PlayerDamageTimer < PlayerDamageInterval) return;
         Deliver(PlayerDamage, PlayerDamageType, PlayerDamageMethodName);
@@ -148,7 +152,7 @@ public class FerixCreaturePlayerAdapter : DamageHandler
     {
         float distance = DistanceToPlayer();
         var candidates = PlayerDamages.FindAll(e => Applies(e, mode, distance));
-        if (candidates.Count == 0)
+        if (candidates.Count == 0 || !Warned())
         {
             m_PlayerDamageTimer = 0f;
             return;
@@ -159,6 +163,9 @@ public class FerixCreaturePlayerAdapter : DamageHandler
         Deliver(attack.Damage, attack.DamageType, attack.DamageMethodName);
     }
 
+    /// <summary>An animal that warns before it strikes lands nothing on the player until its warning is over.</summary>
+    private bool Warned() => _warning == null || _warning.MayStrike(m_Player);
+
     private float DistanceToPlayer() =>
         m_Player == null || m_Player.IsDestroyed ? float.PositiveInfinity : Vector3.Distance(m_Player.Transform.Position, Transform.Position);
 
@@ -167,6 +174,8 @@ public class FerixCreaturePlayerAdapter : DamageHandler
     private void Deliver(float amount, DamageType type, string methodName)
     {
         m_PlayerDamageTimer = 0f;
+        // The blow is heard from where it came: the animal's own call.
+        _warning?.Call();
         if (m_PlayerDamageHandler != null && !m_PlayerDamageHandler.IsDestroyed)
             m_PlayerDamageHandler.Damage(new DamageInfo(amount, Transform, Source ?? Transform, type));
         else if (!RequireDamageHandler && m_Player != null)

@@ -17,7 +17,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     private const float IntensityChangePerFrameSecond = 0.1f;
 
     /// <summary>The device's clock; replaced by tests.</summary>
-    public Func<DateTime> DeviceClock = () => DateTime.Now;
+    public Func<DateTime> DeviceClock = () => EngineHost.HasCurrent ? EngineHost.Current.WallClock.Now : DateTime.Now;
 
     internal GameObject? m_Player;
     internal AudioSource? audio;
@@ -54,7 +54,7 @@ public class FerixEnvironmentController : FerixGlobalEnvironmentInfo
     public FerixEnvironmentController()
     {
         // One reading of the device's date, so the three parts cannot straddle midnight.
-        var today = DateTime.Today;
+        var today = DeviceClock().Date;
         (StartYear, StartMonth, StartDay) = (today.Year, today.Month, today.Day);
     }
 

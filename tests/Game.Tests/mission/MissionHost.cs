@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
@@ -33,6 +34,35 @@ public sealed class MissionHost : IDisposable
 
     public List<FerixCreatureControl> LiveVillagers() => Villagers.Items.Where(EngineObject.IsAlive)
         .Select(o => o.GetComponent<FerixCreatureControl>()!).ToList();
+
+    /// <summary>Takes every animal out of the mission and stops the groups bringing more, leaving the villagers alone on the map.</summary>
+    public void ClearAnimals() => KeepOnly(null);
+
+    /// <summary>Leaves one animal of the group on the map (the rest of the mission's animals are taken out) and returns it.</summary>
+    public FerixCreatureControl KeepOne(string group) => KeepOnly(group)!;
+
+    private FerixCreatureControl? KeepOnly(string? kept)
+    {
+        FerixCreatureControl? one = null;
+        foreach (var group in Parts.Register.ReferenceGroupObjects)
+        {
+            if (group == Villagers || group.Reference?.GetComponent<FerixCreatureControl>() == null) continue;
+            group.PoolManagementEnabled = false;
+            foreach (var item in group.Items)
+            {
+                if (one == null && group.Reference.Name == kept && item.ActiveInHierarchy)
+                {
+                    one = item.GetComponent<FerixCreatureControl>();
+                    continue;
+                }
+                item.SetActive(false);
+            }
+        }
+        return one;
+    }
+
+    /// <summary>A point on the ground of the map.</summary>
+    public Vector3 Ground(float x, float z) => Parts.Map.OnGround(x, z);
 
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds, Frame);
 

@@ -46,6 +46,7 @@ public sealed class MissionSceneTests
     public void The_villager_walks_leg_one_through_the_start_zone_and_counts_at_checkpoint_one()
     {
         using var run = new MissionHost(1);
+        run.ClearAnimals(); // the route alone: the hyenas of leg 1 would have the villager running
         var villager = Assert.Single(run.LiveVillagers());
         var patrol = villager.Creature.Missions.Patrol;
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, EnabledWaypoints(patrol));

@@ -33,7 +33,7 @@ public abstract class PlayerFixture : EngineFixture
     protected static T Part<T>(GameObject hero) where T : class => hero.GetComponentInChildren<T>(includeInactive: true)!;
 
     /// <summary>A zebra-like animal standing at a place: model, hit volumes and an adapter with the kind's vitality and score.</summary>
-    protected static FerixCreaturePlayerAdapter Animal(Vector3 at, float vitality = 100f, int score = 100, float yaw = 90f, string name = "ZEBRA")
+    protected static FerixCreaturePlayerAdapter Animal(Vector3 at, float vitality = 100f, int score = 100, float yaw = 90f, string name = "ZEBRA", string model = "ZEBRA")
     {
         var go = new GameObject(name) { Tag = "Enemy" };
         go.SetActive(false);
@@ -44,7 +44,7 @@ public abstract class PlayerFixture : EngineFixture
         var adapter = go.AddComponent<FerixCreaturePlayerAdapter>();
         adapter.Vitality = vitality;
         adapter.score = score;
-        CreatureDressing.Dress(go, KindDefinitions.Zebra.Model);
+        CreatureDressing.Dress(go, KindDefinitions.Of(model)?.Model);
         HitVolumes.AddTo(go);
         go.SetActive(true);
         control.Enabled = false;

@@ -126,6 +126,27 @@ public sealed class ShootingTests : PlayerFixture
         Assert.Equal(35f, status.DamageInPercent, 2);
     }
 
+    /// <summary>A crocodile lies low: the player looking straight ahead over it still clubs it within reach.</summary>
+    [Theory]
+    [InlineData(2f, 180f)]
+    [InlineData(3f, 180f)]
+    [InlineData(4f, 180f)]
+    [InlineData(2f, 90f)]
+    [InlineData(2.6f, 90f)]
+    public void The_club_strikes_a_crocodile_lying_in_front_of_the_player(float distance, float yaw)
+    {
+        Ground();
+        var hero = CreateHero(new Vector3(100f, 0f, 60f));
+        var crocodile = Animal(new Vector3(100f, 0f, 60f + distance), vitality: 160f, yaw: yaw, name: "CROCODILE", model: "CROCODILE");
+        Frames(2);
+        Tap(Key.Digit1);
+        Seconds(0.5f);
+        hero.GetComponent<PlayerLook>()!.Face(0f, 0f);
+        Click();
+        var status = crocodile.GetComponent<Ferix.Creatures.FerixCreatureControl>()!.Creature.Status;
+        Assert.True(status.DamageInPercent > 0f, $"a crocodile {distance} m ahead was not struck");
+    }
+
     [Fact]
     public void A_hit_shows_the_marker_and_a_kill_leaves_a_rising_score()
     {

@@ -222,7 +222,7 @@ public static class CreatureArchetypes
             .Concat(kind.Predators.Select(p => PreyInteractor(kind, p, senseWins: true)))
             .Append(WithdrawingFrom(kind, HunterInteractor(kind, PlayerName, kind.SenseRange))),
         CreatureArchetype.Ambusher => kind.Prey.Select(prey => AmbushInteractor(kind, prey)).Append(AmbushInteractor(kind, PlayerName)),
-        CreatureArchetype.Defender => kind.Predators.Append(PlayerName).Select(foe => WithdrawingFrom(kind, DefenderInteractor(kind, foe)))
+        CreatureArchetype.Defender => kind.Predators.Concat(kind.Foes).Append(PlayerName).Select(foe => WithdrawingFrom(kind, DefenderInteractor(kind, foe)))
             .Concat(kind.Predators.Select(p => Caught(kind, p))),
         CreatureArchetype.Villager => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: false)),
         _ => kind.Predators.Select(predator => PreyInteractor(kind, predator, senseWins: true))
@@ -301,7 +301,11 @@ public static class CreatureArchetypes
     {
         // A villager keeps to its route while a predator is merely in sight.
         var interactor = Interactor(predator, Sense, kind.SenseRange, senseWins ? 60 : PatrolPriority - 10);
-        interactor.Rules.Add(Rule(Escape, kind.SenseRange * 0.7f, 80, alive: true));
+        var escape = Rule(Escape, kind.SenseRange * 0.7f, 80, alive: true);
+        // A villager runs only from an animal that comes for it, not from one that lies watching by the way; an
+        // ambusher's lunge takes it by surprise, and it runs once caught.
+        if (!senseWins) ComingForMe(escape.Selectors);
+        interactor.Rules.Add(escape);
         interactor.Rules.Add(CaughtRule(kind, Defend));
         return interactor;
     }
@@ -360,6 +364,22 @@ public static class CreatureArchetypes
             Operator = LogicalOperatorType.EQUAL,
             BooleanValue = !alive,
         }));
+    }
+
+    /// <summary>The candidate hunts or charges this very creature: two more groups, joined by AND.</summary>
+    private static void ComingForMe(TargetSelectorsObject selectors)
+    {
+        selectors.UseAdvanced = true;
+        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.CreatureActiveTarget)
+        {
+            Operator = LogicalOperatorType.EQUAL,
+            ExpressionValue = TargetSelectorExpressionType.OwnGameObject,
+        }));
+        var going = new TargetSelectorObject();
+        foreach (var mode in new[] { Hunt, Defend })
+            going.Conditions.Add(new TargetSelectorConditionObject(going.Conditions.Count == 0 ? ConditionalOperatorType.AND : ConditionalOperatorType.OR,
+                TargetSelectorExpressionType.CreatureBehaviour) { Operator = LogicalOperatorType.EQUAL, StringValue = mode });
+        selectors.SelectorGroups.Add(going);
     }
 
     /// <summary>The creature's own health compared with a percentage: one more group, joined by AND.</summary>

@@ -98,10 +98,15 @@ public sealed record CreatureKind
     public bool DrinksAtWater { get; init; }
     /// <summary>Its steps sound by the ground underfoot.</summary>
     public bool Footsteps { get; init; } = true;
+    /// <summary>Villagers: walking speed while the player is within <see cref="HurryWithin"/> (0: never hurries).</summary>
+    public float HurrySpeed { get; init; }
+    public float HurryWithin { get; init; } = 20f;
     /// <summary>Kinds it hunts, by group name.</summary>
     public string[] Prey { get; init; } = Array.Empty<string>();
     /// <summary>Kinds it flees from or charges, by group name.</summary>
     public string[] Predators { get; init; } = Array.Empty<string>();
+    /// <summary>Defenders: kinds it charges when they come too close without fearing them (villagers on its ground).</summary>
+    public string[] Foes { get; init; } = Array.Empty<string>();
     /// <summary>Predators that also eat what others killed.</summary>
     public bool Scavenger { get; init; }
     /// <summary>The mode a hit that does not kill switches it to.</summary>

@@ -111,6 +111,7 @@ public static class CreatureKindLoader
         {
             Prey = k.Kind.Prey.Where(loaded.Contains).ToArray(),
             Predators = k.Kind.Predators.Where(loaded.Contains).ToArray(),
+            Foes = k.Kind.Foes.Where(loaded.Contains).ToArray(),
         })).ToList();
         LogErrors(errors);
         return new CreatureKindCatalog(kinds, errors);

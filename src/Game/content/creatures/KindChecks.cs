@@ -42,7 +42,7 @@ internal static class KindChecks
     /// </summary>
     public static KindLoadError? CrossReferences(string file, CreatureKind kind, IReadOnlySet<string> declared, bool unknownNamesAllowed)
     {
-        foreach (var (field, names) in new[] { ("prey", kind.Prey), ("predators", kind.Predators) })
+        foreach (var (field, names) in new[] { ("prey", kind.Prey), ("predators", kind.Predators), ("foes", kind.Foes) })
             foreach (var name in names)
                 if (!declared.Contains(name) && !unknownNamesAllowed)
                     return new KindLoadError(file, field, $"group names of creature kinds ('{name}' names none)");

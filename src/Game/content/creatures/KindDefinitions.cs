@@ -6,7 +6,10 @@ namespace SavannaWarden.Content.Creatures;
 
 /// <summary>
 /// The fifteen kinds the game ships with, one definition each, in the rows of the mission table. What a kind does
-/// is in its data file; what it looks like, where it lives and how many of it each mission holds is here.
+/// is in its data file; what it looks like, where it lives and how many of it each mission holds is here. Every leg
+/// of the route has its threat within sight: hyenas roam across leg 1, lions lie in the long grass west of leg 2
+/// and lionesses east of it, crocodiles wait at the ford, buffaloes and rhinos keep to the bush along leg 3 and the
+/// crested dinosaurs come down from the foothills over leg 4.
 /// </summary>
 public static class KindDefinitions
 {
@@ -25,7 +28,7 @@ public static class KindDefinitions
             Hide = new(0.3f, 0.36f, 0.2f, 1f), Legs = new(0.27f, 0.32f, 0.18f, 1f), Pattern = CoatPattern.Scutes,
             PatternColor = new(0.18f, 0.22f, 0.12f, 1f), PatternScale = 6f, EarSize = 0f,
         }),
-        Habitat = new(new(390f, 480f), 35f),
+        Habitat = new(new(375f, 496f), 30f),
         Missions = [5, 5, 7, 5, 7, 9],
         Briefing = new("Crocodiles", "CocoText"),
     };
@@ -112,7 +115,7 @@ public static class KindDefinitions
             Length = 2.1f, Height = 1.1f, Girth = 0.42f, NeckLength = 0.5f, NeckRaise = 30f, HeadLength = 0.6f, TailLength = 0.9f,
             Hide = new(0.78f, 0.6f, 0.34f, 1f), Legs = new(0.72f, 0.55f, 0.3f, 1f), Mane = new(0.42f, 0.25f, 0.1f, 1f), EarSize = 0.08f,
         }),
-        Habitat = new(new(600f, 190f), 45f),
+        Habitat = new(new(255f, 445f), 35f),
         Missions = [3, 3, 5, 3, 5, 6],
         Briefing = new("Lions", "TRexText"),
     };
@@ -128,7 +131,7 @@ public static class KindDefinitions
             Hide = new(0.45f, 0.43f, 0.4f, 1f), Legs = new(0.42f, 0.4f, 0.37f, 1f), Horns = HornShape.NoseHorns, HornSize = 0.7f,
             HornColor = new(0.6f, 0.57f, 0.5f, 1f), EarSize = 0.14f, Hump = 0.25f,
         }),
-        Habitat = new(new(850f, 160f), 50f),
+        Habitat = new(new(600f, 680f), 30f),
         Missions = [3, 3, 4, 3, 4, 5],
         Briefing = new("Rhinos", "DimeText"),
     };
@@ -141,7 +144,7 @@ public static class KindDefinitions
             Name = "LIONESS", Length = 1.9f, Height = 1.0f, Girth = 0.36f, NeckRaise = 25f, HeadLength = 0.5f, TailLength = 0.85f,
             Hide = new(0.85f, 0.7f, 0.45f, 1f), Legs = new(0.8f, 0.65f, 0.42f, 1f), Mane = null,
         }),
-        Habitat = new(new(760f, 230f), 45f),
+        Habitat = new(new(445f, 585f), 35f),
         Missions = [2, 2, 4, 3, 4, 5],
         Briefing = new("Lionesses", "VeloText"),
     };
@@ -166,7 +169,7 @@ public static class KindDefinitions
             Hide = new(0.16f, 0.13f, 0.12f, 1f), Legs = new(0.14f, 0.12f, 0.11f, 1f), Horns = HornShape.BossHorns, HornSize = 0.55f,
             HornColor = new(0.35f, 0.32f, 0.3f, 1f), EarSize = 0.12f, Hump = 0.2f,
         }),
-        Habitat = new(new(230f, 720f), 55f),
+        Habitat = new(new(480f, 745f), 35f),
         Missions = [2, 2, 3, 2, 3, 4],
         Briefing = new("Buffaloes", "PterText"),
     };
@@ -199,7 +202,7 @@ public static class KindDefinitions
             Hide = new(0.66f, 0.55f, 0.38f, 1f), Legs = new(0.6f, 0.5f, 0.35f, 1f), Pattern = CoatPattern.Spots,
             PatternColor = new(0.2f, 0.15f, 0.1f, 1f), PatternScale = 7f, EarSize = 0.13f, Hump = 0.12f,
         }),
-        Habitat = new(new(300f, 820f), 70f),
+        Habitat = new(new(290f, 255f), 40f),
         Missions = [3, 3, 5, 3, 5, 6],
         Briefing = new("Hyenas", "SpinText"),
     };
@@ -232,7 +235,7 @@ public static class KindDefinitions
             Biped = true, Hide = new(0.35f, 0.5f, 0.25f, 1f), Legs = new(0.3f, 0.42f, 0.22f, 1f), Pattern = CoatPattern.Stripes,
             PatternColor = new(0.55f, 0.6f, 0.3f, 1f), PatternScale = 3f, Crest = new(0.85f, 0.25f, 0.1f, 1f), EarSize = 0f,
         }),
-        Habitat = new(new(700f, 880f), 60f),
+        Habitat = new(new(745f, 880f), 35f),
         Missions = [4, 4, 6, 4, 6, 8],
     };
 

@@ -35,11 +35,20 @@ internal static class KindPresentation
         if (kind.Archetype != CreatureArchetype.Villager && !kind.Water) KickUpDust(template, behaviour, kind);
         ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
         AddFlinch(template, kind);
+        if (kind.Attacks.Length > 0 || kind.IsCarnivore || kind.Archetype == CreatureArchetype.Defender) AddStrikeWarning(template, kind);
         if (kind.Aggression is { } aggression)
         {
             var level = template.AddComponent<nivelAgresividad>();
             level.Carnivore = aggression.Carnivore;
             level.factor = aggression.Factor;
+        }
+        if (kind.HurrySpeed > 0f)
+        {
+            var pace = template.AddComponent<VillagerPace>();
+            pace.WalkModeKey = BehaviourModes.Walk;
+            pace.WalkSpeed = kind.WalkSpeed;
+            pace.HurrySpeed = kind.HurrySpeed;
+            pace.HurryWithin = kind.HurryWithin;
         }
         if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
         if (kind.PackRange > 0f) template.AddComponent<PackHunt>();
@@ -77,6 +86,17 @@ internal static class KindPresentation
                 DamageInterval = attack.Interval,
                 DamageType = DamageType.Impact,
             });
+    }
+
+    /// <summary>Strikes come after a warning in the kind's own voice.</summary>
+    private static void AddStrikeWarning(GameObject template, CreatureKind kind)
+    {
+        var warning = template.AddComponent<StrikeWarning>();
+        warning.StrikeModes.Add(BehaviourModes.Attack);
+        warning.HoldStill = kind.Archetype != CreatureArchetype.Ambusher;
+        warning.WarnedNames.Add(CreatureArchetypes.PlayerName);
+        warning.WarnedNames.Add(MissionCreatureTable.VillagerGroup);
+        warning.Calls.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Call));
     }
 
     private static void AddFlinch(GameObject template, CreatureKind kind) =>

@@ -22,8 +22,10 @@ public static class CreatureClips
     public const string Death = "Death";
     public const string Swim = "Swim";
     public const string Feed = "Feed";
+    /// <summary>The warning before a strike: body low, head down and forward, ears back, tail lashing.</summary>
+    public const string Crouch = "Crouch";
 
-    public static readonly string[] States = { Idle, Graze, Walk, Gallop, Attack, Flinch, Death, Swim, Feed };
+    public static readonly string[] States = { Idle, Graze, Walk, Gallop, Attack, Flinch, Death, Swim, Feed, Crouch };
 
     public static AttackStyle StyleOf(BodyPlan? plan) => plan switch
     {
@@ -48,6 +50,7 @@ public static class CreatureClips
         animator.AddState(Death, new PoseClip(Death, 1f, WrapMode.ClampForever, DeathPose));
         animator.AddState(Swim, Loop(Swim, 2f, SwimPose));
         animator.AddState(Feed, Loop(Feed, 1.6f, FeedPose));
+        animator.AddState(Crouch, Loop(Crouch, 0.8f, CrouchPose));
         return animator;
     }
 
@@ -74,6 +77,18 @@ public static class CreatureClips
         p.Rotate(Jaw, new Vector3(6f + 6f * Wave(t, 0.5f), 0f, 0f));
         p.Rotate(Tail, new Vector3(0f, 0f, 22f * Wave(t, 1.5f)));
         p.Rotate(Trunk, new Vector3(-25f, 0f, 0f));
+    }
+
+    private static void CrouchPose(float t, Pose p)
+    {
+        p.Move(Body, new Vector3(0f, -0.12f, -0.05f));
+        p.Rotate(Body, new Vector3(6f, 0f, 0f));
+        p.Rotate(Neck, new Vector3(30f, 0f, 0f));
+        p.Rotate(Head, new Vector3(-10f, 0f, 0f));
+        p.Rotate(Jaw, new Vector3(10f + 6f * Wave(t, 0.4f), 0f, 0f));
+        p.Rotate(EarJoints[0], new Vector3(0f, -45f, 0f));
+        p.Rotate(EarJoints[1], new Vector3(0f, 45f, 0f));
+        p.Rotate(Tail, new Vector3(-10f, 35f * Wave(t, 0.8f), 0f));
     }
 
     private static void FeedPose(float t, Pose p)

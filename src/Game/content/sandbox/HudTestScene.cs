@@ -18,11 +18,12 @@ public static class HudTestScene
     public const string Name = "HUD Test";
     public const string ScopeName = "HUD Scope Test";
 
-    public static void Register(SceneManager scenes)
-    {
-        scenes.Register(Name, _ => Build(scoped: false));
-        scenes.Register(ScopeName, _ => Build(scoped: true));
-    }
+    /// <summary>The two scenes by name: the plain HUD and the raised scope.</summary>
+    public static (string Name, SceneBuilder Build)[] Scenes { get; } =
+    [
+        (Name, _ => Build(scoped: false)),
+        (ScopeName, _ => Build(scoped: true)),
+    ];
 
     private static void Build(bool scoped)
     {

@@ -18,13 +18,21 @@ public static class GameScenes
     /// <summary>Registers the scenes; a stand-in for the mission scene may be given (flow tests that need no savanna).</summary>
     public static void RegisterAll(SceneManager scenes, SceneBuilder? missionPlay = null)
     {
-        scenes.Register(Title, BuildTitle);
-        scenes.Register(Menu, MenuScenes.Menu);
-        scenes.Register(Mission, MenuScenes.Mission);
-        scenes.Register(MissionPlay, missionPlay ?? MissionScene.Build);
-        scenes.Register(GameOver, MenuScenes.GameOver);
-        scenes.Register(Demo, MenuScenes.Demo);
+        foreach (var (name, build) in Scenes(missionPlay)) scenes.Register(name, build);
     }
+
+    /// <summary>The scene names in build order, known before any host exists (for the command line).</summary>
+    public static IEnumerable<string> Names => Scenes(null).Select(s => s.Name);
+
+    private static (string Name, SceneBuilder Build)[] Scenes(SceneBuilder? missionPlay) =>
+    [
+        (Title, BuildTitle),
+        (Menu, MenuScenes.Menu),
+        (Mission, MenuScenes.Mission),
+        (MissionPlay, missionPlay ?? MissionScene.Build),
+        (GameOver, MenuScenes.GameOver),
+        (Demo, MenuScenes.Demo),
+    ];
 
     /// <summary>The game's scenes after the title, the ones that need the game controller in place.</summary>
     public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo;

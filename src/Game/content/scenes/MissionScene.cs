@@ -3,6 +3,7 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using SavannaWarden.Debugging;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.GameFlow;
@@ -248,6 +249,7 @@ public static class MissionScene
         body.Height = 1.75f;
         body.Center = new Vector3(0f, 0.9f, 0f);
         template.AddComponent<People>();
+        template.AddComponent<VillagerAttacks>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(villagers.Kind.Voice, villagers.Kind.VoicePitch, VoiceMoment.Hurt));
         var placement = template.AddComponent<respawnMan>();
         placement.Home = home;
         placement.level1respawn = respawns[0];
@@ -304,6 +306,7 @@ public static class MissionScene
         }
         if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
         hero.AddComponent<Pause>();
+        hero.AddComponent<DeveloperInspector>();
 
         var ambient = new GameObject("AudioAmbiente");
         ambient.Transform.SetParent(hero.Transform, false);

@@ -137,6 +137,9 @@ public sealed class BehaviourObject
         m_BehaviourModeRuleChanged = mode.RuleChanged;
     }
 
+    /// <summary>The active rule starts its length afresh: a creature held up mid-rule (a warning) still plays all of it.</summary>
+    public void RestartRule() => m_BehaviourModeRuleTimer = 0f;
+
     /// <summary>Once per throttled update: timers advance by one frame time and a finished rule hands over.</summary>
     public void UpdateBegin()
     {
