@@ -5,7 +5,7 @@ namespace SavannaWarden.Tests.Layout;
 
 /// <summary>
 /// The folders of the engine and the game depend on each other one way: every `using` of a namespace declared in
-/// another folder is an edge, and no edge may close a cycle beyond the ones written down in known-cycles.txt,
+/// other folders is an edge, and no edge may close a cycle beyond the ones written down in known-cycles.txt,
 /// which only shrinks.
 /// </summary>
 public sealed partial class FolderCycleTests
@@ -81,8 +81,10 @@ public sealed partial class FolderCycleTests
     public void No_using_closes_a_cycle_between_folders_beyond_the_known_ones_and_the_known_ones_still_exist()
     {
         var namespaces = Namespaces();
-        var graph = namespaces.ToDictionary(n => n.Key,
-            n => new SortedSet<string>(n.Value.Uses.Where(u => u != n.Key && namespaces.ContainsKey(u)), StringComparer.Ordinal));
+        // Namespaces that share a folder (the combat folder's two, the framework's) are one place: no edge between them.
+        var graph = namespaces.ToDictionary(n => n.Key, n => new SortedSet<string>(
+            n.Value.Uses.Where(u => u != n.Key && namespaces.TryGetValue(u, out var used) && !used.Folders.Overlaps(n.Value.Folders)),
+            StringComparer.Ordinal));
         var onCycles = EdgesOnCycles(graph);
         var known = KnownCycleEdges();
         var fresh = onCycles.Except(known).ToList();
