@@ -35,9 +35,9 @@ internal static class GameRecording
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var name in StartingFileNames)
         {
-            var info = new FileInfo(Path.Combine(dataFolder, name));
-            if (info is { Exists: true, LinkTarget: null } && info.Length <= RecordingHeader.MaxStartingFileBytes)
-                files[name] = File.ReadAllBytes(info.FullName);
+            // Only regular files within the limit: a pipe there would hang the start.
+            if (DataFile.TryReadRewritten(Path.Combine(dataFolder, name), RecordingHeader.MaxStartingFileBytes, out string? _) is { } bytes)
+                files[name] = bytes;
         }
         return files;
     }

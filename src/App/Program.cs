@@ -64,16 +64,23 @@ if (DataFolderLock.FolderProblem(dataFolder) is { } folderProblem)
     Console.Error.WriteLine($"{(options.DataDir != null ? "--data-dir" : "The data folder")}: {folderProblem}.");
     return ExitCodes.BadStart;
 }
-using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
+if (OutputPaths.Problem(options, dataFolder) is { } outputProblem)
+{
+    Console.Error.WriteLine(outputProblem);
+    return ExitCodes.BadStart;
+}
+using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem, out var lockRefusal);
 if (folderLock == null)
 {
-    Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. Close that game or choose another --data-dir.");
-    return ExitCodes.FolderInUse;
+    Console.Error.WriteLine($"Savanna Warden does not start: {lockProblem}. " + ExitCodes.Advice(lockRefusal));
+    return ExitCodes.Of(lockRefusal);
 }
 
 var engineOptions = new EngineOptions { DataFolder = dataFolder };
 if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
 using var host = new EngineHost(engineOptions);
+// Whatever ends the process unexpectedly is in the log with its stack.
+AppDomain.CurrentDomain.UnhandledException += (_, e) => host.Log.Write(LogLevel.Error, "Unhandled exception, the game ends: " + e.ExceptionObject);
 AppScenes.Register(host.Scenes);
 using var soundCapture = options.AudioOutPath != null ? StartCapture(host) : null;
 if (options.AudioOutPath != null && soundCapture == null) return ExitCodes.BadStart;
@@ -92,6 +99,7 @@ if (options.FrameTimesPath != null)
 {
     try
     {
+        // The file is the user's to name (a pipe to a reader, even): only the game's own files are refused, above.
         frameTimes = new StreamWriter(options.FrameTimesPath, append: false);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -100,7 +108,6 @@ if (options.FrameTimesPath != null)
         return ExitCodes.BadStart;
     }
 }
-using var frameTimesFile = frameTimes;
 RaylibWindow window;
 try
 {

@@ -89,6 +89,9 @@ public sealed class WindowTests : IDisposable
         { "a file", 2, "is a file, not a folder" },
         { "under a file", 2, "cannot be made" },
         { "held by another game", 3, "another Savanna Warden is already running on the data folder" },
+        { "a lock that is a folder", 5, "is not the game's lock (it is a folder)" },
+        { "a lock that links outside", 5, "is not the game's lock (it is a link" },
+        { "a lock that is a file of notes", 5, "is not the game's lock (it holds something else" },
     };
 
     [Theory]
@@ -99,6 +102,10 @@ public sealed class WindowTests : IDisposable
         File.WriteAllText(file, "kept");
         string folder = kind switch { "a file" => file, "under a file" => Path.Combine(file, "data"), _ => _dir.Path };
         using var held = kind == "held by another game" ? DataFolderLock.TryAcquire(_dir.Path, out _) : null;
+        string lockPath = Path.Combine(_dir.Path, DataFolderLock.FileName);
+        if (kind == "a lock that is a folder") Directory.CreateDirectory(lockPath);
+        if (kind == "a lock that links outside") File.CreateSymbolicLink(lockPath, file);
+        if (kind == "a lock that is a file of notes") File.WriteAllText(lockPath, "notes");
         var before = Directory.GetFileSystemEntries(_dir.Path).Order().ToArray();
 
         var (code, output) = RunApp("--frames", "1", "--data-dir", folder);
@@ -107,6 +114,47 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(message, output);
         Assert.Equal(before, Directory.GetFileSystemEntries(_dir.Path).Order().ToArray());
         Assert.Equal("kept", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("savedGames.gd")]
+    [InlineData("savedGames.gd.backup")]
+    [InlineData("savanna-warden.log")]
+    [InlineData("gameServices.json")]
+    [InlineData("a link to savedGames.gd")]
+    public void An_option_that_names_one_of_the_game_s_own_files_for_writing_is_refused_and_the_file_stays(string target)
+    {
+        string saves = Path.Combine(_dir.Path, "savedGames.gd");
+        File.WriteAllText(saves, "games");
+        string named = Path.Combine(_dir.Path, target);
+        if (target.StartsWith("a link", StringComparison.Ordinal))
+        {
+            named = Path.Combine(Path.GetTempPath(), "frame-times-" + Guid.NewGuid().ToString("N"));
+            File.CreateSymbolicLink(named, saves);
+        }
+        try
+        {
+            var (code, output) = RunApp("--frames", "1", "--data-dir", _dir.Path, "--frame-times", named);
+
+            Assert.True(code == 2, $"Exit code {code}:\n{output}");
+            Assert.Contains("is one of the game's own files", output);
+            Assert.Equal("games", File.ReadAllText(saves));
+        }
+        finally
+        {
+            if (named != Path.Combine(_dir.Path, target)) File.Delete(named);
+        }
+    }
+
+    [Fact]
+    public void Frame_times_on_a_full_device_log_one_error_and_the_game_ends_normally()
+    {
+        Assert.True(DisplayCheck.Problem() == null, "No display: run the tests under a virtual display");
+        var (code, output) = RunApp("--frames", "400", "--size", "640x360", "--uncapped", "--data-dir", _dir.Path, "--frame-times", "/dev/full");
+
+        Assert.True(code == 0, $"The game exited with {code}:\n{output}");
+        Assert.Single(output.Split('\n'), line => line.Contains("Frame times are no longer written: No space left on device"));
+        Assert.DoesNotContain("Unhandled", output);
     }
 
     internal static (int Code, string Output) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);

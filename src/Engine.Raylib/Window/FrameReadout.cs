@@ -62,8 +62,31 @@ internal sealed class FrameReadout
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             // A full disk ends the measurement, not the game.
-            _log.Write(LogLevel.Error, $"Frame times are no longer written: {e.Message}");
+            StopWriting(e);
+        }
+    }
+
+    /// <summary>Closes the frame-times file; what cannot be written at the end is logged like any failed line.</summary>
+    public void Close()
+    {
+        try
+        {
+            _frameTimes?.Dispose();
             _frameTimes = null;
         }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            StopWriting(e);
+        }
+    }
+
+    private void StopWriting(Exception e)
+    {
+        _log.Write(LogLevel.Error, $"Frame times are no longer written: {e.Message}");
+        var file = _frameTimes;
+        _frameTimes = null;
+        // Closing tries once more to write what is left; that failed already.
+        try { file?.Dispose(); }
+        catch (Exception closing) when (closing is IOException or ObjectDisposedException) { }
     }
 }

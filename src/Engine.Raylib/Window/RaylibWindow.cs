@@ -121,10 +121,22 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        // raylib opens the path it is given and follows a link there: it writes a file made here, which is then
+        // renamed into place, so the picture never lands through a link.
+        string temporary = path + ReplaceFileSafely.TemporarySuffix + ".png";
         try
         {
-            if (Raylib_cs.Raylib.ExportImage(image, path)) _host.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
-            else _host.Log.Write(LogLevel.Error, $"Could not write the screenshot to {path}");
+            DataFile.EnsureWritable(path);
+            DataFile.CreateFresh(temporary).Dispose();
+            if (!Raylib_cs.Raylib.ExportImage(image, temporary)) throw new IOException("the picture could not be encoded or written");
+            File.Move(temporary, path, overwrite: true);
+            _host.Log.Write(LogLevel.Info, $"Screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Write(LogLevel.Error, $"Could not write the screenshot to {path}: {e.Message}");
+            try { File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
         finally
         {
@@ -158,6 +170,7 @@ public sealed class RaylibWindow : IDisposable
         _gui.Dispose();
         _scene.Dispose();
         _cache.Dispose();
+        _readout.Close();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -15,7 +15,7 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
     /// <summary>No frame cap and no waiting for the display's refresh: frames come as fast as they are drawn.</summary>
     public bool Uncapped { get; init; }
-    /// <summary>Gets one line per frame: its time in milliseconds, then draw calls and triangles. The caller owns it.</summary>
+    /// <summary>Gets one line per frame: its time in milliseconds, then draw calls and triangles. The window closes it.</summary>
     public TextWriter? FrameTimes { get; init; }
     /// <summary>Shows the frame meter from the start (F3 toggles it).</summary>
     public bool ShowFrameReadout { get; init; }

@@ -1,17 +1,24 @@
 namespace Savanna.Engine;
 
 /// <summary>
-/// Guards on files of the data folder that the game reads at start: only regular files of a bounded size are
-/// opened, so a pipe, a device or a huge file can neither hang the start nor exhaust memory.
+/// The one way the game opens the files of its data folder. Reads take only regular files of a bounded size, found
+/// out without opening them, so a pipe, a device or a huge file can neither hang the game nor exhaust its memory.
+/// Writes never go through a link nor open what sits at the path: a new file is made beside it and renamed into
+/// place, and a link at a written path is refused.
 /// </summary>
 public static class DataFile
 {
+    private const string LinkRefusal = "it is a link, and the game writes no file through a link";
+
     /// <summary>Whether anything, even a dangling link, sits at the path.</summary>
     public static bool IsPresent(string path)
     {
         var info = new FileInfo(path);
         return info.Exists || info.LinkTarget != null || Directory.Exists(path);
     }
+
+    /// <summary>Whether a link, even a dangling one, sits at the path.</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     /// <summary>Why the file at <paramref name="path"/> is not read, or null when it is a regular file of at most <paramref name="maxBytes"/>.</summary>
     public static string? Refusal(string path, long maxBytes)
@@ -50,4 +57,113 @@ public static class DataFile
         }
         return buffer.ToArray();
     }
+
+    /// <summary>
+    /// The bytes of the file, or null with the reason it is refused (<paramref name="refusal"/>) or was not found (both
+    /// null). I/O errors while reading become the refusal too.
+    /// </summary>
+    public static byte[]? TryRead(string path, long maxBytes, out string? refusal)
+    {
+        refusal = null;
+        if (!IsPresent(path)) return null;
+        refusal = Refusal(path, maxBytes);
+        if (refusal != null) return null;
+        try
+        {
+            return ReadAllBytes(path, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = "it cannot be read: " + e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="TryRead"/> for a file the game also rewrites. New versions are renamed into place, which would replace
+    /// a link there by a file, so a link is refused like anything else that is not a regular file.
+    /// </summary>
+    public static byte[]? TryReadRewritten(string path, long maxBytes, out string? refusal)
+    {
+        if (IsLink(path))
+        {
+            refusal = LinkRefusal;
+            return null;
+        }
+        return TryRead(path, maxBytes, out refusal);
+    }
+
+    /// <summary>Why the game does not write at <paramref name="path"/> (a link or a folder is there), or null.</summary>
+    public static string? WriteRefusal(string path)
+    {
+        if (IsLink(path)) return LinkRefusal;
+        if (Directory.Exists(path)) return "it is a folder";
+        return null;
+    }
+
+    /// <summary>Throws a <see cref="DataFileRefusedException"/> when <see cref="WriteRefusal"/> refuses the path.</summary>
+    public static void EnsureWritable(string path)
+    {
+        if (WriteRefusal(path) is { } refusal) throw new DataFileRefusedException(path, refusal);
+    }
+
+    /// <summary>
+    /// A new, empty regular file at <paramref name="path"/>, held by this process alone. Whatever sat there first (a
+    /// leftover, a link, a pipe) is removed, never opened or followed; a folder there is refused.
+    /// </summary>
+    public static FileStream CreateFresh(string path)
+    {
+        if (Directory.Exists(path) && !IsLink(path)) throw new DataFileRefusedException(path, "it is a folder");
+        if (IsPresent(path)) File.Delete(path);
+        // Creating exclusively fails on anything that appeared meanwhile, a link included.
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+    }
+
+    /// <summary>
+    /// Opens a file that grows line by line for appending. A file past <paramref name="maxBytes"/> becomes the older
+    /// generation (<see cref="OlderGeneration"/>) and a new one is started; one that holds nothing, or is a pipe or a
+    /// device, is replaced by a new file. A link or a folder at the path is refused.
+    /// </summary>
+    public static FileStream OpenAppend(string path, long maxBytes)
+    {
+        EnsureWritable(path);
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return CreateFresh(path);
+        if (info.Length >= maxBytes)
+        {
+            KeepOlderGeneration(path);
+            return CreateFresh(path);
+        }
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    /// <summary>The name of the one older generation a file keeps.</summary>
+    public static string OlderGeneration(string path) => path + ".1";
+
+    /// <summary>Renames the file (whatever it is) to its older generation, replacing the one before it.</summary>
+    public static void KeepOlderGeneration(string path)
+    {
+        string older = OlderGeneration(path);
+        EnsureWritable(older);
+        File.Move(path, older, overwrite: true);
+    }
+
+    /// <summary>Whether the failure is a full disk (or a full quota).</summary>
+    public static bool IsNoSpace(IOException e) =>
+        e.HResult is 28 or 122 || e.HResult == unchecked((int)0x80070070) || e.HResult == unchecked((int)0x80070027);
+
+    /// <summary>Whether the failure is another process holding the file exclusively.</summary>
+    public static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 || e.HResult == unchecked((int)0x80070020) || e.HResult == unchecked((int)0x80070021);
+}
+
+/// <summary>A data file the game does not write or read, and why; its message is one line for the log.</summary>
+public sealed class DataFileRefusedException : IOException
+{
+    public DataFileRefusedException(string path, string reason) : base($"'{path}' is refused: {reason}")
+    {
+        Reason = reason;
+    }
+
+    public string Reason { get; }
 }

@@ -57,7 +57,8 @@ public sealed partial class EngineHost : IDisposable
         App = new AppServices(options.DataFolder, Log);
         if (options.LogToFile)
         {
-            _fileSink = new FileLogSink(Path.Combine(App.PersistentDataPath, options.LogFileName));
+            string folder = App.PersistentDataPath;
+            _fileSink = new FileLogSink(Path.Combine(folder, options.LogFileName), () => LogText.RunHeader(folder, DateTime.UtcNow));
             Log.AddSink(_fileSink);
         }
         Random = new RandomSource(options.Seed);

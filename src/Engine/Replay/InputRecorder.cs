@@ -34,7 +34,9 @@ public sealed class InputRecorder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            file?.Dispose();
+            // Closing tries once more to write the header that just failed (a full disk).
+            try { file?.Dispose(); }
+            catch (IOException) { }
             problem = e.Message;
             return null;
         }

@@ -6,14 +6,18 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// Local stand-in for an analytics backend: every custom event becomes one JSON line in an events file in
-/// the data folder and one line in the log. Writing never throws; a failure is logged and the event dropped.
+/// the data folder and one line in the log. Writing never throws; a failure is logged once (until a line is written
+/// again) and the event dropped. A file past <see cref="MaxFileBytes"/> becomes the older generation.
 /// </summary>
 public sealed class AnalyticsService
 {
     public const string DefaultFileName = "analytics-events.jsonl";
+    /// <summary>Some 60,000 events: years of play.</summary>
+    public const long MaxFileBytes = 16L << 20;
 
     private readonly Logger _log;
     private readonly Func<double> _gameClock;
+    private bool _failing;
 
     public AnalyticsService(string dataFolder, Logger log, Func<double> gameClock, string fileName = DefaultFileName)
     {
@@ -35,12 +39,18 @@ public sealed class AnalyticsService
         {
             string line = EventLine(name, values, _gameClock(), DateTime.UtcNow);
             Directory.CreateDirectory(Path.GetDirectoryName(EventsFilePath)!);
-            File.AppendAllText(EventsFilePath, line + "\n", new UTF8Encoding(false));
+            using (var file = DataFile.OpenAppend(EventsFilePath, MaxFileBytes))
+            {
+                file.Write(new UTF8Encoding(false).GetBytes(line + "\n"));
+            }
+            _failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Write(LogLevel.Error, $"Analytics event '{name}' not written to '{EventsFilePath}': {e.Message}");
+            if (!_failing)
+                _log.Write(LogLevel.Error, $"Analytics event '{name}' not written to '{EventsFilePath}': {e.Message}; events are not written until it works again.");
+            _failing = true;
             return false;
         }
     }

@@ -58,9 +58,11 @@ internal static class SavedGamesReader
         var games = new List<Game>(size);
         for (int i = 0; i < size; i++) games.Add(ReadGame(items[i], i));
         int beyond = items.Skip(size).Count(item => item != null);
-        string? suspect = beyond == 0 ? null
-            : $"its list counts {size} games but its array holds {beyond} more records after them";
-        return new SavedGamesContents(games, suspect);
+        long trailing = stream.Length - stream.Position;
+        var suspects = new List<string>();
+        if (beyond > 0) suspects.Add($"its list counts {size} games but its array holds {beyond} more records after them");
+        if (trailing > 0) suspects.Add($"{trailing} bytes follow the end of its stream");
+        return new SavedGamesContents(games, suspects.Count == 0 ? null : string.Join("; ", suspects));
     }
 
     private static bool IsGameList(TypeName type) =>

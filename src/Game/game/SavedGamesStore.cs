@@ -25,6 +25,8 @@ public sealed class SavedGamesStore
     private string? _unreadFile;
     // A suspect file is copied aside once; the next write replaces it by a sound one.
     private bool _suspectCopyKept;
+    // The backup was found readable (or set aside), or this store wrote it: a save may replace it.
+    private bool _backupChecked;
 
     public SavedGamesStore(string folder, Logger log)
     {
@@ -61,8 +63,10 @@ public sealed class SavedGamesStore
         }
         try
         {
-            ReplaceFileSafely.Write(path, stream => SavedGamesWriter.Write(stream, Games), BackupPath,
+            bool backup = BackupMayBeReplaced();
+            ReplaceFileSafely.Write(path, stream => SavedGamesWriter.Write(stream, Games), backup ? BackupPath : null,
                 e => _log.Write(LogLevel.Error, $"Saved games backup '{BackupPath}' not written: {e.Message}; the saved games file is written all the same."));
+            _backupChecked = backup;
             _unwritten.Clear();
             _suspectCopyKept = false;
         }
@@ -80,23 +84,13 @@ public sealed class SavedGamesStore
     public void Load()
     {
         string path = FilePath;
-        if (!DataFile.IsPresent(path)) return;
-        if (DataFile.Refusal(path, MaxFileBytes) is { } refusal)
+        byte[]? bytes = DataFile.TryReadRewritten(path, MaxFileBytes, out string? refusal);
+        if (refusal != null)
         {
             SetAside(path, refusal);
             return;
         }
-        byte[] bytes;
-        try
-        {
-            bytes = DataFile.ReadAllBytes(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unreadFile = path;
-            _log.Write(LogLevel.Error, $"Saved games file '{path}' cannot be read: {e.Message}; it is kept as it is and the games in memory stay.");
-            return;
-        }
+        if (bytes == null) return;
         SavedGamesContents contents;
         try
         {
@@ -112,6 +106,49 @@ public sealed class SavedGamesStore
         Take(contents.Games);
     }
 
+    /// <summary>
+    /// A backup that does not read is set aside before a save replaces it, like a damaged main file, so its bytes are
+    /// never lost; false when it is still in the way. Checked once, until this store writes the backup itself.
+    /// </summary>
+    private bool BackupMayBeReplaced()
+    {
+        if (_backupChecked) return true;
+        string backup = BackupPath;
+        if (ReadBackup(out string? problem) != null || problem == null) return _backupChecked = true;
+        return SetBackupAside(backup, problem);
+    }
+
+    /// <summary>The backup's games, or null: with the reason it cannot be used, or with none when there is no backup.</summary>
+    private List<Game>? ReadBackup(out string? problem)
+    {
+        byte[]? bytes = DataFile.TryReadRewritten(BackupPath, MaxFileBytes, out problem);
+        if (bytes == null) return null;
+        try
+        {
+            return SavedGamesReader.Read(bytes).Games;
+        }
+        catch (SavedGamesFormatException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private bool SetBackupAside(string backup, string problem)
+    {
+        try
+        {
+            string aside = DamagedFile.MoveAside(backup);
+            _log.Write(LogLevel.Warning, $"Saved games backup '{backup}' is refused ({LogText.Escape(problem)}); moved aside as '{aside}'.");
+            return _backupChecked = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write(LogLevel.Error, $"Saved games backup '{backup}' is refused ({LogText.Escape(problem)}) and could not be moved aside: {e.Message}; it is kept as it is.");
+            return false;
+        }
+    }
+
     /// <summary>Starts an empty list with no file state, as a fresh run of the game does.</summary>
     public void StartFresh()
     {
@@ -119,6 +156,7 @@ public sealed class SavedGamesStore
         _unwritten.Clear();
         _unreadFile = null;
         _suspectCopyKept = false;
+        _backupChecked = false;
         Current = null;
     }
 
@@ -138,29 +176,27 @@ public sealed class SavedGamesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _unreadFile = path;
-            _log.Write(LogLevel.Error, $"Saved games file '{path}' is refused ({reason}) and could not be moved aside: {e.Message}; it is kept as it is.");
+            _log.Write(LogLevel.Error, $"Saved games file '{path}' is refused ({LogText.Escape(reason)}) and could not be moved aside: {e.Message}; it is kept as it is.");
             return;
         }
         _unreadFile = null;
-        _log.Write(LogLevel.Warning, $"Saved games file '{path}' is refused ({reason}); moved aside as '{aside}'. {RestoreFromBackup()}");
+        _log.Write(LogLevel.Warning, $"Saved games file '{path}' is refused ({LogText.Escape(reason)}); moved aside as '{aside}'. {RestoreFromBackup()}");
     }
 
-    /// <summary>Takes the backup's records when it reads; says what the list now holds.</summary>
+    /// <summary>Takes the backup's records when it reads, sets it aside when it does not; says what the list now holds.</summary>
     private string RestoreFromBackup()
     {
         string backup = BackupPath;
-        if (DataFile.IsPresent(backup) && DataFile.Refusal(backup, MaxFileBytes) == null)
+        var games = ReadBackup(out string? problem);
+        if (games != null)
         {
-            try
-            {
-                var contents = SavedGamesReader.Read(DataFile.ReadAllBytes(backup, MaxFileBytes));
-                Take(contents.Games);
-                return $"Going on with the {contents.Games.Count} saved games of the backup '{backup}' and {_unwritten.Count} not written yet.";
-            }
-            catch (Exception e) when (e is SavedGamesFormatException or IOException or UnauthorizedAccessException)
-            {
-                return $"The backup '{backup}' cannot be used either ({e.Message}). Going on with {Games.Count} saved games.";
-            }
+            Take(games);
+            return $"Going on with the {games.Count} saved games of the backup '{backup}' and {_unwritten.Count} not written yet.";
+        }
+        if (problem != null)
+        {
+            SetBackupAside(backup, problem);
+            return $"The backup '{backup}' cannot be used either ({LogText.Escape(problem)}). Going on with {Games.Count} saved games.";
         }
         return $"Going on with {Games.Count} saved games.";
     }
@@ -169,18 +205,18 @@ public sealed class SavedGamesStore
     {
         if (_suspectCopyKept)
         {
-            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {suspect}.");
+            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {LogText.Escape(suspect)}.");
             return;
         }
         try
         {
             string copy = DamagedFile.CopyAside(path);
             _suspectCopyKept = true;
-            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {suspect}; a copy is kept as '{copy}'.");
+            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {LogText.Escape(suspect)}; a copy is kept as '{copy}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {suspect}; no copy could be kept: {e.Message}.");
+            _log.Write(LogLevel.Warning, $"Saved games file '{path}' is suspect: {LogText.Escape(suspect)}; no copy could be kept: {e.Message}.");
         }
     }
 }

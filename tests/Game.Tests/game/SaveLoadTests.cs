@@ -26,6 +26,18 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_load_with_no_file_keeps_the_records_already_in_memory()
+    {
+        _env.WriteSaveFile(GameRecords.Make(1, 100), GameRecords.Make(2, 200));
+        SaveLoad.Load();
+        File.Delete(_env.SavePath);
+
+        SaveLoad.Load();
+
+        GameRecords.Equal(new[] { GameRecords.Make(1, 100), GameRecords.Make(2, 200) }, SaveLoad.savedGames);
+    }
+
+    [Fact]
     public void Two_saves_append_in_order_and_a_load_gives_the_same_records_back()
     {
         _env.WriteSaveFile(GameRecords.Make(1, 100));

@@ -86,6 +86,29 @@ public sealed class AggressionTests : IDisposable
         Assert.Contains("LION cambia de 250 a 190 < 200 => enabled", _flow.LogLines.Messages());
     }
 
+    [Theory]
+    [InlineData(150f, true, "LION cambia de 0 a 150 < 200 => enabled")]
+    [InlineData(250f, false, "LION cambia de 0 a 250 > 200 => disabled")]
+    public void The_first_check_switches_hunting_other_animals_by_the_first_measured_distance(float distance, bool enabled, string line)
+    {
+        _flow.CreateController();
+        var player = new GameObject("Hero") { Tag = "Player" };
+        player.Transform.Position = new Vector3(distance, 0f, 0f);
+        var hunt = Rule("HUNT", 40f);
+        hunt.Enabled = !enabled;
+        var zebra = Interactor("ZEBRA", "SENSE", 60f, 0, hunt);
+        Animal("LION", Vector3.Zero, c =>
+        {
+            c.Creature.Interaction.Interactors.Add(zebra);
+            c.GameObject.AddComponent<nivelAgresividad>().Carnivore = true;
+        });
+
+        _flow.Host.RunFrames(2);
+
+        Assert.Equal(enabled, hunt.Enabled);
+        Assert.Single(_flow.LogLines.Messages(), m => m == line);
+    }
+
     [Fact]
     public void Peers_spread_over_targets_and_a_freed_target_can_be_chosen_again()
     {

@@ -144,6 +144,40 @@ public sealed class MissionSetupTests : IDisposable
             (windZone.ActiveSelf, terrain.TreeBillboardDistance, terrain.DetailObjectDistance, terrain.TreeDistance, terrain.Data.WavingGrassSpeed));
         Assert.Equal(level, setup.QualityShown);
     }
+
+    [Theory]
+    [InlineData(true, true, "water off", QualityLevels.Fast)]
+    [InlineData(false, true, "minimap off", QualityLevels.Fast)]
+    [InlineData(false, false, "trees off, night", QualityLevels.Fastest)]
+    public void A_slow_stretch_gives_up_the_water_first_then_the_minimap_then_trees_and_daylight(bool water, bool minimap, string expected, string quality)
+    {
+        var terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        terrain.Data = new TerrainData(33, new Vector3(100f, 10f, 100f));
+        var agua = new GameObject("agua");
+        var map = new GameObject("Minimap") { Tag = "Minimap" };
+        var setup = Setup(1, 0);
+        setup.agua = agua;
+        setup.minimapObj = map;
+        _flow.Host.RunFrames(1);
+        // After the start, which applies the stored options.
+        agua.SetActive(water);
+        map.SetActive(minimap);
+        setup.TreesAndGrass(true);
+        setup.Quality(QualityLevels.Good);
+        var gc = GameController.Find()!;
+        gc.DayNight(true);
+        // A hundred samples of 6 frames a second; the next one, after a long frame, decides.
+        setup.FrameRate.LastFPS.AddRange(Enumerable.Repeat(FrameRateMonitor.SlowAtMost, FrameRateMonitor.Window));
+        _flow.Host.Step(1f);
+
+        string outcome = !agua.ActiveSelf && water ? "water off"
+            : !map.ActiveSelf && minimap ? "minimap off"
+            : !setup.TreesDrawn && !gc.DayAndNight ? "trees off, night" : "nothing";
+        Assert.Equal(expected, outcome);
+        Assert.Equal(quality, setup.QualityShown);
+        Assert.Equal(minimap && water, map.ActiveSelf);
+        Assert.Contains("lento", _flow.LogLines.Messages());
+    }
 }
 
 /// <summary>The rescue zones' counting rules on a bare trigger and villagers walking into it.</summary>

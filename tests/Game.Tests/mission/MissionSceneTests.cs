@@ -188,6 +188,25 @@ public sealed class MissionSceneTests
     }
 
     [Fact]
+    public void With_two_villagers_the_spare_life_is_kept_for_the_last_one()
+    {
+        using var run = new MissionHost(2);
+        run.Controller.peopleextralive = 1;
+        var villagers = run.LiveVillagers();
+        Assert.Equal(2, villagers.Count);
+
+        villagers[0].Die();
+        run.RunSeconds(1f);
+        Assert.True(villagers[0].IsDead);
+        Assert.Equal((1, 1), (run.Controller.people, run.Controller.peopleextralive));
+
+        villagers[1].Die();
+        run.RunSeconds(1f);
+        Assert.False(villagers[1].IsDead);
+        Assert.Equal((1, 0), (run.Controller.people, run.Controller.peopleextralive));
+    }
+
+    [Fact]
     public void The_player_stands_at_the_start_zone_with_the_ambient_source_and_the_environment_runs_the_sky()
     {
         using var run = new MissionHost(2);

@@ -39,6 +39,29 @@ public sealed class InputTests : PlayerFixture
     }
 
     [Theory]
+    [InlineData("keyboard")]
+    [InlineData("pad")]
+    public void Holding_jump_on_either_device_lifts_the_player_off_the_ground(string device)
+    {
+        var hero = Ready();
+        float standing = hero.Transform.Position.Y;
+        if (device == "pad") PadButton(GamepadButton.A, true);
+        else Feed.SetKey(Key.Space, true);
+
+        float highest = standing;
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(1);
+            highest = MathF.Max(highest, hero.Transform.Position.Y);
+        }
+
+        Assert.True(highest > standing + 0.3f, $"the player rose from {standing} to {highest} only");
+        // Both names the jump reads answer to the pad's A, as the controls table says.
+        Assert.Equal(device == "pad", Input.GetButton("JumpX"));
+        Assert.True(Input.GetButton("Jump"));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Interact_flips_the_flashlight_and_points_it_ahead_again(bool pad)

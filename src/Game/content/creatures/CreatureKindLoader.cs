@@ -1,3 +1,5 @@
+using System.Text;
+using Savanna.Engine;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -57,33 +59,41 @@ public static class CreatureKindLoader
     /// <summary>Loads the shipped kinds and logs every error as a warning; the game goes on without those kinds.</summary>
     public static CreatureKindCatalog LoadShipped() => LoadFolder(ShippedFolder);
 
+    /// <summary>A kind takes a few hundred bytes; a file far past that is no kind.</summary>
+    public const long MaxFileBytes = 64 << 10;
+
     public static CreatureKindCatalog LoadFolder(string folder)
     {
-        var files = Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), ReadText(f)))
-            : Enumerable.Empty<(string, string?)>();
-        var catalog = Load(files);
-        if (!Directory.Exists(folder)) return new CreatureKindCatalog(Array.Empty<(string, CreatureKind)>(), new[] { new KindLoadError(folder, "", "a folder of creature kind files") });
-        return catalog;
+        if (!Directory.Exists(folder))
+        {
+            var missing = new KindLoadError(folder, "", "a folder of creature kind files");
+            LogErrors(new[] { missing });
+            return new CreatureKindCatalog(Array.Empty<(string, CreatureKind)>(), new[] { missing });
+        }
+        return Load(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(ReadFile));
     }
 
-    private static string? ReadText(string path)
+    private static (string File, string? Json, string? Refusal) ReadFile(string path)
     {
-        try { return File.ReadAllText(path); }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        byte[]? bytes = DataFile.TryRead(path, MaxFileBytes, out string? refusal);
+        return (Path.GetFileName(path), bytes == null ? null : Encoding.UTF8.GetString(bytes), refusal);
     }
 
     /// <summary>Loads kinds from (file name, text) pairs; a null text is a file that could not be read.</summary>
-    public static CreatureKindCatalog Load(IEnumerable<(string File, string? Json)> files)
+    public static CreatureKindCatalog Load(IEnumerable<(string File, string? Json)> files) =>
+        Load(files.Select(f => (f.File, f.Json, (string?)null)));
+
+    private static CreatureKindCatalog Load(IEnumerable<(string File, string? Json, string? Refusal)> files)
     {
         var errors = new List<KindLoadError>();
         var parsed = new List<(string File, CreatureKind Kind)>();
         var declared = new HashSet<string>(StringComparer.Ordinal);
         bool someUnnamed = false;
-        foreach (var (file, json) in files)
+        foreach (var (file, json, refusal) in files)
         {
-            var (kind, error) = json == null ? (null, new KindLoadError(file, "", "a readable file")) : Parse(file, json);
+            var (kind, error) = json == null
+                ? (null, new KindLoadError(file, "", refusal == null ? "a readable file" : $"a readable file of at most {MaxFileBytes} bytes ({refusal})"))
+                : Parse(file, json);
             if (error != null)
             {
                 errors.Add(error);
@@ -119,8 +129,8 @@ public static class CreatureKindLoader
 
     private static void LogErrors(IEnumerable<KindLoadError> errors)
     {
-        if (!Savanna.Engine.EngineHost.HasCurrent) return;
-        foreach (var e in errors) Savanna.Engine.Log.Warning("Creature kind not loaded: " + e);
+        if (!EngineHost.HasCurrent) return;
+        foreach (var e in errors) Log.Warning("Creature kind not loaded: " + e);
     }
 
     /// <summary>The "name" of a file that did not load as a kind, when its text is JSON at all.</summary>

@@ -205,8 +205,7 @@ public partial class MoveObject
 
         var velocity = CurrentMove.Velocity;
         m_MoveVelocity.Z = velocity.GetVelocity(m_CurrentTarget?.TargetVelocity ?? 0f, m_MoveVelocity).Z;
-        float configured = velocity.Velocity.Z;
-        m_MoveAngularVelocity = velocity.AngularVelocityAuto && configured > 0f ? 25f / configured * 0.25f : velocity.AngularVelocity;
+        m_MoveAngularVelocity = velocity.GetTurnSpeed();
     }
 
     private void UpdateMoveTypeFlags()

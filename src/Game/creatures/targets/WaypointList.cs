@@ -56,7 +56,8 @@ public class WaypointList
         var valid = GetValidWaypoints();
         int n = valid.Count;
         if (n == 0) return null;
-        int i = m_WaypointIndex;
+        // Waypoints disabled since the index was stored leave fewer enabled ones: it counts from the last of them.
+        int i = Math.Clamp(m_WaypointIndex, 0, n - 1);
         int next;
         if (n == 1) next = 0;
         else switch (Order)

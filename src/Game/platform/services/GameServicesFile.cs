@@ -11,6 +11,8 @@ namespace SavannaWarden.Platform.Services;
 public sealed class GameServicesFile
 {
     public const string FileName = "gameServices.json";
+    /// <summary>Ten scores for each board and a date for each achievement take a few kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     private bool _unreadable;
 
@@ -21,17 +23,22 @@ public sealed class GameServicesFile
     /// <summary>The stored achievements and scores; an empty store when there is no file or it was damaged.</summary>
     public GameServicesStore Load()
     {
-        if (!File.Exists(Path)) return new GameServicesStore();
+        byte[]? bytes = DataFile.TryReadRewritten(Path, MaxFileBytes, out string? refusal);
+        if (refusal != null)
+        {
+            SetAside(refusal);
+            return new GameServicesStore();
+        }
+        if (bytes == null) return new GameServicesStore();
+        _unreadable = false;
         string text;
         try
         {
-            text = File.ReadAllText(Path, Encoding.UTF8);
-            _unreadable = false;
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            _unreadable = true;
-            Log.Error($"Game services file '{Path}' cannot be read: {e.Message}; it is kept as it is and nothing new is stored in it.");
+            SetAside("it is not UTF-8 text");
             return new GameServicesStore();
         }
         try
@@ -48,7 +55,7 @@ public sealed class GameServicesFile
     /// <summary>Writes the store; false (with an error logged) when it could not be written.</summary>
     public bool Save(GameServicesStore store)
     {
-        if (_unreadable && File.Exists(Path))
+        if (_unreadable && DataFile.IsPresent(Path))
         {
             Log.Error($"Game services file '{Path}' not written: it could not be read and is kept as it is.");
             return false;
@@ -69,15 +76,16 @@ public sealed class GameServicesFile
 
     private void SetAside(string reason)
     {
+        reason = LogText.Escape(reason);
         try
         {
             string aside = DamagedFile.MoveAside(Path);
-            Log.Warning($"Game services file '{Path}' is damaged ({reason}); moved aside as '{aside}'. Starting with no achievements or scores.");
+            Log.Warning($"Game services file '{Path}' is refused ({reason}); moved aside as '{aside}'. Starting with no achievements or scores.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _unreadable = true;
-            Log.Error($"Game services file '{Path}' is damaged ({reason}) and could not be moved aside: {e.Message}; it is kept as it is.");
+            Log.Error($"Game services file '{Path}' is refused ({reason}) and could not be moved aside: {e.Message}; it is kept as it is.");
         }
     }
 }

@@ -16,6 +16,7 @@ public sealed class GameServicesStore
     public const int Version = 1;
     public const int EntriesPerBoard = 10;
     public const string DefaultProfile = "Warden";
+    public const int MaxProfileLength = 64;
 
     private readonly Dictionary<string, DateTime> _achievements = new();
     private readonly Dictionary<string, List<LeaderboardEntry>> _boards = new();
@@ -62,12 +63,26 @@ public sealed class GameServicesStore
     /// <summary>Reads a store; anything that is not a store of this version throws <see cref="FormatException"/> saying what.</summary>
     public static GameServicesStore FromJson(string json)
     {
+        try
+        {
+            return Parse(json);
+        }
+        catch (ArgumentException e)
+        {
+            // The JSON nodes refuse a name given twice in one object when it is first looked up.
+            throw new FormatException("a name appears twice in one object: " + e.Message, e);
+        }
+    }
+
+    private static GameServicesStore Parse(string json)
+    {
         JsonNode? root;
         try { root = JsonNode.Parse(json); }
         catch (JsonException e) { throw new FormatException("not JSON: " + e.Message, e); }
         if (root is not JsonObject obj) throw new FormatException("the top level is not an object");
         if (Number(obj["version"], "version") != Version) throw new FormatException($"version is not {Version}");
         var store = new GameServicesStore { Profile = Text(obj["profile"], "profile") };
+        if (store.Profile.Length > MaxProfileLength) throw new FormatException($"profile is longer than {MaxProfileLength} characters");
         if (obj["achievements"] is not JsonObject achievements) throw new FormatException("achievements is not an object");
         foreach (var (name, at) in achievements) store._achievements[name] = Date(at, "achievements." + name);
         if (obj["leaderboards"] is not JsonObject boards) throw new FormatException("leaderboards is not an object");

@@ -36,7 +36,7 @@ public sealed class LocalGameServices : Behaviour
         yield return null;
         _ = Store;
         IsAuthenticated = true;
-        Log.Info($"Signed in as local profile '{Store.Profile}'");
+        Log.Info($"Signed in as local profile '{LogText.Escape(Store.Profile)}'");
         callback(true);
     }
 

@@ -89,6 +89,33 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.Equal(3f, creature.Transform.Position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(GroundCheckType.SAMPLEHEIGHT, 0.49f, true)]   // below 0.5 over the ground it is set on it
+    [InlineData(GroundCheckType.SAMPLEHEIGHT, 0.5f, false)]   // from 0.5 on it falls
+    [InlineData(GroundCheckType.RAYCAST, 0f, false)]          // the level starts at 0 and halves its way up to the ground
+    public void A_creature_falls_from_half_a_metre_over_the_smoothed_ground_level(GroundCheckType check, float above, bool grounded)
+    {
+        Ground((_, _) => 8f);
+        var creature = CreateCreature("c", new Vector3(32, 8f + above, 32), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = check;
+        Host.Step(Frame);
+
+        Assert.Equal(grounded, move.HandleGroundLevel());
+        Assert.Equal(grounded, move.IsGrounded);
+        if (grounded) Assert.Equal(8f, creature.Transform.Position.Y, 3);
+        else Assert.True(creature.Transform.Position.Y < 8f + above);
+
+        // Whatever the start, it ends standing on the ground.
+        for (int i = 0; i < 120; i++)
+        {
+            Host.Step(Frame);
+            move.HandleGroundLevel();
+        }
+        Assert.True(move.IsGrounded);
+        Assert.Equal(8f, creature.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void Without_a_ground_check_the_creature_never_falls()
     {
@@ -301,6 +328,69 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Assert.Equal("STUCK", brain.Behaviour.BehaviourModeKey);
     }
 
+    /// <summary>A walking creature shut in by rocks, with the framework's default stuck check and no loop check.</summary>
+    private (FerixCreatureControl Creature, TargetObject Outside) ShutIn()
+    {
+        var terrain = Ground((_, _) => 0f);
+        foreach (var (x, z, w, d) in new[] { (32f, 36f, 10f, 1f), (32f, 28f, 10f, 1f), (36f, 32f, 1f, 10f), (28f, 32f, 1f, 10f) })
+            Box(new Vector3(x, 0, z), new Vector3(w, 3, d));
+        Host.Step(Frame);
+        NavigationMap.Active = NavigationMap.Bake(terrain);
+        var creature = CreateCreature("c", new Vector3(32, 0, 32), brain =>
+        {
+            brain.Move.MotionControl = MotionControlType.NAVMESHAGENT;
+            brain.Move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+            brain.Move.UseDeadlockHandling = true;
+            brain.Move.DeadlockLoopInterval = 1e6f;
+        }, "IDLE");
+        creature.GameObject.AddComponent<NavMeshAgent>();
+        PastSpawning(creature);
+        return (creature, TargetFor(Thing("outside", new Vector3(32, 0, 55)), "IDLE"));
+    }
+
+    [Fact]
+    public void A_stuck_creature_adds_a_record_each_update_once_two_seconds_have_passed_and_is_deadlocked_at_eleven()
+    {
+        var (creature, outside) = ShutIn();
+        var move = creature.Creature.Move;
+        var rule = Walking(3f);
+        var counts = new List<int>();
+        float firstRecordAt = -1f;
+
+        for (int i = 0; i < 600 && !move.Deadlocked; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, rule);
+            if (move.DeadlocksCriticalPositions > 0 && firstRecordAt < 0f) firstRecordAt = move.DeadlockMoveTimer;
+            counts.Add(move.DeadlocksCriticalPositions);
+        }
+
+        Assert.True(move.Deadlocked);
+        Assert.InRange(firstRecordAt, 2f, 2f + 2 * Frame);
+        Assert.Equal(Enumerable.Range(1, 11), counts.Where(n => n > 0));
+    }
+
+    [Fact]
+    public void A_creature_with_no_speed_records_nothing_and_its_stuck_timers_restart()
+    {
+        var (creature, outside) = ShutIn();
+        var move = creature.Creature.Move;
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, Walking(3f));
+        }
+        Assert.True(move.DeadlockMoveTimer > 0f);
+
+        for (int i = 0; i < 300; i++)
+        {
+            Host.Step(Frame);
+            move.UpdateMove(outside, Walking(0f));
+        }
+
+        Assert.Equal((0f, 0f, 0, false), (move.DeadlockMoveTimer, move.DeadlockLoopTimer, move.DeadlocksCriticalPositions, move.Deadlocked));
+    }
+
     [Fact]
     public void A_navigation_creature_looks_along_its_path_so_only_obstacles_its_map_does_not_know_turn_it()
     {
@@ -330,6 +420,49 @@ public sealed class GroundAndObstacleTests : LivingFixture
         Box(middle with { Y = 0f }, new Vector3(1.5f, 3f, 1.5f));
         Host.Step(Frame);
         Assert.NotEqual(goal.TargetPosition, move.HandleObstacleAvoidance(goal.TargetPosition));
+    }
+
+    [Theory]
+    [InlineData(3f, 35f, false)]  // a rise of 3 m over 5 m is 31 degrees: walkable
+    [InlineData(4f, 35f, true)]   // 4 m over 5 m is 39 degrees: too steep, the way turns aside
+    [InlineData(4f, 0f, false)]   // 0 switches the test off
+    public void The_way_ahead_turns_aside_where_the_incline_to_it_is_steeper_than_walkable(float height, float walkable, bool changed)
+    {
+        Ground((_, _) => 0f);
+        // A narrow flat-topped block 5 m ahead: its top is level, so only the incline up to it counts.
+        Box(new Vector3(32, 0, 35), new Vector3(2, height, 2), layer: 0);
+        Host.Step(Frame);
+        var creature = CreateCreature("c", new Vector3(32, 0, 30), null, "IDLE");
+        var move = creature.Creature.Move;
+        move.GroundCheck = GroundCheckType.RAYCAST;
+        move.UseSlopeLimits = true;
+        move.MaxSlopeAngle = 0f;
+        move.MaxWalkableSlopeAngle = walkable;
+        move.VerticalRaycastOffset = 10f;
+        var ahead = new Vector3(32, 0, 50);
+
+        var way = move.HandleObstacleAvoidance(ahead);
+
+        Assert.Equal(changed, way != ahead);
+    }
+
+    [Theory]
+    [InlineData(true, 5f, 1.25f)]    // 25 / 5 * 0.25
+    [InlineData(true, 2.5f, 2.5f)]
+    [InlineData(false, 5f, 100f)]    // the rule's own rate
+    [InlineData(true, 0f, 0f)]       // no speed: the rule's own rate, and it does not move at all
+    public void A_move_takes_its_turn_rate_from_the_speed_when_the_rule_asks_for_it(bool auto, float speed, float expected)
+    {
+        Ground((_, _) => 0f);
+        var creature = CreateCreature("c", new Vector3(32, 0, 30), null, "IDLE");
+        var rule = Walking(speed);
+        rule.Move.Velocity.AngularVelocityAuto = auto;
+        if (speed == 0f) rule.Move.Velocity.AngularVelocity = 0f;
+        Host.Step(Frame);
+
+        creature.Creature.Move.UpdateMove(TargetFor(Thing("goal", new Vector3(32, 0, 50)), "IDLE"), rule);
+
+        Assert.Equal(expected, creature.Creature.Move.MoveAngularVelocity, 4);
     }
 
     public static TheoryData<bool, float, float, bool> GroundAhead => new()

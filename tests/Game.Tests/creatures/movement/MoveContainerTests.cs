@@ -54,6 +54,36 @@ public sealed class MoveContainerTests : IDisposable
         Assert.NotSame(source.Orbit, destination.Orbit);
     }
 
+    /// <summary>A value unlike the field's default, so a field the copy leaves out shows.</summary>
+    private static object Changed(object? value) => value switch
+    {
+        bool b => !b,
+        float f => f + 7.25f,
+        string text => text + "X",
+        Vector3 v => v + new Vector3(1, 2, 3),
+        Enum e => Enum.GetValues(e.GetType()).Cast<object>().Last(x => !x.Equals(e)),
+        _ => throw new ArgumentException($"no changed value for {value?.GetType()}"),
+    };
+
+    public static TheoryData<string> PlainFields => new(typeof(MoveContainer).GetFields()
+        .Where(f => f.Name != nameof(MoveContainer.Enabled) && (f.FieldType.IsValueType || f.FieldType == typeof(string)))
+        .Select(f => f.Name));
+
+    [Theory]
+    [MemberData(nameof(PlainFields))]
+    public void Copy_takes_each_plain_setting(string name)
+    {
+        var field = typeof(MoveContainer).GetField(name)!;
+        var source = new MoveContainer();
+        object changed = Changed(field.GetValue(source));
+        field.SetValue(source, changed);
+        var destination = new MoveContainer();
+
+        destination.Copy(source);
+
+        Assert.Equal(changed, field.GetValue(destination));
+    }
+
     [Fact]
     public void Advanced_inertia_smooths_speeding_up_and_slows_down_at_once()
     {

@@ -105,6 +105,29 @@ public sealed class ReferenceGroupTests : RegisterFixture
         Assert.Empty(group.SuspendedItems);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]   // soft respawn alone parks nothing: the group must manage a pool
+    public void Cleanup_parks_only_in_a_pooled_soft_respawn_group_and_destroys_otherwise(bool pooled, bool soft, bool parked)
+    {
+        var register = CreateRegister();
+        var group = AddGroup(register, CreateTemplate<FerixCreatureControl>("Lion"), g =>
+        {
+            g.PoolManagementEnabled = pooled;
+            g.UseSoftRespawn = soft;
+        });
+        var body = new GameObject("Lion");
+        group.Register(body);
+
+        Assert.True(register.Cleanup(body));
+        Host.RunFrames(1);
+
+        Assert.Equal(parked, group.SuspendedItems.Contains(body));
+        Assert.Equal(!parked, body.IsDestroyed);
+        Assert.Equal(parked, !body.ActiveSelf && !body.IsDestroyed);
+    }
+
     [Fact]
     public void Cleaning_up_the_same_body_twice_parks_it_once()
     {

@@ -33,6 +33,20 @@ public sealed class StatusContainerTests : IDisposable
         Assert.Equal(expected, applier.Status.HungerInPercent, 2);
     }
 
+    [Theory]
+    [InlineData(0.125f, 0.0625f, "- - + - - +")]  // a time equal to the interval is not past it
+    [InlineData(0.0625f, 0.0625f, "- + - + - +")]
+    [InlineData(0f, 0.0625f, "+ + + + + +")]
+    public void An_influence_is_ready_only_once_its_time_is_past_the_interval(float interval, float frame, string expected)
+    {
+        _engine.SetFrameTime(frame);
+        var influence = new StatusContainer { Interval = interval };
+
+        string readiness = string.Join(' ', Enumerable.Range(0, 6).Select(_ => influence.Ready() ? "+" : "-"));
+
+        Assert.Equal(expected, readiness);
+    }
+
     [Fact]
     public void All_nine_amounts_are_added_and_negative_amounts_heal()
     {

@@ -144,6 +144,40 @@ public sealed class ExpressionValueTests : LivingFixture
         else Assert.Equal(expected, actual);
     }
 
+    /// <summary>Nine values set apart from each other, so an expression reading a neighbour's value shows.</summary>
+    private static void SetStrainsAndPersonality(StatusObject status, float offset)
+    {
+        status.UseAdvanced = false;
+        status.DamageInPercent = offset + 1f;
+        status.StressInPercent = offset + 2f;
+        status.DebilityInPercent = offset + 3f;
+        status.HungerInPercent = offset + 4f;
+        status.ThirstInPercent = offset + 5f;
+        status.Aggressivity = offset + 6f;
+        status.Anxiety = offset + 7f;
+        status.Experience = offset + 8f;
+        status.Nosiness = offset + 9f;
+    }
+
+    public static TheoryData<E, float> StatusValues => new()
+    {
+        { E.OwnDamage, 11f }, { E.OwnStress, 12f }, { E.OwnDebility, 13f }, { E.OwnHunger, 14f }, { E.OwnThirst, 15f },
+        { E.OwnAggressivity, 16f }, { E.OwnAnxiety, 17f }, { E.OwnExperience, 18f }, { E.OwnNosiness, 19f },
+        { E.CreatureDamage, 41f }, { E.CreatureStress, 42f }, { E.CreatureDebility, 43f }, { E.CreatureHunger, 44f },
+        { E.CreatureThirst, 45f }, { E.CreatureAggressivity, 46f }, { E.CreatureAnxiety, 47f }, { E.CreatureExperience, 48f },
+        { E.CreatureNosiness, 49f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatusValues))]
+    public void Each_status_expression_reads_its_own_value_of_the_owner_or_the_candidate_creature(E expression, float expected)
+    {
+        SetStrainsAndPersonality(_lion.Creature.Status, 10f);
+        SetStrainsAndPersonality(GameObject.Find("zebra")!.GetComponent<FerixCreatureControl>()!.Creature.Status, 40f);
+
+        Assert.Equal(expected, Selector.GetFloatValue(_candidates["zebra"], expression), 3);
+    }
+
     [Fact]
     public void The_net_odour_scales_by_the_own_sense_of_smell()
     {

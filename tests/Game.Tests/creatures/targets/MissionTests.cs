@@ -199,6 +199,23 @@ public sealed class MissionTests : LivingFixture
         Assert.Equal("B:PATROL", Prepare());
     }
 
+    [Theory]
+    [InlineData(WaypointOrderType.PINGPONG, true, "D C D E")]
+    [InlineData(WaypointOrderType.CYCLE, false, "D C E D")]
+    public void Waypoints_disabled_behind_the_current_one_leave_the_order_going_from_the_last_enabled_one(WaypointOrderType order, bool ascending, string expected)
+    {
+        var (_, patrol, _) = Patrol(new Vector3(0, 0, 1), order, points: 5);
+        var list = patrol.Waypoints;
+        list.Ascending = ascending;
+        Assert.Equal("E", list.GetWaypointByPosition(new Vector3(80, 0, 0))!.TargetGameObject!.Name);
+        list.Waypoints[0].Enabled = false;
+        list.Waypoints[1].Enabled = false;
+
+        var names = Enumerable.Range(0, 4).Select(_ => list.GetNextWaypoint()!.TargetGameObject!.Name);
+
+        Assert.Equal(expected, string.Join(' ', names));
+    }
+
     [Fact]
     public void Disabling_every_waypoint_keeps_the_current_one_and_a_search_by_position_changes_nothing()
     {

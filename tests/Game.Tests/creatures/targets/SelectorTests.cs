@@ -72,6 +72,8 @@ public sealed class SelectorTests : LivingFixture
     [InlineData("T AT", true)]
     [InlineData("T AF OT", true)]
     [InlineData("F OF", false)]
+    [InlineData("F AT", false)]   // an AND-joined group cannot lift a false result
+    [InlineData("T OF", true)]    // nor an OR-joined one lower a true one
     [InlineData("", true)]
     public void Groups_join_strictly_left_to_right_without_precedence(string groups, bool expected)
     {

@@ -60,7 +60,7 @@ public sealed class GameServicesFileTests : EngineFixture
         var file = File();
         var store = file.Load();
         Assert.Null(store.UnlockedAt("a"));
-        Assert.True(Log.Contains("is damaged", LogLevel.Warning));
+        Assert.True(Log.Contains("is refused", LogLevel.Warning));
         var aside = Assert.Single(Directory.GetFiles(DataFolder, GameServicesFile.FileName + ".damaged-*"));
         Assert.Equal(contents, System.IO.File.ReadAllText(aside));
         Assert.False(System.IO.File.Exists(path));

@@ -1,29 +1,29 @@
-using Savanna.Engine;
-
-namespace SavannaWarden.GameFlow;
+namespace Savanna.Engine;
 
 /// <summary>
-/// Replaces a file whole or not at all: the new contents go to a temporary file beside it, are flushed to
-/// the disk, and only then take the old file's place, so a crash or a full disk leaves the old file as it was.
-/// The old file can be kept as one backup generation, itself replaced the same way.
+/// Replaces a file whole or not at all: the new contents go to a new file beside it, are flushed to the disk, and
+/// only then are renamed into its place, so a crash or a full disk leaves the old file as it was, and nothing is
+/// written through a link. The old file can be kept as one backup generation, itself replaced the same way.
 /// </summary>
-internal static class ReplaceFileSafely
+public static class ReplaceFileSafely
 {
     public const string TemporarySuffix = ".saving";
 
     /// <summary>
-    /// Writes through <paramref name="write"/>; I/O errors reach the caller after the temporary file is removed. With a
+    /// Writes through <paramref name="write"/>; I/O errors (and a link or a folder at the path, as a
+    /// <see cref="DataFileRefusedException"/>) reach the caller after the temporary file is removed. With a
     /// <paramref name="backupPath"/> the file being replaced first becomes the backup. A backup that cannot be made goes
     /// to <paramref name="backupFailed"/> and the new contents are written all the same: they hold everything the old
     /// file did.
     /// </summary>
     public static void Write(string path, Action<Stream> write, string? backupPath = null, Action<Exception>? backupFailed = null)
     {
+        DataFile.EnsureWritable(path);
         string temporary = path + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         try
         {
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = DataFile.CreateFresh(temporary))
             {
                 write(file);
                 file.Flush(flushToDisk: true);
@@ -44,8 +44,9 @@ internal static class ReplaceFileSafely
         string temporary = backupPath + TemporarySuffix;
         try
         {
+            DataFile.EnsureWritable(backupPath);
             using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-            using (var copy = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var copy = DataFile.CreateFresh(temporary))
             {
                 source.CopyTo(copy);
                 copy.Flush(flushToDisk: true);
@@ -61,7 +62,10 @@ internal static class ReplaceFileSafely
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try
+        {
+            if (DataFile.IsPresent(path) && !Directory.Exists(path)) File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
