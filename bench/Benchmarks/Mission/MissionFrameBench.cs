@@ -18,6 +18,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
     private const int Mission = 6;
     private const string FrameGroup = "mission 6 along the flyover path, 1280x720";
     private const string LoadGroup = "loading Escena1 (headless)";
+    private const string QualityGroup = "mission 6 whole frame at each quality level, 1280x720";
 
     public string Name => "Mission";
 
@@ -38,6 +39,17 @@ public sealed class MissionFrameBench : IBenchmarkSuite
         yield return MissionCase("mission 6: whole frame (simulation + drawing)", WholeFrame);
         yield return MissionCase("mission 6: simulation only", run => () => run.Host.Step(1f / 60f));
         yield return MissionCase("mission 6: drawing only", run => () => { run.Flyover!.Advance(); run.Window!.Draw(); });
+
+        yield return MissionCase($"naive reference at \"{QualityLevels.Beutiful}\": whole frame, drawn plainly", WholeFrame,
+            cache => new NaiveScenePass(cache), QualityLevels.Beutiful, QualityGroup);
+        foreach (var level in QualityLevels.Names)
+            yield return MissionCase($"\"{level}\": whole frame", WholeFrame, quality: level, group: QualityGroup);
+        // What every level pays whatever it draws: the simulation, the clear and the frame's way to the screen.
+        yield return MissionCase("floor: whole frame with no 3D view", run =>
+        {
+            foreach (var camera in Camera.AllCameras.ToList()) camera.Enabled = false;
+            return WholeFrame(run);
+        }, quality: QualityLevels.Fastest, group: QualityGroup);
     }
 
     private static Action WholeFrame(MissionRun run) => () =>
@@ -47,13 +59,15 @@ public sealed class MissionFrameBench : IBenchmarkSuite
     };
 
     /// <summary>A case on a mission in a window drawn by the game's renderer, or by another 3D pass.</summary>
-    private static BenchCase MissionCase(string name, Func<MissionRun, Action> body, Func<GpuCache, IScenePass>? pass = null)
+    private static BenchCase MissionCase(string name, Func<MissionRun, Action> body, Func<GpuCache, IScenePass>? pass = null,
+        string? quality = null, string group = FrameGroup)
     {
         MissionRun? run = null;
-        return new BenchCase(FrameGroup, name, () =>
+        return new BenchCase(group, name, () =>
         {
             run = new MissionRun(window: true, pass);
             run.Load();
+            if (quality != null) run.SetQuality(quality);
             Console.WriteLine($"  [{name}] {run.Describe()}");
             return body(run);
         }, Teardown: () => run?.Dispose()) { WarmupRuns = 240 };
@@ -74,9 +88,19 @@ public sealed class MissionFrameBench : IBenchmarkSuite
                 Parts = MissionScene.BuildFlyover(0f);
                 Flyover = GameObject.FindObjectOfType<MissionFlyover>();
             });
-            var controller = GameController.Create();
+            Controller = GameController.Create();
             Host.Step(1f / 60f);
-            controller.mission = Mission;
+            Controller.mission = Mission;
+        }
+
+        public GameController Controller { get; }
+
+        /// <summary>The level set as the options panel sets it; the frame-rate rule is held so it cannot change it mid-run.</summary>
+        public void SetQuality(string level)
+        {
+            Controller.Quality(level);
+            Controller.setMeteorVulcan(true);
+            Parts!.Setup.Enabled = false;
         }
 
         public EngineHost Host { get; }

@@ -21,7 +21,10 @@ public sealed class RaylibWindow : IDisposable
     private readonly Queue<string> _screenshotRequests = new();
     private readonly FrameReadout _readout;
     private bool _fullScreen;
+    private bool _vSync;
+    private int _frameCap;
     private bool _disposed;
+    private RenderTexture2D _scaled;
 
     /// <summary>What raylib itself may print: its warnings and errors.</summary>
     internal const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
@@ -43,7 +46,11 @@ public sealed class RaylibWindow : IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        if (settings.TargetFps > 0 && !settings.Uncapped) Raylib_cs.Raylib.SetTargetFPS(settings.TargetFps);
+        _vSync = !settings.Uncapped;
+        _frameCap = settings.Uncapped ? 0 : Math.Max(0, settings.TargetFps);
+        if (_frameCap > 0) Raylib_cs.Raylib.SetTargetFPS(_frameCap);
+        host.Screen.VSync = _vSync;
+        host.Screen.FrameCap = _frameCap;
         _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
@@ -80,6 +87,7 @@ public sealed class RaylibWindow : IDisposable
     public void RunFrame()
     {
         HandleFullScreenKeys();
+        ApplyDisplayRequests();
         _readout.HandleKey();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12))
             TakeScreenshot(Path.Combine(_host.App.PersistentDataPath, "screenshots", $"savanna-warden-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
@@ -96,7 +104,7 @@ public sealed class RaylibWindow : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int w = Raylib_cs.Raylib.GetRenderWidth(), h = Raylib_cs.Raylib.GetRenderHeight();
         Raylib_cs.Raylib.BeginDrawing();
-        _scene.Draw(_host, w, h);
+        DrawScene(w, h);
         _gui.Draw(_host.Gui.BuildFrame());
         _readout.Draw(_scene.LastFrame);
         while (_screenshotRequests.Count > 0) WriteScreenshot(_screenshotRequests.Dequeue());
@@ -104,6 +112,29 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();
+    }
+
+    /// <summary>The 3D pass, at a lower resolution stretched over the window when the quality level asks for it.</summary>
+    private void DrawScene(int w, int h)
+    {
+        float scale = _host.Quality.RenderScale;
+        int sw = Math.Max(1, (int)(w * scale)), sh = Math.Max(1, (int)(h * scale));
+        if (sw >= w && sh >= h)
+        {
+            _scene.Draw(_host, w, h);
+            return;
+        }
+        if (_scaled.Texture.Width != sw || _scaled.Texture.Height != sh)
+        {
+            if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib_cs.Raylib.LoadRenderTexture(sw, sh);
+            Raylib_cs.Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_scaled);
+        _scene.Draw(_host, sw, sh);
+        Raylib_cs.Raylib.EndTextureMode();
+        // Render textures are stored bottom row first.
+        Raylib_cs.Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
     private void WriteScreenshot(string path)
@@ -152,6 +183,29 @@ public sealed class RaylibWindow : IDisposable
         if (_host.Screen.FullScreen != _fullScreen) SetFullScreen(_host.Screen.FullScreen);
     }
 
+    /// <summary>The window size, vertical sync and frame cap the game asked for; --uncapped keeps the loop free.</summary>
+    private void ApplyDisplayRequests()
+    {
+        var screen = _host.Screen;
+        if (screen.RequestedSize is { } size)
+        {
+            screen.RequestedSize = null;
+            if (!_fullScreen) Raylib_cs.Raylib.SetWindowSize(Math.Max(320, size.Width), Math.Max(200, size.Height));
+        }
+        if (_settings.Uncapped) return;
+        if (screen.VSync != _vSync)
+        {
+            _vSync = screen.VSync;
+            if (_vSync) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (screen.FrameCap != _frameCap)
+        {
+            _frameCap = Math.Max(0, screen.FrameCap);
+            Raylib_cs.Raylib.SetTargetFPS(_frameCap);
+        }
+    }
+
     /// <summary>Borderless fullscreen keeps the desktop's video mode, so switching is quick and safe.</summary>
     private void SetFullScreen(bool on)
     {
@@ -167,6 +221,7 @@ public sealed class RaylibWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         _audio.Dispose();
+        if (_scaled.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scaled);
         _gui.Dispose();
         _scene.Dispose();
         _cache.Dispose();

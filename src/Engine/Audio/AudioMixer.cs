@@ -13,7 +13,7 @@ public static class AudioMixer
     public static void Mix(Span<float> stereoOut, int sampleRate, AudioSystem audio)
     {
         stereoOut.Clear();
-        float master = audio.ListenerVolume;
+        float master = audio.ListenerVolume * audio.MasterVolume;
         if (master <= 0f || sampleRate <= 0) return;
         var listener = audio.Listener;
         var ears = listener != null ? new Ears(listener.Transform.Position, listener.Transform.Rotation) : Ears.Origin;
@@ -21,8 +21,9 @@ public static class AudioMixer
         {
             if (source.Mute || source.Volume <= 0f) continue;
             var (left, right) = Gains(source, ears);
-            left *= source.Volume * master;
-            right *= source.Volume * master;
+            float volume = source.Volume * master * audio.ChannelVolume(source.Channel);
+            left *= volume;
+            right *= volume;
             if (left <= 0f && right <= 0f) continue;
             foreach (var voice in source.Voices)
                 if (!voice.Paused) MixVoice(stereoOut, sampleRate, voice, left * voice.VolumeScale, right * voice.VolumeScale);

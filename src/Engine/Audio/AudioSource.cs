@@ -1,5 +1,8 @@
 namespace Savanna.Engine;
 
+/// <summary>The kinds of sound the player sets a volume for.</summary>
+public enum AudioChannel { Effects, Ambience }
+
 /// <summary>
 /// Plays clips at its object's position. Playback runs on real time (it keeps going at time scale 0; a caller that
 /// wants a sound to follow the game clock scales the pitch). The position advances headless as well, so
@@ -19,6 +22,7 @@ public sealed class AudioSource : Behaviour
     [Configured] private float _minDistance = 1f;
     [Configured] private float _maxDistance = 500f;
     [Configured] private bool _playOnAwake = true;
+    [Configured] private AudioChannel _channel;
 
     private AudioVoice? _main;
     private readonly List<AudioVoice> _oneShots = new();
@@ -62,6 +66,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Starts the clip when the source becomes enabled.</summary>
     public bool PlayOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
+
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioChannel Channel { get => _channel; set => _channel = value; }
 
     /// <summary>The clip or a one-shot is sounding (not paused, not finished).</summary>
     public bool IsPlaying => _main is { IsPlaying: true } || _oneShots.Exists(v => v.IsPlaying);

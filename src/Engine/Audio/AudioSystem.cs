@@ -11,8 +11,25 @@ public sealed partial class AudioSystem
     public float ListenerVolume
     {
         get => _listenerVolume;
-        set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => _listenerVolume = Volume01(value);
     }
+
+    private float _masterVolume = 1f;
+    private readonly float[] _channelVolumes = { 1f, 1f };
+
+    /// <summary>The player's volume for everything, beside the listener volume the game turns down while paused.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Volume01(value);
+    }
+
+    /// <summary>The player's volume for one kind of sound.</summary>
+    public float ChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume) => _channelVolumes[(int)channel] = Volume01(volume);
+
+    private static float Volume01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Enabled sources on active objects.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;

@@ -69,6 +69,16 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     [field: Configured] public int CollidesWith { get; set; } = ~(1 << Layers.IgnoreRaycast);
     [field: Configured] public Texture2D? Texture { get; set; }
 
+    /// <summary>
+    /// When set, the system draws its random numbers from a generator of its own with this seed, so adding it to a
+    /// scene leaves everyone else's random numbers (and so a recorded game's replay) as they were.
+    /// </summary>
+    [field: Configured] public int? Seed { get; set; }
+
+    private RandomSource? _ownDraws;
+
+    private RandomSource Draws => Seed is { } seed ? _ownDraws ??= new RandomSource(seed) : EngineHost.Current.Random;
+
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
     public int ParticleCount => _count;
@@ -151,8 +161,8 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         _particles[_count++] = new Particle
         {
             Position = t.TransformPoint(offset),
-            Velocity = t.TransformDirection(direction) * Rng.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
-            Lifetime = Rng.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
+            Velocity = t.TransformDirection(direction) * Draws.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
+            Lifetime = Draws.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
             Size = StartSize,
             Color = StartColor,
         };
@@ -166,17 +176,17 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
             case ParticleShape.Sphere:
             {
                 var dir = RandomUnit();
-                return (dir * ShapeRadius * MathF.Cbrt(Rng.Value), dir);
+                return (dir * ShapeRadius * MathF.Cbrt(Draws.Value), dir);
             }
             case ParticleShape.Box:
             {
                 var h = BoxSize * 0.5f;
-                return (new Vector3(Rng.Range(-h.X, h.X), Rng.Range(-h.Y, h.Y), Rng.Range(-h.Z, h.Z)), Vector3.UnitZ);
+                return (new Vector3(Draws.Range(-h.X, h.X), Draws.Range(-h.Y, h.Y), Draws.Range(-h.Z, h.Z)), Vector3.UnitZ);
             }
             default:
             {
-                float angle = Rng.Range(0f, MathF.PI * 2f);
-                float spread = MathF.Sqrt(Rng.Value);
+                float angle = Draws.Range(0f, MathF.PI * 2f);
+                float spread = MathF.Sqrt(Draws.Value);
                 var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * spread;
                 float tilt = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89f) * MathF.PI / 180f);
                 return (radial * ShapeRadius, Vector3.Normalize(Vector3.UnitZ + radial * tilt));
@@ -184,10 +194,10 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         }
     }
 
-    private static Vector3 RandomUnit()
+    private Vector3 RandomUnit()
     {
-        float z = Rng.Range(-1f, 1f);
-        float a = Rng.Range(0f, MathF.PI * 2f);
+        float z = Draws.Range(-1f, 1f);
+        float a = Draws.Range(0f, MathF.PI * 2f);
         float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
     }

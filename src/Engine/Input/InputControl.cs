@@ -65,6 +65,11 @@ public enum AxisDevice { Mouse, Gamepad }
 public readonly record struct AxisSource(AxisDevice Device, int Index, float Scale = 1f)
 {
     public static AxisSource Of(MouseAxis axis, float scale = 1f) => new(AxisDevice.Mouse, (int)axis, scale);
+
+    /// <summary>The name settings give the axis ("MouseX", "PadLeftStickX").</summary>
+    public string Name => Device == AxisDevice.Gamepad
+        ? InputControl.GamepadPrefix + (GamepadAxis)Index
+        : InputControl.MousePrefix + (MouseAxis)Index;
     public static AxisSource Of(GamepadAxis axis, float scale = 1f) => new(AxisDevice.Gamepad, (int)axis, scale);
 
     public static bool TryParse(string? text, float scale, out AxisSource source)

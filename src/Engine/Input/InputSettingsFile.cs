@@ -63,6 +63,71 @@ public static class InputSettingsFile
         return result;
     }
 
+    /// <summary>
+    /// The file's new contents: every entry of <paramref name="existing"/> (verbatim, bad ones too) except those of the
+    /// given bindings, which are written whole. A file that is not a JSON object throws a <see cref="FormatException"/>:
+    /// it is never rewritten, so nothing the player wrote by hand is lost.
+    /// </summary>
+    public static byte[] Merge(byte[]? existing, IEnumerable<InputBinding> bindings)
+    {
+        var replaced = bindings.ToList();
+        var names = replaced.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+        using var output = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            if (existing is { Length: > 0 })
+            {
+                using var document = ParseExisting(existing);
+                foreach (var entry in document.RootElement.EnumerateObject())
+                    if (!names.Contains(entry.Name)) entry.WriteTo(writer);
+            }
+            foreach (var binding in replaced) WriteBinding(writer, binding);
+            writer.WriteEndObject();
+        }
+        return output.ToArray();
+    }
+
+    private static JsonDocument ParseExisting(byte[] existing)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(existing, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"it cannot be read ({e.Message})", e);
+        }
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document;
+        document.Dispose();
+        throw new FormatException("it does not hold an object of named bindings");
+    }
+
+    private static void WriteBinding(Utf8JsonWriter writer, InputBinding binding)
+    {
+        writer.WriteStartObject(binding.Name);
+        writer.WriteStartArray("buttons");
+        foreach (var control in binding.Buttons) writer.WriteStringValue(control.ToString());
+        writer.WriteEndArray();
+        writer.WriteStartArray("negative");
+        foreach (var control in binding.NegativeButtons) writer.WriteStringValue(control.ToString());
+        writer.WriteEndArray();
+        writer.WriteStartArray("axes");
+        foreach (var axis in binding.Axes)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("axis", axis.Name);
+            writer.WriteNumber("scale", axis.Scale);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
+        writer.WriteNumber("deadZone", binding.DeadZone);
+        writer.WriteNumber("sensitivity", binding.Sensitivity);
+        writer.WriteBoolean("invert", binding.Invert);
+        writer.WriteEndObject();
+    }
+
     private static InputBinding ReadBinding(JsonProperty entry)
     {
         if (string.IsNullOrWhiteSpace(entry.Name)) throw new FormatException("a binding needs a name");

@@ -14,6 +14,17 @@ public sealed class QualitySettings
     /// <summary>Whether the last change asked for expensive changes (anti-aliasing and the like) too.</summary>
     public bool LastChangeAppliedExpensive { get; private set; } = true;
 
+    private float _renderScale = 1f;
+
+    /// <summary>Share of the window's width and height the 3D view is drawn at (then stretched to fill it); the GUI keeps the full size.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+
+    public const float MinRenderScale = 0.25f;
+
     public event Action<int>? LevelChanged;
 
     /// <summary>Replaces the level list; the current level is kept when it still exists.</summary>

@@ -12,6 +12,15 @@ public sealed class ScreenState
     /// <summary>Whether the window fills the display; the game may ask for a change, the backend applies it.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>A window size the game asked for; the backend applies it (in a window, not fullscreen) and clears it.</summary>
+    public (int Width, int Height)? RequestedSize { get; set; }
+
+    /// <summary>Wait for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second the loop aims at at most; 0 for no cap.</summary>
+    public int FrameCap { get; set; } = 60;
+
     public void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);

@@ -27,7 +27,9 @@ public sealed class StrikeWarning : Behaviour
     private FerixCreatureControl? _self;
     private Animator? _animator;
     private GameObject? _target;
-    private float _lastStrike = float.NegativeInfinity;
+    // When it last struck at each target: a target it turns back to within the forget time is not warned again,
+    // or an animal whose choice flips between two villagers would warn for ever and never strike.
+    private readonly Dictionary<GameObject, float> _struckAt = new();
     private float _warnUntil = -1f;
     private Vector3 _holdAt;
     private string _resume = "";
@@ -39,7 +41,8 @@ public sealed class StrikeWarning : Behaviour
     public event Action<GameObject, GameObject>? Warned;
 
     /// <summary>A blow at this target may land: it has been warned and the warning is over.</summary>
-    public bool MayStrike(GameObject? target) => target != null && target == _target && !Warning;
+    public bool MayStrike(GameObject? target) =>
+        target != null && !Warning && _struckAt.TryGetValue(target, out float at) && Time.Now - at < ForgetAfter;
 
     protected override void Awake()
     {
@@ -60,8 +63,8 @@ public sealed class StrikeWarning : Behaviour
         var target = _self.ActiveTargetGameObject;
         if (target == null || _self.IsDead || !StrikeModes.Contains(_self.Creature.Behaviour.BehaviourModeKey)) return;
         if (!WarnedNames.Contains(FerixCreatureRegister.CleanName(target.Name))) return;
-        bool known = target == _target && Time.Now - _lastStrike < ForgetAfter;
-        _lastStrike = Time.Now;
+        bool known = _struckAt.TryGetValue(target, out float at) && Time.Now - at < ForgetAfter;
+        _struckAt[target] = Time.Now;
         if (!known) BeginWarning(target);
     }
 
@@ -99,7 +102,7 @@ public sealed class StrikeWarning : Behaviour
     private void EndWarning()
     {
         _warnUntil = -1f;
-        _lastStrike = Time.Now;
+        if (_target != null) _struckAt[_target] = Time.Now;
         if (_animator != null && _animator.CurrentStateName == CreatureClips.Crouch) _animator.CrossFade(_resume, 0.1f);
     }
 }

@@ -28,14 +28,21 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>A name that is no quality level leaves the stored quality as it is; the scene gets it anyway.</summary>
+    /// <summary>
+    /// Sets the engine's level of that name (expensive changes only above "Fast"); a name that is no level leaves the
+    /// stored quality and the engine as they are. The scene gets the name anyway.
+    /// </summary>
     public void Quality(string? value)
     {
         Log.Info("Quality:" + value);
-        if (QualityLevels.IsLevel(value))
+        var engine = EngineHost.Current.Quality;
+        int index = value == null ? -1 : engine.Names.ToList().IndexOf(value);
+        if (index >= 0)
         {
             Log.Info(value!);
             sQuality = value!;
+            engine.SetLevel(index, QualityLevels.AppliesExpensiveChanges(value!));
+            engine.RenderScale = QualityLevels.RenderScaleOf(value!);
         }
         if (value != null) MissionSetupOrLog()?.Quality(value);
     }

@@ -65,6 +65,7 @@ public sealed partial class GameController : Behaviour
     {
         var go = new GameObject(ControllerTag) { Tag = ControllerTag };
         go.SetActive(false);
+        go.AddComponent<SavannaWarden.WorldMap.DontDestroy>();
         var controller = go.AddComponent<GameController>();
         configure?.Invoke(controller);
         go.SetActive(true);
@@ -73,7 +74,6 @@ public sealed partial class GameController : Behaviour
 
     protected override void Awake()
     {
-        EngineHost.Current.KeepAcrossScenes(GameObject);
         EngineHost.Current.Quality.SetNames(QualityLevels.Names.ToArray());
         sQuality = QualityLevels.Fast;
         _apiLevel = getSDKInt();
@@ -84,6 +84,7 @@ public sealed partial class GameController : Behaviour
         gameStored = new Game();
         if (SaveLoad.savedGames.Count == 0) ApplyFirstRunOptions();
         else RestoreFrom(SaveLoad.savedGames);
+        LoadSettings();
         OnCreatedForServices();
     }
 

@@ -1,22 +1,28 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Mission;
 
-/// <summary>The instructions panel of a first run: how to move, shoot and protect the villagers.</summary>
+/// <summary>The instructions panel of a first run: how to move, shoot and protect the villagers, with the keys as bound now.</summary>
 public sealed class InstructionsPanel : Behaviour
 {
     public const string Title = "How to play";
 
-    // Short lines: the panel is read at a glance while the mission starts.
-    public static readonly IReadOnlyList<string> Lines = new[]
+    /// <summary>Short lines: the panel is read at a glance while the mission starts.</summary>
+    public static IReadOnlyList<string> Lines()
     {
-        "W A S D or the arrows move, the mouse looks; Shift runs, Space jumps.",
-        "Left button shoots, right button zooms; the number keys or the wheel pick a weapon.",
-        "Protect the villagers on their walk from flag to flag to the camp.",
-        "Each villager who reaches a flag scores and unlocks new weapons.",
-        "Lose every villager and the game is over. Escape pauses.",
-    };
+        var rows = ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input)).ToDictionary(r => r.Action);
+        string Key(string action) => rows[action].Keys.Split(" or ")[0];
+        return new[]
+        {
+            $"{Key("Move")} move, the {Key("Look").ToLowerInvariant()} looks; {Key("Run")} runs, {Key("Jump")} jumps.",
+            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key("Weapons 1-6")} pick a weapon.",
+            "Protect the villagers on their walk from flag to flag to the camp.",
+            "Each villager who reaches a flag scores and unlocks new weapons.",
+            $"Lose every villager and the game is over. {Key("Pause")} pauses.",
+        };
+    }
 
     private static readonly GuiStyle TitleStyle = new() { FontSize = 34f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.92f, 0.7f, 1f) };
     private static readonly GuiStyle LineStyle = new() { FontSize = 21f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
@@ -27,7 +33,8 @@ public sealed class InstructionsPanel : Behaviour
         var panel = new Rect(160f, 180f, 800f, 320f);
         Gui.FillRect(panel, new Vector4(0.08f, 0.06f, 0.03f, 0.78f));
         Gui.Label(new Rect(panel.X, panel.Y + 14f, panel.Width, 50f), Title, TitleStyle);
-        for (int i = 0; i < Lines.Count; i++)
-            Gui.Label(new Rect(panel.X + 40f, panel.Y + 78f + i * 46f, panel.Width - 80f, 44f), Lines[i], LineStyle);
+        var lines = Lines();
+        for (int i = 0; i < lines.Count; i++)
+            Gui.Label(new Rect(panel.X + 40f, panel.Y + 78f + i * 46f, panel.Width - 80f, 44f), lines[i], LineStyle);
     }
 }

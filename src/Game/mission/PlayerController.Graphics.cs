@@ -1,6 +1,7 @@
 using Ferix.Creatures;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
+using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.Mission;
 
@@ -18,12 +19,30 @@ public sealed partial class PlayerController
         _ => new(true, 100f, 35f, 300f, 0.7f, true),
     };
 
+    /// <summary>
+    /// What a level does beyond the distances: the share of the grass drawn, how far the ground may stray from
+    /// its true heights on screen (pixels), how far the fog reaches (a share of the full day's reach), how far the
+    /// ground keeps its detail texture, and below what size on screen (pixels) things are left out or drawn plainer.
+    /// </summary>
+    public readonly record struct QualityDetail(float GrassDensity, float GroundPixelError, float FogReach, float GroundDetailDistance,
+        float SmallestPixels, float PlainerPixels);
+
+    public static QualityDetail DetailFor(string name) => name switch
+    {
+        QualityLevels.Fastest => new(0f, 8f, 0.55f, 80f, 4f, 16f),
+        QualityLevels.Fast => new(0.35f, 6f, 0.7f, 150f, 3f, 12f),
+        QualityLevels.Good => new(0.8f, 3f, 1f, 500f, 1f, 5f),
+        QualityLevels.Beutiful => new(1f, 2f, 1f, 1000f, 1f, 4f),
+        QualityLevels.Fantastic => new(1f, 1f, 1f, 1000f, 0.5f, 3f),
+        _ => new(0.6f, 4f, 1f, 300f, 1.5f, 6f),
+    };
+
     /// <summary>Hours of the clock a day mission and a night mission start at.</summary>
     public const float DayStartHour = 9.5f;
     public const float NightStartHour = 22f;
 
-    public GameObject? selQuality;
-    public GameObject? chkTreesAndGrass, chkShowMinimap, chkWater, chkMeteors, chkDayNight;
+    public OptionList? selQuality;
+    public OptionToggle? chkTreesAndGrass, chkShowMinimap, chkWater, chkMeteors, chkDayNight;
     public GameObject? wz;
     public Terrain? m_SurfaceTerrain;
     public TerrainData? m_SurfaceTerrainData;
@@ -34,13 +53,19 @@ public sealed partial class PlayerController
     public GameObject? Vulcan;
     public Light? PlayerLight;
     public FerixEnvironmentController? m_Environment;
+    public EnvironmentSky? m_Sky;
+    public Camera? m_MainCamera;
+    /// <summary>The sun's lens flare (its stand-in, drawn over the view), shown by day.</summary>
+    public SunGlare? Flare;
 
     private readonly FrameRateMonitor m_Monitor = new();
 
     public FrameRateMonitor FrameRate => m_Monitor;
 
-    /// <summary>The label the quality list shows.</summary>
-    public string QualityShown { get; private set; } = "";
+    /// <summary>The label the quality list shows (its caption; the last name applied when there is no list).</summary>
+    public string QualityShown => selQuality?.captionText ?? _qualityApplied;
+
+    private string _qualityApplied = "";
 
     private void FindSceneParts()
     {
@@ -50,41 +75,48 @@ public sealed partial class PlayerController
         minimapCamera = GameObject.FindWithTag("MinimapCamera")?.GetComponent<Camera>();
         minimapObj = GameObject.FindWithTag("Minimap");
         m_Environment ??= GameObject.Find("Environment")?.GetComponent<FerixEnvironmentController>();
+        m_Sky ??= m_Environment?.GetComponent<EnvironmentSky>();
+        m_MainCamera ??= Camera.Main;
     }
 
     /// <summary>The in-game options panel shows what the game controller holds.</summary>
     private void AlignOptionsPanel()
     {
         var gc = gameController!;
-        QualityShown = gc.sQuality;
-        SetToggle(chkTreesAndGrass, gc.treesAndGrass);
-        SetToggle(chkShowMinimap, gc.minimap);
-        SetToggle(chkWater, gc.agua);
-        SetToggle(chkMeteors, gc.meteorVulcan);
-        SetToggle(chkDayNight, gc.DayAndNight);
-    }
-
-    /// <summary>A toggle of the options panel shows its state by its child "Checkmark".</summary>
-    private static void SetToggle(GameObject? toggle, bool on)
-    {
-        var mark = toggle?.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "Checkmark");
-        mark?.GameObject.SetActive(on);
+        selQuality?.Show(gc.sQuality);
+        _qualityApplied = gc.sQuality;
+        if (chkTreesAndGrass != null) chkTreesAndGrass.isOn = gc.treesAndGrass;
+        if (chkShowMinimap != null) chkShowMinimap.isOn = gc.minimap;
+        if (chkWater != null) chkWater.isOn = gc.agua;
+        if (chkMeteors != null) chkMeteors.isOn = gc.meteorVulcan;
+        if (chkDayNight != null) chkDayNight.isOn = gc.DayAndNight;
     }
 
     public void Quality(string value)
     {
         var row = RowFor(value);
+        var detail = DetailFor(value);
         wz?.SetActive(row.WindZone);
         if (m_SurfaceTerrain != null)
         {
             m_SurfaceTerrain.TreeBillboardDistance = row.BillboardDistance;
             m_SurfaceTerrain.DetailObjectDistance = row.DetailDistance;
             m_SurfaceTerrain.TreeDistance = row.TreeDistance;
+            m_SurfaceTerrain.DetailObjectDensity = detail.GrassDensity;
+            m_SurfaceTerrain.HeightmapPixelError = detail.GroundPixelError;
+            m_SurfaceTerrain.BasemapDistance = detail.GroundDetailDistance;
+        }
+        if (m_MainCamera != null)
+        {
+            m_MainCamera.MinimumPixelRadius = detail.SmallestPixels;
+            m_MainCamera.LowDetailPixelRadius = detail.PlainerPixels;
         }
         if (m_SurfaceTerrainData != null) m_SurfaceTerrainData.WavingGrassSpeed = row.GrassWaving;
+        if (m_Sky != null) m_Sky.FogReach = detail.FogReach;
         if (!row.Meteors) setMeteorVulcan(false);
         else if (gameController is { meteorVulcan: true }) setMeteorVulcan(true);
-        QualityShown = value;
+        selQuality?.Show(value);
+        _qualityApplied = value;
     }
 
     /// <summary>Day or night: the world clock is set to the morning or the night and the player's light follows.</summary>
@@ -97,6 +129,7 @@ public sealed partial class PlayerController
             m_Environment.CurrentSecondsOfDay = m_Environment.m_StartTimeInSecondes;
         }
         PlayerLight?.GameObject.SetActive(!value);
+        if (Flare != null) Flare.Enabled = value;
         EngineHost.Current.RenderSettings.UpdateEnvironment();
     }
 
@@ -168,9 +201,7 @@ public sealed partial class PlayerController
                 break;
             case FrameRateVerdict.Fast:
                 Log.Info("rapido");
-                var levels = QualityLevels.Names.ToList();
-                int index = levels.IndexOf(EngineHost.Current.Quality.LevelName);
-                if (index >= 0 && index < levels.Count - 1) gameController?.Quality(levels[index + 1]);
+                if (QualityLevels.Above(EngineHost.Current.Quality.LevelName) is { } higher) gameController?.Quality(higher);
                 else
                 {
                     setMeteorVulcan(true);

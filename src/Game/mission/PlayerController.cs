@@ -96,8 +96,10 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
             Quality(gameController.sQuality);
             TreesAndGrass(gameController.treesAndGrass);
             Minimap(gameController.minimap);
-            setMeteorVulcan(gameController.meteorVulcan);
+            // The stored option must not bring back what the two lowest levels switch off.
+            setMeteorVulcan(gameController.meteorVulcan && RowFor(gameController.sQuality).Meteors);
             DayNight(gameController.DayAndNight);
+            gameController.ApplySettings();
         }
         gameController?.RequestBanner("Top");
     }

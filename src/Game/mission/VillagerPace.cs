@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Mission;
 
@@ -30,7 +31,7 @@ public sealed class VillagerPace : Behaviour
     protected override void Start()
     {
         _self = GetComponent<FerixCreatureControl>();
-        _player = GameObject.FindWithTag("Player");
+        _player = GameObject.FindWithTag(HeroFactory.PlayerTag);
     }
 
     protected override void Update()

@@ -17,6 +17,9 @@ public sealed class avoidSameTarget : Behaviour
     [RuntimeState] public FerixCreatureControl? CreatureControl;
     [RuntimeState] public float lastUpdate;
 
+    private const string CommittedHunt = "HUNT";
+    private const string CommittedStrike = "ATTACK";
+
     private readonly HashSet<GameObject> _taken = new();
 
     protected override void Start() => CreatureControl = GetComponent<FerixCreatureControl>();
@@ -45,10 +48,13 @@ public sealed class avoidSameTarget : Behaviour
         // peer lets go, or it would stay disabled for good.
 
         var creature = CreatureControl.Creature;
+        // What it already hunts or strikes at it keeps, though a peer went for it too: peers that chose one prey
+        // in the same moment would otherwise all let go of it, and take it up again, by turns for ever.
+        var held = creature.Behaviour.BehaviourModeKey is CommittedHunt or CommittedStrike ? CreatureControl.ActiveTargetGameObject : null;
         bool changed = false;
         foreach (var interactor in creature.Interaction.Interactors)
         {
-            bool taken = interactor.TargetGameObject != null && _taken.Contains(interactor.TargetGameObject);
+            bool taken = interactor.TargetGameObject != null && interactor.TargetGameObject != held && _taken.Contains(interactor.TargetGameObject);
             if (taken && interactor.Enabled) { interactor.Enabled = false; changed = true; }
             else if (!taken && !interactor.Enabled) { interactor.Enabled = true; changed = true; }
         }

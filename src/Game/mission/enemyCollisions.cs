@@ -27,17 +27,20 @@ public sealed class enemyCollisions : Behaviour
         Log.Info(hit.GameObject.Name + " " + creature?.StatusHealthInPercent);
         if (creature == null || creature.StatusHealthInPercent <= 0f) return;
         Log.Info(hit.GameObject.Name);
-        DecreasingHealth();
+        Bump(creature.Transform);
     }
 
     private static bool IsEnemy(GameObject touched) =>
         touched.CompareTag(EnemyTag) ||
         (touched.GetComponent<HitVolume>()?.Handler is { } owner && owner.CompareTag(EnemyTag));
 
-    public void DecreasingHealth()
+    public void DecreasingHealth() => Bump(null);
+
+    /// <summary>The bump comes from the animal touched, so the damage flash marks its side.</summary>
+    private void Bump(Transform? animal)
     {
         locked = true;
-        pdh?.Damage(ContactDamage);
+        pdh?.Damage(new DamageInfo(ContactDamage, animal, DamageType.Impact));
         StartRoutine(waitseconds(1f));
     }
 

@@ -15,6 +15,8 @@ public sealed class PlayerLook : Behaviour
     public bool InvertY;
     public float MinimumPitch = -85f;
     public float MaximumPitch = 85f;
+    /// <summary>While walking with no vertical look the view levels itself at this many tens of degrees a second; 0 never.</summary>
+    public float AutoPitchSpeed;
 
     private PlayerEventHandler? _player;
     private FirstPersonCamera? _camera;
@@ -39,6 +41,8 @@ public sealed class PlayerLook : Behaviour
         Yaw = MathUtil.Repeat(Yaw + look.X * scale, 360f);
         float vertical = look.Y * scale * (InvertY ? -1f : 1f);
         Pitch = Math.Clamp(Pitch + vertical, MinimumPitch, MaximumPitch);
+        if (AutoPitchSpeed > 0f && vertical == 0f && _player.InputMoveVector.LengthSquared() > 0.01f)
+            Pitch = MathUtil.MoveTowards(Pitch, 0f, AutoPitchSpeed * 10f * Time.Delta);
         Apply();
     }
 

@@ -22,6 +22,9 @@ public sealed class EnvironmentSky : Behaviour
     /// <summary>How far the backdrop is drawn: just inside the view distance, behind everything on the map.</summary>
     public float BackdropDistance = 980f;
 
+    /// <summary>Share of the full reach of the fog: lower quality levels close it nearer, over their shorter tree distances.</summary>
+    public float FogReach = 1f;
+
     /// <summary>The terrain whose far tree pictures darken at night (they are drawn without the sun).</summary>
     public TerrainData? Trees;
 
@@ -76,8 +79,8 @@ public sealed class EnvironmentSky : Behaviour
         settings.Fog = true;
         settings.FogMode = FogMode.Linear;
         settings.FogColor = horizon;
-        settings.FogStartDistance = MathUtil.Lerp(40f, 180f, day);
-        settings.FogEndDistance = MathUtil.Lerp(420f, 950f, day);
+        settings.FogStartDistance = MathUtil.Lerp(40f, 180f, day) * FogReach;
+        settings.FogEndDistance = MathUtil.Lerp(420f, 950f, day) * FogReach;
         if (Sun != null)
         {
             Sun.Color = (Vector4.Lerp(LowSun, NoonSun, SavannaGround.SmoothStep(0f, 0.45f, height)) * day) with { W = 1f };

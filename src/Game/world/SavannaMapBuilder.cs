@@ -23,6 +23,9 @@ public sealed record BuiltMap(
 /// </summary>
 public sealed class SavannaMapBuilder
 {
+    /// <summary>The volcano's child that holds its glow and plume.</summary>
+    public const string EruptionName = "Eruption";
+
     /// <summary>Ground layers in the order they are painted.</summary>
     public const int DryGrass = 0, GreenGrass = 1, Dirt = 2, Rock = 3, Mud = 4, Sand = 5;
 
@@ -144,13 +147,21 @@ public sealed class SavannaMapBuilder
         var volcano = Primitives.Create("Vulcan", SceneryShapes.Volcano(_map.VolcanoRadius, _map.VolcanoHeight),
             new Material { Name = "Distant volcano", Color = new Vector4(0.45f, 0.44f, 0.50f, 1f), Unlit = true }, foot, Quaternion.Identity);
         volcano.IsStatic = true;
+        // The crater's glow and the plume are the volcano's effects, switched with the meteor shower.
+        var eruption = new GameObject(EruptionName);
+        eruption.Transform.SetParent(volcano.Transform, false);
         var crater = Primitives.Create("Crater", SceneryShapes.CraterGlow(_map.VolcanoRadius * 0.1f),
             new Material { Name = "Lava", Color = new Vector4(1f, 0.45f, 0.12f, 1f), Unlit = true, Emission = new Vector3(1f, 0.4f, 0.1f) },
-            Vector3.Zero, Quaternion.Identity, parent: volcano.Transform);
+            Vector3.Zero, Quaternion.Identity, parent: eruption.Transform);
         crater.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight - 4f, 0f);
+        var glow = Primitives.Create("Crater glow", PrimitiveMeshes.Sphere(_map.VolcanoRadius * 0.16f, 16, 8),
+            new Material { Name = "Crater glow", Color = new Vector4(1f, 0.42f, 0.1f, 0.28f), Unlit = true, Transparent = true, DoubleSided = true },
+            Vector3.Zero, Quaternion.Identity, parent: eruption.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 6f, 0f);
+        glow.Transform.LocalScale = new Vector3(1f, 0.45f, 1f);
         var plume = Primitives.Create("Plume", SceneryShapes.Plume(_map.VolcanoRadius * 0.08f),
             new Material { Name = "Ash plume", Color = new Vector4(0.32f, 0.30f, 0.30f, 0.75f), Unlit = true, Transparent = true },
-            Vector3.Zero, Quaternion.Identity, parent: volcano.Transform);
+            Vector3.Zero, Quaternion.Identity, parent: eruption.Transform);
         plume.Transform.LocalPosition = new Vector3(0f, _map.VolcanoHeight + 5f, 0f);
         return volcano;
     }

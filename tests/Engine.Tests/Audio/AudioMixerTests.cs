@@ -73,6 +73,24 @@ public sealed class AudioMixerTests : IDisposable
         Assert.Equal(0.5f * 0.625f, First(_f.Mix(4)).Left, 4);
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Effects, 0.5f * 0.8f * 0.25f)]
+    [InlineData(AudioChannel.Ambience, 0.5f * 0.8f * 0.5f)]
+    public void The_player_s_master_and_channel_volumes_scale_each_source_by_its_channel(AudioChannel channel, float expected)
+    {
+        var source = _f.Source(AudioFixture.Constant(1f, value: 0.5f));
+        source.Channel = channel;
+        source.Play();
+        _f.Host.Step(0.1f);
+        _f.Audio.MasterVolume = 0.8f;
+        _f.Audio.SetChannelVolume(AudioChannel.Effects, 0.25f);
+        _f.Audio.SetChannelVolume(AudioChannel.Ambience, 0.5f);
+        Assert.Equal(expected, First(_f.Mix(4)).Left, 5);
+        AudioListener.Volume = 0f; // the pause's silence stays apart from the player's volume
+        Assert.All(_f.Mix(4), s => Assert.Equal(0f, s));
+        Assert.Equal(0.8f, _f.Audio.MasterVolume);
+    }
+
     [Fact]
     public void Volume_mute_and_listener_volume_scale_the_mix()
     {

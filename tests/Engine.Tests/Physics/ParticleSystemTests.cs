@@ -34,6 +34,19 @@ public sealed class ParticleSystemTests : PhysicsFixture
         return ps;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_seeded_system_draws_from_its_own_numbers_and_leaves_the_host_s_as_they_were(bool seeded)
+    {
+        var ps = Shower(new Vector3(0f, 20f, 0f));
+        if (seeded) ps.Seed = 7;
+        Host.Random.Reseed(99);
+        Host.RunFrames(5, 0.02f);
+        Assert.Equal(20, ps.ParticleCount);
+        Assert.Equal(seeded, new RandomSource(99).Value == Host.Random.Value);
+    }
+
     [Fact]
     public void Falling_particles_strike_the_terrain_and_a_rock_and_report_where()
     {

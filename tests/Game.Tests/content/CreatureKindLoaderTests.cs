@@ -65,6 +65,10 @@ public sealed class CreatureKindLoaderTests
         { Lion.Replace("\"damage\": 20", "\"damage\": true"), "attacks[0].damage", "a number" },
         { Lion.Replace("\"score\": 250", "\"score\": 250, \"withdrawHealth\": 120"), "withdrawHealth", "from 0 to 100 (got 120)" },
         { Lion.Replace("\"score\": 250", "\"score\": 250, \"packRange\": 60"), "packRange", "from 0 to herdRange (40) (got 60)" },
+        { Zebra.Replace("\"score\": 100", "\"score\": 100, \"leavesOnDeath\": \"Steak\""), "leavesOnDeath", "one of Meat, Bundle ('Steak' is none)" },
+        { Zebra.Replace("\"score\": 100", "\"score\": 100, \"scent\": { \"odour\": \"smelly\" }"), "scent.odour", "one of" },
+        { Zebra.Replace("\"score\": 100", "\"score\": 100, \"scent\": { \"markerEvery\": [5, 1] }"), "scent.markerEvery", "[min, max]" },
+        { Lion.Replace("\"score\": 250", "\"score\": 250, \"tracks\": \"ZEBBRA\""), "tracks", "'ZEBBRA' names none" },
     };
 
     [Theory]

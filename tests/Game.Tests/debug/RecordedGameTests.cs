@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Savanna.Engine;
 using SavannaWarden.Mission.Headless;
 using Xunit;
@@ -39,14 +38,22 @@ public sealed class RecordedGameTests
     [Fact]
     public void The_same_input_with_another_seed_plays_another_game()
     {
-        var replay = Fixture();
-        var run = RecordedRun.Read(replay.Header)! with { Seed = replay.Header.Seed + 1 };
-        var result = RecordedRun.Replay(replay, run);
+        var run = RecordedRun.Read(Fixture().Header)!;
+        Assert.Equal(World(run), World(run));
+        Assert.NotEqual(World(run), World(run with { Seed = run.Seed + 1 }));
+    }
 
-        var recorded = JsonDocument.Parse(File.ReadAllText(Path.Combine(Fixtures, "mission1-escort.expected.json"))).RootElement;
-        var replayed = JsonDocument.Parse(result.ToJson()).RootElement;
-        Assert.NotEqual(
-            (recorded.GetProperty("score").GetInt32(), recorded.GetProperty("shots").GetInt32(), recorded.GetProperty("kills").GetInt32(), recorded.GetProperty("level").GetInt32()),
-            (replayed.GetProperty("score").GetInt32(), replayed.GetProperty("shots").GetInt32(), replayed.GetProperty("kills").GetInt32(), replayed.GetProperty("level").GetInt32()));
+    /// <summary>Where every creature stands at the end of the recorded input played with the run's seed.</summary>
+    private static string World(MissionRunOptions run)
+    {
+        var replay = Fixture();
+        string world = "";
+        HeadlessMission.Run(run, (host, folder) =>
+        {
+            RecordedRun.Attach(replay, host, folder);
+            host.FrameCompleted += () => world = string.Join(";", GameObject.FindObjectsOfType<Ferix.Creatures.FerixCreatureControl>()
+                .Select(c => c.Transform.Position.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)));
+        }, () => replay.Finished);
+        return world;
     }
 }

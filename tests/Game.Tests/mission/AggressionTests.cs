@@ -144,4 +144,37 @@ public sealed class AggressionTests : IDisposable
         _flow.Host.RunSeconds(0.3f);
         Assert.All(own, i => Assert.True(i.Enabled));
     }
+
+    /// <summary>Two that went for one prey at once: each keeps it, instead of both letting go of it by turns.</summary>
+    [Fact]
+    public void A_prey_already_hunted_is_kept_though_a_peer_hunts_it_too()
+    {
+        var herd = new GameObject("Herd");
+        var zebra = new GameObject("ZEBRA");
+        FerixCreatureControl Hyena() => Animal("HyenaLP", Vector3.Zero, c =>
+        {
+            c.GameObject.Transform.SetParent(herd.Transform, false);
+            c.Creature.Behaviour.BehaviourModes = new() { Content.Creatures.BehaviourModes.Standing("HUNT") };
+            var interactor = Interactor("ZEBRA", "HUNT", 50f);
+            interactor.OverrideTargetGameObject(zebra);
+            c.Creature.Interaction.Interactors.Add(interactor);
+            var avoid = c.GameObject.AddComponent<avoidSameTarget>();
+            avoid.rootCreatures = herd;
+            avoid.Name = "HyenaLP";
+        });
+        var pair = new[] { Hyena(), Hyena() };
+        foreach (var hyena in pair)
+        {
+            // Brains paused: the test alone decides what each aims at and how.
+            hyena.Enabled = false;
+            hyena.Creature.Status.m_Lifetime = 1f;
+            var target = new TargetObject();
+            target.OverrideTargetGameObject(zebra);
+            hyena.Creature.SetActiveTarget(target);
+            hyena.Creature.Behaviour.SetBehaviourModeByKey("HUNT");
+        }
+        _flow.Host.RunSeconds(0.3f);
+
+        Assert.All(pair, h => Assert.True(h.Creature.Interaction.Interactors[0].Enabled));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
+using Ferix.Creatures.Adapter;
 using Savanna.Engine;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
@@ -65,6 +66,50 @@ public sealed class DangerTests
     }
 
     [Fact]
+    public void A_villager_is_saved_when_the_player_wounds_its_attacker_badly()
+    {
+        using var run = new MissionHost(1);
+        var lion = run.KeepOne("LION");
+        SendThePlayerAway(run);
+        var villager = Assert.Single(run.LiveVillagers());
+        var record = villager.GetComponent<VillagerAttacks>()!;
+        var at = villager.Transform.Position;
+        lion.Transform.Position = run.Ground(at.X + 30f, at.Z);
+        Assert.True(run.RunUntil(() => record.Count > 0, 30f), "the lion never caught the villager");
+
+        // A rifle shot from afar that leaves it below its withdraw health: it lets go and makes off.
+        lion.GetComponent<FerixCreaturePlayerAdapter>()!.Damage(new DamageInfo(75f, run.Parts.Hero.Transform, DamageType.Bullet));
+        run.RunSeconds(15f);
+        Assert.False(villager.IsDead, $"villager health {villager.StatusHealthInPercent}");
+        Assert.Equal(1, record.Count);
+        Assert.True(Vector3.Distance(lion.Transform.Position, villager.Transform.Position) > 10f);
+    }
+
+    [Theory]
+    [InlineData("RHINOCEROS")]
+    [InlineData("BuffaloLP")]
+    public void A_defender_charges_a_villager_who_comes_too_close_and_the_villager_runs(string defender)
+    {
+        using var run = new MissionHost(1);
+        var animal = run.KeepOne(defender);
+        SendThePlayerAway(run);
+        var villager = Assert.Single(run.LiveVillagers());
+        var at = villager.Transform.Position;
+        animal.Transform.Position = run.Ground(at.X + 10f, at.Z + 4f);
+
+        var seen = new Timeline();
+        run.RunUntil(() =>
+        {
+            if (animal.ActiveTargetGameObject == villager.GameObject) seen.Saw(animal.Creature.Behaviour.BehaviourModeKey);
+            if (villager.ActiveTargetGameObject == animal.GameObject) seen.Saw("villager " + villager.Creature.Behaviour.BehaviourModeKey);
+            return seen.Has("villager " + BehaviourModes.Escape);
+        }, 20f);
+
+        Assert.True(seen.Has(BehaviourModes.Defend), seen.ToString());
+        Assert.True(seen.Has("villager " + BehaviourModes.Escape), seen.ToString());
+    }
+
+    [Fact]
     public void A_crocodile_at_the_ford_bites_a_villager_who_wades()
     {
         using var run = new MissionHost(1);
@@ -106,7 +151,7 @@ public sealed class DangerTests
         // Only the lion's own blows: bumping into an animal hurts a little too, and that is no strike.
         health.Damaged += hit =>
         {
-            if (hit.Source != lion.Transform) return;
+            if (hit.Source != lion.Transform || hit.Amount <= enemyCollisions.ContactDamage) return;
             seen.Saw("hit");
             bearing ??= flash.HitBearing;
         };

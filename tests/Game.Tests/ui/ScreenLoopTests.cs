@@ -73,7 +73,7 @@ public sealed class ScreenLoopTests : IDisposable
         // Pause again and end the game from the panel.
         gc.AddScore(300);
         _game.Press(Control.Pause, hands);
-        _game.Press(Control.Down, hands);
+        for (int i = 0; i < 3; i++) _game.Press(Control.Down, hands); // past Options and Settings
         _game.Press(Control.Accept, hands);
         _game.Settle();
         Assert.Equal(GameScenes.GameOver, _game.Scene);
@@ -161,8 +161,8 @@ public sealed class ScreenLoopTests : IDisposable
         var title = _game.Screen<StartScreen>();
         _game.Press(Key.DownArrow); // the first move only shows the focus on the first button
         Assert.Equal(0, title.Ui.Focus);
-        for (int i = 0; i < 5; i++) _game.Press(Key.DownArrow);
-        Assert.Equal(3, title.Ui.Focus); // stays on the last one
+        for (int i = 0; i < 6; i++) _game.Press(Key.DownArrow);
+        Assert.Equal(5, title.Ui.Focus); // stays on the last one
         _game.Press(Key.Enter);
         Assert.True(_game.Host.App.QuitRequested);
         Assert.True(_game.Log.Contains("Quit"));

@@ -36,10 +36,15 @@ public static class CreatureArchetypes
         ConfigureStatus(creature.Status, kind);
         ConfigureMove(creature.Move, template.AddComponent<NavMeshAgent>(), kind);
         ConfigureEssentials(creature.Essentials, home, MathF.Min(homeRange, kind.HerdRange));
-        if (kind.Footsteps) GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater, seed: kind.Name.Length);
+        if (kind.Footsteps)
+        {
+            GroundSurfaces.Configure(creature.Environment.SurfaceHandler, kind.DrinksAtWater, seed: kind.Name.Length);
+            AnimalSteps.Attach(template, kind);
+        }
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
         KindPresentation.Apply(template, kind, model);
+        KindBelongings.Apply(template, kind, home);
         return template;
     }
 
@@ -383,13 +388,17 @@ public static class CreatureArchetypes
     }
 
     /// <summary>The creature's own health compared with a percentage: one more group, joined by AND.</summary>
-    private static void OwnHealth(TargetSelectorsObject selectors, LogicalOperatorType comparison, float percent)
+    private static void OwnHealth(TargetSelectorsObject selectors, LogicalOperatorType comparison, float percent) =>
+        Require(selectors, TargetSelectorExpressionType.OwnHealth, comparison, percent);
+
+    /// <summary>A number the rule language reads compared with a value: one more group, joined by AND.</summary>
+    internal static void Require(TargetSelectorsObject selectors, TargetSelectorExpressionType expression, LogicalOperatorType comparison, float value)
     {
         selectors.UseAdvanced = true;
-        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, TargetSelectorExpressionType.OwnHealth)
+        selectors.SelectorGroups.Add(Condition(new TargetSelectorConditionObject(ConditionalOperatorType.AND, expression)
         {
             Operator = comparison,
-            FloatValue = percent,
+            FloatValue = value,
         }));
     }
 

@@ -57,6 +57,20 @@ public sealed record KindDurations
     public float Respawn { get; init; } = 30f;
 }
 
+/// <summary>The scent a kind gives off and the trail of markers it leaves for hunters to follow.</summary>
+public sealed record KindScent
+{
+    public Ferix.Creatures.EnumTypes.OdourType Odour { get; init; } = Ferix.Creatures.EnumTypes.OdourType.MUSKY;
+    /// <summary>Strength of a fresh marker; it fades to nothing over the marker's life.</summary>
+    public float Intensity { get; init; } = 60f;
+    /// <summary>Metres from which a hunter smells a marker.</summary>
+    public float Range { get; init; } = 25f;
+    /// <summary>Seconds of play between two markers, [min, max].</summary>
+    public float[] MarkerEvery { get; init; } = { 2f, 4f };
+    /// <summary>Seconds a marker lasts.</summary>
+    public float MarkerLasts { get; init; } = 45f;
+}
+
 /// <summary>
 /// One kind of creature as data, read from its file in the content folder. Speeds are metres per second,
 /// lengths and ranges metres, durations seconds of play.
@@ -120,6 +134,18 @@ public sealed record CreatureKind
     /// <summary>Pitch of the voice against its recipe: young animals call higher.</summary>
     public float VoicePitch { get; init; } = 1f;
     public KindDurations Durations { get; init; } = new();
+    /// <summary>Leaves a trail of scent markers as it goes.</summary>
+    public KindScent? Scent { get; init; }
+    /// <summary>Group name of a kind whose scent trail it follows when nothing else calls.</summary>
+    public string? Tracks { get; init; }
+    /// <summary>Item left where it dies, for scavengers to carry off.</summary>
+    public string? LeavesOnDeath { get; init; }
+    /// <summary>Item it fetches when hungry, carries home in its jaws and eats there.</summary>
+    public string? CarriesOff { get; init; }
+    /// <summary>Item it carries from the start and drops when it runs.</summary>
+    public string? Carries { get; init; }
+    /// <summary>Grazers and defenders: seconds of play they keep away from where the player hurt them.</summary>
+    public float HurtMemory { get; init; } = 60f;
 
     public bool IsCarnivore => Archetype is CreatureArchetype.Predator or CreatureArchetype.Ambusher;
 

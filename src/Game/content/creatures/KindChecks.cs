@@ -33,7 +33,17 @@ internal static class KindChecks
             ?? Span(file, "durations.feed", d.Feed)
             ?? Span(file, "durations.withdraw", d.Withdraw)
             ?? Range(file, "durations.reaction", d.Reaction, 0f, 10f)
-            ?? Range(file, "durations.respawn", d.Respawn, 0f, 600f);
+            ?? Range(file, "durations.respawn", d.Respawn, 0f, 600f)
+            ?? Range(file, "hurtMemory", kind.HurtMemory, 0f, 3600f)
+            ?? (kind.Scent is { } scent
+                ? Range(file, "scent.intensity", scent.Intensity, 1f, 100f)
+                  ?? Range(file, "scent.range", scent.Range, 1f, 100f)
+                  ?? Span(file, "scent.markerEvery", scent.MarkerEvery)
+                  ?? Range(file, "scent.markerLasts", scent.MarkerLasts, 1f, 600f)
+                : null)
+            ?? Item(file, "leavesOnDeath", kind.LeavesOnDeath)
+            ?? Item(file, "carriesOff", kind.CarriesOff)
+            ?? Item(file, "carries", kind.Carries);
     }
 
     /// <summary>
@@ -52,6 +62,8 @@ internal static class KindChecks
         for (int i = 0; i < kind.Attacks.Length; i++)
             if (!modes.Contains(kind.Attacks[i].Mode))
                 return new KindLoadError(file, $"attacks[{i}].mode", ModeList(kind, modes, kind.Attacks[i].Mode));
+        if (kind.Tracks is { } tracked && !declared.Contains(tracked) && !unknownNamesAllowed)
+            return new KindLoadError(file, "tracks", $"the group name of a creature kind ('{tracked}' names none)");
         if (!CreatureVoices.Exists(kind.Voice))
             return new KindLoadError(file, "voice", "one of " + string.Join(", ", CreatureVoices.Names) + $" ('{kind.Voice}' is none)");
         return null;
@@ -72,6 +84,11 @@ internal static class KindChecks
         }
         return null;
     }
+
+    /// <summary>An item, when one is named, must be one of the items creatures carry.</summary>
+    private static KindLoadError? Item(string file, string field, string? item) =>
+        item == null || CarriedItems.Names.Contains(item) ? null
+            : new KindLoadError(file, field, "one of " + string.Join(", ", CarriedItems.Names) + $" ('{item}' is none)");
 
     private static KindLoadError? Text(string file, string field, string value) =>
         string.IsNullOrWhiteSpace(value) ? new KindLoadError(file, field, "a name that is not blank") : null;

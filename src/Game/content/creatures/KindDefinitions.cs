@@ -202,7 +202,7 @@ public static class KindDefinitions
             Hide = new(0.66f, 0.55f, 0.38f, 1f), Legs = new(0.6f, 0.5f, 0.35f, 1f), Pattern = CoatPattern.Spots,
             PatternColor = new(0.2f, 0.15f, 0.1f, 1f), PatternScale = 7f, EarSize = 0.13f, Hump = 0.12f,
         }),
-        Habitat = new(new(290f, 255f), 40f),
+        Habitat = new(new(300f, 245f), 40f),
         Missions = [3, 3, 5, 3, 5, 6],
         Briefing = new("Hyenas", "SpinText"),
     };

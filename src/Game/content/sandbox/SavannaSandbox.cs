@@ -112,12 +112,15 @@ public sealed class SavannaSandbox
         var catalogue = KindCatalogue.Of(EngineHost.Current);
         KindEntry Kind(string group) => catalogue.Get(group) ?? throw new KeyNotFoundException($"No creature kind '{group}' in the catalogue.");
         var lions = AddGroup(register, Kind("LION"), den, options.Lions);
+        var water = world.WaterLevel;
         var zebras = AddGroup(register, Kind("ZEBRA"), pasture, options.Zebras);
         var villagers = AddGroup(register, Kind("MAN_1"), village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
         var otherSizes = OtherGroups(options, catalogue);
         var others = otherSizes.Select((entry, i) =>
             AddGroup(register, Kind(entry.Key), HomeOf(world, Kind(entry.Key).Kind, options, i, otherSizes.Count), entry.Value)).ToList();
+        foreach (var group in others.Append(lions).Append(zebras).Append(villagers))
+            if (group.Reference is { } template) AnimalSteps.SetWaterLevel(template, water);
         return new SavannaSandbox(world, catalogue.Data, register, lions, zebras, villagers, others, route);
     }
 

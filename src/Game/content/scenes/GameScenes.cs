@@ -14,6 +14,7 @@ public static class GameScenes
     public const string MissionPlay = "Escena1";
     public const string GameOver = "Game Over";
     public const string Demo = "Demo";
+    public const string CreatureDemo = "Creature Demo";
 
     /// <summary>Registers the scenes; a stand-in for the mission scene may be given (flow tests that need no savanna).</summary>
     public static void RegisterAll(SceneManager scenes, SceneBuilder? missionPlay = null)
@@ -32,10 +33,11 @@ public static class GameScenes
         (MissionPlay, missionPlay ?? MissionScene.Build),
         (GameOver, MenuScenes.GameOver),
         (Demo, MenuScenes.Demo),
+        (CreatureDemo, host => CreatureDemoScene.Build(host)),
     ];
 
     /// <summary>The game's scenes after the title, the ones that need the game controller in place.</summary>
-    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo;
+    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo or CreatureDemo;
 
     /// <summary>
     /// Starts the run at the title as usual and, once the game controller has started its game, sets the mission

@@ -48,6 +48,10 @@ public static class MissionScene
     public const string GoalName = "meta";
     /// <summary>How far the player sees: the fog has closed before it, and the sky and the volcano are drawn within it.</summary>
     public const float ViewDistance = 1000f;
+    /// <summary>Trees within this distance of the camera get their trunk colliders: farther than most shots reach their mark.</summary>
+    public const float TreeColliderDistance = 120f;
+    /// <summary>The water is not drawn beyond this distance: the fog has all but closed there.</summary>
+    public const float WaterDrawDistance = 850f;
 
     private static readonly Vector4[] ZoneColours =
     {
@@ -72,11 +76,19 @@ public static class MissionScene
     public static MissionSceneParts BuildParts(SavannaMap description, bool withHud = true)
     {
         var map = new SavannaMapBuilder(description).Build();
+        AddTreeObjects(map);
         var (environment, sun) = CreateEnvironment(map);
         var route = CreateRoute(map);
         var goal = CreateGoal(map);
         var (zones, respawns) = CreateZones(map, goal);
         var hero = CreatePlayer(map, respawns);
+        MissionAmbience.PlayerSteps(hero);
+        // The ground answers the player's steps as grass.
+        map.Terrain.GameObject.Tag = "Grass";
+        var start = respawns[0].Transform.Position;
+        var firstLeg = map.OnGround(map.Map.Waypoints[0]);
+        MissionAmbience.Birds(map, Vector3.Lerp(start, firstLeg, 0.5f) + new Vector3(12f, 0f, 0f));
+        var meteors = MissionAmbience.Meteors(map);
 
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
@@ -93,7 +105,24 @@ public static class MissionScene
         register.AddReference(hero);
         hero.AddComponent<FerixCreaturePlayer>();
         var setup = CreateSetup(register, map, environment, hero);
+        setup.Meteor = meteors;
         return new MissionSceneParts(map, register, setup, environment, zones, respawns, route, goal, hero);
+    }
+
+    /// <summary>Trunk colliders near the player, so the player, the creatures' obstacle checks and shots are stopped by trees.</summary>
+    private static void AddTreeObjects(BuiltMap map)
+    {
+        TreeTrunks.AddTemplates(map.Terrain.Data!);
+        var trees = map.Terrain.GameObject.AddComponent<DynamicTreeManager>();
+        trees.swapDistance = TreeColliderDistance;
+    }
+
+    /// <summary>The meteor shower over the northern edge of the map, falling towards the volcano's side.</summary>
+    private static MeteorShower CreateMeteors(BuiltMap map)
+    {
+        float size = map.Map.Size;
+        var over = map.OnGround(size * 0.5f, size * 0.97f) + new Vector3(0f, 320f, 0f);
+        return MeteorShower.Create(over, new Vector3(size * 0.8f, 10f, size * 0.15f), perSecond: 3f);
     }
 
     /// <summary>The mission HUD over the player, with arrows, map icons and health bars on the villagers, the animals and the goal.</summary>
@@ -148,6 +177,13 @@ public static class MissionScene
 
         new GameObject("WindZone").Transform.Position = map.OnGround(map.Map.Size * 0.5f, map.Map.Size * 0.5f);
         return (environment, sun);
+    }
+
+    private static SunGlare CreateGlare(FerixEnvironmentController environment)
+    {
+        var glare = environment.GameObject.AddComponent<SunGlare>();
+        glare.SunDisc = environment.GetComponent<EnvironmentSky>()?.SunDisc;
+        return glare;
     }
 
     private static GameObject SkyPiece(string name, Mesh mesh, Vector4 colour, bool transparent = false)
@@ -242,6 +278,7 @@ public static class MissionScene
         var habitat = villagers.Definition.Habitat!.Value;
         var home = Home(map, villagers.Definition.Group, habitat);
         var template = CreatureArchetypes.BuildTemplate(villagers, home, habitat.Radius);
+        AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
         var body = template.AddComponent<CapsuleCollider>();
@@ -273,6 +310,7 @@ public static class MissionScene
             var habitat = definition.Habitat!.Value;
             var home = Home(map, definition.Group, habitat);
             var template = CreatureArchetypes.BuildTemplate(entry, home, habitat.Radius);
+            AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
             register.ReferenceGroupObjects.Add(Group(template, definition.Missions[0], habitat, home));
         }
     }
@@ -304,7 +342,14 @@ public static class MissionScene
             respawner.level3respawn = respawns[2];
             respawner.level4respawn = respawns[3];
         }
-        if (hero.GetComponentInChildren<Camera>() is { } camera) camera.FarClipPlane = ViewDistance;
+        if (hero.GetComponentInChildren<Camera>() is { } camera)
+        {
+            camera.FarClipPlane = ViewDistance;
+            var water = camera.GameObject.AddComponent<cameraLayerDistances>();
+            water.Name = "Water";
+            water.distance = WaterDrawDistance;
+            camera.GameObject.AddComponent<EnableCamDepthInForward>();
+        }
         hero.AddComponent<Pause>();
         hero.AddComponent<DeveloperInspector>();
 
@@ -314,6 +359,7 @@ public static class MissionScene
         source.Loop = true;
         source.Volume = 0.5f;
         source.SpatialBlend = 0f;
+        source.Channel = AudioChannel.Ambience;
         return hero;
     }
 
@@ -346,7 +392,10 @@ public static class MissionScene
         setup.m_CreatureRegister = register;
         setup.m_Environment = environment;
         setup.agua = map.Water;
-        setup.Vulcan = map.Volcano;
+        setup.Vulcan = map.Volcano.Transform.Find(SavannaMapBuilder.EruptionName)?.GameObject;
+        setup.Meteor = CreateMeteors(map).GameObject;
+        setup.Flare = CreateGlare(environment);
+        MissionOptionsBuilder.Build(hero, setup);
         setup.PlayerLight = hero.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == HeroFactory.FlashLightName)?.GameObject.GetComponent<Light>();
 
         var instructions = new GameObject("Instrucciones");

@@ -21,6 +21,8 @@ public sealed class BehaviourModeRuleObject
     public StatusContainer Influences = new();
     public EffectContainer Effect = new();
     public LinkContainer Links = new();
+    /// <summary>Run on the creature's inventory after every update of its brain while the rule is active.</summary>
+    public InventoryActionObject Inventory = new();
     public bool Foldout = true;
 
     public BehaviourModeRuleObject() { }
@@ -42,6 +44,7 @@ public sealed class BehaviourModeRuleObject
         Influences.Copy(other.Influences);
         Effect.Copy(other.Effect);
         Links.Copy(other.Links);
+        Inventory = new InventoryActionObject(other.Inventory);
     }
 
     public bool MoveRequired =>

@@ -43,16 +43,7 @@ public partial class CreatureObject
 
     public void UpdateStatusInfluences(StatusContainer? container)
     {
-        if (container == null) return;
-        m_Status.AddDamage(container.Damage);
-        m_Status.AddStress(container.Stress);
-        m_Status.AddDebility(container.Debility);
-        m_Status.AddHunger(container.Hunger);
-        m_Status.AddThirst(container.Thirst);
-        m_Status.AddAggressivity(container.Aggressivity);
-        m_Status.AddAnxiety(container.Anxiety);
-        m_Status.AddExperience(container.Experience);
-        m_Status.AddNosiness(container.Nosiness);
+        if (container != null) m_Status.AddInfluences(container);
     }
 
     /// <summary>A collider touching a living creature: every matching collision rule applies its influences and mode.</summary>

@@ -95,8 +95,11 @@ public partial class CreatureObject
         m_Environment.SurfaceHandler.Update(this);
     }
 
-    /// <summary>End of a throttled update; the rules' inventory actions attach here.</summary>
-    public void UpdateComplete() { }
+    /// <summary>End of a throttled update: the active rule's inventory actions.</summary>
+    public void UpdateComplete()
+    {
+        if (m_Behaviour.ActiveBehaviourModeRule is { } rule) m_Status.Inventory.Action(rule.Inventory, this);
+    }
 
     public bool IsSenseTime(Transform? creature) => m_Status.IsSenseTime();
 

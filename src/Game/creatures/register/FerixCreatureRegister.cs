@@ -190,6 +190,26 @@ public partial class FerixCreatureRegister : Behaviour
         return GetGroupByTag(tag)?.FindNearestObject(sender, distance);
     }
 
+    /// <summary>
+    /// Of the markers of that name within the distance of the sender, the one whose odour is strongest now (a
+    /// fresher one on a fading trail); none when there is none.
+    /// </summary>
+    public FerixCreatureMarker? FindStrongestMarkerByName(GameObject? sender, string? name, float distance)
+    {
+        if (EngineObject.IsGone(sender) || GetGroupByName(name) is not { } group) return null;
+        var from = sender!.Transform.Position;
+        FerixCreatureMarker? best = null;
+        float strongest = 0f, reach = distance * distance;
+        foreach (var item in group.Items)
+        {
+            if (!item.ActiveInHierarchy || System.Numerics.Vector3.DistanceSquared(item.Transform.Position, from) > reach) continue;
+            if (item.GetComponent<FerixCreatureMarker>() is not { } marker) continue;
+            float intensity = marker.Odour.Intensity;
+            if (intensity > strongest) (best, strongest) = (marker, intensity);
+        }
+        return best;
+    }
+
     /// <summary>The reference of that exact name; else an active scene object of that name, which becomes a reference.</summary>
     public GameObject? GetReferenceGameObjectByName(string? name)
     {

@@ -19,4 +19,27 @@ public class OdourDataObject
     public bool UseEffect;
     public GameObject? EffectTemplate;
     public GameObject? m_Effect;
+
+    /// <summary>Takes on an influence's odour; the marker pacing and the templates stay as they are.</summary>
+    public void SetOdour(OdourContainer odour)
+    {
+        Type = odour.Type;
+        Intensity = odour.Intensity;
+        IntensityMax = odour.IntensityMax;
+        Range = odour.Range;
+        RangeMax = odour.RangeMax;
+        UseMarker = odour.UseMarker;
+        UseEffect = odour.UseEffect;
+    }
+
+    public OdourContainer GetOdour() => new()
+    {
+        Type = Type,
+        Intensity = Intensity,
+        IntensityMax = IntensityMax,
+        Range = Range,
+        RangeMax = RangeMax,
+        UseMarker = UseMarker,
+        UseEffect = UseEffect,
+    };
 }

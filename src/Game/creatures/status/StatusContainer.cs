@@ -21,6 +21,8 @@ public sealed class StatusContainer
     public float Anxiety;
     public float Experience;
     public float Nosiness;
+    /// <summary>The odour the creature takes on when this influence applies and the odour is enabled.</summary>
+    public OdourContainer Odour;
     internal float m_time;
 
     public StatusContainer() { }
@@ -41,6 +43,7 @@ public sealed class StatusContainer
         Anxiety = other.Anxiety;
         Experience = other.Experience;
         Nosiness = other.Nosiness;
+        Odour = other.Odour;
         m_time = other.m_time;
     }
 

@@ -4,11 +4,8 @@ using Savanna.Engine;
 namespace Ferix.Creatures.Objects;
 
 /// <summary>The per-creature status settings: periods, delays, limits, sense weights and formula weights.</summary>
-public class StatusDataObject
+public class StatusDataObject : MemoryObject
 {
-    /// <summary>The creature's scene object.</summary>
-    public GameObject? m_Owner;
-
     public float m_TotalLifetime;
     public float m_Lifetime;
     public float PerceptionTime = 0.5f;

@@ -51,11 +51,13 @@ public partial class StatusObject : StatusDataObject
         m_ReactionTimer = ReactionTime;
         m_RespawnTimer = RespawnDelay;
         m_Inventory.Init(owner);
+        m_Odour.Init(owner);
         Reset();
     }
 
     public void Reset()
     {
+        m_Inventory.Reset();
         m_Lifetime = 0f;
         m_RespawnTimer = 0f;
         m_Age = 0f;
@@ -78,6 +80,8 @@ public partial class StatusObject : StatusDataObject
         float dt = Time.Delta;
         m_Lifetime += dt;
         m_TotalLifetime += dt;
+        m_Odour.HandleOdourMarker(m_Owner?.Transform);
+        ForgetExpired(m_TotalLifetime);
 
         if (m_RespawnRequired)
         {
@@ -188,7 +192,12 @@ public partial class StatusObject : StatusDataObject
     /// <summary>Applies an influence when its interval has elapsed; negative amounts heal.</summary>
     public void ApplyInfluences(StatusContainer influences)
     {
-        if (!influences.Ready()) return;
+        if (influences.Ready()) AddInfluences(influences);
+    }
+
+    /// <summary>Adds the nine amounts in their order, then takes on the influence's odour when it has one enabled.</summary>
+    public void AddInfluences(StatusContainer influences)
+    {
         AddDamage(influences.Damage);
         AddStress(influences.Stress);
         AddDebility(influences.Debility);
@@ -198,6 +207,7 @@ public partial class StatusObject : StatusDataObject
         AddAnxiety(influences.Anxiety);
         AddExperience(influences.Experience);
         AddNosiness(influences.Nosiness);
+        if (influences.Odour.Enabled) m_Odour.SetOdour(influences.Odour);
     }
 
     // ------------------------------------------------------------------ death and removal
@@ -210,6 +220,7 @@ public partial class StatusObject : StatusDataObject
         if (m_RespawnRequired || HealthInPercent > 0f) return;
         m_RespawnTimer = 0f;
         m_RespawnRequired = true;
+        m_Inventory.DetachOnDie();
         if (UseCorpse && CorpseReferenceTemplate != null)
         {
             ReplaceBody();

@@ -88,6 +88,9 @@ public partial class SelectorObject
         }
 
         if (value is >= (int)E.EnvironmentTimeHour and <= (int)E.EnvironmentTemperature) return EnvironmentNumber(expression);
+        if (value is >= (int)E.OwnSlot0Amount and <= (int)E.OwnSlot9MaxAmount) return SlotNumber(Status.Inventory, value - (int)E.OwnSlot0Amount);
+        if (value is >= (int)E.TargetSlot0Amount and <= (int)E.TargetSlot9MaxAmount)
+            return target?.Inventory() is { } carried ? SlotNumber(carried, value - (int)E.TargetSlot0Amount) : 0f;
         var position = OwnerTransform?.Position ?? default;
         return expression switch
         {
@@ -114,6 +117,10 @@ public partial class SelectorObject
             _ => 0f,
         };
     }
+
+    /// <summary>Slots 0 to 9: their amounts, then their capacities.</summary>
+    private static float SlotNumber(InventoryObject inventory, int offset) =>
+        offset < 10 ? inventory.SlotItemAmount(offset) : inventory.SlotItemMaxAmount(offset - 10);
 
     /// <summary>The clock, calendar and temperature of the scene's environment; 0 without one.</summary>
     private static float EnvironmentNumber(TargetSelectorExpressionType expression)

@@ -149,6 +149,21 @@ public partial class TargetObject : TargetDataObject
     public FerixCreatureWaypoint? Waypoint() => Cached(ref m_Waypoint);
     public FerixCreatureMarker? Marker() => Cached(ref m_Marker);
 
+    /// <summary>
+    /// What the target would hand over if collected: a copy of its creature's or item's inventory and one unit
+    /// named like the object itself; none without an object.
+    /// </summary>
+    public InventoryObject? Inventory()
+    {
+        var obj = TargetGameObject;
+        if (obj == null) return null;
+        var view = new InventoryObject();
+        var carried = Creature()?.Creature.Status.Inventory ?? Item()?.Inventory;
+        if (carried != null) view.Copy(carried);
+        view.Insert(FerixCreatureRegister.CleanName(obj.Name), 1);
+        return view;
+    }
+
     public RegisterReferenceType TargetReferenceType =>
         Creature() != null ? RegisterReferenceType.CREATURE
         : Player() != null ? RegisterReferenceType.PLAYER

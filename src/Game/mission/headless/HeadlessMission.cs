@@ -40,7 +40,7 @@ public sealed class HeadlessMission
     /// </summary>
     public static MissionRunResult Run(MissionRunOptions options, Action<EngineHost, string>? prepare = null, Func<bool>? stopWhen = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "savanna-warden-headless-" + Environment.ProcessId + "-" + options.Seed + "-" + options.Mission);
+        string folder = Path.Combine(Path.GetTempPath(), "savanna-warden-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {

@@ -22,18 +22,8 @@ public sealed class DemoScreen : ScreenBehaviour
         "Higher scores unlock weapons and missions.",
     });
 
-    public static IReadOnlyList<(string Action, string Keys, string Pad)> ControlsTable { get; } = Array.AsReadOnly(new[]
-    {
-        ("Move", "W A S D / arrows", "Left stick"),
-        ("Look", "Mouse", "Right stick"),
-        ("Shoot", "Left click", "Right trigger"),
-        ("Aim / zoom", "Right click", "Left trigger"),
-        ("Jump", "Space", "A"),
-        ("Run", "Shift", "Stick click"),
-        ("Interact", "E", "X"),
-        ("Weapons", "Mouse wheel", "-"),
-        ("Pause", "Esc or P", "Start"),
-    });
+    /// <summary>The controls as the bindings in force have them.</summary>
+    public static IReadOnlyList<ControlsRow> Controls => ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input));
 
     protected override void Start()
     {
@@ -57,25 +47,27 @@ public sealed class DemoScreen : ScreenBehaviour
         DrawShade(top: 200f, bottom: 160f);
         Ui.Text(new Rect(0f, 40f, 1280f, 60f), "How to play", TextRole.Heading, shadow: true);
 
-        var story = new Rect(70f, 120f, 540f, 460f);
+        var story = new Rect(40f, 110f, 500f, 480f);
         Ui.Panel(story);
         Ui.Text(new Rect(story.X + 24f, story.Y + 14f, 400f, 40f), "The warden's job", TextRole.Subheading, TextAnchor.MiddleLeft);
         for (int i = 0; i < Story.Count; i++)
-            Ui.Text(new Rect(story.X + 24f, story.Y + 64f + i * 31f, story.Width - 48f, 30f), Story[i], TextRole.Body, TextAnchor.MiddleLeft);
+            Ui.Text(new Rect(story.X + 20f, story.Y + 64f + i * 30f, story.Width - 40f, 30f), Story[i], TextRole.Small, TextAnchor.MiddleLeft);
 
-        var keys = new Rect(640f, 120f, 570f, 460f);
+        var keys = new Rect(560f, 110f, 680f, 480f);
         Ui.Panel(keys);
-        Ui.Text(new Rect(keys.X + 24f, keys.Y + 14f, 400f, 40f), "Controls", TextRole.Subheading, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 200f, keys.Y + 56f, 190f, 28f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 400f, keys.Y + 56f, 150f, 28f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
-        for (int i = 0; i < ControlsTable.Count; i++)
+        Ui.Text(new Rect(keys.X + 20f, keys.Y + 8f, 400f, 36f), "Controls", TextRole.Subheading, TextAnchor.MiddleLeft);
+        Ui.Text(new Rect(keys.X + 200f, keys.Y + 40f, 260f, 22f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
+        Ui.Text(new Rect(keys.X + 480f, keys.Y + 40f, 200f, 22f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
+        var rows = Controls;
+        float height = (keys.Height - 72f) / rows.Count;
+        for (int i = 0; i < rows.Count; i++)
         {
-            var (action, key, pad) = ControlsTable[i];
-            var line = new Rect(keys.X + 16f, keys.Y + 90f + i * 40f, keys.Width - 32f, 38f);
-            if (i % 2 == 0) Gui.FillRect(line, new(1f, 1f, 1f, 0.05f), 8f);
-            Ui.Text(line with { X = line.X + 10f }, action, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 200f, Width = 200f }, key, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 400f, Width = 150f }, pad, TextRole.Body, TextAnchor.MiddleLeft);
+            var (action, key, pad) = rows[i];
+            var line = new Rect(keys.X + 12f, keys.Y + 64f + i * height, keys.Width - 24f, height);
+            if (i % 2 == 0) Gui.FillRect(line, new(1f, 1f, 1f, 0.05f), 4f);
+            Ui.Text(line with { X = line.X + 8f, Width = 180f }, action, TextRole.Small, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 200f, Width = 275f }, key, TextRole.Small, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 480f, Width = 200f }, pad, TextRole.Small, TextAnchor.MiddleLeft);
         }
 
         Ui.DefaultFocus = 0;

@@ -17,15 +17,23 @@ public sealed class Pause : ScreenBehaviour
     public bool freeze;
     private bool _ending;
     private PlayerEventHandler? _player;
+    private Mission.MissionOptionsMenu? _options;
+    private SettingsPanel? _settings;
 
     protected override void Start()
     {
         FindController();
         _player = GetComponent<PlayerEventHandler>() ?? GameObject.FindObjectOfType<PlayerEventHandler>();
+        _options = GetComponent<Mission.MissionOptionsMenu>();
+        _settings = GetComponent<SettingsPanel>() ?? GameObject.AddComponent<SettingsPanel>();
     }
+
+    /// <summary>The options panel or the settings lie over the pause and take the keys.</summary>
+    protected override bool Covered => _options is { IsOpen: true } || _settings is { IsOpen: true };
 
     protected override void Update()
     {
+        if (Covered) return;
         if (EngineHost.Current.Input.GetButtonDown(PauseButton))
         {
             Toggle();
@@ -85,13 +93,15 @@ public sealed class Pause : ScreenBehaviour
             Ui.Panel(box, ScreenTheme.OpaquePanel);
             Ui.Text(box, "Loading...", TextRole.Subheading);
         }
-        if (!freeze) return;
+        if (!freeze || Covered) return;
         Gui.FillRect(Ui.Visible, ScreenTheme.Shade);
-        var panel = ScreenUi.Centred(640f, 360f, 480f, 330f);
+        var panel = ScreenUi.Centred(640f, 360f, 480f, 450f);
         Ui.Panel(panel, ScreenTheme.OpaquePanel);
         Ui.Text(new Rect(panel.X, panel.Y + 20f, panel.Width, 56f), "Paused", TextRole.Heading);
         if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 130f, 300f, 60f), "Continue", ButtonLook.Primary)) Toggle();
-        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 206f, 300f, 56f), "End game")) EndGame();
+        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 198f, 300f, 52f), "Options", enabled: _options != null)) _options?.ToggleMenu();
+        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 260f, 300f, 52f), "Settings")) _settings?.Open();
+        if (Ui.Button(ScreenUi.Centred(640f, panel.Y + 326f, 300f, 56f), "End game")) EndGame();
         Ui.Text(new Rect(panel.X, panel.YMax - 52f, panel.Width, 30f), ContinueHint, TextRole.Small);
     }
 }

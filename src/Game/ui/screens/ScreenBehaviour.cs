@@ -29,10 +29,15 @@ public abstract class ScreenBehaviour : Behaviour
         return gc;
     }
 
+    /// <summary>True while a panel of this screen's own lies over it (its settings, say): the screen then ignores the player.</summary>
+    protected virtual bool Covered => false;
+
+    private bool Reachable => gc is not { ServiceOverlayOpen: true } && !Covered;
+
     /// <summary>Reads the controls; a screen that moves something with left and right takes them before the focus does.</summary>
     protected MenuInput ReadControls(bool keepHorizontal = false)
     {
-        Ui.Interactive = gc is not { ServiceOverlayOpen: true };
+        Ui.Interactive = Reachable;
         var input = Ui.Interactive ? Ui.ReadInput() : default;
         Ui.Navigate(keepHorizontal ? input with { Horizontal = 0 } : input);
         if (input.Back) gc?.Sounds.Play(MenuSound.Back);
@@ -41,7 +46,7 @@ public abstract class ScreenBehaviour : Behaviour
 
     protected override void OnGUI()
     {
-        Ui.Interactive = gc is not { ServiceOverlayOpen: true };
+        Ui.Interactive = Reachable;
         Ui.Begin();
         DrawScreen();
         Ui.End();

@@ -1,0 +1,6 @@
+using Savanna.Engine;
+
+namespace Ferix.Creatures.Demo;
+
+/// <summary>Marks a demonstration collector; it has no behaviour of its own.</summary>
+public class FerixDemoCollector : Behaviour { }
