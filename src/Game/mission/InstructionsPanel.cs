@@ -17,7 +17,7 @@ public sealed class InstructionsPanel : Behaviour
         return new[]
         {
             $"{Key("Move")} move, the {Key("Look").ToLowerInvariant()} looks; {Key("Run")} runs, {Key("Jump")} jumps.",
-            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key("Weapons 1-6")} pick a weapon.",
+            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key(ControlsTable.WeaponsGroup)} pick a weapon.",
             "Protect the villagers on their walk from flag to flag to the camp.",
             "Each villager who reaches a flag scores and unlocks new weapons.",
             $"Lose every villager and the game is over. {Key("Pause")} pauses.",
