@@ -86,8 +86,9 @@ public sealed class CatalogueEntryTests
         Assert.Equal("lanza", hero.GetComponent<WeaponHandler>()!.Current!.Spec.Name);
         game.Frames(1);
         Assert.Contains("7  Spear", game.Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => c.Text));
-        Assert.Contains(ControlsTable.From(game.Host.Input), r => r.Action == "Weapon 7" && r.Keys.StartsWith('7'));
-        Assert.Equal("Weapons 1-7", ControlsTable.WeaponsGroup);
+        var controls = ControlsTable.From(game.Host.Input, WeaponCatalogue.Of(game.Host).Slots);
+        Assert.Contains(controls, r => r.Action == "Weapon 7" && r.Keys.StartsWith('7'));
+        Assert.Equal("Weapons 1-7", ControlsTable.WeaponsGroup(controls));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class WeaponCatalogue
 
     public IReadOnlyList<WeaponSpec> Weapons { get; }
 
+    /// <summary>The weapons' number keys.</summary>
+    public IEnumerable<int> Slots => Weapons.Select(w => w.Slot);
+
     /// <summary>The lines of the refused entries, as logged.</summary>
     public IReadOnlyList<string> Refusals { get; }
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Savanna.Engine;
-using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -50,10 +49,11 @@ public static class ControlsTable
         new("Free camera (inspecting)", "F7", None),
     };
 
-    public static IReadOnlyList<ControlsRow> From(InputSystem input)
+    /// <summary>The table of the bindings in force, with a row for each of the weapons' keys ("Weapon" + slot).</summary>
+    public static IReadOnlyList<ControlsRow> From(InputSystem input, IEnumerable<int> weaponSlots)
     {
         var rows = new List<ControlsRow>();
-        var weapons = WeaponSlots().Select(slot => ("Weapon " + slot, new[] { WeaponCatalogue.SlotButton(slot) }));
+        var weapons = weaponSlots.Order().Select(slot => (WeaponRow + slot, new[] { "Weapon" + slot }));
         foreach (var (action, names) in BeforeWeapons.Concat(weapons).Concat(AfterWeapons))
         {
             var keys = new List<string>();
@@ -83,7 +83,7 @@ public static class ControlsTable
         var result = new List<ControlsRow>();
         foreach (var row in rows)
         {
-            string? group = row.Action.StartsWith("Move ") ? "Move" : row.Action.StartsWith("Weapon ") ? WeaponsGroup : null;
+            string? group = row.Action.StartsWith("Move ") ? "Move" : row.Action.StartsWith(WeaponRow) ? WeaponsGroup(rows) : null;
             if (group == null) result.Add(row);
             else if (result.FindIndex(r => r.Action == group) is var at && at >= 0)
                 result[at] = new ControlsRow(group, Merge(result[at].Keys, row.Keys), Merge(result[at].Pad, row.Pad));
@@ -95,11 +95,13 @@ public static class ControlsTable
 
     public const int LongestAlternative = 24;
 
-    /// <summary>The keys of the catalogue's weapons, in order.</summary>
-    private static IEnumerable<int> WeaponSlots() => WeaponCatalogue.Of(EngineHost.Current).Weapons.Select(w => w.Slot).Order();
+    /// <summary>The start of a weapon key's row: "Weapon 1".</summary>
+    public const string WeaponRow = "Weapon ";
 
-    /// <summary>The compact table's row of the weapon keys: "Weapons 1-6".</summary>
-    public static string WeaponsGroup => WeaponSlots().ToList() is { Count: > 0 } slots ? $"Weapons {slots[0]}-{slots[^1]}" : "Weapons";
+    /// <summary>The compact table's row of a table's weapon keys: "Weapons 1-6".</summary>
+    public static string WeaponsGroup(IEnumerable<ControlsRow> rows) =>
+        rows.Where(r => r.Action.StartsWith(WeaponRow)).Select(r => r.Action[WeaponRow.Length..]).ToList() is { Count: > 0 } slots
+            ? $"Weapons {slots[0]}-{slots[^1]}" : "Weapons";
 
     private static string Short(string cell) => string.Join(" or ", cell.Split(" or ").Where(a => a.Length <= LongestAlternative));
 
