@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.UI.Hud;
 
 namespace SavannaWarden.Combat;
 
@@ -41,11 +42,7 @@ public static class CombatEffects
     {
         var go = new GameObject("Score +" + points);
         go.Transform.Position = position;
-        var text = go.AddComponent<TextMesh>();
-        text.Text = "+" + points;
-        text.Color = new Vector4(1f, 0.86f, 0.2f, 1f);
-        text.CharacterSize = 0.35f;
-        go.AddComponent<RisingLabel>();
+        go.AddComponent<RisingLabel>().Text = "+" + points;
     }
 
     private static void Burst(string name, Vector3 at, Vector3 normal, Vector4 color, int count, float size,
@@ -101,17 +98,37 @@ public sealed class FadingLight : Behaviour
 /// <summary>Floats a 3D label upwards, turned to the main camera, and removes it after a while.</summary>
 public sealed class RisingLabel : Behaviour
 {
-    public float Seconds = 1.6f;
+    public string Text = "";
+    public float Seconds = 1.8f;
     public float Speed = 1.2f;
+    /// <summary>Screen size of the text: the same near and far, so a kill at 100 m still reads.</summary>
+    public float FontSize = 28f;
     private float _age;
+    private HudLayout? _layout;
+    private readonly GuiStyle _style = new() { Alignment = TextAnchor.MiddleCenter };
+
+    protected override void Start() => _layout = HudLayout.Find();
 
     protected override void Update()
     {
         _age += Time.Delta;
         Transform.Position += new Vector3(0f, Speed * Time.Delta, 0f);
-        if (Camera.Main is { } camera)
-            Transform.Rotation = MathUtil.LookRotation(MathUtil.SafeNormalize(Transform.Position - camera.Transform.Position, Vector3.UnitZ));
         if (_age >= Seconds) Destroy(GameObject);
+    }
+
+    protected override void OnGUI()
+    {
+        if (Camera.Main is not { } camera) return;
+        var p = camera.WorldToScreenPoint(Transform.Position);
+        if (p.Z <= camera.NearClipPlane) return;
+        float k = Screen.Height / 720f;
+        _style.FontSize = FontSize * k;
+        var size = new Vector2(FontSize * 0.62f * Text.Length + 12f, FontSize * 1.3f) * k;
+        var rect = new Rect(p.X - size.X / 2f, Screen.Height - p.Y - size.Y / 2f, size.X, size.Y);
+        // Off the readouts and other labels: a label that finds no room a few lines up or down is left out.
+        if (_layout != null && !_layout.TryTakeNear(ref rect)) return;
+        float alpha = Math.Clamp((Seconds - _age) / 0.5f, 0f, 1f);
+        HudText.Outlined(rect, Text, new Vector4(1f, 0.86f, 0.2f, alpha), _style);
     }
 }
 

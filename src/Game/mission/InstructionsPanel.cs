@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Hud;
 using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Mission;
@@ -29,10 +30,20 @@ public sealed class InstructionsPanel : Behaviour
     private static readonly GuiStyle TitleStyle = new() { FontSize = 34f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.92f, 0.7f, 1f) };
     private static readonly GuiStyle LineStyle = new() { FontSize = 21f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
 
+    public const string LayoutName = "Instructions";
+
+    private HudLayout? _layout;
+
+    protected override void OnDisable() => _layout?.Release(LayoutName);
+
     protected override void OnGUI()
     {
-        Gui.Matrix = Gui.ScaleFrom(1280f, 720f);
+        var matrix = Gui.ScaleFrom(1280f, 720f);
+        Gui.Matrix = matrix;
         var panel = new Rect(160f, 180f, 800f, 320f);
+        // Nothing of the HUD floats over the panel while it is read.
+        _layout ??= HudLayout.Find();
+        _layout?.Reserve(LayoutName, panel, matrix);
         Gui.FillRect(panel, new Vector4(0.08f, 0.06f, 0.03f, 0.78f));
         Gui.Label(new Rect(panel.X, panel.Y + 14f, panel.Width, 50f), Title, TitleStyle);
         var lines = Lines();

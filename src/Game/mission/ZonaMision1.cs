@@ -25,6 +25,9 @@ public sealed class ZonaMision1 : Behaviour
     public AudioSource? audio;
     public float firstTime;
 
+    /// <summary>A villager was counted here (after the score and the level were raised), for the HUD's news.</summary>
+    public event Action<ZonaMision1, GameObject>? Counted;
+
     protected override void Start()
     {
         gameController = GameController.Find();
@@ -49,6 +52,13 @@ public sealed class ZonaMision1 : Behaviour
         }
         count++;
         goList.Add(villager.InstanceId);
+        if (level == FinalLevel)
+        {
+            gameController.level = CompletedLevel;
+            gameController.AddPeopleMeta(1);
+            gameController.RemovePeople(1);
+        }
+        Counted?.Invoke(this, villager);
 
         var creature = villager.GetComponent<FerixCreatureControl>();
         var patrol = VillagerRoute.PatrolOf(creature);
@@ -56,9 +66,6 @@ public sealed class ZonaMision1 : Behaviour
         audio?.Play();
         if (level == FinalLevel)
         {
-            gameController.level = CompletedLevel;
-            gameController.AddPeopleMeta(1);
-            gameController.RemovePeople(1);
             // Saved: the camp becomes its home, so it stays here instead of walking back to the village.
             creature?.Creature.Essentials.Target.SetTargetByGameObject(GameObject);
             return;

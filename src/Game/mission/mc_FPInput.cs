@@ -15,8 +15,9 @@ public sealed class mc_FPInput : ShooterInput
 
     protected override void InputRun() => Hold(FPPlayer!.Run, Input.GetButton("Run") || Input.GetButton("RunX"));
 
+    // The crosshair on a pickup takes it instead of firing.
     protected override void InputAttack() =>
-        Hold(FPPlayer!.Attack, Input.GetButton("Attack") || Input.GetAxis("FireRightTrigger") > TriggerThreshold);
+        Hold(FPPlayer!.Attack, FPPlayer.CurrentInteractable == null && (Input.GetButton("Attack") || Input.GetAxis("FireRightTrigger") > TriggerThreshold));
 
     protected override void InputSetWeapon()
     {

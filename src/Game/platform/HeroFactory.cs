@@ -61,6 +61,7 @@ public static class HeroFactory
         avatar.Name = AvatarName;
         avatar.SetActive(false);
         view.ThirdPersonChanged += on => avatar.SetActive(on);
+        hero.AddComponent<HeldWeapon>().Arm = avatar.Transform.Find(HumanModel.ArmJoints[1]);
 
         hero.SetActive(true);
         return hero;

@@ -6,7 +6,8 @@ namespace SavannaWarden.Platform;
 /// <summary>
 /// The player's body on the character controller: walks and runs where input points it, jumps, falls under
 /// gravity, climbs steps and slopes as the controller allows and never leaves the terrain's area. A hard landing
-/// hurts (fall damage); dropping far below the ground counts as a kill zone.
+/// hurts (fall damage); dropping far below the ground counts as a kill zone. Shallow water slows it, deep water
+/// stops it at the shore.
 /// </summary>
 public sealed class PlayerBody : Behaviour
 {
@@ -25,6 +26,12 @@ public sealed class PlayerBody : Behaviour
     public float FallDamagePerMetrePerSecond = 8f;
     /// <summary>Metres below the ground at which the body counts as lost.</summary>
     public float KillDepth = 30f;
+    /// <summary>Level of the water the body may wade in; not a number where there is none.</summary>
+    public float WaterLevel = float.NaN;
+    /// <summary>Deepest water the body wades through; a step into deeper water stops at its edge.</summary>
+    public float WadingDepth = 0.8f;
+    /// <summary>Share of the walking or running speed left while wading.</summary>
+    public float WadingSpeedFactor = 0.55f;
 
     private CharacterController? _controller;
     private PlayerEventHandler? _player;
@@ -55,12 +62,16 @@ public sealed class PlayerBody : Behaviour
         if (dt <= 0f) return;
 
         var wanted = WantedGroundVelocity();
+        var before = Transform.Position;
+        float depthBefore = WaterDepthAt(before);
+        if (depthBefore > 0.05f) wanted *= WadingSpeedFactor;
         _groundVelocity = MathUtil.MoveTowards(_groundVelocity, wanted, Acceleration * dt);
         if (_controller.IsGrounded && !_player.Jump.Active) _verticalSpeed = -StickToGroundSpeed;
         else _verticalSpeed += Physics.Gravity.Y * dt;
 
         float fallSpeed = -_verticalSpeed;
         _controller.Move(Velocity * dt);
+        StopAtDeepWater(before, depthBefore);
         KeepInsideMap();
         Land(fallSpeed);
         CheckKillZone();
@@ -87,6 +98,24 @@ public sealed class PlayerBody : Behaviour
         }
         if ((_controller.CollisionFlags & CollisionFlags.Above) != 0 && _verticalSpeed > 0f) _verticalSpeed = 0f;
         _wasGrounded = grounded;
+    }
+
+    /// <summary>Metres of water over the ground at the place; 0 on dry land, without water or off the terrain.</summary>
+    public float WaterDepthAt(Vector3 p)
+    {
+        if (float.IsNaN(WaterLevel) || Terrain.ActiveTerrain is not { } terrain || !terrain.Covers(p)) return 0f;
+        return MathF.Max(0f, WaterLevel - terrain.SampleHeight(p));
+    }
+
+    // The body never walks under the surface: a step that would take it into water deeper than it wades, and
+    // deeper than where it stood, is taken back (a body put down in deep water may still wade out).
+    private void StopAtDeepWater(Vector3 before, float depthBefore)
+    {
+        var p = Transform.Position;
+        float depth = WaterDepthAt(p);
+        if (depth <= WadingDepth || depth <= depthBefore) return;
+        Transform.Position = new Vector3(before.X, p.Y, before.Z);
+        _groundVelocity = Vector3.Zero;
     }
 
     private void KeepInsideMap()

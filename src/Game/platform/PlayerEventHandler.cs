@@ -32,7 +32,7 @@ public sealed class PlayerEventHandler : Behaviour
     /// <summary>The crosshair picture asked for by the HUD; null keeps the plain cross.</summary>
     public Texture2D? Crosshair;
 
-    /// <summary>What the player could interact with now; this game has no such objects, so it stays null.</summary>
+    /// <summary>What the crosshair rests on that the player could take (a pickup); the weapon holds fire meanwhile.</summary>
     public GameObject? CurrentInteractable;
 
     private bool _paused;

@@ -123,7 +123,7 @@ public sealed class SavannaMapBuilder
             if (!DipsBelowWater(x * cell, z * cell, cell)) continue;
             quads.Add(new MeshPiece(tile, new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell), Vector4.One));
         }
-        var water = new GameObject("Water") { Layer = Layers.Water, IsStatic = true };
+        var water = new GameObject(WaterSurface.ObjectName) { Layer = Layers.Water, IsStatic = true };
         water.Transform.Position = new Vector3(0f, _map.WaterLevel, 0f);
         var surface = water.AddComponent<MeshRenderer>();
         surface.Mesh = MeshKit.Merge("Water", quads.ToArray());

@@ -92,16 +92,22 @@ public sealed class ModelTests : IDisposable
     }
 
     [Fact]
-    public void A_puff_of_dust_swells_and_is_gone_after_its_lifetime()
+    public void A_puff_of_dust_is_soft_clouds_rising_from_the_ground_and_is_gone_after_its_lifetime()
     {
         var runner = new GameObject("runner");
-        var template = DustPuff.Template(runner.Transform, 0.5f);
+        var cloud = new Texture2D(4, 4, "Puff");
+        var template = DustPuff.Template(runner.Transform, 0.5f, cloud);
         Assert.False(template.ActiveSelf);
-        var puff = GameObject.Instantiate(template, new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        var puff = GameObject.Instantiate(template, new Vector3(0f, 0f, 3f), template.Transform.Rotation);
         puff.SetActive(true);
-        _host.RunSeconds(0.6f);
-        Assert.True(puff.Transform.LocalScale.X > 0.5f);
-        _host.RunSeconds(0.8f);
+        _host.RunSeconds(0.3f);
+        var clouds = puff.GetComponent<ParticleSystem>()!;
+        Assert.Equal(6, clouds.ParticleCount);
+        Assert.Same(cloud, clouds.Texture);
+        // Dust, not a solid shape: no mesh of its own, see-through clouds.
+        Assert.Null(puff.GetComponent<MeshRenderer>());
+        Assert.True(clouds.StartColor.W < 1f);
+        _host.RunSeconds(1.2f);
         Assert.True(puff.IsDestroyed);
         Assert.False(template.IsDestroyed);
     }

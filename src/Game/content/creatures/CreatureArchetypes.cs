@@ -45,6 +45,7 @@ public static class CreatureArchetypes
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
         KindPresentation.Apply(template, kind, model);
         KindBelongings.Apply(template, kind, home);
+        template.AddComponent<AnimalName>().Animal = kind.Animal;
         return template;
     }
 

@@ -108,7 +108,7 @@ internal static class KindPresentation
     /// <summary>Galloping rules raise puffs of dust round the feet that drift off and fade on their own.</summary>
     private static void KickUpDust(GameObject template, BehaviourObject behaviour, CreatureKind kind)
     {
-        var puff = DustPuff.Template(template.Transform, MathF.Max(0.4f, kind.Height * 0.35f));
+        var puff = DustPuff.Template(template.Transform, MathF.Max(0.4f, kind.Height * 0.35f), CombatAssets.Bank().Puff);
         foreach (var rule in behaviour.BehaviourModes.SelectMany(m => m.Rules))
         {
             if (rule.Animation.Animator.Name != CreatureClips.Gallop) continue;

@@ -3,36 +3,54 @@ using Savanna.Engine;
 
 namespace SavannaWarden.Content.Models;
 
-/// <summary>A puff of dust kicked up by running feet: it swells, rises a little and is gone after its lifetime.</summary>
+/// <summary>
+/// A puff of dust kicked up by running feet: a few soft round clouds that drift out and up from the ground, then
+/// the puff is gone after its lifetime.
+/// </summary>
 public sealed class DustPuff : Behaviour
 {
     public const string TemplateName = "DustPuff";
-    public float Lifetime = 1.2f;
-    public float Growth = 1.8f;
+    public static readonly Vector4 Colour = new(0.72f, 0.62f, 0.45f, 0.5f);
+    public float Lifetime = 1.4f;
 
     private float _age;
-    private Vector3 _size;
 
-    /// <summary>An inactive puff under <paramref name="owner"/>, for a rule's effect to copy; copies of the owner get their own.</summary>
-    public static GameObject Template(Transform owner, float size)
+    /// <summary>
+    /// An inactive puff under <paramref name="owner"/>, for a rule's effect to copy (copies of the owner get their
+    /// own): clouds of about <paramref name="size"/> metres drawn with the soft <paramref name="cloud"/> picture.
+    /// </summary>
+    public static GameObject Template(Transform owner, float size, Texture2D cloud)
     {
-        var puff = Primitives.Create(TemplateName, PrimitiveMeshes.Sphere(0.5f, 8, 5),
-            new Material { Name = "Dust", Color = new Vector4(0.72f, 0.62f, 0.45f, 0.45f), Transparent = true, Unlit = true },
-            Vector3.Zero, Quaternion.Identity, parent: owner);
-        puff.Transform.LocalScale = new Vector3(size);
-        puff.AddComponent<DustPuff>();
+        var puff = new GameObject(TemplateName);
         puff.SetActive(false);
+        puff.Transform.SetParent(owner, false);
+        puff.Transform.LocalRotation = MathUtil.Euler(-90f, 0f, 0f); // the cone opens upwards
+        var clouds = puff.AddComponent<ParticleSystem>();
+        clouds.Loop = false;
+        clouds.EmissionRate = 0f;
+        clouds.Bursts = new[] { new ParticleBurst(0f, 6) };
+        clouds.MaxParticles = 6;
+        clouds.Duration = 1.3f;
+        clouds.Shape = ParticleShape.Cone;
+        clouds.ConeAngle = 70f;
+        clouds.ShapeRadius = size * 0.4f;
+        clouds.MinSpeed = 0.3f;
+        clouds.MaxSpeed = 1.1f;
+        clouds.MinLifetime = 0.7f;
+        clouds.MaxLifetime = 1.3f;
+        clouds.StartSize = size * 1.2f;
+        clouds.StartColor = Colour;
+        clouds.GravityModifier = -0.02f;
+        clouds.Texture = cloud;
+        // Its own numbers: dust is for the eye and must not change what the creatures draw next.
+        clouds.Seed = 1 + (int)(size * 1000f);
+        puff.AddComponent<DustPuff>();
         return puff;
     }
-
-    protected override void Start() => _size = Transform.LocalScale;
 
     protected override void Update()
     {
         _age += Time.Delta;
-        float t = _age / Lifetime;
-        Transform.LocalScale = _size * (1f + Growth * t);
-        Transform.Position += new Vector3(0f, 0.4f * Time.Delta, 0f);
-        if (t >= 1f) Destroy(GameObject);
+        if (_age >= Lifetime) Destroy(GameObject);
     }
 }

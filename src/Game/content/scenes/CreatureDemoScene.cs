@@ -3,6 +3,7 @@ using Ferix.Creatures;
 using Ferix.Creatures.Demo;
 using Ferix.Shared;
 using Savanna.Engine;
+using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Content.Sounds;
@@ -52,7 +53,7 @@ public static class CreatureDemoScene
         weapon.Projectile = ball;
         weapon.ProjectileSpeed = 14;
         weapon.Muzzle = launcher.Transform;
-        weapon.MuzzleEffect = DustPuff.Template(launcher.Transform, 0.5f);
+        weapon.MuzzleEffect = DustPuff.Template(launcher.Transform, 0.5f, CombatAssets.Bank().Puff);
         weapon.ShootingSound = AudioClip.Create("Launcher pop", CombatSoundSynth.Whoosh(0.25f, seed: 3), CombatSoundSynth.SampleRate, 1);
     }
 
@@ -68,7 +69,7 @@ public static class CreatureDemoScene
         projectile.DestroyOnCollision = true;
         projectile.DestroyOnCollisionTag = "Player";
         projectile.Lifespan = 6f;
-        projectile.CollisionEffect = DustPuff.Template(ball.Transform, 0.6f);
+        projectile.CollisionEffect = DustPuff.Template(ball.Transform, 0.6f, CombatAssets.Bank().Puff);
         return body;
     }
 

@@ -99,7 +99,7 @@ public static class MissionScene
 
         CreatePickups(map, respawns[0]);
         // Before the set-up, which finds the minimap by its tags when it wakes.
-        if (withHud) AddHud(hero, register, goal);
+        if (withHud) AddHud(hero, register, goal, zones, route);
         // After the HUD, which marks every group as an animal: the creatures find the player through the
         // register by name, as they find each other; without a group of its own none would hunt or flee it.
         register.AddReference(hero);
@@ -126,9 +126,17 @@ public static class MissionScene
     }
 
     /// <summary>The mission HUD over the player, with arrows, map icons and health bars on the villagers, the animals and the goal.</summary>
-    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal)
+    private static void AddHud(GameObject hero, FerixCreatureRegister register, GameObject goal, List<ZonaMision1> zones, GameObject route)
     {
         var hud = MissionHud.Attach(hero);
+        var news = hud.GameObject.AddComponent<MissionNews>();
+        news.Hero = hero;
+        news.Zones = zones;
+        // Zones in the order they are reached: the start (level 0), the checkpoints, the camp.
+        hud.GameObject.AddComponent<MinimapPins>().Checkpoints = zones.Skip(1).Select(z => z.Transform).ToList();
+        var line = hud.GameObject.AddComponent<MinimapRoute>();
+        line.Route = route.Transform;
+        line.Zones = zones.Select(z => z.Transform).ToList();
         // The register also lists the homes and the player as references; only creatures are pointed at.
         foreach (var group in register.ReferenceGroupObjects)
             if (group.Reference is { } template && template.GetComponent<FerixCreatureControl>() != null)
@@ -336,6 +344,12 @@ public static class MissionScene
         var toward = map.OnGround(map.Map.Waypoints[0]) - at;
         float yaw = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
         var hero = HeroFactory.Create(at, yaw);
+        if (hero.GetComponent<PlayerBody>() is { } body)
+        {
+            // The player wades the ford as the villagers do; the river and the lake stop at their shores.
+            body.WaterLevel = map.Map.WaterLevel;
+            body.WadingDepth = map.Map.WadingDepth + 0.2f;
+        }
         if (hero.GetComponent<MissionRespawner>() is { } respawner)
         {
             respawner.level2respawn = respawns[1];
@@ -351,6 +365,8 @@ public static class MissionScene
             camera.GameObject.AddComponent<EnableCamDepthInForward>();
         }
         hero.AddComponent<Pause>();
+        hero.AddComponent<ServiceOverlayHold>();
+        hero.AddComponent<CorpseClearance>();
         hero.AddComponent<DeveloperInspector>();
 
         var ambient = new GameObject("AudioAmbiente");

@@ -124,7 +124,7 @@ public static class WeaponSpecs
     public static readonly WeaponSpec Grenade = new()
     {
         Name = "granada", Title = "Grenades", Kind = WeaponKind.Thrown, UnlockScore = 6000, DamageType = DamageType.Explosion,
-        Damage = 120f, Rate = 1f, Range = 6f, Fuse = 3f, ThrowSpeed = 15f,
+        Damage = 120f, Rate = 1f, Range = 6f, Fuse = 3f, ThrowSpeed = 15f, Magazine = 5, ReloadTime = 4f,
         Slot = 6, Model = WeaponModels.GrenadeInHand,
         Sound = new WeaponSound("throw", () => CombatSoundSynth.Whoosh(0.25f, 32)),
     };

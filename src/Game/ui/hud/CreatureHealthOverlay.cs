@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.UI.Hud;
 
@@ -14,7 +15,13 @@ public class CreatureHealthOverlay : Behaviour
     public float barWidth = 1.4f;
     public float minPixels = 40f, maxPixels = 120f;
 
+    /// <summary>Metres between the creature's top and its bar.</summary>
+    public float heightAboveCreature = 0.4f;
+
     private ScopeOverlay? _scope;
+    private HudLayout? _layout;
+    private float? _waterLevel;
+    private bool _lookedUp;
     private readonly GuiStyle _text = new() { FontSize = 15f, Alignment = TextAnchor.LowerCenter };
 
     protected override void OnGUI()
@@ -26,6 +33,13 @@ public class CreatureHealthOverlay : Behaviour
         // Through the scope the bars reach as far as the magnification does.
         float reach = maxDistance * MathF.Max(1f, 60f / camera.FieldOfView);
         if (p.Z <= camera.NearClipPlane || p.Z > reach) return;
+        if (!_lookedUp)
+        {
+            _lookedUp = true;
+            _layout = HudLayout.Find();
+            _waterLevel = WaterSurface.Level();
+        }
+        if (!Seen(camera)) return;
         // Sized as a thing in the world (so the scope enlarges it), within limits that keep it readable and small.
         float pixelsPerMetre = camera.PixelHeight / (2f * p.Z * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f));
         float width = Math.Clamp(barWidth * pixelsPerMetre, minPixels, maxPixels);
@@ -34,12 +48,30 @@ public class CreatureHealthOverlay : Behaviour
         // Bars of creatures beyond the lens would float on the scope's black surround.
         _scope ??= GameObject.FindObjectOfType<ScopeOverlay>();
         if (_scope is { Showing: true } && !ScopeOverlay.InsideLens(at + size / 2f)) return;
+        var text = GetComponent<TextFerixHealth>() is { value.Length: > 0 } t ? t : null;
+        _text.FontSize = Math.Clamp(width / 5f, 14f, 22f);
+        float above = text != null ? _text.FontSize * 1.4f : 0f;
+        // Never over a readout or another bar.
+        if (_layout != null && !_layout.TryTake(new Rect(at.X - 1f, at.Y - 1f - above, size.X + 2f, size.Y + 2f + above))) return;
         Gui.FillRect(new Rect(at.X - 1f, at.Y - 1f, size.X + 2f, size.Y + 2f), new Vector4(0f, 0f, 0f, 0.7f));
         Gui.FillRect(new Rect(at.X, at.Y, size.X * bar.fillAmount, size.Y), bar.color);
-        if (GetComponent<TextFerixHealth>() is { value.Length: > 0 } text)
+        if (text != null)
         {
-            _text.FontSize = Math.Clamp(width / 5f, 14f, 22f);
             HudText.Outlined(new Rect(at.X, at.Y - _text.FontSize * 1.4f, size.X, _text.FontSize * 1.3f), text.value, text.color, _text);
         }
+    }
+
+    /// <summary>
+    /// Whether the player can see the creature: not under the water (a crocodile lying submerged) and with no
+    /// ground between the eye and its bar.
+    /// </summary>
+    private bool Seen(Camera camera)
+    {
+        var back = Transform.Position - new Vector3(0f, heightAboveCreature + 0.1f, 0f);
+        if (_waterLevel is { } level && back.Y < level && WaterSurface.DepthAt(back, level) > 0f) return false;
+        if (Terrain.ActiveTerrain is not { } ground) return true;
+        // Aimed a little over the bar: the ground drawn far off is coarser than the ground the ray meets, so a
+        // creature just over a crest would lose its bar on a bump the eye does not see.
+        return !Physics.Linecast(camera.Transform.Position, Transform.Position + new Vector3(0f, 0.6f, 0f), 1 << ground.GameObject.Layer);
     }
 }

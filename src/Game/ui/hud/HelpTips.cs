@@ -25,12 +25,26 @@ public sealed class HelpTips : Behaviour
             .Select(r => r.Action + ": " + r.Control));
     }
 
+    public const string LayoutName = "Tips";
+
+    private HudLayout? _layout;
+
+    protected override void OnDisable() => _layout?.Release(LayoutName);
+
     protected override void OnGUI()
     {
-        if (!ShowTips || Time.Scale == 0f) return;
-        Gui.Matrix = Gui.FitFrom(1280f, 720f);
+        _layout ??= HudLayout.Find();
+        if (!ShowTips || Time.Scale == 0f)
+        {
+            _layout?.Release(LayoutName);
+            return;
+        }
+        var matrix = Gui.FitFrom(1280f, 720f);
+        Gui.Matrix = matrix;
         Gui.Layer = 1;
         var box = new Rect(350f, 692f, 620f, 22f);
+        // The edge arrows at the bottom keep off the tips.
+        _layout?.Reserve(LayoutName, box, matrix);
         Gui.FillRect(box, new System.Numerics.Vector4(0f, 0f, 0f, 0.45f), 8f);
         Gui.Label(box, Line(), _style);
     }

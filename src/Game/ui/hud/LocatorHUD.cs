@@ -51,6 +51,8 @@ public class LocatorHUD : Behaviour
     public float minDistance;
     /// <summary>Part of the view's height kept clear at the top (under a banner's strip); 0 keeps the vertical spacing.</summary>
     public float topClearance;
+    /// <summary>How it shares the screen with the HUD's other floating pieces (villagers' arrows before animals').</summary>
+    public HudLayout.Priority placement = HudLayout.Priority.AnimalArrow;
 
     private int TopSpacing => Math.Max(verticalSpacing, (int)MathF.Ceiling(topClearance * Screen.Height));
 
@@ -110,7 +112,13 @@ public class LocatorHUD : Behaviour
     protected override void OnEnable() => m_fCurrentAlpha = 0f;
     protected override void OnDisable() => m_fCurrentAlpha = 0f;
 
-    protected override void Start() => FindCamera();
+    private HudLayout? _layout;
+
+    protected override void Start()
+    {
+        FindCamera();
+        _layout = HudLayout.Find();
+    }
 
     /// <summary>True when a camera is held; otherwise looks one up (and the frame draws nothing).</summary>
     private bool FindCamera()
@@ -213,6 +221,16 @@ public class LocatorHUD : Behaviour
         }
         var rect = LocatorPlacement.IndicatorRect(new Vector2(screenPos.X, screenPos.Y), size, direction, horizontalOffset,
             verticalOffset, Screen.Width, Screen.Height, horizontalSpacing, verticalSpacing, TopSpacing);
+        if (_layout != null)
+        {
+            // Clear of the readouts and of the other arrows: an edge arrow slides along its edge, a marker gives way.
+            Rect? free = direction == Direction.On_Screen
+                ? _layout.TryTake(rect, placement) ? rect : null
+                : _layout.TakeAlongEdge(rect, horizontalOffset != Direction.On_Screen, new Rect(horizontalSpacing, TopSpacing,
+                    Screen.Width - 2f * horizontalSpacing, Screen.Height - TopSpacing - verticalSpacing), placement);
+            if (free is not { } place) return;
+            rect = place;
+        }
         var tint = directionColor[i] with { W = m_fCurrentAlpha * baseAlpha };
         Gui.DrawTexture(rect, texture, tint, directionRotation[i]);
     }

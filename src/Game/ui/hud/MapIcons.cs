@@ -10,7 +10,7 @@ namespace SavannaWarden.UI.Hud;
 public sealed class MapIcons
 {
     /// <summary>Icon sizes in metres before the zoom scaling of the components that own them.</summary>
-    public const float PlayerSize = 0.2f, ElementSize = 0.6f, ArrowSize = 1f;
+    public const float PlayerSize = 0.32f, ElementSize = 0.6f, ArrowSize = 1f;
 
     private readonly HudTextures _textures;
     private readonly Dictionary<float, Mesh> _quads = new();

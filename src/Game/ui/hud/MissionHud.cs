@@ -42,6 +42,8 @@ public sealed class MissionHud : Behaviour
         // The player of the shooter layer is read through its link; a player of another make brings its own.
         if (hero.GetComponent<PlayerEventHandler>() != null && hero.GetComponent<HeroHudLink>() == null) hero.AddComponent<HeroHudLink>();
         var hud = new GameObject(HudObjectName).AddComponent<MissionHud>();
+        hud.GameObject.AddComponent<HudLayout>();
+        hud.GameObject.AddComponent<HudMessages>();
         var view = hero.Transform.Find(FirstPersonCameraName)?.GetComponent<Camera>() ?? hero.GetComponentInChildren<Camera>() ?? Camera.Main;
         // Map icons lie on the UI layer, which only the minimap camera draws.
         if (view != null) view.CullingMask &= ~(1 << Layers.UI);
@@ -54,6 +56,18 @@ public sealed class MissionHud : Behaviour
         hud.GameObject.AddComponent<LocatorCrowdControl>().Player = hero.Transform;
         return hud;
     }
+
+    protected override void Update()
+    {
+        // The banner's strip and the score panel, in the labels' 720-high canvas scaled with the height.
+        if (GetComponent<HudLayout>() is not { } layout) return;
+        float k = Screen.Height / 720f;
+        layout.Reserve("Banner", new Rect(0f, 0f, Screen.Width, LabelsTop * k));
+        layout.Reserve("Labels", new Rect(LabelsPanel.X * k, LabelsPanel.Y * k, LabelsPanel.Width * k, LabelsPanel.Height * k));
+    }
+
+    /// <summary>The score panel in GUI units of a 720-high screen (y down).</summary>
+    private static readonly Rect LabelsPanel = new(12f, LabelsTop, 300f, 100f);
 
     private void BuildMinimap(GameObject hero, MissionHudOptions options)
     {
@@ -76,7 +90,7 @@ public sealed class MissionHud : Behaviour
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 1f;
-        var panel = Element(root.Transform, "Panel", new Rect(12f, 720f - LabelsTop - 100f, 300f, 100f));
+        var panel = Element(root.Transform, "Panel", new Rect(LabelsPanel.X, 720f - LabelsPanel.YMax, LabelsPanel.Width, LabelsPanel.Height));
         panel.AddComponent<UiImage>().Color = new Vector4(0f, 0f, 0f, 0.5f);
         Label<ScoreText>(root.Transform, 0, 22f);
         Label<BestScoreText>(root.Transform, 1, 17f);
@@ -149,7 +163,8 @@ public sealed class MissionHud : Behaviour
         var colour = kind switch { HudTargetKind.Villager => VillagerColour, HudTargetKind.Animal => AnimalColour, _ => GoalColour };
         locator.SetColorToAll(colour);
         // Arrows at the top edge sit below the banner's strip instead of under it.
-        locator.topClearance = LabelsTop / 720f;
+        locator.topClearance = (LabelsTop + HudLayout.Gap + 1f) / 720f;
+        locator.placement = kind == HudTargetKind.Animal ? HudLayout.Priority.AnimalArrow : HudLayout.Priority.GuardedArrow;
         if (kind == HudTargetKind.Animal)
             for (int i = 0; i < LocatorHUD.DirectionCount; i++)
             {
@@ -169,7 +184,8 @@ public sealed class MissionHud : Behaviour
         if (target.Transform.Find(MapIconName) == null)
         {
             var icon = Icons.Create(target.Transform, MapIconName, HudTextures.MapIcon, MapIcons.ElementSize, colour);
-            icon.Transform.LocalPosition = new Vector3(0f, kind == HudTargetKind.Animal ? 40f : 45f, 0f);
+            // Villagers and the goal lie over the player's arrow (at 50 m), animals under it.
+            icon.Transform.LocalPosition = new Vector3(0f, kind == HudTargetKind.Animal ? 40f : 52f, 0f);
             icon.AddComponent<MinimapElement>();
         }
         if (target.Transform.Find(MinimapScene.MinimapPoint) == null)
@@ -182,10 +198,10 @@ public sealed class MissionHud : Behaviour
         {
             var bar = new GameObject(HealthBarName);
             bar.Transform.SetParent(target.Transform, false);
-            bar.Transform.LocalPosition = new Vector3(0f, TopOf(target) + 0.4f, 0f);
             bar.AddComponent<PanelFerixHealth>();
             bar.AddComponent<TextFerixHealth>();
-            bar.AddComponent<CreatureHealthOverlay>();
+            var overlay = bar.AddComponent<CreatureHealthOverlay>();
+            bar.Transform.LocalPosition = new Vector3(0f, TopOf(target) + overlay.heightAboveCreature, 0f);
         }
     }
 

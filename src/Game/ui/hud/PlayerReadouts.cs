@@ -42,9 +42,20 @@ public class PlayerReadouts : Behaviour
         DrawWeapons(w, h);
     }
 
+    private HudLayout? _layout;
+
+    /// <summary>Tells the HUD's layout where a readout lies (720-high units), so nothing floats over it.</summary>
+    private void Reserve(string owner, Rect panel)
+    {
+        _layout ??= HudLayout.Find();
+        float k = Screen.Height / ReferenceHeight;
+        _layout?.Reserve(owner, new Rect(panel.X * k, panel.Y * k, panel.Width * k, panel.Height * k));
+    }
+
     private void DrawHealth(float h)
     {
         var panel = new Rect(EdgeRoom, h - BottomRoom - 42f, 290f, 42f);
+        Reserve("Health", panel);
         Gui.FillRect(panel, Panel);
         float fraction = player!.MaxHealth > 0f ? Math.Clamp(player.Health / player.MaxHealth, 0f, 1f) : 0f;
         var bar = new Rect(panel.X + 124f, panel.Y + 13f, 150f, 16f);
@@ -64,6 +75,7 @@ public class PlayerReadouts : Behaviour
         if (weapons.Count == 0) return;
         const float row = 26f, width = 250f;
         var panel = new Rect(w - width - EdgeRoom, h - 16f - row * weapons.Count - 8f, width, row * weapons.Count + 8f);
+        Reserve("Weapons", panel);
         Gui.FillRect(panel, Panel);
         for (int i = 0; i < weapons.Count; i++)
         {

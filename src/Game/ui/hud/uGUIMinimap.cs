@@ -53,7 +53,33 @@ public class uGUIMinimap : Behaviour
             minimap.Position = new Vector3(target!.Position.X, MinimapScene.CameraHeight, target.Position.Z);
         // The layout follows the window: a resize needs the same placement as a zoom.
         if (_laidOutWidth != Screen.Width || _laidOutHeight != Screen.Height) Recalculate();
+        ReserveScreenArea();
     }
+
+    protected override void OnDisable() => HudLayout.Find()?.Release(LayoutName);
+
+    public const string LayoutName = "Minimap";
+
+    /// <summary>The map's square and its header, where no arrow, bar or label of the HUD may go.</summary>
+    public Rect? ScreenArea
+    {
+        get
+        {
+            if (minimapCamera == null) return null;
+            var r = minimapCamera.Rect;
+            int w = Screen.Width, h = Screen.Height;
+            float header = h * 20f / 512f;
+            return new Rect(r.X * w, h - (r.Y + r.Height) * h - header, r.Width * w, r.Height * h + header);
+        }
+    }
+
+    private void ReserveScreenArea()
+    {
+        _layout ??= HudLayout.Find();
+        if (_layout != null && ScreenArea is { } area) _layout.Reserve(LayoutName, area);
+    }
+
+    private HudLayout? _layout;
 
     public void Recalculate()
     {

@@ -33,7 +33,8 @@ public sealed class Pause : ScreenBehaviour
 
     protected override void Update()
     {
-        if (Covered) return;
+        // The key that closes an ad panel, the options or the settings acts on them alone.
+        if (Covered || gc is { ServiceOverlayOpen: true }) return;
         if (EngineHost.Current.Input.GetButtonDown(PauseButton))
         {
             Toggle();
