@@ -74,15 +74,12 @@ public class ShooterInput : Behaviour
     }
 
     /// <summary>Number keys pick a slot; the wheel steps through the weapons, except while zoomed (it zooms then).</summary>
-    // Asked every frame: the names made once.
-    private static readonly string[] WeaponButtons =
-        Enumerable.Range(1, DefaultInputBindings.WeaponSlots).Select(slot => "Weapon" + slot).ToArray();
-
     protected virtual void InputSetWeapon()
     {
-        for (int slot = 1; slot <= DefaultInputBindings.WeaponSlots; slot++)
-            if (Input.GetButtonDown(WeaponButtons[slot - 1])) FPPlayer!.SetWeapon(slot - 1);
-        if (FPPlayer!.Zoom.Active) return;
+        if (FPPlayer!.Weapons is { } weapons)
+            for (int i = 0; i < weapons.Weapons.Count; i++)
+                if (Input.GetButtonDown(WeaponCatalogue.SlotButton(weapons.Weapons[i].Spec.Slot))) FPPlayer.SetWeapon(i);
+        if (FPPlayer.Zoom.Active) return;
         float wheel = Input.GetAxisRaw("Mouse ScrollWheel");
         if (wheel > WheelThreshold) FPPlayer.SetNextWeapon();
         else if (wheel < -WheelThreshold) FPPlayer.SetPrevWeapon();

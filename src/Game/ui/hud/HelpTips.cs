@@ -1,4 +1,5 @@
 using Savanna.Engine;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.UI.Hud;
@@ -29,7 +30,8 @@ public sealed class HelpTips : Behaviour
 
     private string MakeLine(InputSystem input)
     {
-        var rows = ControlsTable.From(input);
+        // The weapon catalogue is the host's and does not change.
+        var rows = ControlsTable.From(input, WeaponCatalogue.Of(EngineHost.Current).Slots);
         return string.Join("   ·   ", Actions.Select(a => rows.First(r => r.Action == a))
             .Select(r => (r.Action, Control: UseGamepad ? r.Pad : r.Keys))
             .Where(r => r.Control != ControlsTable.None)

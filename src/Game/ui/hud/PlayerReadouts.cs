@@ -99,7 +99,7 @@ public class PlayerReadouts : Behaviour
         var (shown, label, ammo) = _rows[row];
         if (shown != weapon || label.Length == 0)
         {
-            (label, ammo) = ((row + 1) + "  " + weapon.Name, AmmoText(weapon));
+            (label, ammo) = ((weapon.Key > 0 ? weapon.Key + "  " : "") + weapon.Name, AmmoText(weapon));
             _rows[row] = (weapon, label, ammo);
         }
         return (label, ammo);
