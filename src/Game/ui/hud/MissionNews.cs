@@ -152,8 +152,9 @@ public sealed class MissionNews : Behaviour
         string cause = AnimalName.Of(health?.Source) is { } animal ? "killed by " + animal
             : health?.Source == Hero?.Transform ? "killed by a fall" : "killed";
         int lives = _game?.lives ?? 1;
-        string left = lives > 1 ? (lives - 1 == 1 ? "1 life left" : $"{lives - 1} lives left") : "no lives left: the game is over";
-        Post($"You died: {cause}. {char.ToUpperInvariant(left[0])}{left[1..]}.", HudMessageKind.Warning);
+        // The lives readout counts the lost life only at the return, so this tells what comes, not what is left.
+        string next = lives > 1 ? (lives - 1 == 1 ? "You go on with 1 life" : $"You go on with {lives - 1} lives") : "No lives left: the game is over";
+        Post($"You died: {cause}. {next}.", HudMessageKind.Warning);
     }
 
     private void OnRespawned()

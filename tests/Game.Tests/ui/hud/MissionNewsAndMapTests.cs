@@ -116,7 +116,8 @@ public sealed class MissionNewsAndMapTests
         health.Damage(new DamageInfo(200f, lion.Transform, DamageType.Impact));
         mission.RunSeconds(0.2f);
         var messages = GameObject.FindObjectOfType<HudMessages>()!;
-        Assert.Contains(messages.Lines, l => l.Text == "You died: killed by a lion. 2 lives left.");
+        // The readout still shows 3 while the player is down, so the message must not say "2 lives left".
+        Assert.Contains(messages.Lines, l => l.Text == "You died: killed by a lion. You go on with 2 lives.");
         Assert.True(mission.RunUntil(() => messages.Lines.Any(l => l.Text.StartsWith("Back at the village")), 10f));
     }
 
