@@ -80,7 +80,7 @@ public sealed record AppOptions
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) && m >= FirstMission && m <= LastMission
                 ? Ok(o with { Mission = m })
                 : Bad($"--mission expects a mission from {FirstMission} to {LastMission}, got '{v ?? ""}'")),
-        new("--frames", "N", "quit after N frames, N a whole number from 1", (o, v) =>
+        new("--frames", "N", "quit after N frames of 1/60 s of game time each, N a whole number from 1", (o, v) =>
             int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
                 ? Ok(o with { Frames = n })
                 : Bad($"--frames expects a positive whole number, got '{v ?? ""}'")),

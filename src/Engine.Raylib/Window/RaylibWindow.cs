@@ -10,6 +10,7 @@ namespace Savanna.Engine.Raylib;
 public sealed class RaylibWindow : IDisposable
 {
     private const float LongestFrame = 0.25f;
+    private const float CountedFrame = 1f / 60f;
 
     private readonly EngineHost _host;
     private readonly WindowSettings _settings;
@@ -96,7 +97,7 @@ public sealed class RaylibWindow : IDisposable
             TakeScreenshot(Path.Combine(_host.App.PersistentDataPath, "screenshots", $"savanna-warden-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
         UpdateScreenSize();
         _input.Poll(_host.Input);
-        _host.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame));
+        _host.Step(_settings.Frames != null ? CountedFrame : MathF.Min(Raylib_cs.Raylib.GetFrameTime(), LongestFrame));
         _audio.Update();
         Draw();
     }

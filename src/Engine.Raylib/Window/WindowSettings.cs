@@ -7,7 +7,10 @@ public sealed record WindowSettings
     public int Width { get; init; } = ScreenState.DefaultWidth;
     public int Height { get; init; } = ScreenState.DefaultHeight;
     public bool FullScreen { get; init; }
-    /// <summary>Quit after this many frames; null runs until the window closes or the game quits.</summary>
+    /// <summary>
+    /// Quit after this many frames; null runs until the window closes or the game quits. A counted run steps each
+    /// frame by a fixed 1/60 s of game time, so frame N shows the same moment however fast the machine draws.
+    /// </summary>
     public int? Frames { get; init; }
     /// <summary>A PNG of the last frame is written here before the window closes.</summary>
     public string? ScreenshotPath { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
@@ -32,7 +33,7 @@ public static class CreatureReport
             new("Health", F($"{status.HealthInPercent:F0} %  stress {status.StressInPercent:F0} %  armour {status.ArmorInPercent:F0} %")),
             new("Needs", F($"hunger {status.HungerInPercent:F0} %  thirst {status.ThirstInPercent:F0} %  age {status.Age:F1}")),
             new("Personality", F($"aggressive {status.AggressivityInPercent:F0}  anxious {status.AnxietyInPercent:F0}  experienced {status.ExperienceInPercent:F0}  nosy {status.NosinessInPercent:F0}")),
-            new("Move", F($"{move.MoveVelocity.Length():F1} m/s, {RemainingPath(control):F0} m of path in {move.Path.Count} points")),
+            new("Move", F($"{move.MoveVelocity.Length():F1} m/s, {PathLength(control):F0} m of path in {RemainingPath(control).Count} points")),
             new("Deadlock", move.Deadlocked
                 ? F($"stuck ({move.DeadlocksCount} times)")
                 : F($"free, {move.DeadlocksCriticalPositions} critical positions, move timer {move.DeadlockMoveTimer:F1} s")),
@@ -44,18 +45,41 @@ public static class CreatureReport
         return lines;
     }
 
-    /// <summary>Length of what is left of the creature's path, from where it stands.</summary>
-    public static float RemainingPath(FerixCreatureControl control)
+    /// <summary>
+    /// The points still ahead of the creature: its navigation agent's corners from the one it steers to, or, without a
+    /// planned path, the place its move is heading for.
+    /// </summary>
+    public static IReadOnlyList<Vector3> RemainingPath(FerixCreatureControl control)
     {
-        var path = control.Creature.Move.Path;
+        var move = control.Creature.Move;
+        if (move.NavMeshAgentComponent is { HasPath: true } agent)
+        {
+            var corners = agent.Path.Corners;
+            int from = Math.Max(0, IndexOf(corners, agent.SteeringTarget));
+            return corners.Skip(from).ToList();
+        }
+        var heading = move.MovePosition;
+        return Vector3.DistanceSquared(heading, control.Transform.Position) > 0.01f ? new[] { heading } : Array.Empty<Vector3>();
+    }
+
+    /// <summary>Length of what is left of the creature's path, from where it stands.</summary>
+    public static float PathLength(FerixCreatureControl control)
+    {
         var at = control.Transform.Position;
         float length = 0f;
-        foreach (var point in path)
+        foreach (var point in RemainingPath(control))
         {
-            length += System.Numerics.Vector3.Distance(at, point);
+            length += Vector3.Distance(at, point);
             at = point;
         }
         return length;
+    }
+
+    private static int IndexOf(IReadOnlyList<Vector3> points, Vector3 point)
+    {
+        for (int i = 0; i < points.Count; i++)
+            if (points[i] == point) return i;
+        return -1;
     }
 
     private static string Target(CreatureObject creature)

@@ -132,7 +132,7 @@ public sealed class DeveloperInspector : Behaviour
         if (Selected == null || camera == null) return;
         Gui.Matrix = Matrix4x4.Identity;
         var from = Selected.Transform.Position;
-        foreach (var point in Selected.Creature.Move.Path)
+        foreach (var point in CreatureReport.RemainingPath(Selected))
         {
             float length = Vector3.Distance(from, point);
             int dots = Math.Clamp((int)length, 1, 200);

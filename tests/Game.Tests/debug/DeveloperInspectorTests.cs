@@ -54,6 +54,27 @@ public sealed class DeveloperInspectorTests : IDisposable
     }
 
     [Fact]
+    public void The_report_follows_a_hunting_predator_its_target_mode_and_path()
+    {
+        // The hyenas beside the first leg go for the villager within a few minutes.
+        FerixCreatureControl? hunter = null;
+        bool hunting = _mission.RunUntil(() =>
+        {
+            hunter = GameObject.FindObjectsOfType<FerixCreatureControl>()
+                .FirstOrDefault(c => !c.IsDead && c.Creature.Behaviour.BehaviourModeKey == "HUNT" && CreatureReport.RemainingPath(c).Count > 0);
+            return hunter != null;
+        }, 240f);
+        Assert.True(hunting, "a predator hunts within four minutes of mission 1");
+
+        var lines = CreatureReport.Describe(hunter!);
+        Assert.Equal("HUNT", Value(lines, "Mode"));
+        Assert.StartsWith(FerixCreatureRegister.CleanName(hunter!.Creature.ActiveTargetName), Value(lines, "Target"));
+        Assert.Matches(@"m/s, [1-9]\d* m of path in [1-9]\d* points", Value(lines, "Move"));
+        var last = CreatureReport.RemainingPath(hunter).Last();
+        Assert.True(System.Numerics.Vector3.Distance(last, hunter.Creature.ActiveTarget!.TargetPosition) < 30f, "the path leads to the prey");
+    }
+
+    [Fact]
     public void The_register_lists_every_group_with_its_live_parked_and_maximum_counts()
     {
         var register = FerixCreatureRegister.Instance!;
