@@ -98,7 +98,9 @@ public sealed class MissionNews : Behaviour
         {
             if (_unlocked.Contains(i) || !_weapons.IsUnlocked(i)) continue;
             _unlocked.Add(i);
-            Post($"{_weapons.Weapons[i].Spec.Title} unlocked: press {i + 1} to take it up", HudMessageKind.Good);
+            // The weapon taken up by itself needs no key.
+            string how = _weapons.CurrentIndex == i ? "in your hands" : $"press {i + 1} to take it up";
+            Post($"{_weapons.Weapons[i].Spec.Title} unlocked: {how}", HudMessageKind.Good);
         }
     }
 

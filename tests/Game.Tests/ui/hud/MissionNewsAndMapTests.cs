@@ -102,7 +102,7 @@ public sealed class MissionNewsAndMapTests
         mission.RunSeconds(8f);
         var lines = mission.Flow.LogLines.Messages().Where(l => l.StartsWith("HUD message: ")).Select(l => l["HUD message: ".Length..]).ToList();
         Assert.Contains("A villager sets off from the village: +1000", lines);
-        Assert.Contains("Club unlocked: press 1 to take it up", lines);
+        Assert.Contains("Club unlocked: in your hands", lines); // the club is taken up by itself, no key to press
         Assert.Contains(MissionNews.FirstRunHints[0].Text, lines);
     }
 
