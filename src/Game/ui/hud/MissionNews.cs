@@ -36,6 +36,10 @@ public sealed class MissionNews : Behaviour
     private int _nextHint = int.MaxValue;
     private float _nextScan;
     private bool _ended;
+    private float _warnedOfBitesAt = float.NegativeInfinity;
+
+    /// <summary>Seconds between two warnings that an animal is hurting the player: one per fight, not one per bite.</summary>
+    public const float BiteWarningGap = 8f;
 
     private sealed class VillagerWatch
     {
@@ -56,6 +60,7 @@ public sealed class MissionNews : Behaviour
         _weapons = Hero.GetComponent<WeaponHandler>();
         for (int i = 0; i < (_weapons?.Weapons.Count ?? 0); i++)
             if (_weapons!.IsUnlocked(i)) _unlocked.Add(i);
+        if (Hero.GetComponent<DamageHandler>() is { } health) health.Damaged += OnPlayerHurt;
         if (Hero.GetComponent<PlayerEventHandler>() is { } player) player.Dead.Started += OnPlayerDown;
         if (Hero.GetComponent<ShooterRespawner>() is { } respawner) respawner.Respawned += OnRespawned;
     }
@@ -134,7 +139,7 @@ public sealed class MissionNews : Behaviour
     private void OnAttacked(VillagerWatch watch, GameObject villager, GameObject animal)
     {
         watch.Attacker = AnimalName.Of(animal.Transform) ?? watch.Attacker;
-        string attacker = watch.Attacker is { } name ? char.ToUpperInvariant(name[0]) + name[1..] : "An animal";
+        string attacker = watch.Attacker is { } name ? Capitalised(name) : "An animal";
         Post($"{attacker} is attacking a villager!", HudMessageKind.Warning, villager.Transform);
     }
 
@@ -147,6 +152,17 @@ public sealed class MissionNews : Behaviour
         else
             Post("Every villager is lost: the mission is over.", HudMessageKind.Warning);
     }
+
+    /// <summary>A bite from behind shows only as a falling bar; this names the animal and points at it.</summary>
+    private void OnPlayerHurt(DamageInfo hit)
+    {
+        if (AnimalName.Of(hit.Source) is not { } animal || Time.Now - _warnedOfBitesAt < BiteWarningGap) return;
+        if (Hero?.GetComponent<DamageHandler>() is { IsDead: true }) return;
+        _warnedOfBitesAt = Time.Now;
+        Post($"{Capitalised(animal)} is attacking you!", HudMessageKind.Warning, hit.Source);
+    }
+
+    private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
 
     private void OnPlayerDown()
     {
