@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 using SavannaWarden.UI.Screens;
 
@@ -13,12 +14,13 @@ public sealed class InstructionsPanel : Behaviour
     /// <summary>Short lines: the panel is read at a glance while the mission starts.</summary>
     public static IReadOnlyList<string> Lines()
     {
-        var rows = ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input)).ToDictionary(r => r.Action);
+        var table = ControlsTable.From(EngineHost.Current.Input, WeaponCatalogue.Of(EngineHost.Current).Slots);
+        var rows = ControlsTable.Compact(table).ToDictionary(r => r.Action);
         string Key(string action) => rows[action].Keys.Split(" or ")[0];
         return new[]
         {
             $"{Key("Move")} move, the {Key("Look").ToLowerInvariant()} looks; {Key("Run")} runs, {Key("Jump")} jumps.",
-            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key("Weapons 1-6")} pick a weapon.",
+            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key(ControlsTable.WeaponsGroup(table))} pick a weapon.",
             "Protect the villagers on their walk from flag to flag to the camp.",
             "Each villager who reaches a flag scores and unlocks new weapons.",
             $"Lose every villager and the game is over. {Key("Pause")} pauses.",

@@ -1,4 +1,5 @@
 using Savanna.Engine;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.UI.Hud;
@@ -17,7 +18,7 @@ public sealed class HelpTips : Behaviour
     /// <summary>The tips as they read now.</summary>
     public string Line()
     {
-        var rows = ControlsTable.From(EngineHost.Current.Input);
+        var rows = ControlsTable.From(EngineHost.Current.Input, WeaponCatalogue.Of(EngineHost.Current).Slots);
         return string.Join("   ·   ", Actions.Select(a => rows.First(r => r.Action == a))
             .Select(r => (r.Action, Control: UseGamepad ? r.Pad : r.Keys))
             .Where(r => r.Control != ControlsTable.None)

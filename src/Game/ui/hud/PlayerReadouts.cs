@@ -83,7 +83,7 @@ public class PlayerReadouts : Behaviour
             var line = new Rect(panel.X + 4f, panel.Y + 4f + i * row, width - 8f, row);
             if (weapon.Current) Gui.FillRect(line, CurrentRow);
             var colour = weapon.Locked ? Dim : Text;
-            HudText.Outlined(line with { X = line.X + 8f }, (i + 1) + "  " + weapon.Name, colour, _label);
+            HudText.Outlined(line with { X = line.X + 8f }, (weapon.Key > 0 ? weapon.Key + "  " : "") + weapon.Name, colour, _label);
             HudText.Outlined(line with { Width = line.Width - 8f }, AmmoText(weapon), colour, _right);
         }
     }

@@ -1,5 +1,6 @@
 using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -23,7 +24,7 @@ public sealed class DemoScreen : ScreenBehaviour
     });
 
     /// <summary>The controls as the bindings in force have them.</summary>
-    public static IReadOnlyList<ControlsRow> Controls => ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input));
+    public static IReadOnlyList<ControlsRow> Controls => ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input, WeaponCatalogue.Of(EngineHost.Current).Slots));
 
     protected override void Start()
     {
