@@ -1,6 +1,15 @@
 using System.Reflection;
 using SavannaWarden.Benchmarks.Runner;
 
+// The start-up suite runs this program with --bare-window as its yardstick.
+if (args is ["--bare-window"])
+{
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    Savanna.Engine.Raylib.BareWindow.ShowOneFrame(1280, 720, () =>
+        Console.WriteLine(FormattableString.Invariant($"startup first-frame {clock.Elapsed.TotalMilliseconds:F1}")));
+    return 0;
+}
+
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)

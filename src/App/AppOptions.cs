@@ -27,6 +27,9 @@ public sealed record AppOptions
     /// <summary>Shows the frame meter (frame time, draw calls, triangles) from the start; F3 toggles it.</summary>
     public bool FrameReadout { get; init; }
 
+    /// <summary>Prints when each step of the start is done, in milliseconds since the program began, up to the first frame.</summary>
+    public bool StartupReport { get; init; }
+
     /// <summary>A file that receives the seed, the options and every frame's input, to play the game again.</summary>
     public string? RecordPath { get; init; }
 
@@ -92,6 +95,8 @@ public sealed record AppOptions
         new("--frame-times", "FILE", "write one line per frame to FILE: milliseconds, draw calls, triangles",
             (o, v) => string.IsNullOrWhiteSpace(v) ? Bad("--frame-times expects a file name") : Ok(o with { FrameTimesPath = Path.GetFullPath(v) })),
         new("--frame-readout", null, "show the frame meter from the start (F3 switches it)", (o, _) => Ok(o with { FrameReadout = true })),
+        new("--startup-report", null, "print \"startup STEP MS\" as each step of the start is done, up to the first frame",
+            (o, _) => Ok(o with { StartupReport = true })),
         new("--headless", null, "play --mission N without a window, faster than real time, and print its result as one JSON line",
             (o, _) => Ok(o with { Headless = true })),
         new("--seed", "S", "the seed of a headless run's random numbers, a whole number (default 1)", (o, v) =>

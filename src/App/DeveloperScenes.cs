@@ -62,5 +62,5 @@ public static class DeveloperScenes
     private static void BuildTestWorld(EngineHost host) => new TestWorldBuilder().Build();
 
     /// <summary>Every creature kind side by side on flat ground, named and cycling its animations.</summary>
-    private static void BuildModelGallery(EngineHost host) => ModelGallery.Build(host, CreatureKindLoader.LoadShipped());
+    private static void BuildModelGallery(EngineHost host) => ModelGallery.Build(host, KindCatalogue.Of(host));
 }

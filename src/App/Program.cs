@@ -5,6 +5,7 @@ using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission.Headless;
 
+var startup = StartupReport.Begin();
 var (options, error) = AppOptions.Parse(args);
 if (options == null)
 {
@@ -52,6 +53,7 @@ if (options.Headless)
     Console.WriteLine(result.ToJson());
     return options.AudioOutPath != null && headlessCapture == null ? ExitCodes.BadStart : ExitCodes.Ok;
 }
+if (options.StartupReport) startup.Enable();
 if (DisplayCheck.Problem() is { } problem)
 {
     Console.Error.WriteLine(problem);
@@ -108,6 +110,7 @@ if (options.FrameTimesPath != null)
         return ExitCodes.BadStart;
     }
 }
+startup.Mark("host");
 RaylibWindow window;
 try
 {
@@ -121,6 +124,7 @@ try
         Uncapped = options.Uncapped,
         FrameTimes = frameTimes,
         ShowFrameReadout = options.FrameReadout,
+        FirstFrameDrawn = () => startup.Mark("first-frame"),
     });
 }
 catch (InvalidOperationException e)
@@ -129,9 +133,11 @@ catch (InvalidOperationException e)
     return ExitCodes.WindowFailed;
 }
 using var _ = window;
+startup.Mark("window");
 if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
+startup.Mark("scene");
 window.Run();
 if (replay != null && GameController.Find() is { } game)
     Console.WriteLine($"Replay of '{options.ReplayPath}' ended after {replay.Played} frames: score {game.score}, lives {game.lives}, level {game.level}, villagers saved {game.peoplemeta}");

@@ -102,7 +102,7 @@ public sealed class CombatBenchmarks : IBenchmarkSuite
         var control = go.AddComponent<FerixCreatureControl>();
         control.Creature.Behaviour.BehaviourModes = new() { BehaviourModes.Standing("IDLE") };
         go.AddComponent<FerixCreaturePlayerAdapter>().Vitality = 1e9f;
-        QuadrupedModel.Build(BodyPlans.Zebra, go.Transform);
+        QuadrupedModel.Build(KindDefinitions.Zebra.Model!.Plan!, go.Transform);
         HitVolumes.AddTo(go);
         go.SetActive(true);
         control.Enabled = false;

@@ -50,12 +50,12 @@ public sealed class CreatureKindsBench : IBenchmarkSuite
     /// <summary>Creatures of every kind in a grid, each pacing in a circle so its gait and clips run.</summary>
     private static void Populate(int count, bool dressed)
     {
-        var kinds = CreatureKindLoader.LoadShipped().Kinds.ToArray();
+        var kinds = KindCatalogue.Of(EngineHost.Current).Entries;
         var templates = kinds.Select(k =>
         {
-            var t = new GameObject(k.Name);
+            var t = new GameObject(k.Definition.Group);
             t.SetActive(false);
-            if (dressed) CreatureDressing.Dress(t, k.Name);
+            if (dressed) CreatureDressing.Dress(t, k.Definition.Model);
             t.AddComponent<Pacer>();
             return t;
         }).ToArray();

@@ -18,9 +18,11 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
         foreach (int n in Sizes)
             yield return new BenchCase("save (append one record, rewrite the file)", $"{n:N0} records", () => fixture.PrepareSave(n), 1, fixture.Close);
         foreach (int n in Sizes)
-            yield return new BenchCase("load (read and decode the file)", $"{n:N0} records", () => fixture.PrepareLoad(n), 1, fixture.Close);
+            yield return new BenchCase("load (read and decode the file); us/op = per record", $"{n:N0} records", () => fixture.PrepareLoad(n), n, fixture.Close);
         foreach (int n in Sizes)
-            yield return new BenchCase("decoder alone (the NRBF records of a file in memory)", $"{n:N0} records", () => fixture.PrepareDecode(n), 1, fixture.Close);
+            yield return new BenchCase("reader alone (the game's decoding of a file in memory); us/op = per record", $"{n:N0} records", () => fixture.PrepareRead(n), n, fixture.Close);
+        foreach (int n in Sizes)
+            yield return new BenchCase("NRBF decoder alone (the records of a file in memory, as files of other layouts are read)", $"{n:N0} records", () => fixture.PrepareDecode(n), 1, fixture.Close);
     }
 
     /// <summary>A headless engine over a temporary data folder holding a list of n records.</summary>
@@ -54,6 +56,13 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
             PrepareLoad(n);
             var bytes = File.ReadAllBytes(GameFlow.SaveLoad.FilePath);
             return () => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
+        }
+
+        public Action PrepareRead(int n)
+        {
+            PrepareLoad(n);
+            var bytes = File.ReadAllBytes(GameFlow.SaveLoad.FilePath);
+            return () => SavedGamesReader.Read(bytes);
         }
 
         public void Close()

@@ -15,14 +15,16 @@ internal sealed class GuiRenderer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    public GuiRenderer(GpuCache cache, Logger log)
+    /// <summary>Starts making the font's atlas; hand it to the renderer once the window is open.</summary>
+    // Latin-1 covers the game's Spanish and English texts.
+    public static PreparedFont PrepareFont() => PreparedFont.Start(SystemFontPath, FontBaseSize, Enumerable.Range(32, 224).ToArray());
+
+    public GuiRenderer(GpuCache cache, Logger log, PreparedFont font)
     {
         _cache = cache;
-        if (File.Exists(SystemFontPath))
+        if (font.Finish() is { } prepared)
         {
-            // Latin-1 covers the game's Spanish and English texts.
-            var codepoints = Enumerable.Range(32, 224).ToArray();
-            _font = Raylib_cs.Raylib.LoadFontEx(SystemFontPath, FontBaseSize, codepoints, codepoints.Length);
+            _font = prepared;
             _ownsFont = _font.Texture.Id != 0;
         }
         if (_ownsFont)
@@ -41,8 +43,14 @@ internal sealed class GuiRenderer : IDisposable
 
     public string FontName { get; }
 
+    private readonly List<string> _overflowing = new();
+
+    /// <summary>The texts of the last frame that came out wider than the box they were given.</summary>
+    public IReadOnlyList<string> OverflowingTexts => _overflowing;
+
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
+        _overflowing.Clear();
         // Radial fills are built from triangles of either winding.
         Rlgl.DisableBackfaceCulling();
         foreach (var c in commands)
@@ -96,6 +104,7 @@ internal sealed class GuiRenderer : IDisposable
         float spacing = size / 20f;
         Raylib_cs.Raylib.SetTextLineSpacing((int)MathF.Ceiling(size * LineSpacing));
         var extent = Raylib_cs.Raylib.MeasureTextEx(_font, c.Text!, size, spacing);
+        if (extent.X > c.Rect.Width + 1f) _overflowing.Add(c.Text!);
         var (hx, hy) = AlignmentFactors(c.Alignment);
         var at = new Vector2(c.Rect.X + (c.Rect.Width - extent.X) * hx, c.Rect.Y + (c.Rect.Height - extent.Y) * hy);
         Raylib_cs.Raylib.DrawTextEx(_font, c.Text!, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, spacing, ToColor(c.Color));

@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     private bool _vSync;
     private int _frameCap;
     private bool _disposed;
+    private bool _drawnOnce;
     private RenderTexture2D _scaled;
 
     /// <summary>What raylib itself may print: its warnings and errors.</summary>
@@ -39,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
     internal RaylibWindow(EngineHost host, WindowSettings settings, Func<GpuCache, IScenePass> scenePass)
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        var font = GuiRenderer.PrepareFont(); // while the window opens
         _host = host;
         _settings = settings;
         Raylib_cs.Raylib.SetTraceLogLevel(NativeLogLevel);
@@ -55,7 +57,7 @@ public sealed class RaylibWindow : IDisposable
         _readout = new FrameReadout(settings.FrameTimes, settings.ShowFrameReadout, host.Log);
         _cache = new GpuCache();
         _scene = scenePass(_cache);
-        _gui = new GuiRenderer(_cache, host.Log);
+        _gui = new GuiRenderer(_cache, host.Log, font);
         _audio = new RaylibAudioOutput(host);
         if (settings.FullScreen) SetFullScreen(true);
         host.Screen.FullScreen = _fullScreen;
@@ -63,6 +65,9 @@ public sealed class RaylibWindow : IDisposable
     }
 
     public string FontName => _gui.FontName;
+
+    /// <summary>The texts of the last frame drawn wider than their boxes: they run into what lies beside them.</summary>
+    public IReadOnlyList<string> OverflowingTexts => _gui.OverflowingTexts;
 
     /// <summary>Draw calls and triangles of the last frame's 3D pass.</summary>
     public RenderStats LastFrame => _scene.LastFrame;
@@ -113,6 +118,11 @@ public sealed class RaylibWindow : IDisposable
         Raylib_cs.Raylib.EndDrawing();
         _readout.EndFrame(_scene.LastFrame);
         _cache.EndFrame();
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            _settings.FirstFrameDrawn?.Invoke();
+        }
     }
 
     /// <summary>The 3D pass, at a lower resolution stretched over the window when the quality level asks for it.</summary>

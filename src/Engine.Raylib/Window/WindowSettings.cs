@@ -22,4 +22,6 @@ public sealed record WindowSettings
     public TextWriter? FrameTimes { get; init; }
     /// <summary>Shows the frame meter from the start (F3 toggles it).</summary>
     public bool ShowFrameReadout { get; init; }
+    /// <summary>Called once, when the first frame has been handed to the display.</summary>
+    public Action? FirstFrameDrawn { get; init; }
 }

@@ -23,15 +23,16 @@ public sealed class Animator : Behaviour
 
     private sealed class Playback
     {
-        public Playback(AnimatorState state, float time)
+        public Playback(AnimatorState state, float time, Pose pose)
         {
             State = state;
             Time = time;
+            Pose = pose;
         }
 
         public AnimatorState State { get; }
         public float Time { get; set; }
-        public Pose Pose { get; } = new();
+        public Pose Pose { get; }
         public float NormalizedTime => State.Length > 0f ? Time / State.Length : 0f;
     }
 
@@ -77,7 +78,9 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, float normalizedTime = 0f)
     {
         if (Find(stateName) is not { } state) return;
-        _current = new Playback(state, normalizedTime * state.Length);
+        Drop(_current);
+        Drop(_next);
+        _current = Start(state, normalizedTime * state.Length);
         _next = null;
     }
 
@@ -93,8 +96,12 @@ public sealed class Animator : Behaviour
             Play(stateName, normalizedTime);
             return;
         }
-        if (_next != null) _current = _next; // a new fade starts from where the last one was heading
-        _next = new Playback(state, normalizedTime * state.Length);
+        if (_next != null)
+        {
+            Drop(_current);
+            _current = _next; // a new fade starts from where the last one was heading
+        }
+        _next = Start(state, normalizedTime * state.Length);
         _fadeElapsed = 0f;
         _fadeDuration = duration;
     }
@@ -129,6 +136,7 @@ public sealed class Animator : Behaviour
             _fadeElapsed += dt;
             if (_fadeElapsed >= _fadeDuration)
             {
+                Drop(_current);
                 _current = _next;
                 _next = null;
             }
@@ -136,7 +144,18 @@ public sealed class Animator : Behaviour
         ApplyPose();
     }
 
-    private Playback? Current => _current ??= _states.Count > 0 ? new Playback(_states[0], 0f) : null;
+    private Playback? Current => _current ??= _states.Count > 0 ? Start(_states[0], 0f) : null;
+
+    // The poses of finished playbacks, for the next ones: a creature changes animation every few seconds.
+    private readonly Stack<Pose> _sparePoses = new();
+
+    private Playback Start(AnimatorState state, float time) =>
+        new(state, time, _sparePoses.TryPop(out var pose) ? pose : new Pose());
+
+    private void Drop(Playback? playback)
+    {
+        if (playback != null) _sparePoses.Push(playback.Pose);
+    }
 
     private void TakeTransition()
     {

@@ -15,6 +15,9 @@ public sealed class Pose
 
     public IReadOnlyDictionary<string, JointPose> Joints => _joints;
 
+    // The table itself for the rig, whose every frame walks it: no enumerator to allocate.
+    internal Dictionary<string, JointPose> JointTable => _joints;
+
     public void Set(string joint, Quaternion rotation, Vector3 position) => _joints[joint] = new JointPose(rotation, position);
 
     /// <summary>Turns a joint by Euler degrees (x, y, z) from its rest pose, keeping any position offset.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Savanna.Engine;
 
@@ -13,10 +14,15 @@ internal sealed class PoseRig
     private readonly Dictionary<string, Joint?> _joints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Quaternion Rotation, Vector3 Position, float Weight)> _sum = new(StringComparer.Ordinal);
     private readonly List<(Pose Pose, float Weight)> _layers = new();
-    private readonly HashSet<string> _movedLastTime = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _movedNow = new(StringComparer.Ordinal);
+    // The joints moved by the last and by this application; a joint's stamp tells whether it was moved this time.
+    private List<Joint> _movedLastTime = new();
+    private List<Joint> _movedNow = new();
+    private int _stamp;
 
-    private sealed record Joint(Transform Transform, Quaternion RestRotation, Vector3 RestPosition);
+    private sealed record Joint(Transform Transform, Quaternion RestRotation, Vector3 RestPosition)
+    {
+        public int MovedAt;
+    }
 
     public PoseRig(Transform root) => _root = root;
 
@@ -32,15 +38,17 @@ internal sealed class PoseRig
         float norm = total > 1f ? 1f / total : 1f;
         _sum.Clear();
         foreach (var (pose, w) in _layers)
-            foreach (var (name, joint) in pose.Joints)
+            foreach (var (name, joint) in pose.JointTable)
             {
-                var (rot, pos, weight) = _sum.TryGetValue(name, out var s) ? s : (new Quaternion(0, 0, 0, 0), Vector3.Zero, 0f);
+                ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_sum, name, out _);
                 var q = joint.Rotation;
                 if (Quaternion.Dot(q, Quaternion.Identity) < 0f) q = Quaternion.Negate(q);
-                _sum[name] = (rot + q * (w * norm), pos + joint.Position * (w * norm), weight + w * norm);
+                // A new entry starts from zero, as a zero quaternion, no offset and no weight.
+                s = (s.Rotation + q * (w * norm), s.Position + joint.Position * (w * norm), s.Weight + w * norm);
             }
         _layers.Clear();
 
+        int stamp = ++_stamp;
         _movedNow.Clear();
         foreach (var (name, (rot, pos, weight)) in _sum)
         {
@@ -48,20 +56,25 @@ internal sealed class PoseRig
             var blended = rot + Quaternion.Identity * MathF.Max(0f, 1f - weight);
             joint.Transform.LocalRotation = joint.RestRotation * Quaternion.Normalize(blended);
             joint.Transform.LocalPosition = joint.RestPosition + pos;
-            _movedNow.Add(name);
+            if (joint.MovedAt != stamp) _movedNow.Add(joint);
+            joint.MovedAt = stamp;
         }
-        foreach (var name in _movedLastTime)
-            if (!_movedNow.Contains(name) && Resolve(name) is { } joint)
+        foreach (var joint in _movedLastTime)
+            if (joint.MovedAt != stamp && !joint.Transform.IsDestroyed)
             {
                 joint.Transform.LocalRotation = joint.RestRotation;
                 joint.Transform.LocalPosition = joint.RestPosition;
             }
-        _movedLastTime.Clear();
-        _movedLastTime.UnionWith(_movedNow);
+        (_movedLastTime, _movedNow) = (_movedNow, _movedLastTime);
     }
 
     /// <summary>Forgets the joints found so far (after the hierarchy under the root changed).</summary>
-    public void Rebind() => _joints.Clear();
+    public void Rebind()
+    {
+        _joints.Clear();
+        // Joints found again take their rest from where they are now, so those left out next time stay put.
+        _movedLastTime.Clear();
+    }
 
     private Joint? Resolve(string name)
     {

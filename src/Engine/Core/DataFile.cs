@@ -47,7 +47,8 @@ public static class DataFile
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var buffer = new MemoryStream();
+        // Sized from the start: growing by doubling copied a large file several times over.
+        using var buffer = new MemoryStream(stream.CanSeek ? (int)Math.Min(stream.Length, maxBytes) : 0);
         var chunk = new byte[81920];
         int read;
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
@@ -55,7 +56,7 @@ public static class DataFile
             if (buffer.Length + read > maxBytes) throw new IOException($"'{path}' grew past {maxBytes} bytes while it was read");
             buffer.Write(chunk, 0, read);
         }
-        return buffer.ToArray();
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed partial class EngineHost : IDisposable
     [ThreadStatic] private static EngineHost? s_current;
 
     private readonly List<GameObject> _objects = new();
+    private readonly TagIndex _tags = new();
     private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
     private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
     private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
@@ -89,6 +90,7 @@ public sealed partial class EngineHost : IDisposable
     public AudioSystem Audio { get; }
     public GuiSystem Gui { get; }
     public RenderWorld Rendering { get; }
+    public EffectPool Effects { get; } = new();
     public FrameTimings Timings { get; } = new();
     internal List<Routine> Routines { get; } = new();
 
@@ -226,6 +228,7 @@ public sealed partial class EngineHost : IDisposable
         if (_objectsDirty)
         {
             _objects.RemoveAll(o => o.IsDestroyed);
+            _tags.DropDestroyed();
             _objectsDirty = false;
         }
         _update.Compact();
@@ -381,6 +384,7 @@ public sealed partial class EngineHost : IDisposable
                 DestroyNow(go);
         _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
+        _tags.DropDestroyed();
 
         var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
@@ -428,19 +432,29 @@ public sealed partial class EngineHost : IDisposable
         return null;
     }
 
+    internal void Retag(GameObject go, string oldTag) => _tags.Retag(go, oldTag);
+
+    // The objects that may carry the tag, in the order they were made.
+    private IReadOnlyList<GameObject> Carrying(string tag) =>
+        TagIndex.Covers(tag) ? _tags.Tagged(tag) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>() : _objects;
+
     internal GameObject? FindByTag(string tag)
     {
-        foreach (var o in _objects)
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        var candidates = Carrying(tag);
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].Tag == tag && candidates[i].ActiveInHierarchy) return candidates[i];
         return null;
     }
 
-    internal List<GameObject> FindAllByTag(string tag)
+    internal List<GameObject> FindAllByTag(string tag) => FindAllByTag(tag, new List<GameObject>());
+
+    internal List<GameObject> FindAllByTag(string tag, List<GameObject> into)
     {
-        var list = new List<GameObject>();
-        foreach (var o in _objects)
-            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
+        into.Clear();
+        var candidates = Carrying(tag);
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].Tag == tag && candidates[i].ActiveInHierarchy) into.Add(candidates[i]);
+        return into;
     }
 
     internal T? FindComponent<T>() where T : class
@@ -486,8 +500,12 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>True while <see cref="Dispose"/> takes every object down: lookups for what is gone need not search.</summary>
+    public bool IsDisposing { get; private set; }
+
     public void Dispose()
     {
+        IsDisposing = true;
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null) DestroyNow(go);
         _fileSink?.Dispose();

@@ -33,7 +33,20 @@ public sealed class GameObject : EngineObject
         set => _name = value ?? "";
     }
 
-    public string Tag { get; set; } = "Untagged";
+    public const string UntaggedTag = "Untagged";
+    private string _tag = UntaggedTag;
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            string old = _tag;
+            _tag = value;
+            Host.Retag(this, old);
+        }
+    }
 
     public int Layer
     {
@@ -41,7 +54,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if (value < 0 || value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
+            if (_layer == value) return;
             _layer = value;
+            if (Transform.Colliders != null)
+                foreach (var c in Transform.Colliders) c.World?.NoteLayerChange(c);
         }
     }
 
@@ -162,6 +178,9 @@ public sealed class GameObject : EngineObject
     public static GameObject? FindIncludingInactive(string name) => EngineHost.Current.FindByName(name, includeInactive: true);
     public static GameObject? FindWithTag(string tag) => EngineHost.Current.FindByTag(tag);
     public static List<GameObject> FindGameObjectsWithTag(string tag) => EngineHost.Current.FindAllByTag(tag);
+
+    /// <summary>The same into a list of the caller's, emptied first, for callers that ask every frame.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject> into) => EngineHost.Current.FindAllByTag(tag, into);
     public static T? FindObjectOfType<T>() where T : class => EngineHost.Current.FindComponent<T>();
     public static List<T> FindObjectsOfType<T>() where T : class => EngineHost.Current.FindComponents<T>();
 

@@ -12,7 +12,11 @@ public sealed class Transform : Component
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    private bool _dirty = true; // world matrix stale; a dirty transform's whole subtree is dirty too
+    private int _ownVersion;
+
+    /// <summary>Live colliders on this object, told when its pose may have changed (the physics world keeps it).</summary>
+    internal List<Collider>? Colliders;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -29,8 +33,11 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice movement.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows on every change of this transform or an ancestor; lets caches notice movement. Summed up the chain
+    /// when read, so a change does not have to visit the subtree to bump it.
+    /// </summary>
+    public int Version => _parent == null ? _ownVersion : _ownVersion + _parent.Version;
 
     public Vector3 LocalPosition
     {
@@ -133,10 +140,12 @@ public sealed class Transform : Component
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        int version = Version;
         bool wasActive = GameObject.ActiveInHierarchy;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        _ownVersion += version - Version; // the new chain's sum starts where the old one was; MarkDirty adds one
         if (keepWorld)
         {
             _localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
@@ -145,6 +154,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        MarkCollidersBelow(); // they may belong to another body now
         GameObject.OnParentChanged(wasActive);
     }
 
@@ -180,10 +190,26 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
+        _ownVersion++;
         GameObject.Host.AnyTransformChange++;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkCollidersBelow()
+    {
+        if (Colliders != null)
+            foreach (var c in Colliders) c.MarkShapeDirty();
+        foreach (var child in _children) child.MarkCollidersBelow();
+    }
+
+    // Stops at a dirty transform: its subtree is dirty already, so repeated sets cost nothing until the next read.
+    private void MarkSubtreeDirty()
+    {
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
+        if (Colliders != null)
+            foreach (var c in Colliders) c.NotePoseChange();
+        foreach (var child in _children) child.MarkSubtreeDirty();
     }
 
     private void Refresh()

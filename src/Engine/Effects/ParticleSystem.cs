@@ -93,6 +93,14 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         IsPaused = false;
     }
 
+    /// <summary>Starts over as a new copy would: no particles, the first burst next, its own numbers from the seed again.</summary>
+    public void Restart()
+    {
+        Stop(clear: true);
+        _ownDraws = null;
+        Play();
+    }
+
     /// <summary>Stops emitting; particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

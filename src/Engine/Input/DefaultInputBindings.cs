@@ -6,8 +6,8 @@ public static class DefaultInputBindings
     /// <summary>Pixels of mouse motion to one unit of "Mouse X" / "Mouse Y".</summary>
     public const float MouseLookScale = 0.1f;
 
-    /// <summary>Weapon slots with a key each ("Weapon1" … on the number keys).</summary>
-    public const int WeaponSlots = 6;
+    /// <summary>Weapon slots, one per number key: "Weapon1" … "Weapon9" on keys 1 to 9 (and the keypad's).</summary>
+    public const int WeaponSlots = 9;
 
     public static IEnumerable<InputBinding> Create()
     {

@@ -141,11 +141,15 @@ public sealed partial class InputSystem
 
     public IReadOnlyDictionary<string, InputBinding> Bindings => _bindings;
 
+    /// <summary>Grows with every binding set, so that what is shown of the bindings is made again only then.</summary>
+    public int BindingsVersion { get; private set; }
+
     /// <summary>Adds a binding or replaces the one with the same name.</summary>
     public void SetBinding(InputBinding binding)
     {
         _bindings[binding.Name] = binding;
         _smoothed[binding.Name] = 0f;
+        BindingsVersion++;
     }
 
     /// <summary>Applies the overrides of a settings file (see <see cref="InputSettingsFile"/>); a missing file changes nothing.</summary>

@@ -10,7 +10,8 @@ internal interface IRayVisitor
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z): each collider is listed in the cells its world bounds cover.
-/// Colliders too big for the grid sit in a short list that every query checks.
+/// Colliders too big for the grid sit in a short list that every query checks. Every list removes by moving its
+/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -27,16 +28,32 @@ internal sealed class BroadPhase
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
+    /// <summary>Colliders listed, terrains not included.</summary>
+    public int Count => _all.Count;
+
     public void Add(Collider c)
     {
+        c.AllIndex = _all.Count;
         _all.Add(c);
         Insert(c);
     }
 
     public void Delete(Collider c)
     {
-        _all.Remove(c);
+        SwapRemove(_all, c.AllIndex, static (moved, i) => moved.AllIndex = i);
         Remove(c);
+    }
+
+    // Fills slot i with the list's last entry and tells that entry its new place.
+    private static void SwapRemove(List<Collider> list, int i, Action<Collider, int> placed)
+    {
+        int last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            placed(list[i], i);
+        }
+        list.RemoveAt(last);
     }
 
     private void Insert(Collider c)
@@ -48,15 +65,19 @@ internal sealed class BroadPhase
         if (count > MaxCellsPerCollider || count <= 0)
         {
             c.InLargeList = true;
+            c.LargeIndex = _large.Count;
             _large.Add(c);
             return;
         }
         c.InLargeList = false;
+        if (c.CellSlots == null || c.CellSlots.Length < count) c.CellSlots = new int[count];
+        int slot = 0;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+                c.CellSlots[slot++] = list.Count;
                 list.Add(c);
             }
         _minX = Math.Min(_minX, c.CellMinX); _minZ = Math.Min(_minZ, c.CellMinZ);
@@ -65,10 +86,26 @@ internal sealed class BroadPhase
 
     private void Remove(Collider c)
     {
-        if (c.InLargeList) { _large.Remove(c); return; }
+        if (c.InLargeList)
+        {
+            SwapRemove(_large, c.LargeIndex, static (moved, i) => moved.LargeIndex = i);
+            return;
+        }
+        int slot = 0;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (_cells.TryGetValue(Key(x, z), out var list)) list.Remove(c);
+            {
+                var list = _cells[Key(x, z)];
+                int i = c.CellSlots![slot++];
+                int last = list.Count - 1;
+                if (i != last)
+                {
+                    var moved = list[last];
+                    list[i] = moved;
+                    moved.CellSlots![moved.SlotOf(x, z)] = i;
+                }
+                list.RemoveAt(last);
+            }
     }
 
     /// <summary>Moves a collider whose shape changed; cheap when it stays in the same cells.</summary>

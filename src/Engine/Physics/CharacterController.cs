@@ -61,7 +61,7 @@ public sealed class CharacterController : Collider
     {
         if (!IsLive || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) return CollisionFlags.None;
         var world = GameObject.Host.Physics;
-        world.SyncAll(includeStatic: false);
+        world.SyncMoved();
         var start = Transform.Position;
         _hits.Clear();
 

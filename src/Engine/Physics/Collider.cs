@@ -17,6 +17,9 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InLargeList;
+    internal int AllIndex, LargeIndex; // places in the broad phase's lists, for removal in constant time
+    internal int[]? CellSlots; // place in each covered cell's list, cells in x-then-z order
+    internal bool InMovedList;
     internal int QueryStamp;
     internal Rigidbody? Body;
     private bool _attached;
@@ -76,8 +79,11 @@ public abstract class Collider : Component
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;
-        World?.NoteShapeChange();
+        World?.NoteMoved(this);
     }
+
+    /// <summary>Its transform or an ancestor changed: the next query re-reads it.</summary>
+    internal void NotePoseChange() => World?.NoteMoved(this);
 
     private void RefreshRegistration()
     {
@@ -86,6 +92,9 @@ public abstract class Collider : Component
         if (IsLive) world.Register(this);
         else world.Unregister(this);
     }
+
+    /// <summary>Index into <see cref="CellSlots"/> of a covered cell.</summary>
+    internal int SlotOf(int cellX, int cellZ) => (cellX - CellMinX) * (CellMaxZ - CellMinZ + 1) + (cellZ - CellMinZ);
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
@@ -165,14 +174,19 @@ public sealed class TerrainCollider : Collider
     {
         get
         {
-            var data = GetComponent<Terrain>()?.Data;
+            var data = Data;
             return data != Field?.Data || (data != null && data.Version != Field!.DataVersion);
         }
     }
 
+    private Terrain? _terrain;
+
+    // Asked by every query: looked up again only when there was none or it went.
+    private TerrainData? Data => (_terrain is { IsDestroyed: false } ? _terrain : _terrain = GetComponent<Terrain>())?.Data;
+
     internal override WorldShape BuildShape(Transform t)
     {
-        var data = GetComponent<Terrain>()?.Data;
+        var data = Data;
         Field = data == null ? null : new HeightField(data, t.Position);
         var bounds = Field?.Bounds ?? new Aabb(t.Position, t.Position);
         return new WorldShape { Kind = ShapeKind.HeightField, Center = t.Position, Rotation = Quaternion.Identity, Bounds = bounds };

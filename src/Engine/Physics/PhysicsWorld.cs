@@ -4,16 +4,15 @@ namespace Savanna.Engine;
 
 /// <summary>
 /// The physics of one host: colliders, bodies, queries and contact events. Poses are read from the transforms:
-/// a collider is re-read whenever its transform's version moved; colliders on objects marked static are re-read
-/// once per physics step, so queries skip them.
+/// a transform that changes puts the colliders on it and below it on their layer's moved list, and a query
+/// re-reads only those of the layers it asks about (a step all of them), so a query costs what it touches, not
+/// the whole world.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly BroadPhase _broad = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _movable = new(); // not marked static as of the last step, or new since
-    private int _syncedChange = -1;
-    private bool _shapesDirty;
+    private readonly List<Collider>?[] _moved = new List<Collider>?[Layers.Count];
+    private int _movedLayers; // a bit for each layer with colliders waiting in _moved
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -39,16 +38,18 @@ public sealed partial class PhysicsWorld
     internal int StepCount { get; private set; }
 
     /// <summary>Colliders and rigid bodies in the world, for the developers' readouts.</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _broad.Count;
     public int BodyCount => _bodies.Count;
 
     /// <summary>Advances the simulation one fixed step and delivers trigger and collision callbacks.</summary>
     internal void Step(float dt)
     {
         StepCount++;
-        SyncAll(includeStatic: true);
+        // Without bodies or triggers a step reads no pose: the queries re-read what they ask about.
+        bool readsPoses = _bodies.Count > 0 || _triggers.Count > 0;
+        if (readsPoses) SyncMoved();
         _solver.Step(dt);
-        SyncAll(includeStatic: false);
+        if (readsPoses) SyncMoved();
         _triggerTracker.Step();
         Collisions.Step();
     }
@@ -73,8 +74,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Add(c);
-            _colliders.Add(c);
-            _movable.Add(c);
+            (c.CachedTransform.Colliders ??= new List<Collider>(1)).Add(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -86,8 +86,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Delete(c);
-            _colliders.Remove(c);
-            _movable.Remove(c);
+            c.CachedTransform!.Colliders!.Remove(c);
         }
         _triggers.Remove(c);
         c.Body?.Colliders.Remove(c);
@@ -117,21 +116,26 @@ public sealed partial class PhysicsWorld
 
     // ---------------------------------------------------------------- pose sync
 
-    internal void SyncAll(bool includeStatic)
+    /// <summary>
+    /// Re-reads the colliders on the layers of <paramref name="layerMask"/> that moved or changed shape since they
+    /// were last read, and edited terrains.
+    /// </summary>
+    internal void SyncMoved(int layerMask = ~0)
     {
-        if (includeStatic)
+        int pending = _movedLayers & layerMask;
+        _movedLayers &= ~layerMask;
+        while (pending != 0)
         {
-            _movable.Clear();
-            foreach (var c in _colliders)
+            var moved = _moved[BitOperations.TrailingZeroCount(pending)]!;
+            pending &= pending - 1;
+            for (int i = 0; i < moved.Count; i++)
             {
+                var c = moved[i];
+                c.InMovedList = false;
                 Sync(c);
-                if (!c.GameObject.IsStatic) _movable.Add(c);
             }
+            moved.Clear();
         }
-        else if (Host.AnyTransformChange != _syncedChange || _shapesDirty)
-            foreach (var c in _movable) Sync(c);
-        _syncedChange = Host.AnyTransformChange;
-        _shapesDirty = false;
         foreach (var t in _terrains)
         {
             if (t.DataChanged) t.ShapeDirty = true;
@@ -139,8 +143,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A collider's size or offset changed: the next query re-reads the movable ones.</summary>
-    internal void NoteShapeChange() => _shapesDirty = true;
+    /// <summary>A collider's transform, an ancestor's, or its size changed: the next query re-reads it.</summary>
+    internal void NoteMoved(Collider c)
+    {
+        if (c.InMovedList || c is TerrainCollider) return;
+        c.InMovedList = true;
+        ListMoved(c);
+    }
+
+    /// <summary>A waiting collider changed layer: queries of its new layer must re-read it too.</summary>
+    internal void NoteLayerChange(Collider c)
+    {
+        if (c.InMovedList) ListMoved(c);
+    }
+
+    private void ListMoved(Collider c)
+    {
+        int layer = c.GameObject.Layer;
+        (_moved[layer] ??= new List<Collider>()).Add(c);
+        _movedLayers |= 1 << layer;
+    }
 
     internal void Sync(Collider c)
     {
@@ -152,9 +174,12 @@ public sealed partial class PhysicsWorld
     private static void Rebuild(Collider c)
     {
         var t = c.CachedTransform!;
+        bool structureChanged = c.ShapeDirty;
         c.Shape = c.BuildShape(t);
         c.SyncedVersion = t.Version;
         c.ShapeDirty = false;
+        // Bodies change only with the hierarchy or a body's registration, and both mark the shape dirty.
+        if (!structureChanged) return;
         var body = c.GetComponentInParent<Rigidbody>();
         if (body != null && !body.IsRegistered) body = null;
         if (body == c.Body) return;
@@ -181,7 +206,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance)) return false;
-        SyncAll(includeStatic: false);
+        SyncMoved(layerMask);
         var visitor = new NearestHit(origin, direction, maxDistance, layerMask, hitTriggers);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, hitTriggers) &&
@@ -196,7 +221,7 @@ public sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
         if (!ValidRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
-        SyncAll(includeStatic: false);
+        SyncMoved(layerMask);
         var visitor = new AllHits(origin, direction, maxDistance, layerMask);
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, false) && t.Field.Raycast(origin, direction, maxDistance, out float d, out var n))
@@ -212,7 +237,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!ValidRay(origin, ref direction, maxDistance) || !(radius >= 0f)) return false;
         if (radius == 0f) return Raycast(origin, direction, out hit, maxDistance, layerMask, false);
-        SyncAll(includeStatic: false);
+        SyncMoved(layerMask);
         return Sweep(origin, radius, direction, maxDistance, layerMask, null, out hit);
     }
 
@@ -253,7 +278,7 @@ public sealed partial class PhysicsWorld
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, bool includeTriggers)
     {
         if (!(radius >= 0f)) return Array.Empty<Collider>();
-        SyncAll(includeStatic: false);
+        SyncMoved(layerMask);
         var found = new List<Collider>();
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, includeTriggers) &&
@@ -284,7 +309,7 @@ public sealed partial class PhysicsWorld
         _broad.Query(box, into);
     }
 
-    internal IReadOnlyList<TerrainCollider> Terrains => _terrains;
+    internal List<TerrainCollider> Terrains => _terrains; // walked by every character move: no boxed enumerator
 
     private struct NearestHit : IRayVisitor
     {

@@ -62,8 +62,8 @@ public sealed class Camera : Behaviour
         {
             if (!EngineHost.HasCurrent) return null;
             var cameras = EngineHost.Current.Rendering.Cameras;
-            foreach (var c in cameras)
-                if (c.CompareTag(MainCameraTag)) return c;
+            for (int i = 0; i < cameras.Count; i++) // asked every frame by many: no enumerator
+                if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
             return cameras.Count > 0 ? cameras[0] : null;
         }
     }

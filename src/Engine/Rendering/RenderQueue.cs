@@ -105,11 +105,13 @@ public sealed class RenderQueue
 /// <summary>The render sources of one host.</summary>
 public sealed class RenderWorld
 {
-    private readonly List<IRenderSource> _sources = new();
+    // In the order they came, with each one's node for removal in constant time: effects come and go every frame.
+    private readonly LinkedList<IRenderSource> _sources = new();
+    private readonly Dictionary<IRenderSource, LinkedListNode<IRenderSource>> _sourceNodes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
 
-    public IReadOnlyList<IRenderSource> Sources => _sources;
+    public IReadOnlyCollection<IRenderSource> Sources => _sources;
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -146,10 +148,13 @@ public sealed class RenderWorld
 
     public void Register(IRenderSource source)
     {
-        if (!_sources.Contains(source)) _sources.Add(source);
+        if (!_sourceNodes.ContainsKey(source)) _sourceNodes.Add(source, _sources.AddLast(source));
     }
 
-    public void Unregister(IRenderSource source) => _sources.Remove(source);
+    public void Unregister(IRenderSource source)
+    {
+        if (_sourceNodes.Remove(source, out var node)) _sources.Remove(node);
+    }
 
     public void Collect(RenderQueue queue, in RenderView view)
     {

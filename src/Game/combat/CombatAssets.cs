@@ -37,21 +37,13 @@ public sealed class CombatAssets : Behaviour
     public static CombatAssets Bank() =>
         GameObject.Find(ObjectName)?.GetComponent<CombatAssets>() ?? new GameObject(ObjectName).AddComponent<CombatAssets>();
 
-    public AudioClip Shot(WeaponSpec spec) => spec.Name switch
-    {
-        "rifle" => Clip("rifle shot", () => CombatSoundSynth.Shot(0.9f, 55f, 1f, 11)),
-        "revolver" => Clip("revolver shot", () => CombatSoundSynth.Shot(0.6f, 75f, 0.9f, 12)),
-        "metralleta" => Clip("machine-gun shot", () => CombatSoundSynth.Shot(0.22f, 90f, 0.8f, 13)),
-        "pistola" => Clip("pistol shot", () => CombatSoundSynth.Shot(0.35f, 110f, 0.8f, 14)),
-        _ => Swing,
-    };
+    /// <summary>The weapon's own attack sound: its shot, swing or throw; a weapon without one attacks silently.</summary>
+    public AudioClip? Attack(WeaponSpec spec) => spec.Sound is { } sound ? Clip(sound.Name, sound.Make) : null;
 
     public AudioClip Reload(WeaponSpec spec) =>
         Clip(spec.Name + " reload", () => CombatSoundSynth.Reload(MathF.Max(0.3f, spec.ReloadTime), 20 + spec.Name.Length));
 
     public AudioClip EmptyClick => Clip("empty click", () => CombatSoundSynth.Click(2500f, 30));
-    public AudioClip Swing => Clip("swing", () => CombatSoundSynth.Whoosh(0.32f, 31));
-    public AudioClip Throw => Clip("throw", () => CombatSoundSynth.Whoosh(0.25f, 32));
     public AudioClip Thud => Clip("thud", () => CombatSoundSynth.Thud(33));
     public AudioClip Bounce => Clip("bounce", () => CombatSoundSynth.Bounce(34));
     public AudioClip Explosion => Clip("explosion", () => CombatSoundSynth.Explosion(35));
@@ -63,17 +55,30 @@ public sealed class CombatAssets : Behaviour
         return clip;
     }
 
-    /// <summary>Plays a sound once at a place in the world, from an object that goes when the sound ends.</summary>
+    private const string SoundEffect = "Sound";
+
+    /// <summary>Plays a sound once at a place in the world, from an object that goes back to the effect pool when the sound ends.</summary>
     public static void PlayAt(AudioClip clip, System.Numerics.Vector3 position, float volume = 1f, float maxDistance = 400f)
     {
-        var go = new GameObject("Sound " + clip.Name);
-        go.Transform.Position = position;
-        var source = go.AddComponent<AudioSource>();
+        var pool = EngineHost.Current.Effects;
+        var go = pool.TakeIdle(SoundEffect, position, System.Numerics.Quaternion.Identity) ?? NewSoundObject(position);
+        go.Name = "Sound " + clip.Name;
+        go.SetActive(true);
+        var source = go.GetComponent<AudioSource>()!;
         source.SpatialBlend = 1f;
         source.MinDistance = 3f;
         source.MaxDistance = maxDistance;
         source.Volume = volume;
         source.PlayOneShot(clip);
-        Destroy(go, clip.Length + 0.1f);
+        pool.Release(go, clip.Length + 0.1f);
+    }
+
+    private static GameObject NewSoundObject(System.Numerics.Vector3 position)
+    {
+        var go = new GameObject(SoundEffect);
+        go.Transform.Position = position;
+        go.AddComponent<AudioSource>();
+        EngineHost.Current.Effects.Adopt(go, SoundEffect);
+        return go;
     }
 }

@@ -48,11 +48,11 @@ public static class CombatEffects
     private static void Burst(string name, Vector3 at, Vector3 normal, Vector4 color, int count, float size,
         (float Min, float Max) speed, (float Min, float Max) life, float gravity, bool sphere = false, float delay = 0f)
     {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        go.Transform.Position = at;
-        go.Transform.Rotation = MathUtil.LookRotation(MathUtil.SafeNormalize(normal, Vector3.UnitY), MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
-        var p = go.AddComponent<ParticleSystem>();
+        var pool = EngineHost.Current.Effects;
+        var rotation = MathUtil.LookRotation(MathUtil.SafeNormalize(normal, Vector3.UnitY), MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        var go = pool.TakeIdle(name, at, rotation) ?? NewBurst(name, at, rotation);
+        var p = go.GetComponent<ParticleSystem>()!;
+        p.Restart(); // a puff from the pool starts from its first burst again
         p.Loop = false;
         p.EmissionRate = 0f;
         p.Bursts = new[] { new ParticleBurst(delay, count) };
@@ -70,7 +70,17 @@ public static class CombatEffects
         p.GravityModifier = gravity;
         p.MaxParticles = count;
         go.SetActive(true);
-        EngineObject.Destroy(go, delay + life.Max + 0.2f);
+        pool.Release(go, delay + life.Max + 0.2f);
+    }
+
+    private static GameObject NewBurst(string name, Vector3 at, Quaternion rotation)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.Transform.SetPositionAndRotation(at, rotation);
+        go.AddComponent<ParticleSystem>();
+        EngineHost.Current.Effects.Adopt(go, name);
+        return go;
     }
 }
 

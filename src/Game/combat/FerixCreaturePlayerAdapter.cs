@@ -148,10 +148,16 @@ public class FerixCreaturePlayerAdapter : DamageHandler
         Deliver(PlayerDamage, PlayerDamageType, PlayerDamageMethodName);
     }
 
+    private readonly List<FerixPlayerDamageObject> _candidates = new();
+
     private void AttackWithEntries(string mode)
     {
         float distance = DistanceToPlayer();
-        var candidates = PlayerDamages.FindAll(e => Applies(e, mode, distance));
+        // Every creature asks every frame: one list kept for it, filled in the entries' order.
+        var candidates = _candidates;
+        candidates.Clear();
+        foreach (var entry in PlayerDamages)
+            if (Applies(entry, mode, distance)) candidates.Add(entry);
         if (candidates.Count == 0 || !Warned())
         {
             m_PlayerDamageTimer = 0f;

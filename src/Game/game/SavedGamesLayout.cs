@@ -35,6 +35,11 @@ internal static class SavedGamesLayout
 
     public const int GameLibraryId = 2;
 
+    /// <summary>Record ids the writer gives: the list, its array, then the games in order (strings after them).</summary>
+    public const int ListId = 1;
+    public const int ArrayId = 3;
+    public const int FirstGameId = 4;
+
     /// <summary>The list's members: the record array, the count and the change counter.</summary>
     public static readonly NrbfMember[] ListMembers =
     {

@@ -13,19 +13,21 @@ public sealed class SavedGamesFormatException : Exception
 internal sealed record SavedGamesContents(List<Game> Games, string? Suspect);
 
 /// <summary>
-/// Reads a saved games stream with the NRBF decoder, which only parses records and never creates objects
+/// Reads a saved games stream in the writer's own layout in one pass (<see cref="WrittenLayoutReader"/>), and
+/// any other with the NRBF decoder, which only parses records and never creates objects
 /// from the type names in the stream. Accepts spare array capacity, null and null-run records, shared quality
 /// strings and any list change counter; anything else that is not a list of complete Game records is refused.
 /// </summary>
 internal static class SavedGamesReader
 {
     // A record in the array is at least a reference (5 bytes).
-    private const int MinimumRecordBytes = 5;
+    internal const int MinimumRecordBytes = 5;
     // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
-    private const int UncheckedCapacity = 1 << 20;
+    internal const int UncheckedCapacity = 1 << 20;
 
     public static SavedGamesContents Read(byte[] bytes)
     {
+        if (WrittenLayoutReader.TryRead(bytes) is { } written) return written;
         using var stream = new MemoryStream(bytes, writable: false);
         return Read(stream);
     }

@@ -7,35 +7,31 @@ namespace SavannaWarden.GameFlow;
 /// </summary>
 internal static class SavedGamesWriter
 {
-    private const int ListId = 1;
-    private const int ArrayId = 3;
-    private const int FirstGameId = 4;
-
     public static void Write(Stream stream, List<Game> games)
     {
         using var w = new NrbfRecordWriter(stream);
         int count = games.Count;
         int length = Math.Max(games.Capacity, count);
 
-        w.Header(ListId);
+        w.Header(SavedGamesLayout.ListId);
         w.Library(SavedGamesLayout.GameLibraryId, SavedGamesLayout.GameLibrary);
-        w.SystemClass(ListId, SavedGamesLayout.ListClass, SavedGamesLayout.ListMembers);
-        w.Reference(ArrayId);
+        w.SystemClass(SavedGamesLayout.ListId, SavedGamesLayout.ListClass, SavedGamesLayout.ListMembers);
+        w.Reference(SavedGamesLayout.ArrayId);
         w.Int32(count);   // _size
         w.Int32(count);   // _version: the list's change count; readers take any value
 
-        w.ClassArray(ArrayId, length, SavedGamesLayout.GameClass, SavedGamesLayout.GameLibraryId);
-        for (int i = 0; i < count; i++) w.Reference(FirstGameId + i);
+        w.ClassArray(SavedGamesLayout.ArrayId, length, SavedGamesLayout.GameClass, SavedGamesLayout.GameLibraryId);
+        for (int i = 0; i < count; i++) w.Reference(SavedGamesLayout.FirstGameId + i);
         w.Nulls(length - count);
 
         var qualityIds = new Dictionary<string, int>(StringComparer.Ordinal);
-        int nextId = FirstGameId + count;
+        int nextId = SavedGamesLayout.FirstGameId + count;
         for (int i = 0; i < count; i++)
         {
             var g = games[i];
-            int id = FirstGameId + i;
+            int id = SavedGamesLayout.FirstGameId + i;
             if (i == 0) w.Class(id, SavedGamesLayout.GameClass, SavedGamesLayout.GameMembers, SavedGamesLayout.GameLibraryId);
-            else w.ClassWithId(id, FirstGameId);
+            else w.ClassWithId(id, SavedGamesLayout.FirstGameId);
 
             if (g.sQuality == null) w.Null();
             else if (qualityIds.TryGetValue(g.sQuality, out int stringId)) w.Reference(stringId);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 using SavannaWarden.UI.Screens;
 
@@ -13,12 +14,13 @@ public sealed class InstructionsPanel : Behaviour
     /// <summary>Short lines: the panel is read at a glance while the mission starts.</summary>
     public static IReadOnlyList<string> Lines()
     {
-        var rows = ControlsTable.Compact(ControlsTable.From(EngineHost.Current.Input)).ToDictionary(r => r.Action);
+        var table = ControlsTable.From(EngineHost.Current.Input, WeaponCatalogue.Of(EngineHost.Current).Slots);
+        var rows = ControlsTable.Compact(table).ToDictionary(r => r.Action);
         string Key(string action) => rows[action].Keys.Split(" or ")[0];
         return new[]
         {
             $"{Key("Move")} move, the {Key("Look").ToLowerInvariant()} looks; {Key("Run")} runs, {Key("Jump")} jumps.",
-            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key("Weapons 1-6")} pick a weapon.",
+            $"{Key("Fire")} shoots, {Key("Zoom / scope")} zooms; {Key(ControlsTable.WeaponsGroup(table))} pick a weapon.",
             "Protect the villagers on their walk from flag to flag to the camp.",
             "Each villager who reaches a flag scores and unlocks new weapons.",
             $"Lose every villager and the game is over. {Key("Pause")} pauses.",
@@ -26,7 +28,7 @@ public sealed class InstructionsPanel : Behaviour
     }
 
     private static readonly GuiStyle TitleStyle = new() { FontSize = 34f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.92f, 0.7f, 1f) };
-    private static readonly GuiStyle LineStyle = new() { FontSize = 21f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
+    private static readonly GuiStyle LineStyle = new() { FontSize = 19f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
 
     public const string LayoutName = "Instructions";
 
@@ -38,7 +40,7 @@ public sealed class InstructionsPanel : Behaviour
     {
         var matrix = Gui.ScaleFrom(1280f, 720f);
         Gui.Matrix = matrix;
-        var panel = new Rect(160f, 180f, 800f, 320f);
+        var panel = new Rect(140f, 180f, 860f, 320f);
         // Nothing of the HUD floats over the panel while it is read.
         _layout ??= HudLayout.Find();
         _layout?.Reserve(LayoutName, panel, matrix);

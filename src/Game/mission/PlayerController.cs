@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Mission;
 
@@ -19,16 +21,46 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
     public const float InstructionsTime = 5f;
     /// <summary>From this Android API level the animal populations grow by a fifth.</summary>
     public const int LargerPopulationsFrom = 24;
+    /// <summary>Sets of weapon locks: set 0 follows the mission's best score, sets 1 to 3 also the game's.</summary>
+    public const int LockSets = 4;
 
     public GameController? gameController;
     public FerixCreatureRegister? m_CreatureRegister;
-    public int[,] creaturesMission = CreaturesMission.Table();
+    /// <summary>The host's mission table, whose counts <see cref="creaturesMission"/> copies.</summary>
+    public readonly MissionCreatureTable m_Table = MissionCreatureTable.Of(EngineHost.Current);
+    public int[,] creaturesMission;
     public int bestScore;
     public GameObject? Instrucciones;
-    public GameObject? maza, pistola, rifle, revolver, metralleta, granada;
-    public GameObject? maza1, pistola1, rifle1, revolver1, metralleta1, granada1;
-    public GameObject? maza2, pistola2, rifle2, revolver2, metralleta2, granada2;
-    public GameObject? maza3, pistola3, rifle3, revolver3, metralleta3, granada3;
+    private readonly IReadOnlyList<WeaponSpec> m_Weapons = WeaponCatalogue.Of(EngineHost.Current).Weapons;
+
+    public PlayerController() => creaturesMission = m_Table.ToArray();
+
+    /// <summary>The weapon lock objects of the four sets by their names (<see cref="WeaponSpec.LockName"/>).</summary>
+    public readonly NamedSceneObjects Locks = new();
+    public GameObject? maza { get => Locks[nameof(maza)]; set => Locks[nameof(maza)] = value; }
+    public GameObject? pistola { get => Locks[nameof(pistola)]; set => Locks[nameof(pistola)] = value; }
+    public GameObject? rifle { get => Locks[nameof(rifle)]; set => Locks[nameof(rifle)] = value; }
+    public GameObject? revolver { get => Locks[nameof(revolver)]; set => Locks[nameof(revolver)] = value; }
+    public GameObject? metralleta { get => Locks[nameof(metralleta)]; set => Locks[nameof(metralleta)] = value; }
+    public GameObject? granada { get => Locks[nameof(granada)]; set => Locks[nameof(granada)] = value; }
+    public GameObject? maza1 { get => Locks[nameof(maza1)]; set => Locks[nameof(maza1)] = value; }
+    public GameObject? pistola1 { get => Locks[nameof(pistola1)]; set => Locks[nameof(pistola1)] = value; }
+    public GameObject? rifle1 { get => Locks[nameof(rifle1)]; set => Locks[nameof(rifle1)] = value; }
+    public GameObject? revolver1 { get => Locks[nameof(revolver1)]; set => Locks[nameof(revolver1)] = value; }
+    public GameObject? metralleta1 { get => Locks[nameof(metralleta1)]; set => Locks[nameof(metralleta1)] = value; }
+    public GameObject? granada1 { get => Locks[nameof(granada1)]; set => Locks[nameof(granada1)] = value; }
+    public GameObject? maza2 { get => Locks[nameof(maza2)]; set => Locks[nameof(maza2)] = value; }
+    public GameObject? pistola2 { get => Locks[nameof(pistola2)]; set => Locks[nameof(pistola2)] = value; }
+    public GameObject? rifle2 { get => Locks[nameof(rifle2)]; set => Locks[nameof(rifle2)] = value; }
+    public GameObject? revolver2 { get => Locks[nameof(revolver2)]; set => Locks[nameof(revolver2)] = value; }
+    public GameObject? metralleta2 { get => Locks[nameof(metralleta2)]; set => Locks[nameof(metralleta2)] = value; }
+    public GameObject? granada2 { get => Locks[nameof(granada2)]; set => Locks[nameof(granada2)] = value; }
+    public GameObject? maza3 { get => Locks[nameof(maza3)]; set => Locks[nameof(maza3)] = value; }
+    public GameObject? pistola3 { get => Locks[nameof(pistola3)]; set => Locks[nameof(pistola3)] = value; }
+    public GameObject? rifle3 { get => Locks[nameof(rifle3)]; set => Locks[nameof(rifle3)] = value; }
+    public GameObject? revolver3 { get => Locks[nameof(revolver3)]; set => Locks[nameof(revolver3)] = value; }
+    public GameObject? metralleta3 { get => Locks[nameof(metralleta3)]; set => Locks[nameof(metralleta3)] = value; }
+    public GameObject? granada3 { get => Locks[nameof(granada3)]; set => Locks[nameof(granada3)] = value; }
 
     /// <summary>The creature totals of the last sizing walk, as logged.</summary>
     public int DangerTotal { get; private set; }
@@ -54,7 +86,7 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
         {
             Log.Info("Mission:" + gameController.mission);
             bestScore = gameController.maxMissionScore(gameController.mission);
-            for (int set = 0; set < 4; set++) ShowLocks(set, bestScore);
+            for (int set = 0; set < LockSets; set++) ShowLocks(set, bestScore);
             SizeGroups(gameController.mission, getSDKInt());
             if (gameController.firstExecution())
             {
@@ -77,7 +109,7 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
         RunFrameRateRule();
         if (gameController == null) return;
         int reached = Math.Max(bestScore, gameController.score);
-        for (int set = 1; set < 4; set++) ShowLocks(set, reached);
+        for (int set = 1; set < LockSets; set++) ShowLocks(set, reached);
     }
 
     /// <summary>
@@ -86,26 +118,27 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
     /// </summary>
     public void SizeGroups(int mission, int apiLevel)
     {
-        int column = Math.Clamp(mission, 1, CreaturesMission.Missions) - 1;
+        int column = Math.Clamp(mission, 1, MissionCreatureTable.Missions) - 1;
+        int villagers = m_Table.VillagerRow;
         DangerTotal = NormalTotal = 0;
         if (m_CreatureRegister != null)
             foreach (var group in m_CreatureRegister.ReferenceGroupObjects)
             {
                 var reference = group.Reference;
                 if (reference == null) continue;
-                int row = CreaturesMission.RowOf(reference.Name);
+                int row = m_Table.RowOf(reference.Name);
                 if (reference.Tag == EnemyTag)
                 {
-                    if (row >= 0 && row != CreaturesMission.VillagerRow) group.MaxObjects = creaturesMission[row, column];
+                    if (row >= 0 && row != villagers) group.MaxObjects = creaturesMission[row, column];
                     if (apiLevel >= LargerPopulationsFrom) group.MaxObjects = (int)(group.MaxObjects * 1.2f);
                     Log.Info(reference.Name + ":" + group.MaxObjects);
                     // Any other enemy group counts as danger.
-                    if (row >= 0 && !CreaturesMission.Danger[row]) NormalTotal += group.MaxObjects;
+                    if (row >= 0 && !m_Table.IsDanger(row)) NormalTotal += group.MaxObjects;
                     else DangerTotal += group.MaxObjects;
                 }
-                else if (reference.Name == CreaturesMission.VillagerGroup)
+                else if (reference.Name == MissionCreatureTable.VillagerGroup && villagers >= 0)
                 {
-                    group.MaxObjects = creaturesMission[CreaturesMission.VillagerRow, column];
+                    group.MaxObjects = creaturesMission[villagers, column];
                     Log.Info(reference.Name + ":" + group.MaxObjects);
                 }
             }
@@ -123,24 +156,13 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
         hideInstruccions();
     }
 
-    /// <summary>The six lock objects of a set, in the order of the unlock scores.</summary>
-    public GameObject?[] LockSet(int set) => set switch
-    {
-        0 => new[] { maza, pistola, rifle, revolver, metralleta, granada },
-        1 => new[] { maza1, pistola1, rifle1, revolver1, metralleta1, granada1 },
-        2 => new[] { maza2, pistola2, rifle2, revolver2, metralleta2, granada2 },
-        _ => new[] { maza3, pistola3, rifle3, revolver3, metralleta3, granada3 },
-    };
-
-    /// <summary>A lock stays up while the score is below its weapon's unlock score.</summary>
+    /// <summary>Each weapon's lock of a set stays up while the score is below the weapon's unlock score.</summary>
     private void ShowLocks(int set, int score)
     {
-        var locks = LockSet(set);
-        for (int i = 0; i < locks.Length; i++)
+        foreach (var weapon in m_Weapons)
         {
-            var lockObject = locks[i];
-            bool locked = score < CreaturesMission.UnlockScores[i];
-            if (lockObject != null && lockObject.ActiveSelf != locked) lockObject.SetActive(locked);
+            bool locked = score < weapon.UnlockScore;
+            if (Locks[weapon.LockName(set)] is { } lockObject && lockObject.ActiveSelf != locked) lockObject.SetActive(locked);
         }
     }
 

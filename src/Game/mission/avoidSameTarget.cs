@@ -20,7 +20,13 @@ public sealed class avoidSameTarget : Behaviour
     private const string CommittedHunt = "HUNT";
     private const string CommittedStrike = "ATTACK";
 
+    // Every peer's target, gathered only for a patrol's waypoints (they compare names).
     private readonly HashSet<GameObject> _taken = new();
+    private bool _everyTarget;
+    // The targets of this creature's interactors and whether a peer holds each: a peer's target is compared with
+    // these few instead of going into a set of them all, which a pack of thousands refilled at every check.
+    private readonly List<GameObject?> _asked = new();
+    private readonly List<bool> _askedTaken = new();
 
     protected override void Start() => CreatureControl = GetComponent<FerixCreatureControl>();
 
@@ -41,9 +47,15 @@ public sealed class avoidSameTarget : Behaviour
     private void Check()
     {
         if (CreatureControl == null) return;
-        _taken.Clear();
-        foreach (var peer in Peers())
-            if (peer.ActiveTargetGameObject is { } target) _taken.Add(target);
+        var interactors = CreatureControl.Creature.Interaction.Interactors;
+        _asked.Clear();
+        _askedTaken.Clear();
+        foreach (var interactor in interactors)
+        {
+            _asked.Add(interactor.TargetGameObject);
+            _askedTaken.Add(false);
+        }
+        CollectTakenTargets(everyTarget: CreatureControl.Creature.Missions.Patrol.Enabled);
         // Even with nothing taken the flags are recomputed: what was disabled for a peer must be freed once the
         // peer lets go, or it would stay disabled for good.
 
@@ -52,9 +64,10 @@ public sealed class avoidSameTarget : Behaviour
         // in the same moment would otherwise all let go of it, and take it up again, by turns for ever.
         var held = creature.Behaviour.BehaviourModeKey is CommittedHunt or CommittedStrike ? CreatureControl.ActiveTargetGameObject : null;
         bool changed = false;
-        foreach (var interactor in creature.Interaction.Interactors)
+        for (int k = 0; k < interactors.Count; k++)
         {
-            bool taken = interactor.TargetGameObject != null && interactor.TargetGameObject != held && _taken.Contains(interactor.TargetGameObject);
+            var interactor = interactors[k];
+            bool taken = interactor.TargetGameObject != null && interactor.TargetGameObject != held && _askedTaken[k];
             if (taken && interactor.Enabled) { interactor.Enabled = false; changed = true; }
             else if (!taken && !interactor.Enabled) { interactor.Enabled = true; changed = true; }
         }
@@ -62,6 +75,7 @@ public sealed class avoidSameTarget : Behaviour
 
         var patrol = creature.Missions.Patrol;
         if (!patrol.Enabled) return;
+        if (!_everyTarget) CollectTakenTargets(everyTarget: true); // the choice above turned the patrol on
         changed = false;
         foreach (var waypoint in patrol.Waypoints.Waypoints)
         {
@@ -72,32 +86,38 @@ public sealed class avoidSameTarget : Behaviour
         if (changed) creature.SelectBestTarget();
     }
 
-    private IEnumerable<FerixCreatureControl> Peers()
-    {
-        foreach (var obj in Candidates())
-        {
-            if (obj == GameObject || !obj.ActiveInHierarchy || !obj.Name.Contains(Name, StringComparison.Ordinal)) continue;
-            if (obj.GetComponent<FerixCreatureControl>() is { StatusHealthInPercent: > 0f } peer) yield return peer;
-        }
-    }
-
     /// <summary>
-    /// The objects under <see cref="rootCreatures"/>; without one, the live members of the register's groups whose
-    /// names contain <see cref="Name"/>, so a check never walks the whole scene.
+    /// The targets of the living peers: the objects under <see cref="rootCreatures"/>; without one, the live members
+    /// of the register's groups whose names contain <see cref="Name"/>, read from the group's list of controls, so a
+    /// check never walks the whole scene nor looks its peers up again.
     /// </summary>
-    private IEnumerable<GameObject> Candidates()
+    private void CollectTakenTargets(bool everyTarget)
     {
+        _everyTarget = everyTarget;
+        if (everyTarget) _taken.Clear();
         if (rootCreatures != null)
         {
-            foreach (var t in rootCreatures.Transform.SelfAndDescendants()) yield return t.GameObject;
-            yield break;
+            foreach (var t in rootCreatures.Transform.SelfAndDescendants())
+                if (IsPeer(t.GameObject)) Take(t.GameObject.GetComponent<FerixCreatureControl>());
+            return;
         }
-        if (FerixCreatureRegister.Instance is not { } register) yield break;
+        if (FerixCreatureRegister.Instance is not { } register) return;
         foreach (var group in register.ReferenceGroupObjects)
         {
             if (group.Reference == null || !group.Reference.Name.Contains(Name, StringComparison.Ordinal)) continue;
-            foreach (var member in group.Items)
-                if (EngineObject.IsAlive(member)) yield return member;
+            var members = group.Items;
+            for (int i = 0; i < members.Count; i++)
+                if (EngineObject.IsAlive(members[i]) && IsPeer(members[i])) Take(group.ControlAt(i));
         }
+    }
+
+    private bool IsPeer(GameObject obj) => obj != GameObject && obj.ActiveInHierarchy && obj.Name.Contains(Name, StringComparison.Ordinal);
+
+    private void Take(FerixCreatureControl? peer)
+    {
+        if (peer is not { StatusHealthInPercent: > 0f } || peer.ActiveTargetGameObject is not { } target) return;
+        if (_everyTarget) _taken.Add(target);
+        for (int k = 0; k < _asked.Count; k++)
+            if (_asked[k] == target) _askedTaken[k] = true;
     }
 }

@@ -8,8 +8,8 @@ namespace SavannaWarden.Platform;
 
 /// <summary>
 /// Builds the player, "Hero" (tag "Player"): the body on a character controller, look, input, health, respawner,
-/// contact damage, the camera "FPSCamera" with its "FlashLight", the six weapons in their slots, the crosshair and
-/// the hit feedback.
+/// contact damage, the camera "FPSCamera" with its "FlashLight", the weapons of the catalogue in their slots, the
+/// crosshair and the hit feedback.
 /// </summary>
 public static class HeroFactory
 {
@@ -51,7 +51,7 @@ public static class HeroFactory
         weapons.Unlocks.UnlockAll = unlockAllWeapons;
         var rack = new GameObject(WeaponsName);
         rack.Transform.SetParent(view.Transform, false);
-        foreach (var spec in WeaponSpecs.All) weapons.Weapons.Add(BuildWeapon(spec, rack.Transform));
+        foreach (var spec in WeaponCatalogue.Of(EngineHost.Current).Weapons) weapons.Weapons.Add(BuildWeapon(spec, rack.Transform));
 
         hero.AddComponent<ShooterCrosshair>();
         hero.AddComponent<DamageFlash>();
@@ -106,10 +106,9 @@ public static class HeroFactory
         weapon.Spec = spec;
         weapon.Refill();
         var model = WeaponModels.Build(spec, go.Transform);
-        if (spec.Kind == WeaponKind.Hitscan && model.Transform.Find(WeaponModels.MuzzleName) is { } muzzle)
-            MuzzleFlash.AddTo(muzzle, spec == WeaponSpecs.Rifle ? 0.26f : 0.18f);
+        if (spec.MuzzleFlash > 0f && model.Transform.Find(WeaponModels.MuzzleName) is { } muzzle) MuzzleFlash.AddTo(muzzle, spec.MuzzleFlash);
         var view = go.AddComponent<WeaponViewModel>();
-        if (spec.Kind == WeaponKind.Melee) view.RestPosition = new Vector3(0.27f, -0.34f, 0.5f); // long: held lower and farther out
+        if (spec.HeldAt is { } heldAt) view.RestPosition = heldAt;
         return weapon;
     }
 }

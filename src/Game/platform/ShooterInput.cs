@@ -76,9 +76,10 @@ public class ShooterInput : Behaviour
     /// <summary>Number keys pick a slot; the wheel steps through the weapons, except while zoomed (it zooms then).</summary>
     protected virtual void InputSetWeapon()
     {
-        for (int slot = 1; slot <= DefaultInputBindings.WeaponSlots; slot++)
-            if (Input.GetButtonDown("Weapon" + slot)) FPPlayer!.SetWeapon(slot - 1);
-        if (FPPlayer!.Zoom.Active) return;
+        if (FPPlayer!.Weapons is { } weapons)
+            for (int i = 0; i < weapons.Weapons.Count; i++)
+                if (Input.GetButtonDown(WeaponCatalogue.SlotButton(weapons.Weapons[i].Spec.Slot))) FPPlayer.SetWeapon(i);
+        if (FPPlayer.Zoom.Active) return;
         float wheel = Input.GetAxisRaw("Mouse ScrollWheel");
         if (wheel > WheelThreshold) FPPlayer.SetNextWeapon();
         else if (wheel < -WheelThreshold) FPPlayer.SetPrevWeapon();

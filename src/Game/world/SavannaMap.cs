@@ -14,12 +14,12 @@ public readonly record struct MapPoint(float X, float Z)
 /// <summary>One rescue zone on the villagers' route: its level (0 start, 1 to 3 checkpoints, −1 final).</summary>
 public readonly record struct ZonePlace(string Name, int Level, MapPoint At);
 
-/// <summary>Where a creature group lives: the group name of the mission table, the home and its radius.</summary>
-public readonly record struct Habitat(string Group, MapPoint Home, float Radius);
+/// <summary>Where a creature group lives on the map: its home and how far round it (metres).</summary>
+public readonly record struct Habitat(MapPoint Home, float Radius);
 
 /// <summary>
-/// The mission map as data: ground shape, water, route, settlements, planting and habitats. The builder turns
-/// it into the scene; the same description and seed always give the same map.
+/// The mission map as data: ground shape, water, route, settlements and planting. The builder turns it into the
+/// scene; the same description and seed always give the same map. Where each kind lives is in its definition.
 /// </summary>
 public sealed record SavannaMap
 {
@@ -81,14 +81,6 @@ public sealed record SavannaMap
     /// <summary>Trees keep this far from the route, the zones and the settlements.</summary>
     public float ClearingWidth { get; init; } = 9f;
 
-    public IReadOnlyList<Habitat> Habitats { get; init; } = DefaultHabitats;
-
-    public Habitat? HabitatOf(string group)
-    {
-        foreach (var h in Habitats) if (h.Group == group) return h;
-        return null;
-    }
-
     private static readonly HillPoint[] DefaultHills =
     {
         new(620f, 200f, 90f, 9f), new(850f, 320f, 80f, 12f), new(250f, 640f, 75f, 7f),
@@ -121,30 +113,6 @@ public sealed record SavannaMap
         new(455f, 672f), new(515f, 700f), new(580f, 722f), new(640f, 735f),
         // Leg 4: to the ranger camp.
         new(690f, 758f), new(740f, 782f), new(785f, 802f), new(825f, 820f),
-    };
-
-    // Every leg has its threat within sight of the route: hyenas roam across leg 1, lions lie in the long grass
-    // west of leg 2 and lionesses east of it, crocodiles wait at the ford, buffaloes and rhinos keep to the bush
-    // along leg 3 and the crested dinosaurs come down from the foothills over leg 4. The zebras graze by the
-    // ford's southern approach, within the lions' nose, and strayed foals within the hyenas' reach, so the
-    // hunters' tracking and the scavengers' carrying happen where the player goes.
-    private static readonly Habitat[] DefaultHabitats =
-    {
-        new("CROCODILE", new(375f, 496f), 30f),
-        new("HIPPOPOTAMUS", new(600f, 560f), 30f),
-        new("ELEPHANT", new(780f, 420f), 60f),
-        new("ELEPHANTPEQ", new(780f, 420f), 40f),
-        new("ZEBRA", new(285f, 470f), 30f),
-        new("ZEBRAPEQ", new(345f, 255f), 30f),
-        new("GiraffeLP", new(560f, 630f), 60f),
-        new("BuffaloLP", new(480f, 745f), 35f),
-        new("LION", new(255f, 445f), 35f),
-        new("LIONESS", new(445f, 585f), 35f),
-        new("HyenaLP", new(300f, 245f), 40f),
-        new("RHINOCEROS", new(600f, 680f), 30f),
-        new("Anky", new(420f, 860f), 50f),
-        new("Dilo", new(745f, 880f), 35f),
-        new("MAN_1", new(175f, 200f), 6f),
     };
 
     /// <summary>The map of the mission scene.</summary>

@@ -9,6 +9,28 @@ public sealed class LookupAndTransformTests : HostFixture
     private sealed class Marker : Behaviour { }
 
     [Fact]
+    public void Tag_lookups_answer_in_the_order_objects_were_made_whatever_the_order_of_tagging()
+    {
+        var older = new GameObject("older");
+        var newer = new GameObject("newer") { Tag = "Enemy" };
+        var newest = new GameObject("newest") { Tag = "Enemy" };
+        older.Tag = "Enemy"; // tagged last, made first
+        Assert.Same(older, GameObject.FindWithTag("Enemy"));
+        Assert.Equal(new[] { older, newer, newest }, GameObject.FindGameObjectsWithTag("Enemy"));
+
+        older.SetActive(false);
+        newer.Tag = "Player";
+        EngineObject.Destroy(newest);
+        Host.Step(0.02f);
+        Assert.Null(GameObject.FindWithTag("Enemy"));
+        Assert.Same(newer, GameObject.FindWithTag("Player"));
+        older.SetActive(true);
+        Assert.Equal(new[] { older }, GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Contains(older, GameObject.FindGameObjectsWithTag("Enemy", new List<GameObject> { newest }));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Enemy", new List<GameObject> { newest }));
+    }
+
+    [Fact]
     public void Lookups_skip_inactive_objects_and_follow_the_hierarchy()
     {
         var root = new GameObject("Hero") { Tag = "Player" };

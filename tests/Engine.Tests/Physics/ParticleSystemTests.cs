@@ -48,6 +48,30 @@ public sealed class ParticleSystemTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_restarted_seeded_system_plays_again_exactly_as_it_first_did()
+    {
+        var ps = Shower(new Vector3(0f, 20f, 0f));
+        ps.Seed = 7;
+        ps.Collides = false;
+        var view = new RenderView(new Vector3(0f, 15f, -40f), Vector3.UnitZ, 90f, 1f, 0.1f, 1000f, ~0);
+        var queue = new RenderQueue();
+        List<Vector3> Seen()
+        {
+            Host.Rendering.Collect(queue, view);
+            return queue.Billboards.Select(b => b.Position).ToList();
+        }
+
+        Host.RunFrames(5, 0.02f);
+        var first = Seen();
+        Host.RunFrames(5, 0.02f);
+        ps.Restart();
+        Host.RunFrames(5, 0.02f);
+
+        Assert.Equal(20, first.Count);
+        Assert.Equal(first, Seen());
+    }
+
+    [Fact]
     public void Falling_particles_strike_the_terrain_and_a_rock_and_report_where()
     {
         var ground = Ground((_, _) => 1f);

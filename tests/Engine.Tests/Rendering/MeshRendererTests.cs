@@ -41,6 +41,22 @@ public sealed class MeshRendererTests : IDisposable
         Assert.DoesNotContain(renderer, _host.Rendering.Sources);
     }
 
+    [Fact]
+    public void Sources_keep_the_order_they_came_in_when_others_leave_and_come_back()
+    {
+        var boxes = Enumerable.Range(0, 5)
+            .Select(i => Primitives.Create(PrimitiveType.Box, new Vector3(i, 0f, 10f), Vector4.One).GetComponent<MeshRenderer>()!)
+            .ToList();
+        boxes[1].Enabled = false;
+        boxes[3].Enabled = false;
+        boxes[1].Enabled = true;
+        _host.Rendering.Register(boxes[0]); // already in: stays where it is
+
+        _host.Rendering.Collect(_queue, ViewAlongZ());
+        Assert.Equal(new[] { 0f, 2f, 4f, 1f }, _queue.Meshes.Select(m => m.World.Translation.X));
+        Assert.Equal(4, _host.Rendering.Sources.Count);
+    }
+
     [Theory]
     [InlineData(0, 40f, ~0, null, true)]
     [InlineData(0, 40f, ~1, null, false)]          // layer 0 masked out

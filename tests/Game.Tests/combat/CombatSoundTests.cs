@@ -51,8 +51,8 @@ public sealed class CombatSoundTests : CombatFixture
     {
         var bank = CombatAssets.Bank();
         Assert.Same(bank, CombatAssets.Bank());
-        Assert.Same(bank.Shot(WeaponSpecs.Rifle), bank.Shot(WeaponSpecs.Rifle));
-        var shots = new[] { WeaponSpecs.Pistol, WeaponSpecs.Rifle, WeaponSpecs.Revolver, WeaponSpecs.MachineGun }.Select(bank.Shot).ToList();
+        Assert.Same(bank.Attack(WeaponSpecs.Rifle), bank.Attack(WeaponSpecs.Rifle));
+        var shots = WeaponSpecs.All.Select(bank.Attack).ToList();
         Assert.Equal(shots.Count, shots.Distinct().Count());
         Assert.Same(bank.Puff, bank.Puff);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures.Adapter;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
 using Xunit;
@@ -29,7 +30,7 @@ public sealed class HealthBarAndVolumeTests : CombatFixture
     public void A_zebra_model_gets_a_head_a_body_and_four_leg_volumes_that_lead_to_its_adapter()
     {
         var adapter = CreateCreature(Vector3.Zero, null, "IDLE");
-        QuadrupedModel.Build(BodyPlans.Zebra, adapter.Transform);
+        QuadrupedModel.Build(KindDefinitions.Zebra.Model!.Plan!, adapter.Transform);
 
         int added = HitVolumes.AddTo(adapter.GameObject);
 

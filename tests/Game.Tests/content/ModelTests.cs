@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanna.Engine;
 using Ferix.Creatures;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using Xunit;
 
@@ -12,20 +13,19 @@ public sealed class ModelTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<string> Plans => new(BodyPlans.All.Select(p => p.Name).Append("Villager"));
+    public static TheoryData<string> Plans => new(KindDefinitions.All.Select(d => d.Group));
 
-    private static GameObject Build(string kind, Transform owner) =>
-        BodyPlans.For(kind) is { } plan ? QuadrupedModel.Build(plan, owner) : HumanModel.Build(owner, 3);
+    private static CreatureModel ModelOf(string kind) => KindDefinitions.Of(kind)!.Model!;
 
     [Theory]
     [MemberData(nameof(Plans))]
     public void Models_stand_on_the_ground_with_named_joints(string kind)
     {
         var owner = new GameObject(kind);
-        var model = Build(kind, owner.Transform);
+        var model = ModelOf(kind).Build(owner.Transform, 3);
         var names = model.Transform.SelfAndDescendants().Select(t => t.GameObject.Name).ToHashSet();
-        var joints = kind == "Villager" ? HumanModel.LegJoints.Concat(HumanModel.ArmJoints)
-            : BodyPlans.For(kind)!.Biped ? QuadrupedModel.LegJoints[2..].Concat(QuadrupedModel.ArmJoints) : QuadrupedModel.LegJoints;
+        var joints = ModelOf(kind).Plan is not { } plan ? HumanModel.LegJoints.Concat(HumanModel.ArmJoints)
+            : plan.Biped ? QuadrupedModel.LegJoints[2..].Concat(QuadrupedModel.ArmJoints) : QuadrupedModel.LegJoints;
         Assert.All(joints.Append(QuadrupedModel.Head), j => Assert.Contains(j, names));
         var lowest = model.GetComponentsInChildren<MeshRenderer>()
             .Select(r => r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Min.Y).Min();
@@ -36,7 +36,7 @@ public sealed class ModelTests : IDisposable
     public void Gait_swings_diagonal_legs_together_only_while_moving()
     {
         var owner = new GameObject("Zebra");
-        QuadrupedModel.Build(BodyPlans.Zebra, owner.Transform);
+        QuadrupedModel.Build(KindDefinitions.Zebra.Model!.Plan!, owner.Transform);
         owner.AddComponent<ProceduralGait>();
         Transform Leg(int i) => owner.Transform.SelfAndDescendants().First(t => t.GameObject.Name == QuadrupedModel.LegJoints[i]);
         _host.RunFrames(2);
@@ -61,7 +61,7 @@ public sealed class ModelTests : IDisposable
     {
         var creature = new GameObject(kind);
         var control = creature.AddComponent<FerixCreatureControl>();
-        Assert.Equal(dressed, CreatureDressing.Dress(creature, kind));
+        Assert.Equal(dressed, CreatureDressing.Dress(creature, KindDefinitions.Of(kind)?.Model));
         if (!dressed) return;
         var model = creature.Transform.Find(QuadrupedModel.Model)!;
         _host.RunFrames(5);
@@ -74,7 +74,7 @@ public sealed class ModelTests : IDisposable
     [Fact]
     public void The_gallery_shows_every_kind_named_and_steps_each_through_its_animations()
     {
-        ModelGallery.Build(_host, SavannaWarden.Content.Creatures.CreatureKindLoader.LoadShipped());
+        ModelGallery.Build(_host, KindCatalogue.Of(_host));
         var cyclers = _host.Objects.Select(o => o.GetComponent<AnimationCycler>()).OfType<AnimationCycler>().ToList();
         Assert.Equal(15, cyclers.Count);
         var seen = cyclers.ToDictionary(c => c, _ => new HashSet<string>());

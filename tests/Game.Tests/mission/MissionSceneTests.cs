@@ -22,20 +22,21 @@ public sealed class MissionSceneTests
     public void Every_group_is_sized_for_the_mission_and_spawned_to_that_size(int mission)
     {
         using var run = new MissionHost(mission);
-        var table = CreaturesMission.Table();
+        var kinds = MissionCreatureTable.Of(run.Host);
+        var table = kinds.ToArray();
         int danger = 0, normal = 0;
         foreach (var group in run.Parts.Register.ReferenceGroupObjects)
         {
-            int row = CreaturesMission.RowOf(group.Reference!.Name);
+            int row = kinds.RowOf(group.Reference!.Name);
             if (row < 0) continue; // the homes and other scene entities
             Assert.Equal(table[row, mission - 1], group.MaxObjects);
             Assert.Equal(group.MaxObjects, group.Count);
-            if (row == CreaturesMission.VillagerRow) continue;
-            if (CreaturesMission.Danger[row]) danger += group.MaxObjects;
+            if (row == kinds.VillagerRow) continue;
+            if (kinds.IsDanger(row)) danger += group.MaxObjects;
             else normal += group.MaxObjects;
         }
         Assert.True(run.Controller.Playing);
-        Assert.Equal(table[CreaturesMission.VillagerRow, mission - 1], run.Controller.people);
+        Assert.Equal(table[kinds.VillagerRow, mission - 1], run.Controller.people);
         Assert.True(run.Flow.LogLines.Contains("Mission:" + mission));
         Assert.True(run.Flow.LogLines.Contains("danger:" + danger));
         Assert.True(run.Flow.LogLines.Contains("normal:" + normal));

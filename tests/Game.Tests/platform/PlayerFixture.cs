@@ -44,7 +44,7 @@ public abstract class PlayerFixture : EngineFixture
         var adapter = go.AddComponent<FerixCreaturePlayerAdapter>();
         adapter.Vitality = vitality;
         adapter.score = score;
-        CreatureDressing.Dress(go, model);
+        CreatureDressing.Dress(go, KindDefinitions.Of(model)?.Model);
         HitVolumes.AddTo(go);
         go.SetActive(true);
         control.Enabled = false;

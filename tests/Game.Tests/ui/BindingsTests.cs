@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 using Xunit;
 
@@ -79,7 +80,7 @@ public sealed class BindingsTests : EngineFixture
     [Fact]
     public void The_controls_table_says_what_the_bindings_really_do_and_follows_a_rebinding()
     {
-        var rows = ControlsTable.From(Host.Input).ToDictionary(r => r.Action);
+        var rows = ControlsTable.From(Host.Input, WeaponCatalogue.Of(Host).Slots).ToDictionary(r => r.Action);
         Assert.Equal(new ControlsRow("Zoom / scope", "Right mouse button", "Left bumper"), rows["Zoom / scope"]);
         Assert.Equal(new ControlsRow("Next weapon", "Mouse wheel", "Left trigger"), rows["Next weapon"]);
         Assert.Equal(new ControlsRow("Third-person view", "V", "Y"), rows["Third-person view"]);
@@ -87,13 +88,13 @@ public sealed class BindingsTests : EngineFixture
         Assert.Equal("R", rows["Reload"].Keys);
         Assert.Equal(new[] { "F3", "F11 or Alt+Enter", "F12" }, new[] { rows["Frame meter"].Keys, rows["Fullscreen"].Keys, rows["Screenshot"].Keys });
 
-        var compact = ControlsTable.Compact(ControlsTable.From(Host.Input)).ToDictionary(r => r.Action);
+        var compact = ControlsTable.Compact(ControlsTable.From(Host.Input, WeaponCatalogue.Of(Host).Slots)).ToDictionary(r => r.Action);
         Assert.Equal(new ControlsRow("Move", "W A S D or Up Left Down Right", "Left stick"), compact["Move"]);
         Assert.Equal(new ControlsRow("Weapons 1-6", "1 2 3 4 5 6", "-"), compact["Weapons 1-6"]);
 
         Editor().Rebind(Slot("Reload"), InputControl.Of(Key.T));
         Editor().Rebind(Slot("Move forward"), InputControl.Of(Key.I));
-        var after = ControlsTable.Compact(ControlsTable.From(Host.Input)).ToDictionary(r => r.Action);
+        var after = ControlsTable.Compact(ControlsTable.From(Host.Input, WeaponCatalogue.Of(Host).Slots)).ToDictionary(r => r.Action);
         Assert.Equal(("T", "I A S D or Up Left Down Right"), (after["Reload"].Keys, after["Move"].Keys));
         Assert.Equal("I A S D move, the mouse looks; Left shift runs, Space jumps.", SavannaWarden.Mission.InstructionsPanel.Lines()[0]);
     }
@@ -102,7 +103,7 @@ public sealed class BindingsTests : EngineFixture
     public void The_table_in_docs_controls_md_is_the_one_the_default_bindings_give()
     {
         var docs = Path.Combine(RepositoryRoot(), "docs", "controls.md");
-        var table = ControlsTable.Markdown(ControlsTable.From(Host.Input));
+        var table = ControlsTable.Markdown(ControlsTable.From(Host.Input, WeaponCatalogue.Of(Host).Slots));
         Assert.True(File.ReadAllText(docs).ReplaceLineEndings("\n").Contains(table.ReplaceLineEndings("\n")),
             "docs/controls.md is out of date; its first table should read:\n" + table);
     }

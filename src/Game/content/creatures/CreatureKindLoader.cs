@@ -15,10 +15,12 @@ public sealed record KindLoadError(string File, string Field, string Expected)
 public sealed class CreatureKindCatalog
 {
     private readonly Dictionary<string, CreatureKind> _kinds;
+    private readonly Dictionary<string, string> _files;
 
-    internal CreatureKindCatalog(IEnumerable<CreatureKind> kinds, IReadOnlyList<KindLoadError> errors)
+    internal CreatureKindCatalog(IEnumerable<(string File, CreatureKind Kind)> kinds, IReadOnlyList<KindLoadError> errors)
     {
-        _kinds = kinds.ToDictionary(k => k.Name, StringComparer.Ordinal);
+        _kinds = kinds.ToDictionary(k => k.Kind.Name, k => k.Kind, StringComparer.Ordinal);
+        _files = kinds.ToDictionary(k => k.Kind.Name, k => k.File, StringComparer.Ordinal);
         Errors = errors;
     }
 
@@ -27,6 +29,9 @@ public sealed class CreatureKindCatalog
 
     /// <summary>The kind of a group name (exact spelling), or null when it did not load.</summary>
     public CreatureKind? Get(string groupName) => _kinds.GetValueOrDefault(groupName);
+
+    /// <summary>The file a group name's kind was read from, or null.</summary>
+    public string? FileOf(string groupName) => _files.GetValueOrDefault(groupName);
 
     public CreatureKind this[string groupName] =>
         Get(groupName) ?? throw new KeyNotFoundException($"No creature kind '{groupName}' was loaded.");
@@ -63,7 +68,7 @@ public static class CreatureKindLoader
         {
             var missing = new KindLoadError(folder, "", "a folder of creature kind files");
             LogErrors(new[] { missing });
-            return new CreatureKindCatalog(Array.Empty<CreatureKind>(), new[] { missing });
+            return new CreatureKindCatalog(Array.Empty<(string, CreatureKind)>(), new[] { missing });
         }
         return Load(Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).Select(ReadFile));
     }
@@ -104,20 +109,20 @@ public static class CreatureKindLoader
             }
             parsed.Add((file, kind));
         }
-        var kinds = new List<CreatureKind>();
+        var kinds = new List<(string File, CreatureKind Kind)>();
         foreach (var (file, kind) in parsed)
         {
             if (KindChecks.CrossReferences(file, kind, declared, unknownNamesAllowed: someUnnamed) is { } error) errors.Add(error);
-            else kinds.Add(kind);
+            else kinds.Add((file, kind));
         }
-        var loaded = kinds.Select(k => k.Name).ToHashSet(StringComparer.Ordinal);
+        var loaded = kinds.Select(k => k.Kind.Name).ToHashSet(StringComparer.Ordinal);
         // A reference to a kind whose own file failed is dropped, so one broken file does not take its neighbours down.
-        kinds = kinds.Select(k => k with
+        kinds = kinds.Select(k => (k.File, k.Kind with
         {
-            Prey = k.Prey.Where(loaded.Contains).ToArray(),
-            Predators = k.Predators.Where(loaded.Contains).ToArray(),
-            Foes = k.Foes.Where(loaded.Contains).ToArray(),
-        }).ToList();
+            Prey = k.Kind.Prey.Where(loaded.Contains).ToArray(),
+            Predators = k.Kind.Predators.Where(loaded.Contains).ToArray(),
+            Foes = k.Kind.Foes.Where(loaded.Contains).ToArray(),
+        })).ToList();
         LogErrors(errors);
         return new CreatureKindCatalog(kinds, errors);
     }

@@ -20,9 +20,9 @@ internal static class KindPresentation
     private const float HeardFullyWithin = 8f;
     private const float HeardUpTo = 160f;
 
-    public static void Apply(GameObject template, CreatureKind kind)
+    public static void Apply(GameObject template, CreatureKind kind, CreatureModel? model)
     {
-        if (CreatureDressing.Dress(template, kind.Name) && template.GetComponent<ProceduralGait>() is { } gait)
+        if (CreatureDressing.Dress(template, model) && template.GetComponent<ProceduralGait>() is { } gait)
         {
             gait.Stride = MathF.Max(0.6f, kind.Length * 0.7f);
             gait.FullSwingSpeed = MathF.Max(kind.WalkSpeed * 1.5f, kind.RunSpeed * 0.5f);
@@ -95,7 +95,7 @@ internal static class KindPresentation
         warning.StrikeModes.Add(BehaviourModes.Attack);
         warning.HoldStill = kind.Archetype != CreatureArchetype.Ambusher;
         warning.WarnedNames.Add(CreatureArchetypes.PlayerName);
-        warning.WarnedNames.Add(CreaturesMission.VillagerGroup);
+        warning.WarnedNames.Add(MissionCreatureTable.VillagerGroup);
         warning.Calls.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(kind.Voice, kind.VoicePitch, VoiceMoment.Call));
     }
 

@@ -37,7 +37,9 @@ public sealed class PackHunt : Behaviour
         if (prey == _held?.TargetGameObject && prey != null) return;
         Release();
         if (prey == null || _control.IsDead) return;
-        var interactor = _control.Creature.Interaction.Interactors.Find(i => i != _partner && i.TargetName == prey.Name);
+        InteractorObject? interactor = null;
+        foreach (var i in _control.Creature.Interaction.Interactors)
+            if (i != _partner && i.TargetName == prey.Name) { interactor = i; break; }
         if (interactor == null) return;
         // Held by object: the interactor no longer looks for the nearest animal of the kind.
         interactor.AccessType = TargetAccessType.OBJECT;

@@ -15,6 +15,8 @@ public enum HornShape { None, NoseHorns, BossHorns, Ossicones }
 public sealed record BodyPlan
 {
     public required string Name { get; init; }
+    /// <summary>How it strikes, where its features do not say (zebras and calves kick).</summary>
+    public AttackStyle? Attack { get; init; }
     /// <summary>Length of the trunk of the body (without neck, head and tail).</summary>
     public float Length { get; init; } = 2f;
     /// <summary>Height of the back above the ground.</summary>

@@ -30,10 +30,10 @@ public static class CreatureClips
     public static AttackStyle StyleOf(BodyPlan? plan) => plan switch
     {
         null => AttackStyle.Kick,
+        { Attack: { } style } => style,
         { TailClub: > 0f } => AttackStyle.TailSwipe,
         { TuskLength: > 0f } or { Horns: HornShape.NoseHorns or HornShape.BossHorns } => AttackStyle.Charge,
         { Horns: HornShape.Ossicones } => AttackStyle.Kick,
-        { Name: "ELEPHANTPEQ" or "ZEBRA" or "ZEBRAPEQ" } => AttackStyle.Kick,
         _ => AttackStyle.Bite,
     };
 

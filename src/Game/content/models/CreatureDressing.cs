@@ -6,19 +6,16 @@ namespace SavannaWarden.Content.Models;
 public static class CreatureDressing
 {
     /// <summary>
-    /// Adds the model for a group name; returns false for kinds that have no model. Copies share the model's
-    /// meshes, which the renderer batches across a herd.
+    /// Adds the model; returns false for a kind that has none. Copies share the model's meshes, which the renderer
+    /// batches across a herd.
     /// </summary>
-    public static bool Dress(GameObject creature, string groupName, int variant = 0)
+    public static bool Dress(GameObject creature, CreatureModel? model, int variant = 0)
     {
-        var plan = BodyPlans.For(groupName);
-        GameObject? model = plan != null
-            ? QuadrupedModel.Build(plan, creature.Transform)
-            : groupName == "MAN_1" ? HumanModel.Build(creature.Transform, variant) : null;
         if (model == null) return false;
+        model.Build(creature.Transform, variant);
         creature.AddComponent<ProceduralGait>();
         creature.AddComponent<CorpsePose>();
-        CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(plan));
+        CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(model.Plan));
         return true;
     }
 }

@@ -5,7 +5,7 @@ namespace SavannaWarden.Content.Models;
 
 /// <summary>
 /// A puff of dust kicked up by running feet: a few soft round clouds that drift out and up from the ground, then
-/// the puff is gone after its lifetime.
+/// the puff is gone after its lifetime (back to the effect pool when it came from there).
 /// </summary>
 public sealed class DustPuff : Behaviour
 {
@@ -48,9 +48,17 @@ public sealed class DustPuff : Behaviour
         return puff;
     }
 
+    // A puff taken again from the effect pool starts over, as a new copy would.
+    protected override void OnEnable()
+    {
+        if (_age == 0f) return;
+        _age = 0f;
+        GetComponent<ParticleSystem>()?.Restart();
+    }
+
     protected override void Update()
     {
         _age += Time.Delta;
-        if (_age >= Lifetime) Destroy(GameObject);
+        if (_age >= Lifetime) EngineHost.Current.Effects.Release(GameObject);
     }
 }

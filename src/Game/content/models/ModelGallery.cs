@@ -48,7 +48,7 @@ public static class ModelGallery
     private const float Spacing = 7.5f;
     private const float Gap = 2.5f;
 
-    public static void Build(EngineHost host, CreatureKindCatalog kinds)
+    public static void Build(EngineHost host, KindCatalogue kinds)
     {
         var sky = host.RenderSettings;
         sky.SkyTopColor = new(0.3f, 0.5f, 0.85f, 1f);
@@ -59,12 +59,12 @@ public static class ModelGallery
         sun.Transform.Rotation = MathUtil.Euler(50f, -30f, 0f);
         Primitives.Create(PrimitiveType.Plane, Vector3.Zero, new(0.7f, 0.62f, 0.4f, 1f), new Vector3(8f, 1f, 5f));
 
-        var ordered = kinds.Kinds.OrderBy(k => k.Length).ToList();
+        var ordered = kinds.Entries.OrderBy(e => e.Kind.Length).ToList();
         for (int row = 0; row * PerRow < ordered.Count; row++)
         {
             var kindsInRow = ordered.Skip(row * PerRow).Take(PerRow).ToList();
             // Each animal gets room for its length plus a gap, and the row is centred.
-            var widths = kindsInRow.Select(k => MathF.Max(k.Length, 2.5f) + Gap).ToList();
+            var widths = kindsInRow.Select(e => MathF.Max(e.Kind.Length, 2.5f) + Gap).ToList();
             float x = -widths.Sum() / 2f;
             for (int i = 0; i < kindsInRow.Count; i++)
             {
@@ -79,12 +79,13 @@ public static class ModelGallery
     }
 
     /// <summary>One kind, side on, with its name over it.</summary>
-    private static void Stand(CreatureKind kind, Vector3 at, int variant)
+    private static void Stand(KindEntry entry, Vector3 at, int variant)
     {
+        var kind = entry.Kind;
         var owner = new GameObject(kind.Name);
         owner.Transform.Position = at;
         owner.Transform.Rotation = MathUtil.Euler(0f, 105f, 0f);
-        if (!CreatureDressing.Dress(owner, kind.Name, variant)) return;
+        if (!CreatureDressing.Dress(owner, entry.Definition.Model, variant)) return;
         var caption = new GameObject(kind.Name + " label").AddComponent<TextMesh>();
         caption.Transform.Position = at + new Vector3(0f, kind.Height + 0.8f, 0f);
         caption.CharacterSize = 0.35f;

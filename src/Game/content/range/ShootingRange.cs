@@ -171,7 +171,7 @@ public sealed class ShootingRange
             adapter.PlayerDamageRange = 3f;
             adapter.PlayerDamageInterval = 1f;
         }
-        CreatureDressing.Dress(go, kind);
+        CreatureDressing.Dress(go, KindCatalogue.Of(EngineHost.Current).ModelOf(kind));
         HitVolumes.AddTo(go);
         go.AddComponent<RangeAnimal>().Score = score;
         go.SetActive(true);

@@ -21,6 +21,8 @@ public sealed record SandboxOptions
     public IReadOnlyDictionary<string, int> OtherGroups { get; init; } = new Dictionary<string, int>();
     /// <summary>Groups that live at the lake shore besides the water kinds: they come to drink where crocodiles wait.</summary>
     public IReadOnlySet<string> AtTheShore { get; init; } = new HashSet<string>();
+    /// <summary>Adds each kind of the catalogue that no option names, as many as its first mission holds.</summary>
+    public bool EveryOtherKind { get; init; }
 
     /// <summary>A savanna of every kind: herds, packs and predators hunting and fleeing.</summary>
     public static SandboxOptions EveryKind => new()
@@ -33,6 +35,7 @@ public sealed record SandboxOptions
             ["BuffaloLP"] = 4, ["GiraffeLP"] = 3, ["HIPPOPOTAMUS"] = 2, ["CROCODILE"] = 2, ["Anky"] = 1, ["Dilo"] = 2,
         },
         AtTheShore = new HashSet<string> { "BuffaloLP" },
+        EveryOtherKind = true,
     };
 }
 
@@ -69,7 +72,7 @@ public sealed class SavannaSandbox
     /// <summary>The villagers' route: its children are the waypoints, in order.</summary>
     public GameObject Route { get; }
 
-    /// <summary>The groups of <see cref="SandboxOptions.OtherGroups"/>.</summary>
+    /// <summary>The groups of <see cref="SandboxOptions.OtherGroups"/> and, with <see cref="SandboxOptions.EveryOtherKind"/>, the kinds no option names.</summary>
     public IReadOnlyList<ReferenceGroupObject> Others { get; }
 
     public IEnumerable<ReferenceGroupObject> Groups => new[] { Lions, Zebras, Villagers }.Concat(Others);
@@ -106,20 +109,22 @@ public sealed class SavannaSandbox
         var village = Place(world, "Village", size * 0.75f, size * 0.8f);
         var route = BuildRoute(world, village.Transform.Position, 15f);
 
-        var kinds = CreatureKindLoader.LoadShipped();
-        var lions = AddGroup(register, kinds["LION"], den, options.Lions);
+        var catalogue = KindCatalogue.Of(EngineHost.Current);
+        KindEntry Kind(string group) => catalogue.Get(group) ?? throw new KeyNotFoundException($"No creature kind '{group}' in the catalogue.");
+        var lions = AddGroup(register, Kind("LION"), den, options.Lions);
         var water = world.WaterLevel;
-        var zebras = AddGroup(register, kinds["ZEBRA"], pasture, options.Zebras);
-        var villagers = AddGroup(register, kinds["MAN_1"], village, options.Villagers);
+        var zebras = AddGroup(register, Kind("ZEBRA"), pasture, options.Zebras);
+        var villagers = AddGroup(register, Kind("MAN_1"), village, options.Villagers);
         CreatureArchetypes.AssignPatrol(villagers.Reference!, route, options.VillagerStay);
-        var others = options.OtherGroups.Select((entry, i) =>
-            AddGroup(register, kinds[entry.Key], HomeOf(world, kinds[entry.Key], options, i), entry.Value)).ToList();
+        var otherSizes = OtherGroups(options, catalogue);
+        var others = otherSizes.Select((entry, i) =>
+            AddGroup(register, Kind(entry.Key), HomeOf(world, Kind(entry.Key).Kind, options, i, otherSizes.Count), entry.Value)).ToList();
         foreach (var group in others.Append(lions).Append(zebras).Append(villagers))
             if (group.Reference is { } template) AnimalSteps.SetWaterLevel(template, water);
-        return new SavannaSandbox(world, kinds, register, lions, zebras, villagers, others, route);
+        return new SavannaSandbox(world, catalogue.Data, register, lions, zebras, villagers, others, route);
     }
 
-    private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, CreatureKind kind, GameObject home, int count)
+    private static ReferenceGroupObject AddGroup(FerixCreatureRegister register, KindEntry kind, GameObject home, int count)
     {
         // The home area grows with the group so that a large herd still has room to roam.
         float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
@@ -129,11 +134,21 @@ public sealed class SavannaSandbox
         return group;
     }
 
+    /// <summary>The groups besides the lions, zebras and villagers, by name and size.</summary>
+    private static List<KeyValuePair<string, int>> OtherGroups(SandboxOptions options, KindCatalogue catalogue)
+    {
+        var groups = options.OtherGroups.ToList();
+        if (!options.EveryOtherKind) return groups;
+        var named = new HashSet<string>(options.OtherGroups.Keys) { "LION", "ZEBRA", MissionCreatureTable.VillagerGroup };
+        groups.AddRange(catalogue.Entries.Where(e => !named.Contains(e.Definition.Group))
+            .Select(e => KeyValuePair.Create(e.Definition.Group, e.Definition.Missions[0])));
+        return groups;
+    }
+
     /// <summary>Water kinds live at the lake shore; the rest spread round the plain between den and pasture.</summary>
-    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index)
+    private static GameObject HomeOf(TestWorld world, CreatureKind kind, SandboxOptions options, int index, int count)
     {
         float size = world.Terrain.Data!.Size.X;
-        int count = options.OtherGroups.Count;
         if (kind.Water || options.AtTheShore.Contains(kind.Name))
         {
             // Every shore group gathers at one stretch of the bank, where drinkers and crocodiles meet.

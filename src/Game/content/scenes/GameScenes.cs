@@ -1,5 +1,7 @@
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Scenes;
 
@@ -52,6 +54,9 @@ public static class GameScenes
     /// <summary>The title scene also holds the one game controller; a reload of the title keeps the first one.</summary>
     private static void BuildTitle(EngineHost host)
     {
+        // Checked at the start, so an incomplete weapon or kind is reported before anyone plays.
+        WeaponCatalogue.Of(host);
+        KindCatalogue.Of(host);
         MenuScenes.Title(host);
         GameController.Create();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 
 namespace SavannaWarden.Content.Scenes;
@@ -64,7 +65,7 @@ public static class MenuBackdrop
     private static void AddWalker(TestWorld world, string group, int variant, Vector2 centre, float radius, float speed, float startAngle)
     {
         var walker = new GameObject(group);
-        CreatureDressing.Dress(walker, group, variant);
+        CreatureDressing.Dress(walker, KindCatalogue.Of(EngineHost.Current).ModelOf(group), variant);
         var round = walker.AddComponent<BackdropWalker>();
         round.Terrain = world.Terrain;
         round.Centre = centre;

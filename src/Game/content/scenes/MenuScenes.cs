@@ -1,6 +1,8 @@
 using Savanna.Engine;
-using SavannaWarden.UI.Screens;
+using SavannaWarden.Content.Creatures;
+using SavannaWarden.Platform;
 using SavannaWarden.Platform.Services;
+using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Content.Scenes;
 
@@ -63,24 +65,8 @@ public static class MenuScenes
         briefing.Mission4 = ScreenObjects.Text(p, "Mission4", "Mission 4");
         briefing.Mission5 = ScreenObjects.Text(p, "Mission5", "Mission 5");
         briefing.Mission6 = ScreenObjects.Text(p, "Mission6", "Mission 6");
-        briefing.maza = ScreenObjects.Marker(p, "maza");
-        briefing.pistola = ScreenObjects.Marker(p, "pistola");
-        briefing.rifle = ScreenObjects.Marker(p, "rifle");
-        briefing.revolver = ScreenObjects.Marker(p, "revolver");
-        briefing.metralleta = ScreenObjects.Marker(p, "metralleta");
-        briefing.granada = ScreenObjects.Marker(p, "granada");
-        briefing.TRexText = ScreenObjects.Text(p, "TRexText");
-        briefing.TricText = ScreenObjects.Text(p, "TricText");
-        briefing.StegText = ScreenObjects.Text(p, "StegText");
-        briefing.DimeText = ScreenObjects.Text(p, "DimeText");
-        briefing.BracText = ScreenObjects.Text(p, "BracText");
-        briefing.AnkyText = ScreenObjects.Text(p, "AnkyText");
-        briefing.PterText = ScreenObjects.Text(p, "PterText");
-        briefing.VeloText = ScreenObjects.Text(p, "VeloText");
-        briefing.ParaText = ScreenObjects.Text(p, "ParaText");
-        briefing.SpinText = ScreenObjects.Text(p, "SpinText");
-        briefing.CocoText = ScreenObjects.Text(p, "CocoText");
-        briefing.ManText = ScreenObjects.Text(p, "ManText");
+        foreach (var weapon in WeaponCatalogue.Of(host).Weapons) briefing.Locks[weapon.Name] = ScreenObjects.Marker(p, weapon.Name);
+        foreach (var (_, text, _) in MissionScreen.BriefingLines(KindCatalogue.Of(host))) briefing.CountTexts[text] = ScreenObjects.Text(p, text);
     }
 
     /// <summary>The backdrop and the object tagged "PageController" with the page's screen on it.</summary>

@@ -93,7 +93,7 @@ public static class MissionScene
         var registerObject = new GameObject(FerixCreatureRegister.RegisterObjectName);
         var register = registerObject.AddComponent<FerixCreatureRegister>();
         register.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
-        var kinds = CreatureKindLoader.LoadShipped();
+        var kinds = KindCatalogue.Of(EngineHost.Current);
         AddVillagers(register, kinds, map, route, respawns);
         AddAnimals(register, kinds, map);
 
@@ -140,7 +140,7 @@ public static class MissionScene
         // The register also lists the homes and the player as references; only creatures are pointed at.
         foreach (var group in register.ReferenceGroupObjects)
             if (group.Reference is { } template && template.GetComponent<FerixCreatureControl>() != null)
-                hud.MarkTarget(template, template.Name == CreaturesMission.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
+                hud.MarkTarget(template, template.Name == MissionCreatureTable.VillagerGroup ? HudTargetKind.Villager : HudTargetKind.Animal);
         hud.MarkTarget(goal, HudTargetKind.Goal);
     }
 
@@ -280,12 +280,12 @@ public static class MissionScene
     }
 
     /// <summary>The villagers: one group spawning once at the start zone, walking the legs of the route.</summary>
-    private static ReferenceGroupObject? AddVillagers(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
+    private static ReferenceGroupObject? AddVillagers(FerixCreatureRegister register, KindCatalogue kinds, BuiltMap map, GameObject route, List<GameObject> respawns)
     {
-        var habitat = map.Map.HabitatOf(CreaturesMission.VillagerGroup) ?? new Habitat(CreaturesMission.VillagerGroup, map.Map.Zones[0].At, 6f);
-        var home = Home(map, habitat);
-        if (kinds.Get(CreaturesMission.VillagerGroup) is not { } villager) return null;
-        var template = CreatureArchetypes.BuildTemplate(villager, home, habitat.Radius);
+        if (kinds.Get(MissionCreatureTable.VillagerGroup) is not { } villagers) return null;
+        var habitat = villagers.Definition.Habitat!.Value;
+        var home = Home(map, villagers.Definition.Group, habitat);
+        var template = CreatureArchetypes.BuildTemplate(villagers, home, habitat.Radius);
         AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
@@ -294,7 +294,7 @@ public static class MissionScene
         body.Height = 1.75f;
         body.Center = new Vector3(0f, 0.9f, 0f);
         template.AddComponent<People>();
-        template.AddComponent<VillagerAttacks>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(villager.Voice, villager.VoicePitch, VoiceMoment.Hurt));
+        template.AddComponent<VillagerAttacks>().Cries.AddRange(CreatureSoundBank.Of(EngineHost.Current).Clips(villagers.Kind.Voice, villagers.Kind.VoicePitch, VoiceMoment.Hurt));
         var placement = template.AddComponent<respawnMan>();
         placement.Home = home;
         placement.level1respawn = respawns[0];
@@ -308,25 +308,24 @@ public static class MissionScene
         return group;
     }
 
-    /// <summary>Every animal row of the mission table whose kind exists, at home where the kind lives.</summary>
-    private static void AddAnimals(FerixCreatureRegister register, CreatureKindCatalog kinds, BuiltMap map)
+    /// <summary>Every animal kind of the catalogue, in the table's order, at home where the kind lives.</summary>
+    private static void AddAnimals(FerixCreatureRegister register, KindCatalogue kinds, BuiltMap map)
     {
-        var table = CreaturesMission.Table();
-        for (int row = 0; row < CreaturesMission.Groups.Count; row++)
+        foreach (var entry in kinds.Entries)
         {
-            string name = CreaturesMission.Groups[row];
-            if (row == CreaturesMission.VillagerRow || map.Map.HabitatOf(name) is not { } habitat) continue;
-            if (kinds.Get(name) is not { } kind) continue;
-            var home = Home(map, habitat);
-            var template = CreatureArchetypes.BuildTemplate(kind, home, habitat.Radius);
+            var definition = entry.Definition;
+            if (definition.Group == MissionCreatureTable.VillagerGroup) continue;
+            var habitat = definition.Habitat!.Value;
+            var home = Home(map, definition.Group, habitat);
+            var template = CreatureArchetypes.BuildTemplate(entry, home, habitat.Radius);
             AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
-            register.ReferenceGroupObjects.Add(Group(template, table[row, 0], habitat, home));
+            register.ReferenceGroupObjects.Add(Group(template, definition.Missions[0], habitat, home));
         }
     }
 
-    private static GameObject Home(BuiltMap map, Habitat habitat)
+    private static GameObject Home(BuiltMap map, string group, Habitat habitat)
     {
-        var home = new GameObject(habitat.Group + " home");
+        var home = new GameObject(group + " home");
         home.Transform.Position = map.OnGround(habitat.Home);
         home.AddComponent<FerixCreatureLocation>();
         return home;
@@ -421,28 +420,15 @@ public static class MissionScene
         instructions.SetActive(false);
         setup.Instrucciones = instructions;
 
-        var locks = Enumerable.Range(0, 4).Select(set => LockObjects(setupObject.Transform, set)).ToArray();
-        (setup.maza, setup.pistola, setup.rifle, setup.revolver, setup.metralleta, setup.granada) = Six(locks[0]);
-        (setup.maza1, setup.pistola1, setup.rifle1, setup.revolver1, setup.metralleta1, setup.granada1) = Six(locks[1]);
-        (setup.maza2, setup.pistola2, setup.rifle2, setup.revolver2, setup.metralleta2, setup.granada2) = Six(locks[2]);
-        (setup.maza3, setup.pistola3, setup.rifle3, setup.revolver3, setup.metralleta3, setup.granada3) = Six(locks[3]);
+        // A lock object per weapon in each of the four sets; the HUD's weapon list shows the locks to the player.
+        foreach (var weapon in WeaponCatalogue.Of(EngineHost.Current).Weapons)
+            for (int set = 0; set < PlayerController.LockSets; set++)
+            {
+                var lockObject = new GameObject(weapon.LockName(set));
+                lockObject.Transform.SetParent(setupObject.Transform, false);
+                setup.Locks[lockObject.Name] = lockObject;
+            }
         setupObject.SetActive(true);
         return setup;
-    }
-
-    private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) Six(GameObject[] l) => (l[0], l[1], l[2], l[3], l[4], l[5]);
-
-    /// <summary>Six lock objects of a set; the HUD's weapon list shows the locks to the player.</summary>
-    private static GameObject[] LockObjects(Transform parent, int set)
-    {
-        var names = new[] { "maza", "pistola", "rifle", "revolver", "metralleta", "granada" };
-        var locks = new GameObject[names.Length];
-        for (int i = 0; i < names.Length; i++)
-        {
-            var lockObject = new GameObject(names[i] + (set == 0 ? "" : set.ToString()));
-            lockObject.Transform.SetParent(parent, false);
-            locks[i] = lockObject;
-        }
-        return locks;
     }
 }

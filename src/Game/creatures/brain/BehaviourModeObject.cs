@@ -41,7 +41,18 @@ public sealed class BehaviourModeObject
     public List<BehaviourModeRuleObject> Rules => m_Rules;
 
     /// <summary>The enabled rules in list order; a new list on every call.</summary>
-    public List<BehaviourModeRuleObject> ValidRules => m_Rules.Where(r => r.Enabled).ToList();
+    public List<BehaviourModeRuleObject> ValidRules => new(EnabledRules());
+
+    // Filled again by each choice of rule, which every creature makes many times a second.
+    private readonly List<BehaviourModeRuleObject> m_Enabled = new();
+
+    private List<BehaviourModeRuleObject> EnabledRules()
+    {
+        m_Enabled.Clear();
+        foreach (var r in m_Rules)
+            if (r.Enabled) m_Enabled.Add(r);
+        return m_Enabled;
+    }
 
     public bool HasActiveDetourRule => m_Rule != null && m_Rule.IsDetourMove;
 
@@ -66,7 +77,7 @@ public sealed class BehaviourModeObject
     /// <summary>Chooses the next rule by link or order type; true when the active rule changed.</summary>
     public bool NextRule()
     {
-        int n = ValidRules.Count;
+        int n = EnabledRules().Count;
         if (n == 0) return false;
         if (n == 1) return SetRuleByIndex(0);
 
@@ -101,7 +112,7 @@ public sealed class BehaviourModeObject
     /// <summary>Makes the enabled rule at <paramref name="index"/> active; false when it was already or the index is invalid.</summary>
     public bool SetRuleByIndex(int index)
     {
-        var valid = ValidRules;
+        var valid = EnabledRules();
         if (index < 0 || index >= valid.Count) return false;
         var rule = valid[index];
         bool changed = !ReferenceEquals(rule, m_Rule);

@@ -170,7 +170,12 @@ public sealed class BehaviourObject
     public BehaviourModeObject? GetBehaviourModeByKey(string? key) =>
         string.IsNullOrWhiteSpace(key) ? null : m_BehaviourModes.FirstOrDefault(m => m.Key == key);
 
-    public bool BehaviourModeExists(string? key) => m_BehaviourModes.Any(m => m.Key == key);
+    public bool BehaviourModeExists(string? key)
+    {
+        foreach (var m in m_BehaviourModes)
+            if (m.Key == key) return true;
+        return false;
+    }
 
     public static string GetFixedBehaviourModeKey(string? key) =>
         (key ?? "").Replace(" ", "").ToUpperInvariant();

@@ -83,7 +83,10 @@ public sealed class EffectContainer
         var offset = DrawOffset();
         var position = offset is { } o ? creature.TransformPoint(o / creature.LossyScale) : creature.Position;
         if (Rotation == Quaternion.Identity) Rotation = creature.Rotation;
-        var effect = GameObject.Instantiate(ReferenceObject, position, Rotation);
+        // Detached effects end on their own and go back to the host's pool for the next one.
+        var effect = Detach
+            ? EngineHost.Current.Effects.Take(ReferenceObject, position, Rotation)
+            : GameObject.Instantiate(ReferenceObject, position, Rotation);
         effect.Name = ReferenceObject.Name;
         if (!Detach)
         {

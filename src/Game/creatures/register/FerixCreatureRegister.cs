@@ -47,6 +47,8 @@ public partial class FerixCreatureRegister : Behaviour
         get
         {
             var found = m_Instance;
+            // A host going down takes everything: 10,000 creatures each searching the world for it took minutes.
+            if (EngineObject.IsGone(found.Register) && EngineHost.Current.IsDisposing) return null;
             if (EngineObject.IsGone(found.Register)) found.Register = GameObject.FindObjectOfType<FerixCreatureRegister>();
             if (EngineObject.IsGone(found.Register))
             {

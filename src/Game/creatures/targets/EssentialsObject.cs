@@ -30,7 +30,7 @@ public class EssentialsObject
     {
         var target = Target;
         var owner = creature?.Owner ?? m_Owner;
-        if (!MissionPreparation.CanPrepare(target, owner, creature, () => TargetReady)) return null;
+        if (!MissionPreparation.CanPrepare(target, owner, creature, this, static m => m.TargetReady)) return null;
         var position = owner!.Transform.Position;
         if (!target.TargetInMaxRange(position)) target.BehaviourModeKey = BehaviourModeRun;
         else target.BehaviourModeKey = target.TargetMoveComplete ? BehaviourModeIdle : BehaviourModeWalk;

@@ -20,7 +20,7 @@ public abstract class MissionObject
     public virtual bool TargetReady => Enabled && Target.IsValid;
 
     protected bool CanPrepare(TargetObject target, GameObject? owner, CreatureObject? creature) =>
-        MissionPreparation.CanPrepare(target, owner, creature, () => TargetReady);
+        MissionPreparation.CanPrepare(target, owner, creature, this, static m => m.TargetReady);
 }
 
 /// <summary>Missions without behaviour of their own; never prepared.</summary>

@@ -41,8 +41,9 @@ public partial class SelectorObject
 
         TargetObject? best = null;
         float bestDistance = 0f;
-        foreach (var candidate in candidates)
+        for (int i = 0; i < candidates.Count; i++) // no enumerator: every creature chooses many times a second
         {
+            var candidate = candidates[i];
             var obj = candidate?.TargetGameObject;
             if (candidate == null || obj == null || !obj.ActiveInHierarchy) continue;
 

@@ -44,7 +44,18 @@ public class WaypointList
 
     public void Reset() => m_Waypoints.Clear();
 
-    public List<WaypointObject> GetValidWaypoints() => m_Waypoints.Where(w => w.Enabled).ToList();
+    public List<WaypointObject> GetValidWaypoints() => new(ValidWaypoints());
+
+    // Filled again by each lookup: patrols ask for their next waypoint every frame.
+    private readonly List<WaypointObject> m_Valid = new();
+
+    private List<WaypointObject> ValidWaypoints()
+    {
+        m_Valid.Clear();
+        foreach (var w in m_Waypoints)
+            if (w.Enabled) m_Valid.Add(w);
+        return m_Valid;
+    }
 
     public WaypointObject? GetLastValidWaypoint() => m_Waypoints.LastOrDefault(w => w.Enabled && w.IsValid);
 
@@ -53,7 +64,7 @@ public class WaypointList
 
     public WaypointObject? GetNextWaypoint()
     {
-        var valid = GetValidWaypoints();
+        var valid = ValidWaypoints();
         int n = valid.Count;
         if (n == 0) return null;
         // Waypoints disabled since the index was stored leave fewer enabled ones: it counts from the last of them.
@@ -91,7 +102,7 @@ public class WaypointList
     /// <summary>The enabled waypoint nearest to a position becomes current; without one the current one stays.</summary>
     public WaypointObject? GetWaypointByPosition(Vector3 position)
     {
-        var valid = GetValidWaypoints();
+        var valid = ValidWaypoints();
         if (valid.Count == 0) return m_Waypoint;
         int nearest = 0;
         float best = float.MaxValue;

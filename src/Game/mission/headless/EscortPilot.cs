@@ -82,7 +82,7 @@ public sealed class EscortPilot
     private void GatherVillagers()
     {
         _villagers.Clear();
-        if (_register.GetGroupByName(CreaturesMission.VillagerGroup) is not { } group) return;
+        if (_register.GetGroupByName(MissionCreatureTable.VillagerGroup) is not { } group) return;
         foreach (var item in group.Items)
             if (item.ActiveInHierarchy && item.GetComponent<FerixCreatureControl>() is { IsDead: false } villager)
                 _villagers.Add(villager);
@@ -98,7 +98,7 @@ public sealed class EscortPilot
         float bestDistance = float.MaxValue;
         foreach (var group in _register.ReferenceGroupObjects)
         {
-            if (group.Reference is not { } reference || reference.Name == CreaturesMission.VillagerGroup) continue;
+            if (group.Reference is not { } reference || reference.Name == MissionCreatureTable.VillagerGroup) continue;
             if (reference.GetComponent<FerixCreatureControl>() == null) continue;
             foreach (var item in group.Items)
             {
@@ -153,16 +153,16 @@ public sealed class EscortPilot
         var horizontal = Flat(line);
         float pitch = MathF.Atan2(line.Y, horizontal.Length()) * MathUtil.Rad2Deg;
         bool aimed = Turn(input, Yaw(horizontal), pitch, MathF.Atan2(AimSlack, distance) * MathUtil.Rad2Deg);
-        if (slot < 0 || distance > WeaponSpecs.All[slot].Range * 0.9f)
+        if (slot < 0 || distance > _weapons!.Weapons[slot].Spec.Range * 0.9f)
         {
             // Out of reach of every weapon in hand: close in.
             input.SetKey(Key.W, true);
             if (distance > RunBeyond) input.SetKey(Key.LeftShift, true);
             return;
         }
-        if (_weapons!.CurrentIndex != slot)
+        if (_weapons.CurrentIndex != slot)
         {
-            Tap(input, Key.Digit1 + slot);
+            Tap(input, Key.Digit0 + _weapons.Weapons[slot].Spec.Slot);
             return;
         }
         if (!aimed) return;
@@ -180,7 +180,7 @@ public sealed class EscortPilot
     {
         if (_weapons == null) return -1;
         foreach (int slot in distance > 60f ? FarOrder : CloseOrder)
-            if (_weapons.IsUnlocked(slot) && WeaponSpecs.All[slot].Range >= distance) return slot;
+            if (_weapons.IsUnlocked(slot) && _weapons.Weapons[slot].Spec.Range >= distance) return slot;
         foreach (int slot in FarOrder)
             if (_weapons.IsUnlocked(slot)) return slot;
         return _weapons.IsUnlocked(0) ? 0 : -1;

@@ -1,5 +1,6 @@
 using Ferix.Creatures;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
@@ -66,7 +67,8 @@ public sealed class HeadlessMission
         var hero = GameObject.FindWithTag(HeroFactory.PlayerTag)!;
         var tally = new MissionTally(controller, register, hero);
         var pilot = _options.Policy == PlayerPolicy.Escort ? new EscortPilot(_host, register, hero) : null;
-        int villagersStart = CreaturesMission.Table()[CreaturesMission.VillagerRow, _options.Mission - 1];
+        var table = MissionCreatureTable.Of(EngineHost.Current);
+        int villagersStart = table.Count(table.VillagerRow, _options.Mission);
         float start = Time.Now;
         while (true)
         {

@@ -1,5 +1,6 @@
 using Ferix.Creatures;
 using Savanna.Engine;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 
@@ -36,7 +37,7 @@ public sealed class MissionTally
     /// <summary>Every villager that has been in the scene, the ones still to come included once they spawn.</summary>
     public void Observe()
     {
-        if (_register.GetGroupByName(CreaturesMission.VillagerGroup) is not { } group) return;
+        if (_register.GetGroupByName(MissionCreatureTable.VillagerGroup) is not { } group) return;
         foreach (var villager in group.Items)
             if (villager.GetComponent<VillagerAttacks>() is { } record) _villagers.Add(record);
     }

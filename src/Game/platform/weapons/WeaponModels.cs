@@ -4,8 +4,9 @@ using Savanna.Engine;
 namespace SavannaWarden.Platform;
 
 /// <summary>
-/// Low-poly first-person models of the six weapons, built from boxes, cylinders and ellipsoids. Each faces +z
-/// from a grip at its origin and has a "Muzzle" joint at the barrel's end (the hand for the club and grenades).
+/// Low-poly first-person models of the weapons, built from boxes, cylinders and ellipsoids, and the kit a new
+/// weapon's model is built with (<see cref="Part"/>, <see cref="Joint"/>). Each faces +z from a grip at its
+/// origin and has a "Muzzle" joint at the barrel's end (the hand for the club and grenades).
 /// </summary>
 public static class WeaponModels
 {
@@ -21,22 +22,13 @@ public static class WeaponModels
     private static readonly Vector4 Skin = new(0.55f, 0.38f, 0.26f, 1f);
     private static readonly Vector4 Sleeve = new(0.36f, 0.4f, 0.26f, 1f);
 
-    /// <summary>Builds the model for a weapon under <paramref name="parent"/> and returns its "Model" object.</summary>
+    /// <summary>Builds the arm and the weapon's own model under <paramref name="parent"/> and returns the "Model" object.</summary>
     public static GameObject Build(WeaponSpec spec, Transform parent)
     {
         var model = new GameObject(ModelName);
         model.Transform.SetParent(parent, false);
-        var m = model.Transform;
-        Arm(m);
-        switch (spec.Name)
-        {
-            case "maza": Club(m); break;
-            case "pistola": Pistol(m); break;
-            case "rifle": Rifle(m); break;
-            case "revolver": Revolver(m); break;
-            case "metralleta": MachineGun(m); break;
-            default: GrenadeInHand(m); break;
-        }
+        Arm(model.Transform);
+        spec.Model?.Invoke(model.Transform);
         return model;
     }
 
@@ -55,7 +47,7 @@ public static class WeaponModels
         Part("Hand", PrimitiveMeshes.Ellipsoid(new Vector3(0.04f, 0.035f, 0.055f), 7, 5), Skin, m, new Vector3(0.0f, -0.045f, 0.0f));
     }
 
-    private static void Club(Transform m)
+    public static void Club(Transform m)
     {
         // Held low and forward, the head leaning away from the eye.
         Part("Handle", PrimitiveMeshes.TaperedLimb(0.02f, 0.028f, 0.3f, 7), DarkWood, m, new Vector3(0f, -0.06f, 0f), new Vector3(55f, 0f, 0f));
@@ -64,7 +56,7 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.15f, 0.27f));
     }
 
-    private static void Pistol(Transform m)
+    public static void Pistol(Transform m)
     {
         Part("Grip", PrimitiveMeshes.Box(new Vector3(0.035f, 0.1f, 0.05f)), Blued, m, new Vector3(0f, -0.02f, 0f), new Vector3(12f, 0f, 0f));
         Part("Slide", PrimitiveMeshes.Box(new Vector3(0.036f, 0.038f, 0.19f)), Steel, m, new Vector3(0f, 0.045f, 0.06f));
@@ -72,7 +64,7 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.048f, 0.16f));
     }
 
-    private static void Revolver(Transform m)
+    public static void Revolver(Transform m)
     {
         Part("Grip", PrimitiveMeshes.Box(new Vector3(0.034f, 0.1f, 0.045f)), Wood, m, new Vector3(0f, -0.02f, -0.01f), new Vector3(18f, 0f, 0f));
         Part("Frame", PrimitiveMeshes.Box(new Vector3(0.03f, 0.05f, 0.08f)), Steel, m, new Vector3(0f, 0.045f, 0.03f));
@@ -82,7 +74,7 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.058f, 0.23f));
     }
 
-    private static void Rifle(Transform m)
+    public static void Rifle(Transform m)
     {
         Part("Stock", PrimitiveMeshes.Box(new Vector3(0.045f, 0.08f, 0.3f)), Wood, m, new Vector3(0f, -0.02f, -0.2f), new Vector3(-6f, 0f, 0f));
         Part("Fore", PrimitiveMeshes.Box(new Vector3(0.042f, 0.045f, 0.42f)), Wood, m, new Vector3(0f, 0.02f, 0.2f));
@@ -95,7 +87,7 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.05f, 0.72f));
     }
 
-    private static void MachineGun(Transform m)
+    public static void MachineGun(Transform m)
     {
         Part("Grip", PrimitiveMeshes.Box(new Vector3(0.034f, 0.09f, 0.045f)), Blued, m, new Vector3(0f, -0.02f, 0f), new Vector3(15f, 0f, 0f));
         Part("Body", PrimitiveMeshes.Box(new Vector3(0.05f, 0.07f, 0.3f)), Steel, m, new Vector3(0f, 0.045f, 0.08f));
@@ -107,7 +99,7 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.05f, 0.52f));
     }
 
-    private static void GrenadeInHand(Transform m)
+    public static void GrenadeInHand(Transform m)
     {
         var grenade = new GameObject("Grenade").Transform;
         grenade.SetParent(m, false);
@@ -116,14 +108,16 @@ public static class WeaponModels
         Joint(m, new Vector3(0f, 0.03f, 0.02f));
     }
 
-    private static void Joint(Transform parent, Vector3 local)
+    /// <summary>The "Muzzle" joint, where shots and the flash start.</summary>
+    public static void Joint(Transform parent, Vector3 local)
     {
         var muzzle = new GameObject(MuzzleName).Transform;
         muzzle.SetParent(parent, false);
         muzzle.LocalPosition = local;
     }
 
-    private static void Part(string name, Mesh mesh, Vector4 color, Transform parent, Vector3 local, Vector3 euler = default)
+    /// <summary>One coloured piece of a model at a place and turn (degrees) under its parent.</summary>
+    public static void Part(string name, Mesh mesh, Vector4 color, Transform parent, Vector3 local, Vector3 euler = default)
     {
         var part = Primitives.Create(name, mesh, new Material { Name = name, Color = color }, Vector3.Zero, Quaternion.Identity, parent: parent);
         part.Transform.LocalPosition = local;

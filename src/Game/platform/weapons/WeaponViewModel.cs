@@ -48,12 +48,7 @@ public sealed class WeaponViewModel : Behaviour
         {
             _kick = 1f;
             _attackAge = 0f;
-            _audio.PlayOneShot(spec.Kind switch
-            {
-                WeaponKind.Hitscan => sounds.Shot(spec),
-                WeaponKind.Thrown => sounds.Throw,
-                _ => sounds.Swing,
-            });
+            if (sounds.Attack(spec) is { } sound) _audio.PlayOneShot(sound);
             if (spec.Kind == WeaponKind.Hitscan && _flash != null)
             {
                 _flash.SetActive(true);

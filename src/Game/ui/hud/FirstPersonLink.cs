@@ -29,8 +29,8 @@ public interface ISimpleCrosshair
     bool HideWhileZoomed { get; set; }
 }
 
-/// <summary>One weapon as the HUD lists it: rounds loaded of its capacity (a negative count for none), lock and use.</summary>
-public readonly record struct WeaponReadout(string Name, int Ammo, int Capacity, bool Locked, bool Current, bool Reloading = false);
+/// <summary>One weapon as the HUD lists it: rounds loaded of its capacity (a negative count for none), lock, use and its number key (0: none shown).</summary>
+public readonly record struct WeaponReadout(string Name, int Ammo, int Capacity, bool Locked, bool Current, bool Reloading = false, int Key = 0);
 
 /// <summary>The player's own numbers that the HUD shows: health and the weapons.</summary>
 public interface IPlayerReadout

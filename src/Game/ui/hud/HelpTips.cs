@@ -1,4 +1,5 @@
 using Savanna.Engine;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.UI.Hud;
@@ -14,10 +15,23 @@ public sealed class HelpTips : Behaviour
     /// <summary>Name the gamepad's buttons instead of the keys.</summary>
     public bool UseGamepad;
 
+    // The line as last made, and what it was made from: the bindings are read again only when they change.
+    private string? _line;
+    private (int Bindings, bool Gamepad) _lineMadeFrom;
+
     /// <summary>The tips as they read now.</summary>
     public string Line()
     {
-        var rows = ControlsTable.From(EngineHost.Current.Input);
+        var input = EngineHost.Current.Input;
+        var from = (input.BindingsVersion, UseGamepad);
+        if (_line == null || from != _lineMadeFrom) (_line, _lineMadeFrom) = (MakeLine(input), from);
+        return _line;
+    }
+
+    private string MakeLine(InputSystem input)
+    {
+        // The weapon catalogue is the host's and does not change.
+        var rows = ControlsTable.From(input, WeaponCatalogue.Of(EngineHost.Current).Slots);
         return string.Join("   ·   ", Actions.Select(a => rows.First(r => r.Action == a))
             .Select(r => (r.Action, Control: UseGamepad ? r.Pad : r.Keys))
             .Where(r => r.Control != ControlsTable.None)

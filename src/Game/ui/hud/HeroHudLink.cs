@@ -35,7 +35,7 @@ public sealed class HeroHudLink : Behaviour, IPlayerReadout, IZoomingPlayer, IFi
             {
                 var w = handler.Weapons[i];
                 _weapons.Add(new WeaponReadout(w.Spec.Title, w.UsesMagazine ? w.AmmoInMagazine : -1, w.Spec.Magazine,
-                    !handler.IsUnlocked(i), i == handler.CurrentIndex, w.IsReloading));
+                    !handler.IsUnlocked(i), i == handler.CurrentIndex, w.IsReloading, w.Spec.Slot));
             }
             return _weapons;
         }

@@ -30,11 +30,13 @@ public sealed class LocatorCrowdControl : Behaviour
     }
 
     /// <summary>Shows the arrows of the chosen animals and hides every other animal's.</summary>
+    private readonly List<GameObject> _animals = new();
+
     public void Choose()
     {
         _candidates.Clear();
         var from = Player!.Position;
-        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag))
+        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag, _animals))
         {
             if (animal.GetComponent<LocatorHUD>() is not { } locator) continue;
             var creature = animal.GetComponent<FerixCreatureControl>();

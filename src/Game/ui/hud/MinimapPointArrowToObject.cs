@@ -10,6 +10,7 @@ public class MinimapPointArrowToObject : Behaviour
     public const float SearchLimit = 10000f;
 
     public string targetTag = "";
+    private readonly List<GameObject> _tagged = new();
     public GameObject? m_Player;
     public Vector3 minDirection;
     public GameObject? m_FPSCamera;
@@ -30,7 +31,7 @@ public class MinimapPointArrowToObject : Behaviour
             Transform.LocalScale = new Vector3(o * 0.25f, o / 10f, o * 0.25f);
         }
         if (string.IsNullOrEmpty(targetTag) || EngineObject.IsGone(m_Player)) return;
-        minObject = Nearest(m_Player!.Transform.Position, GameObject.FindGameObjectsWithTag(targetTag));
+        minObject = Nearest(m_Player!.Transform.Position, GameObject.FindGameObjectsWithTag(targetTag, _tagged));
         if (minObject == null) return;
         var aim = minObject.Transform.Find(MinimapScene.MinimapPoint)?.Position ?? minObject.Transform.Position;
         minDirection = aim - Transform.Position;
@@ -39,12 +40,13 @@ public class MinimapPointArrowToObject : Behaviour
     }
 
     /// <summary>The object nearest by horizontal distance, leaving out any at distance 0 or beyond the search limit.</summary>
-    public static GameObject? Nearest(Vector3 from, IEnumerable<GameObject> candidates)
+    public static GameObject? Nearest(Vector3 from, IReadOnlyList<GameObject> candidates)
     {
         GameObject? best = null;
         float bestDistance = SearchLimit;
-        foreach (var c in candidates)
+        for (int i = 0; i < candidates.Count; i++) // every frame: no enumerator
         {
+            var c = candidates[i];
             var d = MathUtil.Flat(c.Transform.Position - from).Length();
             if (d <= 0f || d >= bestDistance) continue;
             best = c;

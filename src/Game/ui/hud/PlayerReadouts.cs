@@ -83,9 +83,26 @@ public class PlayerReadouts : Behaviour
             var line = new Rect(panel.X + 4f, panel.Y + 4f + i * row, width - 8f, row);
             if (weapon.Current) Gui.FillRect(line, CurrentRow);
             var colour = weapon.Locked ? Dim : Text;
-            HudText.Outlined(line with { X = line.X + 8f }, (i + 1) + "  " + weapon.Name, colour, _label);
-            HudText.Outlined(line with { Width = line.Width - 8f }, AmmoText(weapon), colour, _right);
+            var texts = RowTexts(i, weapon);
+            HudText.Outlined(line with { X = line.X + 8f }, texts.Label, colour, _label);
+            HudText.Outlined(line with { Width = line.Width - 8f }, texts.Ammo, colour, _right);
         }
+    }
+
+    // Each row's texts, made again only when its weapon's readout changed: the panel is drawn every frame.
+    private readonly List<(WeaponReadout Shown, string Label, string Ammo)> _rows = new();
+
+    private (string Label, string Ammo) RowTexts(int row, WeaponReadout weapon)
+    {
+        weapon = weapon with { Current = false }; // the highlight is drawn, not written
+        while (_rows.Count <= row) _rows.Add((default, "", ""));
+        var (shown, label, ammo) = _rows[row];
+        if (shown != weapon || label.Length == 0)
+        {
+            (label, ammo) = ((weapon.Key > 0 ? weapon.Key + "  " : "") + weapon.Name, AmmoText(weapon));
+            _rows[row] = (weapon, label, ammo);
+        }
+        return (label, ammo);
     }
 
     /// <summary>"locked", "reloading", the rounds loaded of the capacity, or nothing for a weapon without ammunition.</summary>

@@ -1,5 +1,6 @@
 using Savanna.Engine;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -55,7 +56,8 @@ public sealed class BindingEditor
         Both("Flashlight", new[] { "Interact" }, new[] { "Interact", "InteractX" });
         Both("Third-person view", new[] { "Toggle3rdPerson" }, new[] { "Toggle3rdPerson", "X" });
         Both("Pause", new[] { "PauseX" }, new[] { "PauseX" });
-        for (int i = 1; i <= DefaultInputBindings.WeaponSlots; i++) slots.Add(new BindingSlot("Weapon " + i, false, "Weapon" + i));
+        foreach (var weapon in WeaponCatalogue.Of(EngineHost.Current).Weapons)
+            slots.Add(new BindingSlot("Weapon " + weapon.Slot, false, WeaponCatalogue.SlotButton(weapon.Slot)));
         return slots.ToArray();
     }
 

@@ -16,7 +16,7 @@ public static class ControlsTable
     public const string None = "-";
 
     /// <summary>An action and the binding names it reads; a binding's negative side is named with a leading '-'.</summary>
-    private static readonly (string Action, string[] Bindings)[] Actions =
+    private static readonly (string Action, string[] Bindings)[] BeforeWeapons =
     {
         ("Move forward", new[] { "Vertical" }),
         ("Move left", new[] { "-Horizontal" }),
@@ -28,12 +28,10 @@ public static class ControlsTable
         ("Fire", new[] { "Attack", "FireRightTrigger" }),
         ("Zoom / scope", new[] { "Zoom", "ZoomX" }),
         ("Next weapon", new[] { "Mouse ScrollWheel", "FireLeftTrigger" }),
-        ("Weapon 1", new[] { "Weapon1" }),
-        ("Weapon 2", new[] { "Weapon2" }),
-        ("Weapon 3", new[] { "Weapon3" }),
-        ("Weapon 4", new[] { "Weapon4" }),
-        ("Weapon 5", new[] { "Weapon5" }),
-        ("Weapon 6", new[] { "Weapon6" }),
+    };
+
+    private static readonly (string Action, string[] Bindings)[] AfterWeapons =
+    {
         ("Reload", new[] { "Reload" }),
         ("Flashlight", new[] { "Interact", "InteractX" }),
         ("Third-person view", new[] { "Toggle3rdPerson", "X" }),
@@ -51,10 +49,12 @@ public static class ControlsTable
         new("Free camera (inspecting)", "F7", None),
     };
 
-    public static IReadOnlyList<ControlsRow> From(InputSystem input)
+    /// <summary>The table of the bindings in force, with a row for each of the weapons' keys ("Weapon" + slot).</summary>
+    public static IReadOnlyList<ControlsRow> From(InputSystem input, IEnumerable<int> weaponSlots)
     {
         var rows = new List<ControlsRow>();
-        foreach (var (action, names) in Actions)
+        var weapons = weaponSlots.Order().Select(slot => (WeaponRow + slot, new[] { "Weapon" + slot }));
+        foreach (var (action, names) in BeforeWeapons.Concat(weapons).Concat(AfterWeapons))
         {
             var keys = new List<string>();
             var pad = new List<string>();
@@ -75,7 +75,7 @@ public static class ControlsTable
     }
 
     /// <summary>
-    /// The table for a screen: the four ways of moving and the six weapon slots each in one row, every cell with
+    /// The table for a screen: the four ways of moving and the weapon slots each in one row, every cell with
     /// the controls of its rows in order ("W A S D or Up Left Down Right").
     /// </summary>
     public static IReadOnlyList<ControlsRow> Compact(IReadOnlyList<ControlsRow> rows)
@@ -83,7 +83,7 @@ public static class ControlsTable
         var result = new List<ControlsRow>();
         foreach (var row in rows)
         {
-            string? group = row.Action.StartsWith("Move ") ? "Move" : row.Action.StartsWith("Weapon ") ? "Weapons 1-6" : null;
+            string? group = row.Action.StartsWith("Move ") ? "Move" : row.Action.StartsWith(WeaponRow) ? WeaponsGroup(rows) : null;
             if (group == null) result.Add(row);
             else if (result.FindIndex(r => r.Action == group) is var at && at >= 0)
                 result[at] = new ControlsRow(group, Merge(result[at].Keys, row.Keys), Merge(result[at].Pad, row.Pad));
@@ -94,6 +94,14 @@ public static class ControlsTable
     }
 
     public const int LongestAlternative = 24;
+
+    /// <summary>The start of a weapon key's row: "Weapon 1".</summary>
+    public const string WeaponRow = "Weapon ";
+
+    /// <summary>The compact table's row of a table's weapon keys: "Weapons 1-6".</summary>
+    public static string WeaponsGroup(IEnumerable<ControlsRow> rows) =>
+        rows.Where(r => r.Action.StartsWith(WeaponRow)).Select(r => r.Action[WeaponRow.Length..]).ToList() is { Count: > 0 } slots
+            ? $"Weapons {slots[0]}-{slots[^1]}" : "Weapons";
 
     private static string Short(string cell) => string.Join(" or ", cell.Split(" or ").Where(a => a.Length <= LongestAlternative));
 

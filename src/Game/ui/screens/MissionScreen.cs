@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanna.Engine;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -16,26 +17,44 @@ public sealed class MissionScreen : ScreenBehaviour
     public GameObject? People1, People2, People3, People4;
     public GameObject? Home1, Home2, Home3, Home4;
     public GameObject? Mission1, Mission2, Mission3, Mission4, Mission5, Mission6;
-    public GameObject? maza, pistola, rifle, revolver, metralleta, granada;
-    public GameObject? TRexText, TricText, StegText, DimeText, BracText, AnkyText, PterText, VeloText, ParaText, SpinText, CocoText, ManText;
+    /// <summary>The weapon lock objects by weapon name, and the count texts by name; the named ones are views of them.</summary>
+    public readonly NamedSceneObjects Locks = new(), CountTexts = new();
+    public GameObject? maza { get => Locks[nameof(maza)]; set => Locks[nameof(maza)] = value; }
+    public GameObject? pistola { get => Locks[nameof(pistola)]; set => Locks[nameof(pistola)] = value; }
+    public GameObject? rifle { get => Locks[nameof(rifle)]; set => Locks[nameof(rifle)] = value; }
+    public GameObject? revolver { get => Locks[nameof(revolver)]; set => Locks[nameof(revolver)] = value; }
+    public GameObject? metralleta { get => Locks[nameof(metralleta)]; set => Locks[nameof(metralleta)] = value; }
+    public GameObject? granada { get => Locks[nameof(granada)]; set => Locks[nameof(granada)] = value; }
+    public GameObject? TRexText { get => CountTexts[nameof(TRexText)]; set => CountTexts[nameof(TRexText)] = value; }
+    public GameObject? TricText { get => CountTexts[nameof(TricText)]; set => CountTexts[nameof(TricText)] = value; }
+    public GameObject? StegText { get => CountTexts[nameof(StegText)]; set => CountTexts[nameof(StegText)] = value; }
+    public GameObject? DimeText { get => CountTexts[nameof(DimeText)]; set => CountTexts[nameof(DimeText)] = value; }
+    public GameObject? BracText { get => CountTexts[nameof(BracText)]; set => CountTexts[nameof(BracText)] = value; }
+    public GameObject? AnkyText { get => CountTexts[nameof(AnkyText)]; set => CountTexts[nameof(AnkyText)] = value; }
+    public GameObject? PterText { get => CountTexts[nameof(PterText)]; set => CountTexts[nameof(PterText)] = value; }
+    public GameObject? VeloText { get => CountTexts[nameof(VeloText)]; set => CountTexts[nameof(VeloText)] = value; }
+    public GameObject? ParaText { get => CountTexts[nameof(ParaText)]; set => CountTexts[nameof(ParaText)] = value; }
+    public GameObject? SpinText { get => CountTexts[nameof(SpinText)]; set => CountTexts[nameof(SpinText)] = value; }
+    public GameObject? CocoText { get => CountTexts[nameof(CocoText)]; set => CountTexts[nameof(CocoText)] = value; }
+    public GameObject? ManText { get => CountTexts[nameof(ManText)]; set => CountTexts[nameof(ManText)] = value; }
 
     public MenuText? ScoreText;
 
-    /// <summary>The weapons with their lock objects and the best mission score that unlocks them.</summary>
-    private IEnumerable<(string Name, GameObject? Lock, int Score)> Weapons => new[]
-    {
-        ("Club", maza, 1000), ("Pistol", pistola, 2000), ("Rifle", rifle, 2000),
-        ("Revolver", revolver, 4000), ("Machine gun", metralleta, 4000), ("Grenades", granada, 6000),
-    };
+    /// <summary>The catalogue's weapons with their lock objects and the best mission score that unlocks them.</summary>
+    private IEnumerable<(string Name, GameObject? Lock, int Score)> Weapons =>
+        WeaponCatalogue.Of(EngineHost.Current).Weapons.Select(w => (w.Title, Locks[w.Name], w.UnlockScore));
 
-    /// <summary>Each count text with the table rows it adds up, and the animal's name on the briefing.</summary>
-    private IEnumerable<(string Label, GameObject? Text, int[] Rows)> Counts => new[]
-    {
-        ("Crocodiles", CocoText, new[] { 0 }), ("Elephants", TricText, new[] { 1, 2 }), ("Zebras", BracText, new[] { 3, 4 }),
-        ("Hippos", StegText, new[] { 5 }), ("Lions", TRexText, new[] { 6 }), ("Rhinos", DimeText, new[] { 7 }),
-        ("Lionesses", VeloText, new[] { 8 }), ("Buffaloes", PterText, new[] { 10 }), ("Giraffes", ParaText, new[] { 11 }),
-        ("Hyenas", SpinText, new[] { 12 }), ("Ankylosaurs", AnkyText, new[] { 13 }), ("Villagers", ManText, new[] { 9 }),
-    };
+    /// <summary>Each count text with the table rows it adds up and the animals' name on the briefing, the villagers last.</summary>
+    private IEnumerable<(string Label, GameObject? Text, int[] Rows)> Counts => BriefingLines(KindCatalogue.Of(EngineHost.Current))
+        .Select(line => (line.Label, CountTexts[line.CountText], line.Rows));
+
+    /// <summary>The briefing's lines of a catalogue: kinds that share a count text add up, in the order they first appear.</summary>
+    public static IEnumerable<(string Label, string CountText, int[] Rows)> BriefingLines(KindCatalogue kinds) =>
+        kinds.Entries.Select((entry, row) => (entry, row))
+            .Where(x => x.entry.Definition.Briefing != null)
+            .GroupBy(x => x.entry.Definition.Briefing!.CountText)
+            .OrderBy(g => g.Any(x => x.entry.Definition.Group == MissionCreatureTable.VillagerGroup))
+            .Select(g => (g.First().entry.Definition.Briefing!.Label, g.Key, g.Select(x => x.row).ToArray()));
 
     private GameObject?[] PeopleMarkers => new[] { People1, People2, People3, People4 };
     private GameObject?[] HomeMarkers => new[] { Home1, Home2, Home3, Home4 };
@@ -61,8 +80,9 @@ public sealed class MissionScreen : ScreenBehaviour
         }
         for (int k = 1; k <= 6; k++) ScreenObjects.Show(MissionTitles[k - 1], mission == k);
         ScreenObjects.Show(PlayButton, true);
+        var table = MissionCreatureTable.Of(EngineHost.Current);
         foreach (var (_, text, rows) in Counts)
-            if (MenuText.Of(text) is { } t) t.text = rows.Sum(r => MissionCreatureTable.Count(r, mission)).ToString();
+            if (MenuText.Of(text) is { } t) t.text = rows.Sum(r => table.Count(r, mission)).ToString();
 
         gc.ShowOrvoAds();
         gc.RequestBanner("Top");
@@ -112,10 +132,14 @@ public sealed class MissionScreen : ScreenBehaviour
         var right = new Rect(650f, 160f, 560f, 390f);
         Ui.Panel(right);
         Ui.Text(new Rect(right.X + 24f, right.Y + 14f, 400f, 40f), "In the area", TextRole.Subheading, TextAnchor.MiddleLeft);
+        var counts = Counts.ToList();
+        // Two columns of up to six lines; more lines squeeze closer together instead of leaving the panel.
+        int rows = Math.Max(6, (counts.Count + 1) / 2);
+        float pitch = 300f / rows;
         int i = 0;
-        foreach (var (label, text, _) in Counts)
+        foreach (var (label, text, _) in counts)
         {
-            var line = new Rect(right.X + 30f + (i / 6) * 270f, right.Y + 66f + (i % 6) * 50f, 240f, 44f);
+            var line = new Rect(right.X + 30f + (i / rows) * 270f, right.Y + 66f + (i % rows) * pitch, 240f, pitch - 6f);
             Gui.FillRect(line, new(1f, 1f, 1f, 0.06f), 8f);
             Ui.Text(line with { X = line.X + 12f }, label, TextRole.Body, TextAnchor.MiddleLeft);
             Ui.TextIn(ScreenTheme.Amber, line with { Width = line.Width - 14f }, MenuText.Of(text)?.text ?? "", TextRole.Value, TextAnchor.MiddleRight);
@@ -146,14 +170,19 @@ public sealed class MissionScreen : ScreenBehaviour
     private void DrawWeapons(Vector2 at)
     {
         Ui.Text(new Rect(at.X, at.Y, 300f, 30f), "Weapons", TextRole.Body, TextAnchor.MiddleLeft);
+        var weapons = Weapons.ToList();
+        // Rows of three tiles; a third row and more squeeze the tiles, their two lines in smaller type.
+        int rows = Math.Max(2, (weapons.Count + 2) / 3);
+        float pitch = 148f / rows, half = (pitch - 8f) / 2f;
+        var role = rows > 2 ? TextRole.Small : TextRole.Body;
         int i = 0;
-        foreach (var (name, weaponLock, score) in Weapons)
+        foreach (var (name, weaponLock, score) in weapons)
         {
-            var tile = new Rect(at.X + (i % 3) * 172f, at.Y + 38f + (i / 3) * 74f, 164f, 66f);
+            var tile = new Rect(at.X + (i % 3) * 172f, at.Y + 38f + (i / 3) * pitch, 164f, pitch - 8f);
             bool locked = ScreenObjects.Shown(weaponLock);
             Gui.FillRect(tile, locked ? new(0.08f, 0.05f, 0.03f, 0.8f) : new(0.36f, 0.25f, 0.1f, 0.95f), 10f);
-            Ui.TextIn(locked ? ScreenTheme.Muted : ScreenTheme.Cream, new Rect(tile.X + 12f, tile.Y + 6f, tile.Width, 30f), name, TextRole.Body, TextAnchor.MiddleLeft);
-            Ui.TextIn(locked ? ScreenTheme.Danger : ScreenTheme.Good, new Rect(tile.X + 12f, tile.Y + 34f, tile.Width, 26f),
+            Ui.TextIn(locked ? ScreenTheme.Muted : ScreenTheme.Cream, new Rect(tile.X + 12f, tile.Y + 2f, tile.Width, half), name, role, TextAnchor.MiddleLeft);
+            Ui.TextIn(locked ? ScreenTheme.Danger : ScreenTheme.Good, new Rect(tile.X + 12f, tile.Y + half, tile.Width, half),
                 locked ? "Unlocks at " + score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "Ready", TextRole.Small, TextAnchor.MiddleLeft);
             i++;
         }

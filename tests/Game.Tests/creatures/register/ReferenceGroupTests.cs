@@ -434,6 +434,30 @@ public sealed class ReferenceGroupTests : RegisterFixture
     }
 
     [Fact]
+    public void The_list_of_controls_follows_items_that_are_replaced_or_lose_their_control()
+    {
+        var register = CreateRegister();
+        var group = AddGroup(register, CreateTemplate<ListeningCreature>("Hyena"));
+        var first = new GameObject("Hyena").AddComponent<ListeningCreature>();
+        var second = new GameObject("Hyena").AddComponent<ListeningCreature>();
+        group.Register(first.GameObject);
+        group.Register(second.GameObject);
+        Assert.Same(first, group.ControlAt(0));
+        Assert.Same(second, group.ControlAt(1));
+
+        var corpse = new GameObject("Hyena corpse");
+        var successor = corpse.AddComponent<ListeningCreature>();
+        group.Reassigned(first.GameObject, corpse); // the second moves up, the corpse comes last
+        Assert.Same(second, group.ControlAt(0));
+        Assert.Same(successor, group.ControlAt(1));
+
+        EngineObject.DestroyImmediate(successor);
+        Assert.Null(group.ControlAt(1));
+        var revived = corpse.AddComponent<ListeningCreature>();
+        Assert.Same(revived, group.ControlAt(1));
+    }
+
+    [Fact]
     public void Message_records_copy_every_field()
     {
         var target = new GameObject("prey");

@@ -148,17 +148,17 @@ public sealed class MissionHudTests : HudFixture
         var player = hero.GetComponent<FakeReadout>()!;
         player.List.AddRange(new WeaponReadout[]
         {
-            new("Club", -1, 0, false, false),
-            new("Rifle", 5, 20, false, true),
-            new("Grenades", 0, 0, true, false),
+            new("Club", -1, 0, false, false, Key: 1),
+            new("Rifle", 5, 20, false, true, Key: 3),
+            new("Grenades", 0, 0, true, false, Key: 6),
         });
         MissionHud.Attach(hero);
         Host.RunFrames(1);
         var texts = Host.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Text).Select(c => c.Text).Distinct().ToList();
         Assert.Contains("1  Club", texts);
-        Assert.Contains("2  Rifle", texts);
+        Assert.Contains("3  Rifle", texts);
         Assert.Contains("5 / 20", texts);
-        Assert.Contains("3  Grenades", texts);
+        Assert.Contains("6  Grenades", texts);
         Assert.Contains("locked", texts);
         Assert.Contains("Health 100", texts);
         Assert.Equal("", PlayerReadouts.AmmoText(player.List[0]));
@@ -172,7 +172,7 @@ public sealed class MissionHudTests : HudFixture
     {
         Host.Screen.SetSize(width, height);
         var hero = Hero();
-        hero.GetComponent<FakeReadout>()!.List.Add(new("Rifle", 5, 20, false, true));
+        hero.GetComponent<FakeReadout>()!.List.Add(new("Rifle", 5, 20, false, true, Key: 1));
         MissionHud.Attach(hero);
         Host.RunFrames(2);
 

@@ -36,6 +36,8 @@ public partial class ReferenceGroupObject : ReferenceObject
     public event OnGroupMessageEvent? OnGroupMessage;
 
     private readonly GroupSpatialIndex m_SpatialIndex = new();
+    // Beside Items: each item's creature control as last looked up, so that peers are not searched again every check.
+    private readonly List<(GameObject? Item, FerixCreatureControl? Control)> m_Controls = new();
 
     public ReferenceGroupObject() { }
 
@@ -59,6 +61,18 @@ public partial class ReferenceGroupObject : ReferenceObject
         : HierarchyGroupType.Other;
 
     public bool IsRegistered(GameObject? obj) => IndexById(m_Items, obj) >= 0;
+
+    /// <summary>The creature control of <c>Items[index]</c>, looked up again only when the item there changed or had none.</summary>
+    public FerixCreatureControl? ControlAt(int index)
+    {
+        var item = Items[index];
+        while (m_Controls.Count <= index) m_Controls.Add((null, null));
+        var (seen, control) = m_Controls[index];
+        if (ReferenceEquals(seen, item) && control is { IsDestroyed: false }) return control;
+        control = item.GetComponent<FerixCreatureControl>();
+        m_Controls[index] = (item, control);
+        return control;
+    }
 
     public bool IsSuspended(GameObject? obj) => IndexById(m_SuspendedItems, obj) >= 0;
 
