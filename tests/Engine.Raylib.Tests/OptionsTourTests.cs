@@ -27,6 +27,7 @@ public sealed class OptionsTourTests : IDisposable
         using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data.Path });
         GameScenes.RegisterAll(host.Scenes);
         var shots = new Dictionary<string, string>();
+        var overflowing = new List<string>();
         using var window = new RaylibWindow(host, new WindowSettings { Width = 1280, Height = 720, TargetFps = 0 });
         void Frames(int n) { for (int i = 0; i < n; i++) window.RunFrame(); }
         void Shot(string name)
@@ -35,6 +36,7 @@ public sealed class OptionsTourTests : IDisposable
             window.TakeScreenshot(path);
             Frames(1);
             shots[name] = path;
+            overflowing.AddRange(window.OverflowingTexts.Select(t => $"{name}: {t}"));
         }
         T Screen<T>() where T : class => GameObject.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} on screen");
 
@@ -71,6 +73,7 @@ public sealed class OptionsTourTests : IDisposable
         Quality(QualityLevels.Beutiful);
         Assert.Equal((QualityLevels.Beutiful, QualityLevels.Beutiful), (host.Quality.LevelName, gc.sQuality));
 
+        Assert.Empty(overflowing); // no label runs out of its box on the panels or over the mission
         var pictures = shots.ToDictionary(s => s.Key, s => PngReader.Read(s.Value));
         foreach (var (name, (w, h, px)) in pictures)
         {

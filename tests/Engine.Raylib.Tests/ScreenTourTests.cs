@@ -30,12 +30,14 @@ public sealed class ScreenTourTests : IDisposable
         using (var window = new RaylibWindow(host, new WindowSettings { Width = width, Height = height, TargetFps = 0 }))
         {
             void Frames(int n) { for (int i = 0; i < n; i++) window.RunFrame(); }
+            var overflowing = new Dictionary<string, IReadOnlyList<string>>();
             void Shot(string name)
             {
                 string path = Path.Combine(dir, name + ".png");
                 window.TakeScreenshot(path);
                 Frames(1);
                 shots.Add(path);
+                overflowing[name] = window.OverflowingTexts.ToList();
             }
             T Screen<T>() where T : class => GameObject.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} on screen");
 
@@ -51,6 +53,7 @@ public sealed class ScreenTourTests : IDisposable
             Shot("mission");
             Screen<MissionScreen>().StartPlay();
             Frames(20);
+            Shot("first-run"); // with the instructions panel over the mission
             Screen<Pause>().Toggle();
             Frames(3);
             Shot("pause");
@@ -81,6 +84,8 @@ public sealed class ScreenTourTests : IDisposable
             Screen<StartScreen>().Info();
             Frames(20);
             Shot("demo");
+            // Text wider than its box runs into its neighbours (a controls table's action over its keys, say).
+            Assert.Empty(overflowing.SelectMany(kv => kv.Value.Select(t => $"{kv.Key}: {t}")));
         }
 
         var pictures = shots.Select(PngReader.Read).ToList();

@@ -43,8 +43,14 @@ internal sealed class GuiRenderer : IDisposable
 
     public string FontName { get; }
 
+    private readonly List<string> _overflowing = new();
+
+    /// <summary>The texts of the last frame that came out wider than the box they were given.</summary>
+    public IReadOnlyList<string> OverflowingTexts => _overflowing;
+
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
+        _overflowing.Clear();
         // Radial fills are built from triangles of either winding.
         Rlgl.DisableBackfaceCulling();
         foreach (var c in commands)
@@ -98,6 +104,7 @@ internal sealed class GuiRenderer : IDisposable
         float spacing = size / 20f;
         Raylib_cs.Raylib.SetTextLineSpacing((int)MathF.Ceiling(size * LineSpacing));
         var extent = Raylib_cs.Raylib.MeasureTextEx(_font, c.Text!, size, spacing);
+        if (extent.X > c.Rect.Width + 1f) _overflowing.Add(c.Text!);
         var (hx, hy) = AlignmentFactors(c.Alignment);
         var at = new Vector2(c.Rect.X + (c.Rect.Width - extent.X) * hx, c.Rect.Y + (c.Rect.Height - extent.Y) * hy);
         Raylib_cs.Raylib.DrawTextEx(_font, c.Text!, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, spacing, ToColor(c.Color));

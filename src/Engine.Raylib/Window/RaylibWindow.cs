@@ -66,6 +66,9 @@ public sealed class RaylibWindow : IDisposable
 
     public string FontName => _gui.FontName;
 
+    /// <summary>The texts of the last frame drawn wider than their boxes: they run into what lies beside them.</summary>
+    public IReadOnlyList<string> OverflowingTexts => _gui.OverflowingTexts;
+
     /// <summary>Draw calls and triangles of the last frame's 3D pass.</summary>
     public RenderStats LastFrame => _scene.LastFrame;
 

@@ -28,7 +28,7 @@ public sealed class InstructionsPanel : Behaviour
     }
 
     private static readonly GuiStyle TitleStyle = new() { FontSize = 34f, Alignment = TextAnchor.MiddleCenter, TextColor = new(1f, 0.92f, 0.7f, 1f) };
-    private static readonly GuiStyle LineStyle = new() { FontSize = 21f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
+    private static readonly GuiStyle LineStyle = new() { FontSize = 19f, Alignment = TextAnchor.MiddleLeft, TextColor = new(1f, 1f, 1f, 0.95f) };
 
     public const string LayoutName = "Instructions";
 
@@ -40,7 +40,7 @@ public sealed class InstructionsPanel : Behaviour
     {
         var matrix = Gui.ScaleFrom(1280f, 720f);
         Gui.Matrix = matrix;
-        var panel = new Rect(160f, 180f, 800f, 320f);
+        var panel = new Rect(140f, 180f, 860f, 320f);
         // Nothing of the HUD floats over the panel while it is read.
         _layout ??= HudLayout.Find();
         _layout?.Reserve(LayoutName, panel, matrix);

@@ -27,7 +27,7 @@ public sealed class OptionsControlsTests : IDisposable
     {
         _game.StartAtTitle();
         var gc = _game.Controller;
-        Press(Control.Down, hands, 5); // the first move shows the focus on "Missions"; four more reach "Settings"
+        Press(Control.Down, hands, 4); // from "Missions" four moves reach "Settings"
         Press(Control.Accept, hands);
         var settings = _game.Screen<SettingsPanel>();
         Assert.True(settings.IsOpen);

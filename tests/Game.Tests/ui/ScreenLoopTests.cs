@@ -159,9 +159,15 @@ public sealed class ScreenLoopTests : IDisposable
     {
         _game.StartAtTitle();
         var title = _game.Screen<StartScreen>();
-        _game.Press(Key.DownArrow); // the first move only shows the focus on the first button
-        Assert.Equal(0, title.Ui.Focus);
-        for (int i = 0; i < 6; i++) _game.Press(Key.DownArrow);
+        _game.Press(Key.DownArrow); // from "Missions", which looks chosen before any key is pressed
+        Assert.Equal(1, title.Ui.Focus);
+        _game.Press(Key.DownArrow);
+        _game.Press(Key.Enter);
+        _game.Settle();
+        Assert.Equal(GameScenes.Demo, _game.Scene); // two presses down is "How to play", not "Quick start"
+        _game.StartAtTitle();
+        title = _game.Screen<StartScreen>();
+        for (int i = 0; i < 7; i++) _game.Press(Key.DownArrow);
         Assert.Equal(5, title.Ui.Focus); // stays on the last one
         _game.Press(Key.Enter);
         Assert.True(_game.Host.App.QuitRequested);

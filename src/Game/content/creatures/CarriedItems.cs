@@ -27,6 +27,7 @@ public static class CarriedItems
         if (Reference(register, name) is { } known) return known;
         var item = Primitives.Create(name, Mesh(name), new Material { Name = name, Color = Colour(name) }, Vector3.Zero, Quaternion.Identity);
         item.SetActive(false);
+        item.AddComponent<FallsToGround>();
         var entity = item.AddComponent<FerixCreatureItem>();
         entity.UseLimitedLifespan = true;
         entity.LifespanMin = entity.LifespanMax = LiesFor;

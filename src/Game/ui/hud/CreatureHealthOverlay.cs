@@ -45,9 +45,10 @@ public class CreatureHealthOverlay : Behaviour
         float width = Math.Clamp(barWidth * pixelsPerMetre, minPixels, maxPixels);
         var size = new Vector2(width, MathF.Max(5f, width / 10f));
         var at = new Vector2(p.X - size.X / 2f, Screen.Height - p.Y - size.Y / 2f);
-        // Bars of creatures beyond the lens would float on the scope's black surround.
+        // A bar reaching beyond the lens would float on the scope's black surround: both its ends must be inside.
         _scope ??= GameObject.FindObjectOfType<ScopeOverlay>();
-        if (_scope is { Showing: true } && !ScopeOverlay.InsideLens(at + size / 2f)) return;
+        var leftEnd = at + new Vector2(0f, size.Y / 2f);
+        if (_scope is { Showing: true } && !(ScopeOverlay.InsideLens(leftEnd) && ScopeOverlay.InsideLens(leftEnd + new Vector2(size.X, 0f)))) return;
         var text = GetComponent<TextFerixHealth>() is { value.Length: > 0 } t ? t : null;
         _text.FontSize = Math.Clamp(width / 5f, 14f, 22f);
         float above = text != null ? _text.FontSize * 1.4f : 0f;

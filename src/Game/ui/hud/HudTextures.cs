@@ -45,7 +45,10 @@ public sealed class HudTextures
         Crosshair => Shape(name, 48, 48, CrosshairShape),
         SniperScope => Scope(name),
         MapIcon => Shape(name, 32, 32, p => Vector2.Distance(p, new Vector2(16f, 16f)) - 12f),
-        MapArrow => Shape(name, 32, 32, p => Triangle(p, new(16f, 2f), new(29f, 29f), new(3f, 29f))),
+        // Notched at the back so its point reads at a glance even at a few pixels.
+        MapArrow => Shape(name, 32, 32, p => MathF.Min(
+            Triangle(p, new(16f, 2f), new(29f, 30f), new(16f, 21f)),
+            Triangle(p, new(16f, 2f), new(16f, 21f), new(3f, 30f)))),
         MapFrame => Frame(name),
         MapPointer => Shape(name, 64, 64, p => Triangle(p, new(32f, 1f), new(42f, 13f), new(22f, 13f))),
         _ => null,

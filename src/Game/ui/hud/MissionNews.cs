@@ -36,6 +36,10 @@ public sealed class MissionNews : Behaviour
     private int _nextHint = int.MaxValue;
     private float _nextScan;
     private bool _ended;
+    private float _warnedOfBitesAt = float.NegativeInfinity;
+
+    /// <summary>Seconds between two warnings that an animal is hurting the player: one per fight, not one per bite.</summary>
+    public const float BiteWarningGap = 8f;
 
     private sealed class VillagerWatch
     {
@@ -56,6 +60,7 @@ public sealed class MissionNews : Behaviour
         _weapons = Hero.GetComponent<WeaponHandler>();
         for (int i = 0; i < (_weapons?.Weapons.Count ?? 0); i++)
             if (_weapons!.IsUnlocked(i)) _unlocked.Add(i);
+        if (Hero.GetComponent<DamageHandler>() is { } health) health.Damaged += OnPlayerHurt;
         if (Hero.GetComponent<PlayerEventHandler>() is { } player) player.Dead.Started += OnPlayerDown;
         if (Hero.GetComponent<ShooterRespawner>() is { } respawner) respawner.Respawned += OnRespawned;
     }
@@ -98,7 +103,9 @@ public sealed class MissionNews : Behaviour
         {
             if (_unlocked.Contains(i) || !_weapons.IsUnlocked(i)) continue;
             _unlocked.Add(i);
-            Post($"{_weapons.Weapons[i].Spec.Title} unlocked: press {i + 1} to take it up", HudMessageKind.Good);
+            // The weapon taken up by itself needs no key.
+            string how = _weapons.CurrentIndex == i ? "in your hands" : $"press {i + 1} to take it up";
+            Post($"{_weapons.Weapons[i].Spec.Title} unlocked: {how}", HudMessageKind.Good);
         }
     }
 
@@ -132,7 +139,7 @@ public sealed class MissionNews : Behaviour
     private void OnAttacked(VillagerWatch watch, GameObject villager, GameObject animal)
     {
         watch.Attacker = AnimalName.Of(animal.Transform) ?? watch.Attacker;
-        string attacker = watch.Attacker is { } name ? char.ToUpperInvariant(name[0]) + name[1..] : "An animal";
+        string attacker = watch.Attacker is { } name ? Capitalised(name) : "An animal";
         Post($"{attacker} is attacking a villager!", HudMessageKind.Warning, villager.Transform);
     }
 
@@ -146,14 +153,26 @@ public sealed class MissionNews : Behaviour
             Post("Every villager is lost: the mission is over.", HudMessageKind.Warning);
     }
 
+    /// <summary>A bite from behind shows only as a falling bar; this names the animal and points at it.</summary>
+    private void OnPlayerHurt(DamageInfo hit)
+    {
+        if (AnimalName.Of(hit.Source) is not { } animal || Time.Now - _warnedOfBitesAt < BiteWarningGap) return;
+        if (Hero?.GetComponent<DamageHandler>() is { IsDead: true }) return;
+        _warnedOfBitesAt = Time.Now;
+        Post($"{Capitalised(animal)} is attacking you!", HudMessageKind.Warning, hit.Source);
+    }
+
+    private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
+
     private void OnPlayerDown()
     {
         var health = Hero?.GetComponent<DamageHandler>();
         string cause = AnimalName.Of(health?.Source) is { } animal ? "killed by " + animal
             : health?.Source == Hero?.Transform ? "killed by a fall" : "killed";
         int lives = _game?.lives ?? 1;
-        string left = lives > 1 ? (lives - 1 == 1 ? "1 life left" : $"{lives - 1} lives left") : "no lives left: the game is over";
-        Post($"You died: {cause}. {char.ToUpperInvariant(left[0])}{left[1..]}.", HudMessageKind.Warning);
+        // The lives readout counts the lost life only at the return, so this tells what comes, not what is left.
+        string next = lives > 1 ? (lives - 1 == 1 ? "You go on with 1 life" : $"You go on with {lives - 1} lives") : "No lives left: the game is over";
+        Post($"You died: {cause}. {next}.", HudMessageKind.Warning);
     }
 
     private void OnRespawned()

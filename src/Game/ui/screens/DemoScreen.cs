@@ -57,8 +57,10 @@ public sealed class DemoScreen : ScreenBehaviour
         var keys = new Rect(560f, 110f, 680f, 480f);
         Ui.Panel(keys);
         Ui.Text(new Rect(keys.X + 20f, keys.Y + 8f, 400f, 36f), "Controls", TextRole.Subheading, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 200f, keys.Y + 40f, 260f, 22f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
-        Ui.Text(new Rect(keys.X + 480f, keys.Y + 40f, 200f, 22f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
+        // Columns wide enough for the longest action ("Free the cursor / take it") and key list.
+        const float keyColumn = 248f, padColumn = 530f;
+        Ui.Text(new Rect(keys.X + keyColumn, keys.Y + 40f, 260f, 22f), "Keyboard and mouse", TextRole.Small, TextAnchor.MiddleLeft);
+        Ui.Text(new Rect(keys.X + padColumn, keys.Y + 40f, 140f, 22f), "Gamepad", TextRole.Small, TextAnchor.MiddleLeft);
         var rows = Controls;
         float height = (keys.Height - 72f) / rows.Count;
         for (int i = 0; i < rows.Count; i++)
@@ -66,9 +68,9 @@ public sealed class DemoScreen : ScreenBehaviour
             var (action, key, pad) = rows[i];
             var line = new Rect(keys.X + 12f, keys.Y + 64f + i * height, keys.Width - 24f, height);
             if (i % 2 == 0) Gui.FillRect(line, new(1f, 1f, 1f, 0.05f), 4f);
-            Ui.Text(line with { X = line.X + 8f, Width = 180f }, action, TextRole.Small, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 200f, Width = 275f }, key, TextRole.Small, TextAnchor.MiddleLeft);
-            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + 480f, Width = 200f }, pad, TextRole.Small, TextAnchor.MiddleLeft);
+            Ui.Text(line with { X = line.X + 8f, Width = keyColumn - 20f }, action, TextRole.Small, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + keyColumn, Width = padColumn - keyColumn - 10f }, key, TextRole.Small, TextAnchor.MiddleLeft);
+            Ui.TextIn(ScreenTheme.Amber, line with { X = keys.X + padColumn, Width = keys.Width - padColumn - 12f }, pad, TextRole.Small, TextAnchor.MiddleLeft);
         }
 
         Ui.DefaultFocus = 0;

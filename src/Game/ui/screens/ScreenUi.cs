@@ -67,10 +67,10 @@ public sealed class ScreenUi
         if (_focus < 0 || _focus >= _lastButtons.Count)
         {
             if (!input.Moved && !input.Submit) return;
+            // The main action already looks chosen, so the first move goes on from it, as Enter would press it.
             _focus = Math.Clamp(DefaultFocus, 0, _lastButtons.Count - 1);
-            Sounds?.Play(MenuSound.Move);
             if (input.Submit) _activate = _focus;
-            return;
+            if (!input.Moved) { Sounds?.Play(MenuSound.Move); return; }
         }
         if (input.Moved && Nearest(_focus, new Vector2(input.Horizontal, input.Vertical)) is int next)
         {

@@ -140,7 +140,7 @@ public sealed class OverlayAndPromotionTests : IDisposable
     {
         var screen = AtGameOver();
         string Focused() => screen.Ui.ButtonLabels[screen.Ui.Focus];
-        _game.Press(Control.Down, hands); // shows the focus on "Play again"
+        _game.Press(Control.Up, hands); // nothing lies above "Play again", so the focus shows on it
         Assert.Equal("Play again", Focused());
         var path = new List<string>();
         foreach (var move in new[] { Control.Down, Control.Left, Control.Left, Control.Right, Control.Right, Control.Down, Control.Up })

@@ -97,6 +97,7 @@ public sealed class HealthReadoutTests : HudFixture
     [Theory]
     [InlineData(0f, true, true)]
     [InlineData(9f, true, false)]
+    [InlineData(5.4f, true, false)] // its middle within the lens, its end over the black surround
     [InlineData(9f, false, true)]
     public void Through_the_scope_only_the_bars_within_the_lens_are_drawn(float sideways, bool scoped, bool drawn)
     {

@@ -24,6 +24,17 @@ public sealed class MinimapTests : HudFixture
     }
 
     [Fact]
+    public void The_players_map_arrow_is_notched_at_the_back_so_its_point_reads_at_a_glance()
+    {
+        var arrow = new HudTextures().Get(HudTextures.MapArrow)!;
+        byte Alpha(int x, int y) => (byte)(arrow.GetPixel(x, y) >> 24);
+        Assert.Equal(255, Alpha(16, 12)); // the point, at the top of the picture
+        Assert.Equal(255, Alpha(6, 27)); // both wings at the back
+        Assert.Equal(255, Alpha(26, 27));
+        Assert.Equal(0, Alpha(16, 29)); // the notch between the wings: a plain triangle fills it
+    }
+
+    [Fact]
     public void The_map_rectangle_is_square_in_pixels_from_fractions_of_the_width()
     {
         var o = new OffsetSize(0.75f, 0.6f, 0.2f, 0.2f);

@@ -102,21 +102,49 @@ public sealed class MissionNewsAndMapTests
         mission.RunSeconds(8f);
         var lines = mission.Flow.LogLines.Messages().Where(l => l.StartsWith("HUD message: ")).Select(l => l["HUD message: ".Length..]).ToList();
         Assert.Contains("A villager sets off from the village: +1000", lines);
-        Assert.Contains("Club unlocked: press 1 to take it up", lines);
+        Assert.Contains("Club unlocked: in your hands", lines); // the club is taken up by itself, no key to press
         Assert.Contains(MissionNews.FirstRunHints[0].Text, lines);
+    }
+
+    /// <summary>A lion to blame for hits, and the health of the mission's hero.</summary>
+    private static (GameObject Lion, DamageHandler Health) LionAndHero(MissionHost mission)
+    {
+        var lion = new GameObject("LION");
+        lion.AddComponent<AnimalName>().Animal = "lion";
+        return (lion, mission.Parts.Hero.GetComponent<DamageHandler>()!);
+    }
+
+    [Fact]
+    public void An_animal_biting_the_player_is_named_once_per_fight_and_not_over_a_fatal_bite()
+    {
+        using var mission = new MissionHost(1);
+        var (lion, health) = LionAndHero(mission);
+        var messages = GameObject.FindObjectOfType<HudMessages>()!;
+        int Warnings() => mission.Flow.LogLines.Messages().Count(l => l == "HUD message: A lion is attacking you!");
+        void Bite(float amount) { health.Damage(new DamageInfo(amount, lion.Transform, DamageType.Impact)); mission.RunSeconds(1f); }
+
+        Bite(10f);
+        Bite(10f);
+        Assert.Equal(1, Warnings());
+        Assert.Contains(messages.Lines, l => l.Text == "A lion is attacking you!");
+        mission.RunSeconds(MissionNews.BiteWarningGap);
+        Bite(10f);
+        Assert.Equal(2, Warnings());
+        mission.RunSeconds(MissionNews.BiteWarningGap);
+        Bite(200f);
+        Assert.Equal(2, Warnings()); // the death message says it instead
     }
 
     [Fact]
     public void A_death_tells_what_killed_the_player_and_the_lives_left_and_the_return_is_told_too()
     {
         using var mission = new MissionHost(1);
-        var lion = new GameObject("LION");
-        lion.AddComponent<AnimalName>().Animal = "lion";
-        var health = mission.Parts.Hero.GetComponent<DamageHandler>()!;
+        var (lion, health) = LionAndHero(mission);
         health.Damage(new DamageInfo(200f, lion.Transform, DamageType.Impact));
         mission.RunSeconds(0.2f);
         var messages = GameObject.FindObjectOfType<HudMessages>()!;
-        Assert.Contains(messages.Lines, l => l.Text == "You died: killed by a lion. 2 lives left.");
+        // The readout still shows 3 while the player is down, so the message must not say "2 lives left".
+        Assert.Contains(messages.Lines, l => l.Text == "You died: killed by a lion. You go on with 2 lives.");
         Assert.True(mission.RunUntil(() => messages.Lines.Any(l => l.Text.StartsWith("Back at the village")), 10f));
     }
 
