@@ -19,5 +19,6 @@ public abstract class HostFixture : IDisposable
     {
         Host.Dispose();
         if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
+        GC.SuppressFinalize(this);
     }
 }

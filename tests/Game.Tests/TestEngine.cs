@@ -36,5 +36,9 @@ public abstract class EngineFixture : IDisposable
     protected CaptureLogSink Log => _engine.Log;
     protected string DataFolder => _engine.DataFolder;
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -37,7 +37,7 @@ public sealed class BalanceBenchmarks : IBenchmarkSuite
     private static void PlayAll(int mission, PlayerPolicy policy, MissionRunResult[] results) =>
         Parallel.For(0, Seeds, i => results[i] = HeadlessMission.Run(new MissionRunOptions(mission, i + 1, policy, Limit)));
 
-    private static string Describe(IReadOnlyList<MissionRunResult> results)
+    private static string Describe(MissionRunResult[] results)
     {
         var saved = results.Select(r => (double)r.VillagersSaved).ToList();
         return string.Create(CultureInfo.InvariantCulture,

@@ -185,7 +185,7 @@ internal sealed class SceneRenderer : IScenePass
         shader.SetSurface(material, material.Texture != null ? _cache.Texture(material.Texture) : _white);
     }
 
-    private void ClearViewport(RenderSettings settings, Camera camera, CameraViewport viewport)
+    private static void ClearViewport(RenderSettings settings, Camera camera, CameraViewport viewport)
     {
         switch (camera.ClearFlags)
         {

@@ -12,7 +12,7 @@ public sealed class FrameMixer
 
     public FrameMixer(AudioSystem audio, int sampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         _audio = audio;
         SampleRate = sampleRate;
     }

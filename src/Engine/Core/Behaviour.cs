@@ -49,6 +49,7 @@ public abstract partial class Behaviour : Component
         return routine;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "part of the component API, called on the component like StartRoutine")]
     public void StopRoutine(Routine? routine)
     {
         routine?.Stop();

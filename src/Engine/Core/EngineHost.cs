@@ -371,6 +371,7 @@ public sealed partial class EngineHost : IDisposable
     // ---------------------------------------------------------------- scenes
 
     /// <summary>Marks a root object to survive scene loads (a child takes its root along).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "scene-lifetime API of the host, called on the host that loads the scenes")]
     public void KeepAcrossScenes(GameObject go)
     {
         var root = go.Transform.Root.GameObject;

@@ -40,6 +40,7 @@ public sealed class EffectPool
     }
 
     /// <summary>An effect built in code comes back here under <paramref name="kind"/> when it is released.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "pool API, called on the pool the effect is released to")]
     public void Adopt(GameObject effect, object kind) =>
         (effect.GetComponent<PooledEffect>() ?? effect.AddComponent<PooledEffect>()).Kind = kind;
 

@@ -268,7 +268,7 @@ public sealed partial class PhysicsWorld
     }
 
     // The box a sweep covers, cut to a finite length where the ray is unbounded.
-    private Aabb SweptBounds(Vector3 origin, Vector3 direction, float distance, float radius)
+    private static Aabb SweptBounds(Vector3 origin, Vector3 direction, float distance, float radius)
     {
         if (float.IsPositiveInfinity(distance)) distance = 100_000f;
         var end = origin + direction * distance;

@@ -21,6 +21,7 @@ public sealed class TreePrototype
 }
 
 /// <summary>One tree on a terrain. The position is normalised to the terrain's size (0..1 on each axis).</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "plain data copied in bulk; array elements are set in place")]
 public struct TreeInstance
 {
     public TreeInstance() { }

@@ -14,6 +14,7 @@ public static class PlayerSettingsFile
 {
     public const string FileName = "settings.json";
     public const long MaxFileBytes = 64 * 1024;
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private delegate PlayerSettings Field(PlayerSettings s, JsonNode value);
 
@@ -95,7 +96,7 @@ public static class PlayerSettingsFile
     {
         var root = new JsonObject();
         foreach (var (name, _, write) in Fields) root[name] = write(settings);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(root, Indented);
         ReplaceFileSafely.Write(path, stream => stream.Write(bytes));
     }
 

@@ -21,9 +21,9 @@ public sealed class SceneTests : HostFixture
         Host.Scenes.Register("Title", h =>
         {
             new GameObject("Controller") { Tag = "GameController" }.AddComponent<Keeper>();
-            new GameObject("TitleProp");
+            _ = new GameObject("TitleProp");
         });
-        Host.Scenes.Register("Menu", h => new GameObject("MenuProp"));
+        Host.Scenes.Register("Menu", h => _ = new GameObject("MenuProp"));
     }
 
     [Fact]

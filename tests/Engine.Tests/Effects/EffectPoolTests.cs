@@ -86,6 +86,6 @@ public sealed class EffectPoolTests : IDisposable
         }
         _host.Step(0.02f);
         Assert.True(Pool.IdleCount < 40, $"{Pool.IdleCount} idle copies of gone templates kept");
-        Assert.True(idleOfGone.Count(c => c.IsDestroyed) > 0);
+        Assert.Contains(idleOfGone, c => c.IsDestroyed);
     }
 }

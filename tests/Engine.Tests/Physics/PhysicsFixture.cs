@@ -11,7 +11,11 @@ public abstract class PhysicsFixture : IDisposable
 
     protected PhysicsFixture() => Host.Log.AddSink(Logs);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0)
     {

@@ -70,7 +70,7 @@ public sealed class DeveloperInspectorTests : IDisposable
         Assert.Equal("HUNT", Value(lines, "Mode"));
         Assert.StartsWith(FerixCreatureRegister.CleanName(hunter!.Creature.ActiveTargetName), Value(lines, "Target"));
         Assert.Matches(@"m/s, [1-9]\d* m of path in [1-9]\d* points", Value(lines, "Move"));
-        var last = CreatureReport.RemainingPath(hunter).Last();
+        var last = CreatureReport.RemainingPath(hunter)[^1];
         Assert.True(System.Numerics.Vector3.Distance(last, hunter.Creature.ActiveTarget!.TargetPosition) < 30f, "the path leads to the prey");
     }
 

@@ -61,8 +61,8 @@ public sealed partial class FolderCycleTests
             stack.Push(v);
             foreach (var w in graph[v])
             {
-                if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
-                else if (!part.ContainsKey(w)) low[v] = Math.Min(low[v], index[w]);
+                if (!index.TryGetValue(w, out var seen)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
+                else if (!part.ContainsKey(w)) low[v] = Math.Min(low[v], seen);
             }
             if (low[v] != index[v]) return;
             string x;

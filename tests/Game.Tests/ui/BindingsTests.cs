@@ -36,8 +36,8 @@ public sealed class BindingsTests : EngineFixture
     [InlineData("Jump", true, "PadB", "Reload", "PadA")]             // a gamepad button, in both names of the action
     public void A_control_in_use_is_swapped_with_the_other_action(string action, bool pad, string control, string other, string given)
     {
-        InputControl.TryParse(control, out var wanted);
-        InputControl.TryParse(given, out var swapped);
+        _ = InputControl.TryParse(control, out var wanted);
+        _ = InputControl.TryParse(given, out var swapped);
         var editor = Editor();
         var message = editor.Rebind(Slot(action, pad), wanted);
         Assert.Contains($"{other} took", message);
@@ -51,7 +51,7 @@ public sealed class BindingsTests : EngineFixture
     [InlineData("PadA", "not a key")]
     public void The_window_s_keys_and_a_control_of_the_other_device_are_refused(string control, string said)
     {
-        InputControl.TryParse(control, out var wanted);
+        _ = InputControl.TryParse(control, out var wanted);
         var before = Host.Input.Bindings["Jump"].Buttons.ToList();
         Assert.Contains(said, Editor().Rebind(Slot("Jump"), wanted));
         Assert.Equal(before, Host.Input.Bindings["Jump"].Buttons);

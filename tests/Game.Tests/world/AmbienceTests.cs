@@ -274,7 +274,7 @@ public sealed class AmbienceTests : LivingFixture
     [Fact]
     public void The_keep_alive_marker_carries_its_object_over_a_scene_load()
     {
-        Host.Scenes.Register("Next", _ => new GameObject("Newcomer"));
+        Host.Scenes.Register("Next", h => _ = new GameObject("Newcomer"));
         var kept = new GameObject("GameController");
         kept.AddComponent<DontDestroy>();
         var left = new GameObject("Left behind");

@@ -10,6 +10,8 @@ namespace SavannaWarden.Content.Creatures;
 /// <summary>Turns a creature kind into a configured template: behaviour modes, essentials, interactors, status and movement.</summary>
 public static class CreatureArchetypes
 {
+    private static readonly string[] ObstacleLayerNames = { "Obstacle" };
+
     /// <summary>The player's object name: every animal reacts to the player as to its archetype's foe or prey.</summary>
     public const string PlayerName = "Hero";
     private const int HomePriority = 10;
@@ -108,7 +110,7 @@ public static class CreatureArchetypes
         move.MotionControl = MotionControlType.NAVMESHAGENT;
         move.FieldOfView = 180f;
         move.ObstacleCheck = ObstacleCheckType.BASIC;
-        move.SetObstacleLayers(new[] { "Obstacle" });
+        move.SetObstacleLayers(ObstacleLayerNames);
         // Four-legged bodies lie on the slope; people stand upright. Sizes given, so nothing is measured.
         var body = move.DefaultBody;
         body.Type = kind.Archetype == CreatureArchetype.Villager ? GroundOrientationType.BIPED : GroundOrientationType.QUADRUPED;

@@ -76,6 +76,7 @@ internal static class KindBelongings
     /// A hungry carrier runs to meat, takes it in its jaws, carries it home and gnaws at it there, then leaves
     /// what is left; it grows hungry again while it roams.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1861", Justification = "each rule keeps its own array of seconds")]
     private static void CarryOff(CreatureObject creature, CreatureKind kind, string food, GameObject home)
     {
         CarriedItems.Item(food);

@@ -338,7 +338,7 @@ public static class MissionScene
     /// The player at the start zone facing along the route, with the checkpoints' respawn points, the ambient
     /// sound source and the in-mission pause.
     /// </summary>
-    private static GameObject CreatePlayer(BuiltMap map, IReadOnlyList<GameObject> respawns)
+    private static GameObject CreatePlayer(BuiltMap map, List<GameObject> respawns)
     {
         var at = respawns[0].Transform.Position;
         var toward = map.OnGround(map.Map.Waypoints[0]) - at;

@@ -21,7 +21,9 @@ public class InteractorObject : TargetObject
     public string InteractorInfoText = "";
     public List<InteractorRuleObject> m_Rules = new();
     // Kept for the rule offsets; nothing in the framework moves them.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "never moved: without the initialiser the compiler warns it is never assigned")]
     private readonly InteractorRuleObject? m_PreviousRule = null;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "never moved: without the initialiser the compiler warns it is never assigned")]
     private readonly InteractorRuleObject? m_ActiveRule = null;
     private List<TargetObject>? m_PreparedTargets;
 

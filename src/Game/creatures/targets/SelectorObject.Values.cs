@@ -139,7 +139,7 @@ public partial class SelectorObject
         };
     }
 
-    private static OdourDataObject? CandidateMarkerOdour(TargetObject? target) => target?.Marker()?.Odour;
+    private static OdourObject? CandidateMarkerOdour(TargetObject? target) => target?.Marker()?.Odour;
 
     /// <summary>An odour fades with the candidate's distance: intensity ÷ (distance + 1).</summary>
     private float OdourByDistance(TargetObject? target, OdourDataObject? odour)

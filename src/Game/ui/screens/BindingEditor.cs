@@ -36,6 +36,7 @@ public sealed class BindingEditor
         _path = overridesPath;
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1861", Justification = "each slot keeps its own control names; built once per editor")]
     private static BindingSlot[] BuildSlots()
     {
         var slots = new List<BindingSlot>

@@ -141,6 +141,6 @@ public static class GraphicTools
         return best;
     }
 
-    private static GameObject? PickRandom(IReadOnlyList<GameObject> candidates) =>
+    private static GameObject? PickRandom(List<GameObject> candidates) =>
         candidates.Count == 0 ? null : candidates[Rng.Range(0, candidates.Count)];
 }
