@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Micro;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Savanna.Engine;
+using Savanna.Engine.Terrain;
 
 namespace SavannaWarden.Micro;
 

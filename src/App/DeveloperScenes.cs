@@ -1,7 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Worlds;
 using SavannaWarden.Content.Creatures;
-using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Range;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Content.Scenes;

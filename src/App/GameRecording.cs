@@ -1,6 +1,7 @@
 using System.Globalization;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Replay;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission.Headless;
 
@@ -22,7 +23,7 @@ internal static class GameRecording
     {
         var options = new Dictionary<string, string>
         {
-            [SceneKey] = o.Headless ? GameScenes.MissionPlay : o.Scene ?? "", // a headless run plays the mission scene
+            [SceneKey] = o.Headless ? SceneNames.MissionPlay : o.Scene ?? "", // a headless run plays the mission scene
             [SizeKey] = string.Create(CultureInfo.InvariantCulture, $"{o.Width}x{o.Height}"),
         };
         RecordedRun.Write(options, o.Mission ?? 1, o.Policy, o.Seconds, DateTime.Now);

@@ -1,4 +1,6 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Services;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform.Services;
 

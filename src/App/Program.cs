@@ -1,5 +1,7 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
+using Savanna.Engine.Replay;
 using SavannaWarden.App;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
@@ -134,7 +136,7 @@ catch (InvalidOperationException e)
 }
 using var _ = window;
 startup.Mark("window");
-if (options.Scene == null || options.Scene == GameScenes.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
+if (options.Scene == null || options.Scene == SceneNames.Title || GameScenes.NeedsController(options.Scene) || DeveloperScenes.NeedsController(options.Scene))
     GameScenes.OpenFromTitle(host, options.Scene, options.Mission);
 else host.Scenes.Load(options.Scene);
 startup.Mark("scene");

@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
+using Savanna.Engine.Core;
+
 public sealed class AppOptionsTests
 {
     /// <summary>Each option on its own, and the property it sets to what.</summary>

@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
+using Savanna.Engine.Rendering;
+
 /// <summary>How a frame's queue becomes draws: small parts merged, shared big meshes instanced, state changes grouped.</summary>
 public sealed class DrawOrderTests
 {

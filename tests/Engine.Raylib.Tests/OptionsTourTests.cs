@@ -1,4 +1,3 @@
-using Savanna.Engine;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
@@ -6,6 +5,10 @@ using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// The settings screen from the title and the options panel from the pause in a real window: each draws its own

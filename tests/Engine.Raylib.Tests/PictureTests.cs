@@ -3,6 +3,12 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+
 /// <summary>Draws small known scenes in a window and checks where things land in the screenshot.</summary>
 [Collection(InProcessWindow.Name)]
 public sealed class PictureTests : IDisposable
@@ -41,7 +47,7 @@ public sealed class PictureTests : IDisposable
 
     private sealed class Corner : Behaviour
     {
-        protected override void OnGUI() => Engine.Gui.FillRect(new Rect(0f, 0f, 20f, 20f), new Vector4(1f, 1f, 0f, 1f));
+        protected override void OnGUI() => Engine.Gui.Gui.FillRect(new Rect(0f, 0f, 20f, 20f), new Vector4(1f, 1f, 0f, 1f));
     }
 
     private static Camera AddCamera(Vector4 background, ViewportRect rect, float depth)

@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
+using Savanna.Engine.Mathematics;
+
 /// <summary>The sky gradient is painted only above the lowest point where a view ray is level.</summary>
 public sealed class SkyTests
 {

@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
+using Savanna.Engine.Core;
+
 /// <summary>Runs the real executable in a window (under a virtual display where there is none) and looks at its screenshot.</summary>
 public sealed class WindowTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using Savanna.Engine;
 
 namespace Savanna.Engine.Tests;
+
+using Savanna.Engine.Core;
 
 /// <summary>A fresh host per test with a captured log and a private data folder.</summary>
 public abstract class HostFixture : IDisposable

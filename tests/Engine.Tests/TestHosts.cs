@@ -1,5 +1,7 @@
 namespace Savanna.Engine.Tests;
 
+using Savanna.Engine.Core;
+
 /// <summary>Hosts for tests that need no log of their own: silent, on a scratch data folder, never the user's.</summary>
 internal static class TestHosts
 {

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Benchmarks.Combat;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Benchmarks.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Creatures;

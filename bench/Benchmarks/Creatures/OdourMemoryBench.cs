@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Creatures;
 

@@ -1,6 +1,6 @@
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Sandbox;
 

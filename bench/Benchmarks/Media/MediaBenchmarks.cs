@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Benchmarks.Runner;
 
 namespace SavannaWarden.Benchmarks.Media;

@@ -1,6 +1,8 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Benchmarks.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Scenes;
@@ -111,7 +113,7 @@ public sealed class MissionFrameBench : IBenchmarkSuite
         /// <summary>Loads the scene and runs its first frame, in which the groups make their initial spawn.</summary>
         public void Load()
         {
-            Host.Scenes.Load(GameScenes.MissionPlay);
+            Host.Scenes.Load(SceneNames.MissionPlay);
             Host.Step(1f / 60f);
         }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Replay;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Mission.Headless;
 

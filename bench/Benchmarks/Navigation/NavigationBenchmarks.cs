@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Terrain;
+using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 
 namespace SavannaWarden.Benchmarks.Navigation;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Benchmarks.Runner;
-using PhysicsQueries = Savanna.Engine.Physics;
+using PhysicsQueries = Savanna.Engine.Physics.Physics;
 
 namespace SavannaWarden.Benchmarks.Physics;
 
@@ -74,7 +76,7 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
         const int samples = 513;
         const float cell = WorldSize / (samples - 1);
         // Rolling ground whose waves are set per sample, so their size follows the grid.
-        var terrain = global::Savanna.Engine.Terrain.Create(WorldSize, samples, 60f, (x, z) =>
+        var terrain = global::Savanna.Engine.Terrain.Terrain.Create(WorldSize, samples, 60f, (x, z) =>
         {
             float i = x / cell, j = z / cell;
             return 20f + 10f * MathF.Sin(i * 0.05f) * MathF.Cos(j * 0.04f) + 3f * MathF.Sin(i * 0.31f + j * 0.17f);

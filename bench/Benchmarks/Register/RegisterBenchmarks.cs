@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
+using Savanna.Engine.Core;
 using SavannaWarden.Benchmarks.Runner;
-using Savanna.Engine;
 
 namespace SavannaWarden.Benchmarks.Register;
 

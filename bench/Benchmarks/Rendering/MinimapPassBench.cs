@@ -1,6 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.UI.Hud;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using static Savanna.Engine.Raylib.Rendering.Conversions;
-using EngineMesh = Savanna.Engine.Mesh;
+using EngineMesh = Savanna.Engine.Rendering.Mesh;
 
 namespace SavannaWarden.Benchmarks.Rendering;
 
@@ -48,13 +50,13 @@ internal sealed unsafe class NaiveScenePass : IScenePass
                 for (int i = 0; i < batch.Count; i++) DrawOne(batch.Mesh, batch.Material, batch.Worlds[i]);
             var facing = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
             foreach (var b in _queue.Billboards)
-                DrawOne(_quad, new Savanna.Engine.Material { Color = b.Color, Texture = b.Texture },
+                DrawOne(_quad, new Savanna.Engine.Rendering.Material { Color = b.Color, Texture = b.Texture },
                     Matrix4x4.CreateScale(b.Size.X, b.Size.Y, 1f) * facing * Matrix4x4.CreateTranslation(b.Position));
             CameraViewport.End3D(width, height);
         }
     }
 
-    private void DrawOne(EngineMesh mesh, Savanna.Engine.Material material, Matrix4x4 world)
+    private void DrawOne(EngineMesh mesh, Savanna.Engine.Rendering.Material material, Matrix4x4 world)
     {
         if (mesh.Indices.Length == 0) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(material.Color);

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 using Savanna.Engine.Raylib;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 
 namespace SavannaWarden.Benchmarks.Rendering;

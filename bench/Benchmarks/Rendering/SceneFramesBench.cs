@@ -1,7 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+using Savanna.Engine.Worlds;
 using SavannaWarden.App;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Scenes;
@@ -52,7 +55,7 @@ public sealed class SceneFramesBench : IBenchmarkSuite
         var controller = GameController.Create();
         host.Step(1f / 60f);
         controller.mission = 6;
-        host.Scenes.Load(GameScenes.MissionPlay);
+        host.Scenes.Load(SceneNames.MissionPlay);
         return _ => { };
     }
 

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
 

@@ -1,5 +1,6 @@
-using Savanna.Engine;
 using Savanna.Engine.Raylib;
+using Savanna.Engine.Terrain;
+using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 
 namespace SavannaWarden.Benchmarks.Ground;

@@ -3,6 +3,9 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Savanna.Engine.Raylib;
 
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+
 /// <summary>
 /// Mixes the host's audio sources into one output stream; silent when no device opens. Each frame it mixes as much
 /// sound as the frame lasted into a queue, and hands the device fixed blocks from that queue whenever it asks.

@@ -5,6 +5,8 @@ using RlAxis = Raylib_cs.GamepadAxis;
 
 namespace Savanna.Engine.Raylib;
 
+using Savanna.Engine.Input;
+
 /// <summary>Reads the window's keyboard, mouse and gamepad into the engine's input state once per frame.</summary>
 public sealed class RaylibInputFeeder
 {

@@ -5,6 +5,9 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// Draws a frame's billboards as camera-facing quads, all of one texture in one vertex buffer and one draw
 /// call (split only past the 16-bit index range). The buffers are made once and rewritten every frame.

@@ -3,6 +3,9 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// A camera's pixel rectangle and the GL state for drawing its 3D view into it: the engine's own view and
 /// projection, depth on, and culling of OpenGL's front faces (the engine's meshes wind clockwise).

@@ -2,6 +2,11 @@ using System.Numerics;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+
 /// <summary>
 /// Turns a frame's opaque queue items into draws sorted by program, texture and material, so state changes
 /// only between runs. Small parts (a creature's limbs, head, tail; any kind) are merged per material into one

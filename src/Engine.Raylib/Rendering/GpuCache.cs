@@ -5,6 +5,9 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// GPU copies of the engine's meshes and textures, made on first use and remade when the source's version
 /// changes. Copies unused for a while are released, so meshes the game dropped do not pile up.

@@ -4,6 +4,10 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+
 /// <summary>Draws the frame's GUI commands over the 3D picture.</summary>
 internal sealed class GuiRenderer : IDisposable
 {

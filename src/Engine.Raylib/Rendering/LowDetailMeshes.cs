@@ -3,6 +3,10 @@ using System.Runtime.CompilerServices;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// Lighter meshes for things seen from afar. Below the stand-in size a part is a box filling its bounds in its
 /// average vertex colour (twelve triangles); up to <see cref="CoarseFactor"/> times that size a detailed part

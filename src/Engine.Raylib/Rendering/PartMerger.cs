@@ -6,6 +6,9 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// Draws many small parts of one material (the limbs, heads and tails of every creature in view) as one mesh:
 /// their vertices are placed in the world here and written into a vertex buffer that is made once and rewritten

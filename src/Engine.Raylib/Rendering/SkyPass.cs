@@ -4,6 +4,10 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// Clears a viewport to the horizon colour (depth with it, in one clear), then paints the gradient above the
 /// horizon as one strip of vertex-coloured bands (one batched draw); below the horizon the clear colour is the sky.

@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// One compiled surface program with its uniform locations and the raylib material that carries it. Frame
 /// values are sent once per camera and surface values only when the material or texture differs from the last.
@@ -74,7 +76,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Raylib_cs.Raylib.SetShaderValueV(Shader, _pointSpot, f.PointSpot, ShaderUniformDataType.Vec4, n);
     }
 
-    public void SetSurface(Savanna.Engine.Material m, Raylib_cs.Texture2D texture)
+    public void SetSurface(Savanna.Engine.Rendering.Material m, Raylib_cs.Texture2D texture)
     {
         if (texture.Id != _lastTexture)
         {

@@ -4,6 +4,8 @@ using Raylib_cs;
 
 namespace Savanna.Engine.Raylib;
 
+using Savanna.Engine.Core;
+
 /// <summary>
 /// The developers' frame meter: times every frame from the end of the last one, writes one line per frame to
 /// the frame-times file when one is given ("milliseconds draw-calls triangles"), and while shown (F3) prints

@@ -3,6 +3,11 @@ using Savanna.Engine.Raylib.Rendering;
 
 namespace Savanna.Engine.Raylib;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+
 /// <summary>
 /// The desktop window: feeds input, steps the host with the real frame time, draws the 3D and GUI passes,
 /// writes screenshots on request, and toggles fullscreen with F11 or Alt+Enter.

@@ -1,5 +1,7 @@
 namespace Savanna.Engine.Raylib;
 
+using Savanna.Engine.Rendering;
+
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed record WindowSettings
 {

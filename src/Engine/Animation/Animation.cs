@@ -1,4 +1,7 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>
 /// The legacy animation component: named clip states played, cross-faded and stopped by name. States advance on the
@@ -118,7 +121,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void LateUpdate()
     {
-        float dt = Savanna.Engine.Time.Delta;
+        float dt = Savanna.Engine.Core.Time.Delta;
         _rig ??= new PoseRig(Transform);
         foreach (var state in _states)
         {

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// A state machine of pose clips. It starts in the first state added; <see cref="Play"/> jumps, <see cref="CrossFade"/>
@@ -128,7 +130,7 @@ public sealed class Animator : Behaviour
     {
         if (Current == null) return;
         TakeTransition();
-        float dt = Savanna.Engine.Time.Delta * _speed;
+        float dt = Savanna.Engine.Core.Time.Delta * _speed;
         _current!.Time += dt * _current.State.Speed;
         if (_next != null)
         {

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
 
 /// <summary>Kinds of animator parameter (numbered as scene data stores them).</summary>
 public enum AnimatorParameterType { Float = 1, Int = 3, Bool = 4, Trigger = 9 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Mathematics;
 
 /// <summary>A joint's offset from its rest pose: turned by <see cref="Rotation"/>, moved by <see cref="Position"/> (local axes of the parent).</summary>
 public readonly record struct JointPose(Quaternion Rotation, Vector3 Position)

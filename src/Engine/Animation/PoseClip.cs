@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>
 /// A procedural animation: for a time inside its length it writes joint offsets into a <see cref="Pose"/>, from a

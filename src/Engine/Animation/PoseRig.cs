@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Blends weighted poses and puts the result on the joints under one root, found by name (depth first, the root

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Animation;
+
+using Savanna.Engine.Mathematics;
 
 /// <summary>What a clip does past its end.</summary>
 public enum WrapMode

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Records a host's final mix (what the speakers would play) into a WAV file, frame by frame, with or without a

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// A sound held in memory: interleaved float samples from −1 to 1. An engine object, so copies of a scene object

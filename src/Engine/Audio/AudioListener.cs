@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
+
+using Savanna.Engine.Core;
 
 /// <summary>The ears of the scene, usually on the camera. Sources are heard relative to the first enabled one.</summary>
 public sealed class AudioListener : Behaviour

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
+
+using Savanna.Engine.Core;
 
 /// <summary>The kinds of sound the player sets a volume for.</summary>
 public enum AudioChannel { Effects, Ambience }

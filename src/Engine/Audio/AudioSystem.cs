@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
 
 /// <summary>All audio sources and the listener of one host; playback advances headless too.</summary>
 public sealed partial class AudioSystem

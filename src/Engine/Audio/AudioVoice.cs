@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
 
 /// <summary>
 /// One clip playing on a source. <see cref="Advance"/> moves it through the clip in real time and remembers the

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
 
 /// <summary>
 /// Turns frames of real time into sample frames of mixed sound: each call mixes as many output frames as the last

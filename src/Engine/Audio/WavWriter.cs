@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Audio;
 
 /// <summary>
 /// Writes interleaved stereo floats as a 16-bit PCM WAV file as they come; the header's sizes are filled in when the

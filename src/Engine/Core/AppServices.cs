@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>Application-level services: data folder, quitting, opening web pages.</summary>
 public sealed class AppServices

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// A component with an enabled switch and lifecycle callbacks. Override only the callbacks you need:

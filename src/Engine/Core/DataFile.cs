@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// The one way the game opens the files of its data folder. Reads take only regular files of a bounded size, found

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>The desktops whose conventions say where an application keeps its data.</summary>
 public enum Desktop { Linux, Windows, MacOS }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>Why a data folder cannot be claimed.</summary>
 public enum DataFolderRefusal

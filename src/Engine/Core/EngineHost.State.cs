@@ -1,4 +1,7 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Terrain;
 
 public sealed partial class EngineHost
 {

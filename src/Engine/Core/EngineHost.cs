@@ -1,7 +1,15 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Audio;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Replay;
 
 /// <summary>Settings for creating a host.</summary>
 public sealed record EngineOptions

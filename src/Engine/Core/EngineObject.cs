@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>Base of everything that lives in a scene and can be destroyed: objects and their components.</summary>
 public abstract class EngineObject

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// Where the last frame's time went: the simulation (everything up to the GUI pass), the GUI pass, and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>A scene object: a named, tagged node of the scene tree carrying components.</summary>
 public sealed class GameObject : EngineObject

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// The 32 named object layers of the current host. Names can be changed per game; the defaults fix the well-known

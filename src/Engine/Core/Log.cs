@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 

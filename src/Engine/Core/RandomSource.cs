@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Mathematics;
 
 /// <summary>
 /// Seedable random numbers. Float ranges include both ends; whole-number ranges exclude the top.

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// Replaces a file whole or not at all: the new contents go to a new file beside it, are flushed to the disk, and

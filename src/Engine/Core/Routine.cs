@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>Something a routine can yield to pause until a condition holds.</summary>
 public abstract class YieldInstruction

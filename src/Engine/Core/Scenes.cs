@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>Builds a scene's objects. Called with the host while the scene loads.</summary>
 public delegate void SceneBuilder(EngineHost host);

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// The objects of one host by tag, each list in the order the objects were made (as the host's own list), so

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>The clocks of one engine host.</summary>
 public sealed class GameTime

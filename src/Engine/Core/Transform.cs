@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform : Component

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
 
 /// <summary>
 /// The date and time of day outside the game, for what a game shows of them (the day's light, the calendar).

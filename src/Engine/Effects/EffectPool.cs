@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Effects;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Finished effects of one host, kept inactive for the next effect of the same kind instead of being destroyed and

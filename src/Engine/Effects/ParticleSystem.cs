@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Effects;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 
 /// <summary>The volume new particles start in; they fly outwards from the system's position along its forward axis.</summary>
 public enum ParticleShape { Cone, Sphere, Box }

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// The root of a retained screen-space UI. Its children carry <see cref="RectTransform"/>s and

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 /// <summary>Static access to the current host's immediate-mode GUI, for use in OnGUI.</summary>
 public static class Gui

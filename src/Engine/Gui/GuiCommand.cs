@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
+
+using Savanna.Engine.Rendering;
 
 public enum GuiCommandKind { FillRect, Texture, Text, RadialFill }
 

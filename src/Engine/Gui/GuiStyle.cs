@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// The immediate-mode GUI pass: records what components draw in OnGUI for the backend, and holds the

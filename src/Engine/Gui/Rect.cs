@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Gui;
 
 /// <summary>An axis-aligned rectangle; on screen the origin is top-left and y grows downwards.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 /// <summary>
 /// Held / went-down / went-up for a set of numbered buttons. The device side writes between frames; <see cref="Latch"/>

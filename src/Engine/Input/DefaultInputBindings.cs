@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 /// <summary>The bindings the game ships with: keyboard and mouse, and a gamepad, for every name the game reads.</summary>
 public static class DefaultInputBindings

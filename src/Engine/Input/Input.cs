@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
+
+using Savanna.Engine.Core;
 
 /// <summary>Static access to the current host's input.</summary>
 public static class Input

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 /// <summary>
 /// One named virtual button or axis. As a button it is held while any of <see cref="Buttons"/> is held.

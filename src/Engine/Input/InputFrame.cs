@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 /// <summary>One button that was held, went down or went up on a frame.</summary>
 public readonly record struct ButtonEvent(InputControlKind Kind, int Index, bool Held, bool Down, bool Up);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Reads binding overrides from a JSON settings file. The root object maps virtual names to entries:

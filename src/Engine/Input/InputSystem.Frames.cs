@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 public sealed partial class InputSystem
 {

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>
 /// Device-neutral input state and the named virtual buttons and axes. The backend (or a test) feeds device state at

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Input;
 
 /// <summary>
 /// Keyboard keys. The numbers follow the common desktop key codes (Escape 27, Space 32, letters 97–122),

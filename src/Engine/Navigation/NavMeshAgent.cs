@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Terrain;
 
 /// <summary>
 /// Walks its object along paths of a <see cref="NavigationMap"/> (its own <see cref="Map"/>, else

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
 
 public enum NavMeshPathStatus
 {

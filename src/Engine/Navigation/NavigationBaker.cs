@@ -1,6 +1,12 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>Works out which cells of a map are walkable: not too steep, not under water, clear of obstacles.</summary>
 internal static class NavigationBaker

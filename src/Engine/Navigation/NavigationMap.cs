@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 /// <summary>
 /// Where walkers can go: a grid of walkable cells baked from a terrain (slope, water, obstacles), with path

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
 
 /// <summary>
 /// The queue of agents waiting for a path on one map. Each frame it plans paths in the order they were asked

@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
 
 /// <summary>
 /// A coarse grid of blocks over the walkable grid for long routes: a search over the blocks finds the corridor a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Navigation;
 
 /// <summary>
 /// Walkable cells of a map with their connected regions. Grid coordinates are in cells: cell (x, z) covers

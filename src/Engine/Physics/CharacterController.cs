@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>
 /// An upright capsule moved by <see cref="Move"/>: it slides along what it meets, walks up slopes up to

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>A shape that takes part in queries and contacts, on its object's layer.</summary>
 public abstract class Collider : Component

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Finds which colliders overlap each trigger every step and turns the changes into enter, stay and exit callbacks.

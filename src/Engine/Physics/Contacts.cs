@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
 
 /// <summary>One point where two colliders touch. The normal points from the other collider towards this one.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, Collider ThisCollider, Collider OtherCollider, float Separation = 0f);

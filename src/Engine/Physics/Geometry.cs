@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space.</summary>
 internal readonly record struct Aabb(Vector3 Min, Vector3 Max)

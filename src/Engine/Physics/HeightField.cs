@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>
 /// Queries on a terrain's height map placed at an origin. Ray casts walk the grid cell by cell and solve each cell's

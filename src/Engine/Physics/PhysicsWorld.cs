@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// The physics of one host: colliders, bodies, queries and contact events. Poses are read from the transforms:

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Moves its object by velocity, gravity and contacts. The colliders on the object and below it are its shape.

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Physics;
+
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 internal enum ShapeKind { Sphere, Capsule, Box, HeightField }
 

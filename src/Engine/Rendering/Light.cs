@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 public enum LightType { Directional, Point, Spot }
 

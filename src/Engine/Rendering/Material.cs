@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>How a surface looks: base colour, optional texture, tint and lighting switches.</summary>
 public sealed class Material : ISharedAsset

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>Triangle mesh data. The backend uploads it once and again whenever <see cref="Version"/> changes.</summary>
 public sealed class Mesh : ISharedAsset

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>Draws a mesh with a material at its object's transform, while enabled and active.</summary>
 public sealed class MeshRenderer : Behaviour, IRenderSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
 
 /// <summary>
 /// Procedural low-poly meshes. Every triangle has its own vertices and face normal, so the shapes read as

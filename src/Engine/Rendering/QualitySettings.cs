@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>Named graphics quality levels and the one in force.</summary>
 public sealed class QualitySettings

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Mathematics;
 
 /// <summary>The camera a frame is drawn for, as render sources see it (for culling and distances).</summary>
 public readonly record struct RenderView(Vector3 Position, Vector3 Forward, float FieldOfView, float Aspect, float Near, float Far, int CullingMask)

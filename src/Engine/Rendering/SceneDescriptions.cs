@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>A lens flare seen when looking towards its light.</summary>
 public sealed class LensFlare : Behaviour

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>The size of the window the frame is drawn into; the backend keeps it current.</summary>
 public sealed class ScreenState

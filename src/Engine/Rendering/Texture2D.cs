@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Rendering;
+
+using Savanna.Engine.Core;
 
 /// <summary>An RGBA8 image made by code. The backend uploads it and re-uploads when <see cref="Version"/> changes.</summary>
 public sealed class Texture2D : ISharedAsset

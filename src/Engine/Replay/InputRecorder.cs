@@ -1,4 +1,7 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Replay;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 
 /// <summary>
 /// Writes every frame's input of a host to a recorded-game file. Frames go to disk a block at a time, so a game

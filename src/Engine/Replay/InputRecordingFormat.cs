@@ -1,7 +1,9 @@
 using System.IO.Hashing;
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Replay;
+
+using Savanna.Engine.Input;
 
 /// <summary>
 /// The layout of a recorded game: a header, then blocks of frames that each carry their own CRC-32, then an end

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Replay;
+
+using Savanna.Engine.Input;
 
 /// <summary>
 /// A recorded game read whole and checked before it plays: the header and every frame. A file cut short (the

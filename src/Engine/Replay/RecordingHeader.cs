@@ -1,4 +1,4 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Replay;
 
 /// <summary>
 /// What a recorded game needs besides its input to play the same way again: the random seed, the options it was

@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Services;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 
 /// <summary>
 /// Local stand-in for an analytics backend: every custom event becomes one JSON line in an events file in

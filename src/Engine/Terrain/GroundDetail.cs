@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>The grey speckle a terrain's material lays over its vertex colours, so the ground does not look painted flat.</summary>
 public static class GroundDetail

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Per-frame lists of instance transforms, one per batch (a tree prototype, a grass tint), whose arrays are

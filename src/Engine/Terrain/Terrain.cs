@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>A height field: <see cref="Resolution"/> × <see cref="Resolution"/> samples over <see cref="Size"/> metres.</summary>
 public sealed partial class TerrainData

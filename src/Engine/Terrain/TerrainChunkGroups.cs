@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Hands the ground's chunks to the renderer two by two: each chunk keeps its own level of detail, so the far

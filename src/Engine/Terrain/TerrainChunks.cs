@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Splits a terrain's ground into square chunks of <see cref="CellsPerChunk"/> cells, each meshable at several

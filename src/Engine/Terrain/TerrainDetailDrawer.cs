@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Scatters a terrain's detail layers (grass) from their density maps and draws the tufts within the detail

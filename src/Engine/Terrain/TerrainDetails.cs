@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>Small things scattered over the ground in great numbers (grass tufts): their look and size range.</summary>
 public sealed class DetailLayer

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
 public sealed partial class Terrain
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>One ground texture of a terrain: its name (footstep sounds look it up), colour and optional picture.</summary>
 public sealed class TerrainLayer

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Picks each ground chunk's level of detail for one view: the coarsest level whose height error, seen from

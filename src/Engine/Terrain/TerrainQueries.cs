@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
 
 /// <summary>World-space questions about a terrain's ground textures and trees.</summary>
 public sealed partial class Terrain

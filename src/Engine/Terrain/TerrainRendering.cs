@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 /// <summary>How a terrain is drawn: the switches and distances the graphics options change, and the drawing itself.</summary>
 public sealed partial class Terrain : IRenderSource

@@ -1,6 +1,10 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Puts a terrain's trees into the frame: near ones as instanced meshes (one batch per prototype, arrays reused

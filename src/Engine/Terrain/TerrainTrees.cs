@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 /// <summary>A kind of tree the terrain draws many of: its mesh and material near by, a billboard far away.</summary>
 public sealed class TreePrototype

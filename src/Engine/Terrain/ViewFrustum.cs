@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Terrain;
+
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>The volume a <see cref="RenderView"/> sees, for rejecting whole chunks before they are drawn.</summary>
 internal struct ViewFrustum

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
 
 /// <summary>Seeded 2D gradient (Perlin) noise and its fractal sum, for shaping generated ground.</summary>
 public sealed class GradientNoise

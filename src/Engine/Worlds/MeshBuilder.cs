@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
+
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>Collects coloured triangles from simple solids into one mesh (trees, rocks, water).</summary>
 internal sealed class MeshBuilder

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>Far pictures of plants and things: a square texture drawn from a shape, clear where the shape is not.</summary>
 public static class Silhouettes

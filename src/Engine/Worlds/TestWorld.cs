@@ -1,6 +1,11 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>What a generated world is made of, for tests, benchmarks and the game's scenes to reach into.</summary>
 public sealed record TestWorldOptions

@@ -1,6 +1,13 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>
 /// Builds a small savanna from a seed into the current host: rolling hills rising to a rim at the edges, a lake

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Worlds;
+
+using Savanna.Engine.Rendering;
 
 /// <summary>The meshes of generated worlds: acacia and baobab trees and rocks, coloured by vertex.</summary>
 internal static class TestWorldShapes

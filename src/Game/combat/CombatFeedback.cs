@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Combat;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 
 namespace Ferix.Creatures.Adapter;
 

@@ -1,6 +1,10 @@
 using System.Collections.Frozen;
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Combat;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 using SavannaWarden.Content.Models;
 
 namespace SavannaWarden.Combat;

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Mission;
 
 namespace SavannaWarden.Debugging;

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Debugging;
 

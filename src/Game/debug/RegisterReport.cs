@@ -1,6 +1,8 @@
 using System.Globalization;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
 
 namespace SavannaWarden.Debugging;
 

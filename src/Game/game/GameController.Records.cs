@@ -76,9 +76,9 @@ public sealed partial class GameController
     }
 
     /// <summary>Whole seconds until the multiplier turns to 2; negative while a mission holds it back.</summary>
-    public int quedaMulti() => (int)MathF.Floor(timeInitMult + MultiplierPeriod - Savanna.Engine.Time.Now);
+    public int quedaMulti() => (int)MathF.Floor(timeInitMult + MultiplierPeriod - Savanna.Engine.Core.Time.Now);
 
-    public int quedaUnlock() => (int)MathF.Floor(timeInitUnlock + UnlockPeriod - Savanna.Engine.Time.Now);
+    public int quedaUnlock() => (int)MathF.Floor(timeInitUnlock + UnlockPeriod - Savanna.Engine.Core.Time.Now);
 
     /// <summary>The highest mission with a game scored above 0, or 0.</summary>
     private static int HighestScoredMission()

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Savanna.Engine;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
 using SavannaWarden.Platform.Services;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.GameFlow;
 

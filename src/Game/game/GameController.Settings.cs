@@ -1,4 +1,6 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.GameFlow;

@@ -1,6 +1,5 @@
 using System.Collections;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.GameFlow;
 
@@ -204,7 +203,7 @@ public sealed partial class GameController : Behaviour
         OnGameOverForServices();
 
         Log.Info("Load scene");
-        EngineHost.Current.Scenes.LoadInBackground(GameScenes.GameOver);
+        EngineHost.Current.Scenes.LoadInBackground(SceneNames.GameOver);
     }
 
     private void TickMultiplier()

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.GameFlow;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Mission;
 

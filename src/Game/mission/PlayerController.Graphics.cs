@@ -1,5 +1,7 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.GameFlow;
 using SavannaWarden.WorldMap;
 

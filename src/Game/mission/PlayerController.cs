@@ -2,7 +2,7 @@ using System.Collections;
 using System.Runtime.InteropServices;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;

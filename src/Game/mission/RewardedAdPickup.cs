@@ -1,5 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Platform;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using SavannaWarden.Content.Player;
 
 namespace SavannaWarden.Mission;
 

@@ -1,5 +1,7 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Mission;

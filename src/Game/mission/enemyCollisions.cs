@@ -1,7 +1,7 @@
 using System.Collections;
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Mission;

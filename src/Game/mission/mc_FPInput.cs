@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Input;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Mission;

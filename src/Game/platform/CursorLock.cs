@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 
 namespace SavannaWarden.Platform;
 

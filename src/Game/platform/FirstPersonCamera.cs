@@ -1,6 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Platform;
 
@@ -20,6 +22,8 @@ public enum CameraState
 public sealed class FirstPersonCamera : Behaviour
 {
     public const string ObjectName = "FPSCamera";
+    /// <summary>The flashlight under the camera.</summary>
+    public const string FlashLightName = "FlashLight";
 
     /// <summary>Field of view when not zoomed; the HUD's scope may set it too.</summary>
     public float RenderingFieldOfView = 60f;

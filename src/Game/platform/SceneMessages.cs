@@ -1,5 +1,5 @@
 using System.Reflection;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 
 namespace SavannaWarden.Platform;
 
@@ -9,7 +10,7 @@ namespace SavannaWarden.Platform;
 /// </summary>
 public class ShooterInput : Behaviour
 {
-    public const string FlashLightPath = FirstPersonCamera.ObjectName + "/" + HeroFactory.FlashLightName;
+    public const string FlashLightPath = FirstPersonCamera.ObjectName + "/" + FirstPersonCamera.FlashLightName;
     private const float WheelThreshold = 0.1f;
 
     private CursorLock? _cursor;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Worlds;
 
 namespace SavannaWarden.WorldMap;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 namespace SavannaWarden.WorldMap;
 

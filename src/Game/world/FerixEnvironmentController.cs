@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 namespace Ferix.Creatures;
 

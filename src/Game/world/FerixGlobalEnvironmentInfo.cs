@@ -1,6 +1,6 @@
-using Ferix.Utilities;
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine;
+using Ferix.Utilities;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Worlds;
 
 namespace SavannaWarden.WorldMap;
 

@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Animating;
 
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+
 public sealed class AnimatorTests : IDisposable
 {
     private readonly RigFixture _f = new();

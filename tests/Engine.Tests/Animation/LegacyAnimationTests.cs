@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Animating;
 
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+
 public sealed class LegacyAnimationTests : IDisposable
 {
     private readonly RigFixture _f = new();

@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Savanna.Engine.Tests.Animating;
 
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+
 /// <summary>A small creature: root → body → neck → head, and body → tail; the head has a rest offset.</summary>
 public sealed class RigFixture : IDisposable
 {

@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Audio;
 
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+
 public sealed class AudioCaptureTests : IDisposable
 {
     private const float Frame = 1f / 60f;

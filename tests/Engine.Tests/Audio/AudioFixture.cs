@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Savanna.Engine.Tests.Audio;
 
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+
 /// <summary>A host with helpers to make clips and sources.</summary>
 public sealed class AudioFixture : IDisposable
 {

@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Audio;
 
+using Savanna.Engine.Audio;
+
 public sealed class AudioMixerTests : IDisposable
 {
     private readonly AudioFixture _f = new();

@@ -2,6 +2,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Audio;
 
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+
 public sealed class AudioPlaybackTests : IDisposable
 {
     private readonly AudioFixture _f = new();

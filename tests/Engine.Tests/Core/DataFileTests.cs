@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
+using Savanna.Engine.Core;
+
 /// <summary>Which files of the data folder are read at all: regular files of a bounded size, never opened to find out.</summary>
 public sealed class DataFileTests : IDisposable
 {

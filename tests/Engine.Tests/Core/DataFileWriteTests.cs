@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
+using Savanna.Engine.Core;
+
 /// <summary>
 /// What the game's writers do with whatever sits at the paths they write: nothing they write lands outside the data
 /// folder, nothing blocks, and a folder or a link at a written path is refused with one message.

@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
+using Savanna.Engine.Core;
+
 /// <summary>The lock takes only what is, or may become, a game's lock, and says why when it cannot.</summary>
 public sealed class DataFolderLockTests : IDisposable
 {

@@ -2,6 +2,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+
 /// <summary>Two hosts never share state: what one names, finds or caches is its own, on its thread or another.</summary>
 public sealed class HostIsolationTests
 {

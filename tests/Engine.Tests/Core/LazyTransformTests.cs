@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 /// <summary>A change marks its subtree once and world matrices are made when read: nothing may go stale on the way.</summary>
 public sealed class LazyTransformTests : HostFixture

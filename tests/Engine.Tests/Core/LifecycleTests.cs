@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 public sealed class LifecycleTests : HostFixture
 {

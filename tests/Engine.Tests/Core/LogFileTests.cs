@@ -2,6 +2,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Services;
+
 /// <summary>The log file a person reads after a run: one per run with its header, the run before kept, no forged lines.</summary>
 public sealed class LogFileTests : IDisposable
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 public sealed class LookupAndTransformTests : HostFixture
 {

@@ -1,7 +1,8 @@
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
+
+using Savanna.Engine.Core;
 
 public sealed class SceneTests : HostFixture
 {

@@ -1,8 +1,9 @@
 using System.Collections;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
+
+using Savanna.Engine.Core;
 
 public sealed class TimeAndRoutineTests : HostFixture
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Effects;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
 
 public sealed class EffectPoolTests : IDisposable
 {

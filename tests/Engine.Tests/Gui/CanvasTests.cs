@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Gui;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
+
 public sealed class CanvasTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();

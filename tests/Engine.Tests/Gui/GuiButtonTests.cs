@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Gui;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+
 public sealed class GuiButtonTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();
@@ -21,8 +25,8 @@ public sealed class GuiButtonTests : IDisposable
 
         protected internal override void OnGUI()
         {
-            Savanna.Engine.Gui.Matrix = Matrix;
-            if (Savanna.Engine.Gui.Button(new Rect(100f, 100f, 200f, 50f), "Go")) Clicks++;
+            Savanna.Engine.Gui.Gui.Matrix = Matrix;
+            if (Savanna.Engine.Gui.Gui.Button(new Rect(100f, 100f, 200f, 50f), "Go")) Clicks++;
             Frame = EngineHost.Current.Gui.Commands.ToList();
         }
     }

@@ -3,6 +3,11 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Gui;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+
 public sealed class GuiDrawingTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();
@@ -29,11 +34,11 @@ public sealed class GuiDrawingTests : IDisposable
         var style = new GuiStyle { FontSize = 20f, Alignment = TextAnchor.MiddleRight, TextColor = new Vector4(1f, 1f, 0f, 1f) };
         var commands = Record(() =>
         {
-            Engine.Gui.Label(new Rect(10f, 10f, 100f, 20f), "score", style);
-            Engine.Gui.Matrix = Matrix4x4.CreateScale(0.5f, 0.5f, 1f) * Matrix4x4.CreateTranslation(100f, 0f, 0f);
-            Engine.Gui.Color = new Vector4(1f, 1f, 1f, 0.5f);
-            Engine.Gui.Box(new Rect(0f, 0f, 200f, 100f), "panel");
-            Engine.Gui.DrawTexture(new Rect(0f, 0f, 64f, 64f), tex);
+            Engine.Gui.Gui.Label(new Rect(10f, 10f, 100f, 20f), "score", style);
+            Engine.Gui.Gui.Matrix = Matrix4x4.CreateScale(0.5f, 0.5f, 1f) * Matrix4x4.CreateTranslation(100f, 0f, 0f);
+            Engine.Gui.Gui.Color = new Vector4(1f, 1f, 1f, 0.5f);
+            Engine.Gui.Gui.Box(new Rect(0f, 0f, 200f, 100f), "panel");
+            Engine.Gui.Gui.DrawTexture(new Rect(0f, 0f, 64f, 64f), tex);
         });
 
         Assert.Equal(new[] { GuiCommandKind.Text, GuiCommandKind.FillRect, GuiCommandKind.Text, GuiCommandKind.Texture }, commands.Select(c => c.Kind));
@@ -53,8 +58,8 @@ public sealed class GuiDrawingTests : IDisposable
         bool first = true;
         Record(() =>
         {
-            if (first) { Engine.Gui.Matrix = Matrix4x4.CreateScale(3f); Engine.Gui.Color = Vector4.Zero; first = false; }
-            Engine.Gui.Label(new Rect(0f, 0f, 10f, 10f), "x");
+            if (first) { Engine.Gui.Gui.Matrix = Matrix4x4.CreateScale(3f); Engine.Gui.Gui.Color = Vector4.Zero; first = false; }
+            Engine.Gui.Gui.Label(new Rect(0f, 0f, 10f, 10f), "x");
         });
         _host.Step(1f / 60f);
         var label = Assert.Single(_host.Gui.Commands);
@@ -90,11 +95,11 @@ public sealed class GuiDrawingTests : IDisposable
         var overlay = new GameObject("overlay").AddComponent<Painter>();
         overlay.Paint = () =>
         {
-            Engine.Gui.Layer = 5;
-            Engine.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One, cornerRadius: 3f);
+            Engine.Gui.Gui.Layer = 5;
+            Engine.Gui.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One, cornerRadius: 3f);
         };
         var screen = new GameObject("screen").AddComponent<Painter>();
-        screen.Paint = () => Engine.Gui.Label(new Rect(0f, 0f, 50f, 20f), "under");
+        screen.Paint = () => Engine.Gui.Gui.Label(new Rect(0f, 0f, 50f, 20f), "under");
         _host.Step(1f / 60f);
 
         var frame = _host.Gui.BuildFrame();
@@ -110,12 +115,12 @@ public sealed class GuiDrawingTests : IDisposable
         var panel = new GameObject("panel").AddComponent<Painter>();
         panel.Paint = () =>
         {
-            Engine.Gui.Matrix = Engine.Gui.ScaleFrom(1280f, 720f);
-            Engine.Gui.Color = new Vector4(1f, 0f, 0f, 0.5f);
-            Engine.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One);
+            Engine.Gui.Gui.Matrix = Engine.Gui.Gui.ScaleFrom(1280f, 720f);
+            Engine.Gui.Gui.Color = new Vector4(1f, 0f, 0f, 0.5f);
+            Engine.Gui.Gui.FillRect(new Rect(0f, 0f, 10f, 10f), Vector4.One);
         };
         var crosshair = new GameObject("crosshair").AddComponent<Painter>();
-        crosshair.Paint = () => Engine.Gui.FillRect(new Rect(950f, 530f, 20f, 20f), Vector4.One);
+        crosshair.Paint = () => Engine.Gui.Gui.FillRect(new Rect(950f, 530f, 20f, 20f), Vector4.One);
         _host.Step(1f / 60f);
 
         var frame = _host.Gui.BuildFrame();
@@ -132,7 +137,7 @@ public sealed class GuiDrawingTests : IDisposable
     public void Fitting_a_layout_scales_it_evenly_and_centres_it(int width, int height, float scale, float dx, float dy)
     {
         _host.Screen.SetSize(width, height);
-        var m = Engine.Gui.FitFrom(1280f, 720f);
+        var m = Engine.Gui.Gui.FitFrom(1280f, 720f);
         Assert.Equal(new Vector2(dx, dy), Vector2.Transform(Vector2.Zero, m));
         Assert.Equal(new Vector2(dx + 1280f * scale, dy + 720f * scale), Vector2.Transform(new Vector2(1280f, 720f), m));
     }

@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Gui;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
+
 public sealed class GuiTurnedTextureTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();
@@ -14,8 +18,8 @@ public sealed class GuiTurnedTextureTests : IDisposable
         public Texture2D Texture = new(4, 4);
         protected internal override void OnGUI()
         {
-            Savanna.Engine.Gui.DrawTexture(new Rect(10f, 20f, 30f, 40f), Texture, null, 45f);
-            Savanna.Engine.Gui.DrawTexture(new Rect(0f, 0f, 5f, 5f), Texture);
+            Savanna.Engine.Gui.Gui.DrawTexture(new Rect(10f, 20f, 30f, 40f), Texture, null, 45f);
+            Savanna.Engine.Gui.Gui.DrawTexture(new Rect(0f, 0f, 5f, 5f), Texture);
         }
     }
 

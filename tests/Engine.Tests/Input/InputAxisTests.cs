@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Input;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+
 public sealed class InputAxisTests : IDisposable
 {
     private readonly InputFixture _f = new();

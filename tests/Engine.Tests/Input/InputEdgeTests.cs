@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Input;
 
+using Savanna.Engine.Input;
+
 public sealed class InputEdgeTests : IDisposable
 {
     private readonly InputFixture _f = new();
@@ -107,10 +109,10 @@ public sealed class InputEdgeTests : IDisposable
         _f.Input.SetKey(Key.Escape, true);
         _f.Input.SetMousePosition(new Vector2(10, 20));
         _f.Frame();
-        Assert.True(Engine.Input.GetKeyDown(Key.Escape));
-        Assert.True(Engine.Input.GetButtonDown("PauseX"));
-        Assert.Equal(new Vector2(10, 20), Engine.Input.MousePosition);
-        Engine.Input.CursorLocked = true;
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Escape));
+        Assert.True(Engine.Input.Input.GetButtonDown("PauseX"));
+        Assert.Equal(new Vector2(10, 20), Engine.Input.Input.MousePosition);
+        Engine.Input.Input.CursorLocked = true;
         Assert.True(_f.Input.CursorLocked);
     }
 }

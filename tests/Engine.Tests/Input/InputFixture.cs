@@ -1,5 +1,8 @@
 namespace Savanna.Engine.Tests.Input;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+
 /// <summary>A host with its own data folder and a captured log.</summary>
 public sealed class InputFixture : IDisposable
 {

@@ -2,6 +2,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Input;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+
 public sealed class InputSettingsTests : IDisposable
 {
     private readonly InputFixture _f = new();

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Savanna.Engine.Tests.Ground;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
 
 public sealed class NavMeshAgentTests : IDisposable
 {

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Savanna.Engine;
 using Savanna.Engine.Tests.Ground;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 public sealed class NavigationMapTests : IDisposable
 {
@@ -214,7 +218,7 @@ public sealed class NavigationMapTests : IDisposable
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => NavigationMap.Bake(terrain, new NavigationBakeSettings { CellSize = 0f }));
         Assert.Contains("cell size", e.Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => NavigationMap.Bake(terrain, new NavigationBakeSettings { MaxSlope = 120f }));
-        var bare = new GameObject("bare").AddComponent<Engine.Terrain>();
+        var bare = new GameObject("bare").AddComponent<Engine.Terrain.Terrain>();
         Assert.Throws<ArgumentException>(() => NavigationMap.Bake(bare));
     }
 

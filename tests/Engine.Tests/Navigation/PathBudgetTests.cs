@@ -1,9 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Savanna.Engine.Tests.Ground;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Navigation;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
 
 /// <summary>A 256 m map with a long wall that most routes must go round, walked by a crowd.</summary>
 public sealed class PathBudgetTests : IDisposable

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
-using P = Savanna.Engine.Physics;
+using P = Savanna.Engine.Physics.Physics;
 
 namespace Savanna.Engine.Tests.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 
 /// <summary>Queries re-read only the colliders that moved: every kind of move must still be seen in the same frame.</summary>
 public sealed class MovedColliderTests : PhysicsFixture

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 
 namespace Savanna.Engine.Tests.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 /// <summary>A fresh host with helpers for building small physics scenes.</summary>
 public abstract class PhysicsFixture : IDisposable
@@ -36,8 +39,8 @@ public abstract class PhysicsFixture : IDisposable
     }
 
     /// <summary>A 64 m square terrain with its corner at the origin; heights from a function of world x, z.</summary>
-    protected static global::Savanna.Engine.Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
-        => global::Savanna.Engine.Terrain.Create(64f, 65, 40f, height, origin ?? Vector3.Zero);
+    protected static global::Savanna.Engine.Terrain.Terrain Ground(Func<float, float, float>? height = null, Vector3? origin = null)
+        => global::Savanna.Engine.Terrain.Terrain.Create(64f, 65, 40f, height, origin ?? Vector3.Zero);
 
     protected void RunSteps(int steps) => Host.RunFrames(steps, 0.02f);
 }

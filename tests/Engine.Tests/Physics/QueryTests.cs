@@ -1,9 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
-using P = Savanna.Engine.Physics;
+using P = Savanna.Engine.Physics.Physics;
 
 namespace Savanna.Engine.Tests.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
 public sealed class QueryTests : PhysicsFixture
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 
 public sealed class RigidbodyTests : PhysicsFixture
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Physics;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
 public sealed class TriggerTests : PhysicsFixture
 {

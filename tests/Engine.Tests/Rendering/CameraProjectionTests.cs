@@ -3,6 +3,11 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+
 public sealed class CameraProjectionTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();

@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Rendering;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
+
 public sealed class MeshRendererTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();

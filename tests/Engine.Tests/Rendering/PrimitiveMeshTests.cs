@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Rendering;
 
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+
 public sealed class PrimitiveMeshTests
 {
     public static TheoryData<string, Mesh, Vector3, Vector3> Solids => new()

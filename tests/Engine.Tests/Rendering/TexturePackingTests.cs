@@ -3,6 +3,9 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Rendering;
 
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+
 public sealed class TexturePackingTests
 {
     [Theory]

@@ -3,6 +3,10 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Replay;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Replay;
+
 public sealed class ReplayTests : IDisposable
 {
     private readonly string _path = Path.Combine(Path.GetTempPath(), "replay-" + Guid.NewGuid().ToString("N") + ".swreplay");
@@ -19,9 +23,9 @@ public sealed class ReplayTests : IDisposable
 
         protected internal override void Update()
         {
-            Position += new Vector3(Savanna.Engine.Input.GetAxis("Horizontal"), 0f, Savanna.Engine.Input.GetAxis("Vertical")) * Time.Delta;
-            if (Savanna.Engine.Input.GetButtonDown("Jump")) Jumps++;
-            Look += Savanna.Engine.Input.GetAxisRaw("Mouse X") + EngineHost.Current.Input.GetGamepadAxis(GamepadAxis.RightStickX);
+            Position += new Vector3(Savanna.Engine.Input.Input.GetAxis("Horizontal"), 0f, Savanna.Engine.Input.Input.GetAxis("Vertical")) * Time.Delta;
+            if (Savanna.Engine.Input.Input.GetButtonDown("Jump")) Jumps++;
+            Look += Savanna.Engine.Input.Input.GetAxisRaw("Mouse X") + EngineHost.Current.Input.GetGamepadAxis(GamepadAxis.RightStickX);
             Luck += Rng.Value;
         }
 

@@ -3,6 +3,11 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Ground;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+
 public sealed class CameraTerrainSwitchTests : IDisposable
 {
     private readonly EngineHost _host = TestHosts.Headless();

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Ground;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Terrain;
 
 public sealed class TerrainDataTests : IDisposable
 {
@@ -73,7 +76,7 @@ public sealed class TerrainDataTests : IDisposable
         Assert.Equal(20f + 3f + 2f * 4f, terrain.SampleHeight(new Vector3(103f, 0f, -46f)), 3);
         Assert.True(terrain.Covers(new Vector3(105f, 0f, -45f)));
         Assert.False(terrain.Covers(new Vector3(99f, 0f, -45f)));
-        Assert.Same(terrain, Engine.Terrain.ActiveTerrain);
+        Assert.Same(terrain, Engine.Terrain.Terrain.ActiveTerrain);
     }
 
     private static TerrainData Painted(int layers = 3, int resolution = 4)
@@ -145,7 +148,7 @@ public sealed class TerrainDataTests : IDisposable
     {
         var go = new GameObject("T");
         go.Transform.Position = new Vector3(10f, 0f, 10f);
-        var terrain = go.AddComponent<Engine.Terrain>();
+        var terrain = go.AddComponent<Engine.Terrain.Terrain>();
         terrain.Data = Painted();
         var block = new float[1, 1, 3];
         block[0, 0, 2] = 1f;

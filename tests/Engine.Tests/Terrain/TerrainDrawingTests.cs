@@ -1,8 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Ground;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 public sealed class TerrainDrawingTests : IDisposable
 {
@@ -20,7 +23,7 @@ public sealed class TerrainDrawingTests : IDisposable
     private static int InstanceCount(RenderQueue q) => q.Instanced.Sum(i => i.Count);
 
     /// <summary>A flat 256 m terrain (4 × 4 ground chunks) with one tree every 10 m along x at z = 128.</summary>
-    private static Engine.Terrain Avenue()
+    private static Engine.Terrain.Terrain Avenue()
     {
         var terrain = TerrainTestKit.Flat(256f, 129, 0f);
         var proto = terrain.Data!.AddTreePrototype(new TreePrototype { Mesh = new Mesh(), Material = new Material(), BillboardSize = new Vector2(4f, 6f) });
@@ -150,7 +153,7 @@ public sealed class TerrainDrawingTests : IDisposable
         Assert.Same(first, second);
     }
 
-    private static Engine.Terrain Meadow(int perCell)
+    private static Engine.Terrain.Terrain Meadow(int perCell)
     {
         var terrain = TerrainTestKit.Flat(128f, 65, 0f);
         var data = terrain.Data!;

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Savanna.Engine;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Ground;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 
 /// <summary>Ground chunks coarsen with distance within a pixel budget, and skirts close the seams between levels.</summary>
 public sealed class TerrainLevelOfDetailTests : IDisposable
@@ -13,7 +17,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     /// <summary>Rolling hills over 1 km: 257 samples, 16 × 16 chunks of 64 m.</summary>
-    private static Engine.Terrain Hills()
+    private static Engine.Terrain.Terrain Hills()
     {
         var terrain = TerrainTestKit.Make(1024f, 257, (x, z) => 12f + 10f * MathF.Sin(x / 70f) * MathF.Cos(z / 90f) + 3f * MathF.Sin(x / 13f + z / 17f));
         terrain.DrawTreesAndFoliage = false;
@@ -28,7 +32,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
     private List<Mesh> Ground(in RenderView view)
     {
         _host.Rendering.Collect(_queue, view);
-        var terrain = Engine.Terrain.ActiveTerrain!;
+        var terrain = Engine.Terrain.Terrain.ActiveTerrain!;
         var (chunks, groups) = (terrain.Chunks!, terrain.ChunkGroups!);
         var result = new List<Mesh>();
         Span<int> members = stackalloc int[TerrainChunkGroups.Side * TerrainChunkGroups.Side];
@@ -186,7 +190,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         var data = terrain.Data!;
         var view = Across();
         var drawn = Ground(view).ToDictionary(ChunkOf);
-        float size = Engine.Terrain.ActiveTerrain!.Chunks!.ChunkSize.X;
+        float size = Engine.Terrain.Terrain.ActiveTerrain!.Chunks!.ChunkSize.X;
         int seams = 0;
         foreach (var ((cx, cz), mesh) in drawn)
         foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
@@ -214,7 +218,7 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
             _host.Rendering.Collect(_queue, TerrainTestKit.View(new Vector3(along, 30f, 1004f - along), new Vector3(MathF.Sin(step), -0.1f, MathF.Cos(step)), far: 2000f) with { PixelHeight = 720f });
             foreach (var item in _queue.Meshes) seen.Add(item.Mesh);
         }
-        var groups = Engine.Terrain.ActiveTerrain!.ChunkGroups!;
+        var groups = Engine.Terrain.Terrain.ActiveTerrain!.ChunkGroups!;
         Assert.True(seen.Count > groups.Count, $"the walk should see groups change level ({seen.Count} meshes)");
         Assert.True(seen.Count <= groups.Count * 4, $"{seen.Count} meshes for {groups.Count} groups");
     }

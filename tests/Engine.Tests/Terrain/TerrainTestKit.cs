@@ -2,14 +2,20 @@ using System.Numerics;
 
 namespace Savanna.Engine.Tests.Ground;
 
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+
 /// <summary>Small terrains with known shapes for the terrain, navigation and world tests.</summary>
 internal static class TerrainTestKit
 {
     /// <summary>A terrain whose ground height is <paramref name="height"/>(x, z) at every sample.</summary>
-    public static Engine.Terrain Make(float size, int resolution, Func<float, float, float> height, Vector3 position = default, float maxHeight = 100f) =>
-        Engine.Terrain.Create(size, resolution, maxHeight, height, position, collider: false);
+    public static Engine.Terrain.Terrain Make(float size, int resolution, Func<float, float, float> height, Vector3 position = default, float maxHeight = 100f) =>
+        Engine.Terrain.Terrain.Create(size, resolution, maxHeight, height, position, collider: false);
 
-    public static Engine.Terrain Flat(float size = 64f, int resolution = 65, float height = 5f) => Make(size, resolution, (_, _) => height);
+    public static Engine.Terrain.Terrain Flat(float size = 64f, int resolution = 65, float height = 5f) => Make(size, resolution, (_, _) => height);
 
     public static GameObject Box(Vector3 foot, Vector3 size, int layer = Layers.Obstacle, float yaw = 0f)
     {

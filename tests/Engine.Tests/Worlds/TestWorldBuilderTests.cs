@@ -1,9 +1,15 @@
 using System.Numerics;
-using Savanna.Engine;
 using Savanna.Engine.Tests.Ground;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Worlds;
+
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+using Savanna.Engine.Worlds;
 
 /// <summary>One built world shared by the read-only checks (building it takes a moment).</summary>
 public sealed class BuiltWorldFixture : IDisposable
@@ -40,7 +46,7 @@ public sealed class TestWorldBuilderTests : IClassFixture<BuiltWorldFixture>
         Assert.True(Ground(c.X - _world.LakeRadius * 2f, c.Z).Y > _world.WaterLevel + 1f);
         Assert.Equal(_world.WaterLevel, _world.Water.Transform.Position.Y);
         Assert.Equal(Layers.Water, _world.Water.Layer);
-        Assert.Same(_world.Terrain, Engine.Terrain.ActiveTerrain);
+        Assert.Same(_world.Terrain, Engine.Terrain.Terrain.ActiveTerrain);
     }
 
     [Fact]

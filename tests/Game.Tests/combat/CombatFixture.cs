@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;

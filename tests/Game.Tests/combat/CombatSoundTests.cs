@@ -1,4 +1,3 @@
-using SavannaWarden.Combat;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.Platform;
 using Xunit;

@@ -94,7 +94,7 @@ public sealed class CreatureAttackTests : CombatFixture
     }
 
     /// <summary>Takes the fall-back message in place of a damage handler.</summary>
-    private sealed class DamageMessageReceiver : Savanna.Engine.Behaviour
+    private sealed class DamageMessageReceiver : Savanna.Engine.Core.Behaviour
     {
         public readonly List<float> Received = new();
         public void Damage(float amount) => Received.Add(amount);
@@ -105,7 +105,7 @@ public sealed class CreatureAttackTests : CombatFixture
     [InlineData(true, 0)]
     public void Without_a_player_damage_handler_the_attack_falls_back_to_a_message_only_when_allowed(bool requireHandler, int expected)
     {
-        var go = new Savanna.Engine.GameObject("Hero") { Tag = FerixCreaturePlayerAdapter.PlayerTag };
+        var go = new Savanna.Engine.Core.GameObject("Hero") { Tag = FerixCreaturePlayerAdapter.PlayerTag };
         var receiver = go.AddComponent<DamageMessageReceiver>();
         var adapter = Attacker(1f, a => a.RequireDamageHandler = requireHandler);
 

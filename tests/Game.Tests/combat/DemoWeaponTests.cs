@@ -2,7 +2,12 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Demo;
 using Ferix.Shared;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Tests.Creatures;
 using Xunit;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
-using SavannaWarden.Content.Creatures;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Combat;
+using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Platform;
 using Xunit;
 
 namespace SavannaWarden.Tests.Combat;
@@ -40,7 +43,7 @@ public sealed class HealthBarAndVolumeTests : CombatFixture
         Assert.Equal(4, volumes.Count(v => v.Part == BodyPart.Legs));
         Assert.Contains(volumes, v => v.Part == BodyPart.Body && v.Transform.Parent!.GameObject.Name == "Body");
         Assert.Contains(volumes, v => v.Part == BodyPart.Body && v.Transform.Parent!.GameObject.Name == "Tail");
-        Assert.All(volumes, v => Assert.Same(adapter, v.Adapter));
+        Assert.All(volumes, v => Assert.Same(adapter, v.GetComponentInParent<FerixCreaturePlayerAdapter>()));
         Assert.All(volumes, v => Assert.Equal(HitVolumes.Layer, v.GameObject.Layer));
 
         // The head box wraps the head, ahead of and above the body.

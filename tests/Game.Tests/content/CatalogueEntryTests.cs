@@ -1,14 +1,20 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Sandbox;
-using SavannaWarden.Content.Scenes;
 using SavannaWarden.Content.Sounds;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 using SavannaWarden.Tests.Screens;
 using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Kit;
 using SavannaWarden.UI.Screens;
 using SavannaWarden.WorldMap;
 using Xunit;
@@ -61,7 +67,7 @@ public sealed class CatalogueEntryTests
         game.StartAtTitle();
         game.Controller.mission = 1;
 
-        game.Host.Scenes.Load(GameScenes.Mission);
+        game.Host.Scenes.Load(SceneNames.Mission);
         game.Frames(2);
         var briefing = game.Screen<MissionScreen>();
         Assert.Equal("2", MenuText.Of(briefing.CountTexts["WartText"])!.text);
@@ -70,7 +76,7 @@ public sealed class CatalogueEntryTests
         Assert.Contains("Warthogs", briefed);
         Assert.Contains("Spear", briefed);
 
-        game.Host.Scenes.Load(GameScenes.MissionPlay);
+        game.Host.Scenes.Load(SceneNames.MissionPlay);
         game.Frames(3);
         Assert.True(game.Log.Contains("WARTHOG:2"));
         Assert.True(game.Log.Contains("normal:26")); // the shipped 24 and the two warthogs, whose file says no danger

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
-using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.Tests.Mission;
 using SavannaWarden.Tests.Platform;
@@ -51,7 +53,7 @@ public sealed class WeaponCatalogueTests : PlayerFixture
         using var game = new ScreenDriver();
         game.StartAtTitle();
         game.Controller.mission = 1;
-        game.Host.Scenes.Load(GameScenes.Mission);
+        game.Host.Scenes.Load(SceneNames.Mission);
         game.Frames(2);
         var briefing = game.Screen<MissionScreen>();
         Assert.True(briefing.Locks[spec.Name]!.ActiveSelf);

@@ -1,5 +1,5 @@
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
-using Savanna.Engine;
 using Xunit;
 
 namespace SavannaWarden.Tests.Scenes;

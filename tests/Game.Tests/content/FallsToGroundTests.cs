@@ -1,5 +1,5 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Tests.Platform;
 using Xunit;

@@ -1,7 +1,8 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.Mission;

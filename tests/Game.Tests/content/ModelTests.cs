@@ -1,8 +1,13 @@
 using System.Numerics;
-using Savanna.Engine;
 using Ferix.Creatures;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Content.Sandbox;
 using Xunit;
 
 namespace SavannaWarden.Tests.Scenes;

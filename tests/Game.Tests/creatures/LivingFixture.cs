@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 
 namespace SavannaWarden.Tests.Creatures;

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Debugging;
 using SavannaWarden.Platform;
 using SavannaWarden.Tests.Mission;

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Services;
 using Xunit;
 
 namespace SavannaWarden.Tests.GameFlow;

@@ -1,5 +1,5 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Services;
 using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Tests.GameFlow;

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.UI.Screens;
@@ -21,7 +21,7 @@ public sealed class GameFlowRunTests : IDisposable
     private static void ClickOn()
     {
         if (GameObject.FindObjectOfType<PlaceholderScreen>() is { } placeholder) placeholder.Continue();
-        else if (GameObject.FindObjectOfType<MenuScreen>() != null) EngineHost.Current.Scenes.Load(GameScenes.Mission);
+        else if (GameObject.FindObjectOfType<MenuScreen>() != null) EngineHost.Current.Scenes.Load(SceneNames.Mission);
         else if (GameObject.FindObjectOfType<MissionScreen>() is { } briefing) briefing.StartPlay();
         else GameObject.FindObjectOfType<SavannaWarden.UI.Screens.GameOver>()!.Retry();
     }
@@ -36,7 +36,7 @@ public sealed class GameFlowRunTests : IDisposable
         Host.Scenes.Load(0);
         Frames();
         var gc = Assert.Single(Controllers()).GetComponent<GameController>();
-        foreach (var scene in new[] { GameScenes.Menu, GameScenes.Mission, GameScenes.Title, GameScenes.GameOver, GameScenes.Title })
+        foreach (var scene in new[] { SceneNames.Menu, SceneNames.Mission, SceneNames.Title, SceneNames.GameOver, SceneNames.Title })
         {
             Host.Scenes.Load(scene);
             Frames();
@@ -53,29 +53,29 @@ public sealed class GameFlowRunTests : IDisposable
         var gc = GameController.Find()!;
 
         // First game: mission 2, a kill, a death, then the in-game exit.
-        Host.Scenes.Load(GameScenes.Menu);
+        Host.Scenes.Load(SceneNames.Menu);
         Frames();
         gc.mission = 2;
         ClickOn();
         Frames();
-        Assert.Equal(GameScenes.Mission, Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Mission, Host.Scenes.ActiveSceneName);
         ClickOn();
         Frames();
-        Assert.Equal(GameScenes.MissionPlay, Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MissionPlay, Host.Scenes.ActiveSceneName);
         Assert.True(gc.Playing);
         gc.AddScore(250);
         gc.RemoveLives(1);
         Host.RunSeconds(3, 0.05f);
         ClickOn();
         Frames();
-        Assert.Equal(GameScenes.GameOver, Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GameOver, Host.Scenes.ActiveSceneName);
         Assert.False(gc.Playing);
         Assert.Equal(250, gc.score);
 
         // Retry: a new game from the menu on mission 5, whose last villager is lost.
         ClickOn();
         Frames();
-        Assert.Equal(GameScenes.Menu, Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Menu, Host.Scenes.ActiveSceneName);
         Assert.Equal(0, gc.score);
         gc.mission = 5;
         ClickOn();
@@ -87,7 +87,7 @@ public sealed class GameFlowRunTests : IDisposable
         gc.AddScore(1500);
         gc.RemovePeople(1);
         Host.RunSeconds(5.5f, 0.05f);
-        Assert.Equal(GameScenes.GameOver, Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GameOver, Host.Scenes.ActiveSceneName);
 
         var stored = NrbfCheck.DecodeFile(_env.SavePath);
         GameRecords.Equal(new[]

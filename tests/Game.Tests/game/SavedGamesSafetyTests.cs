@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.GameFlow;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 using SavannaWarden.Tests.Platform;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Tests.GameFlow;
@@ -21,7 +21,7 @@ public sealed class MissionHost : IDisposable
         Controller = Flow.CreateController(apiLevel);
         Host.RunFrames(1, Frame);
         Controller.mission = mission;
-        Host.Scenes.Load(GameScenes.MissionPlay);
+        Host.Scenes.Load(SceneNames.MissionPlay);
         Host.RunFrames(2, Frame);
     }
 

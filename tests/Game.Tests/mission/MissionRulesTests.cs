@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Tests.GameFlow;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
@@ -130,7 +133,7 @@ public sealed class MissionSceneTests
         run.RunSeconds(3f);
         Assert.Equal(3, run.Controller.people);
         Assert.Single(run.Flow.EventNames(), "die_people");
-        Assert.Equal(GameScenes.MissionPlay, run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MissionPlay, run.Host.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -143,9 +146,9 @@ public sealed class MissionSceneTests
         int score = run.Controller.score;
 
         run.RunSeconds(4.2f);
-        Assert.Equal(GameScenes.MissionPlay, run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.MissionPlay, run.Host.Scenes.ActiveSceneName);
         run.RunSeconds(1f);
-        Assert.Equal(GameScenes.GameOver, run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GameOver, run.Host.Scenes.ActiveSceneName);
 
         var stored = Assert.Single(NrbfCheck.DecodeFile(run.Flow.SavePath));
         GameRecords.Equal(new[] { GameRecords.Make(1, score, level: 0, people: 0) }, new[] { stored });
@@ -167,7 +170,7 @@ public sealed class MissionSceneTests
         Assert.Same(final.GameObject, villager.Creature.Essentials.Target.TargetGameObject);
         int score = run.Controller.score;
         run.RunSeconds(5.5f);
-        Assert.Equal(GameScenes.GameOver, run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GameOver, run.Host.Scenes.ActiveSceneName);
         var stored = Assert.Single(NrbfCheck.DecodeFile(run.Flow.SavePath));
         GameRecords.Equal(new[] { GameRecords.Make(1, score, level: 4, people: 1) }, new[] { stored });
     }
@@ -187,7 +190,7 @@ public sealed class MissionSceneTests
         villager.Die();
         run.RunSeconds(5.5f);
         Assert.Equal(0, run.Controller.people);
-        Assert.Equal(GameScenes.GameOver, run.Host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.GameOver, run.Host.Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -237,8 +240,8 @@ public sealed class MissionSceneTests
     }
 
     [Theory]
-    [InlineData(GameScenes.MissionPlay, 6)]
-    [InlineData(GameScenes.Menu, 3)]
+    [InlineData(SceneNames.MissionPlay, 6)]
+    [InlineData(SceneNames.Menu, 3)]
     public void A_game_scene_opened_directly_starts_through_the_title_with_the_controller_and_the_chosen_mission(string scene, int mission)
     {
         using var flow = new GameFlowHost();
@@ -248,7 +251,7 @@ public sealed class MissionSceneTests
         Assert.Equal(scene, flow.Host.Scenes.ActiveSceneName);
         var controller = Assert.Single(GameObject.FindGameObjectsWithTag(GameController.ControllerTag)).GetComponent<GameController>()!;
         Assert.Equal(mission, controller.mission);
-        Assert.Equal(scene == GameScenes.MissionPlay, controller.Playing);
+        Assert.Equal(scene == SceneNames.MissionPlay, controller.Playing);
         Assert.Single(flow.EventNames(), "gameStart");
     }
 

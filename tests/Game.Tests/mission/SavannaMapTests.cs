@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 using SavannaWarden.WorldMap;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Navigation;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.WorldMap;
 using Xunit;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
 using SavannaWarden.Platform;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 using Xunit;

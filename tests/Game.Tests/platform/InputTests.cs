@@ -1,5 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Platform;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
 using SavannaWarden.Platform;
 using Xunit;
 
@@ -18,7 +20,7 @@ public sealed class PlayerBodyTests : PlayerFixture
         Frames(30);
         Feed.SetKey(Key.W, true);
         Feed.SetKey(Key.LeftShift, shift);
-        if (padRun) PadButton(Savanna.Engine.GamepadButton.LeftStick, true);
+        if (padRun) PadButton(Savanna.Engine.Input.GamepadButton.LeftStick, true);
         Seconds(1f);
         float z0 = hero.Transform.Position.Z;
         Seconds(2f);

@@ -1,10 +1,16 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
+using SavannaWarden.Content.Player;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 

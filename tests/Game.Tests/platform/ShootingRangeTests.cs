@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Range;
 using SavannaWarden.Platform;
 using Xunit;
@@ -22,7 +24,7 @@ public sealed class ShootingRangeTests : PlayerFixture
         var distances = range.Targets.Select(t => MathUtil.Flat(t.Transform.Position - eye).Length()).ToArray();
         for (int i = 0; i < distances.Length; i++) Assert.Equal(ShootingRange.TargetDistances[i], distances[i], 0.5f);
         Assert.True(range.Animals.Count >= 3);
-        Assert.All(range.Animals, a => Assert.NotEmpty(a.GetComponentsInChildren<SavannaWarden.Combat.HitVolume>()));
+        Assert.All(range.Animals, a => Assert.NotEmpty(a.GetComponentsInChildren<SavannaWarden.Platform.HitVolume>()));
         Assert.True(range.Hero.GetComponent<PlayerBody>()!.IsGrounded);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Platform;
 using Xunit;
 

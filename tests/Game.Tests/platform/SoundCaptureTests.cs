@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Input;
 using Savanna.Engine.Tests.Audio;
 using SavannaWarden.Tests.Mission;
 using Xunit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Platform;

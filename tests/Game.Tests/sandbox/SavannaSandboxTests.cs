@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sandbox;
 using Xunit;

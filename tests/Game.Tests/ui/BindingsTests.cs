@@ -1,7 +1,9 @@
 using System.Text.Json;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 using SavannaWarden.UI.Screens;
 using Xunit;
 

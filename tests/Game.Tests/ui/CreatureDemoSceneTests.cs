@@ -1,8 +1,11 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Demo;
 using Ferix.Shared;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 using SavannaWarden.UI.Screens;
 using Xunit;
 
@@ -21,7 +24,7 @@ public sealed class CreatureDemoSceneTests : IDisposable
         _game.StartAtTitle();
         _game.Click(_game.Screen<StartScreen>(), "Creature demo");
         _game.Settle();
-        Assert.Equal(GameScenes.CreatureDemo, _game.Scene);
+        Assert.Equal(SceneNames.CreatureDemo, _game.Scene);
 
         var launchers = GameObject.FindObjectsOfType<FerixDemoWeapon>();
         Assert.NotEmpty(launchers);
@@ -42,7 +45,7 @@ public sealed class CreatureDemoSceneTests : IDisposable
 
         _game.Press(Key.Backspace);
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         Assert.Single(GameObject.FindGameObjectsWithTag("GameController"));
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Tests.GameFlow;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.Screens;
@@ -14,9 +16,9 @@ public sealed class MenuAndBriefingTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private MenuScreen OpenMenu(int mission) => Open<MenuScreen>(GameScenes.Menu, mission);
+    private MenuScreen OpenMenu(int mission) => Open<MenuScreen>(SceneNames.Menu, mission);
 
-    private MissionScreen OpenBriefing(int mission) => Open<MissionScreen>(GameScenes.Mission, mission);
+    private MissionScreen OpenBriefing(int mission) => Open<MissionScreen>(SceneNames.Mission, mission);
 
     private T Open<T>(string scene, int mission) where T : ScreenBehaviour
     {
@@ -171,16 +173,16 @@ public sealed class MenuAndBriefingTests : IDisposable
     [Fact]
     public void Without_a_game_controller_the_screens_say_so_and_their_buttons_still_change_scenes()
     {
-        _game.Host.Scenes.Load(GameScenes.Menu);
+        _game.Host.Scenes.Load(SceneNames.Menu);
         _game.Frames(2);
         Assert.True(_game.Log.Contains("Cannot find 'GameController' script"));
         var menu = _game.Screen<MenuScreen>();
         Assert.Null(menu.ScoreText);
         _game.Press(Key.Enter);
         _game.Settle();
-        Assert.Equal(GameScenes.Mission, _game.Scene);
+        Assert.Equal(SceneNames.Mission, _game.Scene);
         _game.Press(Key.Escape);
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
     }
 }

@@ -1,5 +1,6 @@
-using Savanna.Engine;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using SavannaWarden.UI.Kit;
 using Xunit;
 
 namespace SavannaWarden.Tests.Screens;

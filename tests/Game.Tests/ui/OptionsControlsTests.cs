@@ -1,5 +1,6 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
@@ -44,14 +45,14 @@ public sealed class OptionsControlsTests : IDisposable
         Press(Control.Back, hands);
         _game.Frames(2);
         Assert.False(settings.IsOpen);
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         Assert.False(_game.Log.Contains("Return")); // the key that closed the settings did not go on to the title
 
         gc.ChangeSettings(gc.Settings with { MouseSensitivity = 3.5f, InvertY = true });
         Press(Control.Up, hands, 3); // "Quick start"
         Press(Control.Accept, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.MissionPlay, _game.Scene);
+        Assert.Equal(SceneNames.MissionPlay, _game.Scene);
         Assert.Equal(65f, _game.Screen<FirstPersonCamera>().RenderingFieldOfView);
         Assert.Equal((3.5f, true), (_game.Screen<PlayerLook>().Sensitivity, _game.Screen<PlayerLook>().InvertY));
 

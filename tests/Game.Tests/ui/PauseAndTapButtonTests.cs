@@ -1,5 +1,8 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 using Xunit;
@@ -15,7 +18,7 @@ public sealed class PauseAndTapButtonTests : IDisposable
     private Pause InMission()
     {
         _game.StartAtTitle();
-        _game.Host.Scenes.Load(GameScenes.MissionPlay);
+        _game.Host.Scenes.Load(SceneNames.MissionPlay);
         _game.Frames(2);
         return _game.Screen<Pause>();
     }
@@ -64,7 +67,7 @@ public sealed class PauseAndTapButtonTests : IDisposable
         var pause = InMission();
         _game.Press(Key.P);
         Assert.Equal(0f, Time.Scale);
-        _game.Host.Scenes.Load(GameScenes.Menu);
+        _game.Host.Scenes.Load(SceneNames.Menu);
         _game.Frames(1);
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(1f, AudioListener.Volume);
@@ -103,7 +106,7 @@ public sealed class PauseAndTapButtonTests : IDisposable
         Assert.True(_game.Log.Contains("Cannot find 'PageController' script"));
         play.OnTapReleased();
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         Assert.True(play.GameObject.ActiveSelf);
     }
 
@@ -111,31 +114,31 @@ public sealed class PauseAndTapButtonTests : IDisposable
     public void The_play_buttons_start_and_hide_themselves_and_the_back_buttons_go_back()
     {
         _game.StartAtTitle();
-        _game.Host.Scenes.Load(GameScenes.Menu);
+        _game.Host.Scenes.Load(SceneNames.Menu);
         _game.Frames(2);
         var menu = _game.Screen<MenuScreen>();
         menu.BackButton!.GetComponent<BackToMenuScript>()!.OnTapReleased();
-        Assert.Equal(_game.Host.Scenes.IndexOf(GameScenes.Menu) - 1, menu.SwipeMenu.StartIndex);
+        Assert.Equal(_game.Host.Scenes.IndexOf(SceneNames.Menu) - 1, menu.SwipeMenu.StartIndex);
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
 
-        _game.Host.Scenes.Load(GameScenes.Menu);
+        _game.Host.Scenes.Load(SceneNames.Menu);
         _game.Frames(2);
         var play = _game.Screen<MenuScreen>().PlayButton!;
         play.GetComponent<PlayButton>()!.OnTapReleased();
         Assert.False(play.ActiveSelf);
         _game.Settle();
-        Assert.Equal(GameScenes.Mission, _game.Scene);
+        Assert.Equal(SceneNames.Mission, _game.Scene);
 
         _game.Screen<MissionScreen>().BackButton!.GetComponent<BackToMissionMenu>()!.OnTapReleased();
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         _game.Press(Key.Enter);
         _game.Settle();
         var start = _game.Screen<MissionScreen>().PlayButton!;
         start.GetComponent<PlayMissionButton>()!.OnTapReleased();
         Assert.False(start.ActiveSelf);
         _game.Settle();
-        Assert.Equal(GameScenes.MissionPlay, _game.Scene);
+        Assert.Equal(SceneNames.MissionPlay, _game.Scene);
     }
 }

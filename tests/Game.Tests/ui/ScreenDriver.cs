@@ -1,9 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
-using SavannaWarden.UI.Screens;
 using SavannaWarden.Tests.GameFlow;
+using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Tests.Screens;
 

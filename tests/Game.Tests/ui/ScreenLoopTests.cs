@@ -1,5 +1,8 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using SavannaWarden.GameFlow;
 using SavannaWarden.UI.Screens;
 using Xunit;
 
@@ -18,12 +21,12 @@ public sealed class ScreenLoopTests : IDisposable
     public void A_game_goes_from_the_title_through_a_mission_and_game_over_back_to_the_menu(Hands hands)
     {
         _game.StartAtTitle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         var gc = _game.Controller;
 
         _game.Press(Control.Accept, hands); // "Missions" is focused first
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         var menu = _game.Screen<MenuScreen>();
         Assert.Equal(0, menu.SwipeMenu.CurrentItem);
 
@@ -37,7 +40,7 @@ public sealed class ScreenLoopTests : IDisposable
         Assert.Contains("Mission locked", menu.Ui.ButtonLabels);
         _game.Press(Control.Accept, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         Assert.Equal(1, gc.mission);
 
         _game.Press(Control.Left, hands);
@@ -47,7 +50,7 @@ public sealed class ScreenLoopTests : IDisposable
         _game.Press(Control.Accept, hands);
         Assert.True(menu.loadingLabel!.ActiveSelf);
         _game.Settle();
-        Assert.Equal(GameScenes.Mission, _game.Scene);
+        Assert.Equal(SceneNames.Mission, _game.Scene);
         Assert.True(_game.Log.Contains("Mission:1"));
         var briefing = _game.Screen<MissionScreen>();
         Assert.True(briefing.Mission1!.ActiveSelf);
@@ -55,7 +58,7 @@ public sealed class ScreenLoopTests : IDisposable
 
         _game.Press(Control.Accept, hands); // "Start mission"
         _game.Settle();
-        Assert.Equal(GameScenes.MissionPlay, _game.Scene);
+        Assert.Equal(SceneNames.MissionPlay, _game.Scene);
         Assert.True(gc.Playing);
 
         // Pause and resume: the clock and the sound stop and start again.
@@ -76,14 +79,14 @@ public sealed class ScreenLoopTests : IDisposable
         for (int i = 0; i < 3; i++) _game.Press(Control.Down, hands); // past Options and Settings
         _game.Press(Control.Accept, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
         Assert.Equal(1f, Time.Scale);
         Assert.False(gc.Playing);
         Assert.Equal(300, gc.gameStoredAnt!.score);
 
         _game.Press(Control.Accept, hands); // "Play again"
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         Assert.True(_game.Log.Contains("Retry"));
         Assert.Equal(0, gc.score);
         Assert.Equal("Best mission:300", _game.Screen<MenuScreen>().ScoreText!.text);
@@ -107,7 +110,7 @@ public sealed class ScreenLoopTests : IDisposable
         _game.Settle();
         _game.Click(_game.Screen<MissionScreen>(), "Start mission");
         _game.Settle();
-        Assert.Equal(GameScenes.MissionPlay, _game.Scene);
+        Assert.Equal(SceneNames.MissionPlay, _game.Scene);
         _game.Press(Key.P);
         _game.Frames(1);
         var pause = _game.Screen<Pause>();
@@ -117,19 +120,19 @@ public sealed class ScreenLoopTests : IDisposable
         _game.Frames(1);
         _game.Click(pause, "End game");
         _game.Settle();
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
         _game.Click(_game.Screen<GameOver>(), "Play again");
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         _game.Click(_game.Screen<MenuScreen>(), "Back");
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         _game.Click(_game.Screen<StartScreen>(), "How to play");
         _game.Settle();
-        Assert.Equal(GameScenes.Demo, _game.Scene);
+        Assert.Equal(SceneNames.Demo, _game.Scene);
         _game.Click(_game.Screen<DemoScreen>(), "Back to the title");
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         Assert.Single(GameObject.FindGameObjectsWithTag("GameController"));
     }
 
@@ -143,13 +146,13 @@ public sealed class ScreenLoopTests : IDisposable
         _game.Settle();
         _game.Press(Control.Accept, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.Mission, _game.Scene);
+        Assert.Equal(SceneNames.Mission, _game.Scene);
         _game.Press(Control.Back, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.Menu, _game.Scene);
+        Assert.Equal(SceneNames.Menu, _game.Scene);
         _game.Press(Control.Back, hands);
         _game.Settle();
-        Assert.Equal(GameScenes.Title, _game.Scene);
+        Assert.Equal(SceneNames.Title, _game.Scene);
         Assert.Equal(new[] { "Menu", "Start", "Mission:1", "Return", "Return" },
             _game.Log.Messages().Where(m => m is "Menu" or "Start" or "Mission:1" or "Return"));
     }
@@ -164,7 +167,7 @@ public sealed class ScreenLoopTests : IDisposable
         _game.Press(Key.DownArrow);
         _game.Press(Key.Enter);
         _game.Settle();
-        Assert.Equal(GameScenes.Demo, _game.Scene); // two presses down is "How to play", not "Quick start"
+        Assert.Equal(SceneNames.Demo, _game.Scene); // two presses down is "How to play", not "Quick start"
         _game.StartAtTitle();
         title = _game.Screen<StartScreen>();
         for (int i = 0; i < 7; i++) _game.Press(Key.DownArrow);

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
+using SavannaWarden.Platform;
 using SavannaWarden.Tests.Platform;
 using SavannaWarden.WorldMap;
 using Xunit;

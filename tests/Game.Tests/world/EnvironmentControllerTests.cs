@@ -1,5 +1,9 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 using Xunit;
 
 namespace SavannaWarden.Tests.World;

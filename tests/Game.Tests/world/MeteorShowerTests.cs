@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Terrain;
 using SavannaWarden.WorldMap;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures.Demo;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.WorldMap;
 

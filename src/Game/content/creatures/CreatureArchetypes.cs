@@ -1,7 +1,9 @@
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Navigation;
 using SavannaWarden.Content.Models;
 using static SavannaWarden.Content.Creatures.BehaviourModes;
 

@@ -1,7 +1,7 @@
 using System.Text;
-using Savanna.Engine;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Content.Creatures;
 

@@ -1,7 +1,7 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Creatures;

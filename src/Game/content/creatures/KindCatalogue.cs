@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Models;
 
 namespace SavannaWarden.Content.Creatures;

@@ -1,12 +1,15 @@
 using Ferix.Creatures;
-using Ferix.Creatures.Objects;
-using Savanna.Engine;
 using Ferix.Creatures.Adapter;
+using Ferix.Creatures.Objects;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
-using SavannaWarden.Platform;
 using SavannaWarden.Content.Sounds;
 using SavannaWarden.Mission;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Creatures;
 

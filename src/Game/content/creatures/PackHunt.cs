@@ -1,7 +1,7 @@
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Content.Creatures;
 

@@ -1,5 +1,7 @@
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Platform;
 

@@ -1,6 +1,6 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Content.Creatures;
 

@@ -1,5 +1,6 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace SavannaWarden.Content.Models;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
 using static SavannaWarden.Content.Models.QuadrupedModel;
 
 namespace SavannaWarden.Content.Models;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Content.Models;
 

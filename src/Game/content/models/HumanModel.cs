@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 using static SavannaWarden.Content.Models.ModelParts;
 
 namespace SavannaWarden.Content.Models;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace SavannaWarden.Content.Models;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Savanna.Engine;
-using SavannaWarden.Platform;
+using Savanna.Engine.Core;
+using SavannaWarden.Content.Player;
 
 namespace SavannaWarden.Content.Range;
 

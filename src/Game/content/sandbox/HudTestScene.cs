@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Content.Player;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;

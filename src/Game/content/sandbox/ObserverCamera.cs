@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Content.Sandbox;
 

@@ -2,7 +2,11 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Terrain;
+using Savanna.Engine.Worlds;
 using SavannaWarden.Content.Creatures;
 
 namespace SavannaWarden.Content.Sandbox;

@@ -2,11 +2,15 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Demo;
 using Ferix.Shared;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Content.Sounds;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Content.Scenes;

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
@@ -8,14 +8,6 @@ namespace SavannaWarden.Content.Scenes;
 /// <summary>The game's scene list, in build order.</summary>
 public static class GameScenes
 {
-    public const string Title = "Title";
-    public const string Menu = "Menu";
-    public const string Mission = "Mission";
-    public const string MissionPlay = "Escena1";
-    public const string GameOver = "Game Over";
-    public const string Demo = "Demo";
-    public const string CreatureDemo = "Creature Demo";
-
     /// <summary>Registers the scenes; a stand-in for the mission scene may be given (flow tests that need no savanna).</summary>
     public static void RegisterAll(SceneManager scenes, SceneBuilder? missionPlay = null)
     {
@@ -27,17 +19,17 @@ public static class GameScenes
 
     private static (string Name, SceneBuilder Build)[] Scenes(SceneBuilder? missionPlay) =>
     [
-        (Title, BuildTitle),
-        (Menu, MenuScenes.Menu),
-        (Mission, MenuScenes.Mission),
-        (MissionPlay, missionPlay ?? MissionScene.Build),
-        (GameOver, MenuScenes.GameOver),
-        (Demo, MenuScenes.Demo),
-        (CreatureDemo, host => CreatureDemoScene.Build(host)),
+        (SceneNames.Title, BuildTitle),
+        (SceneNames.Menu, MenuScenes.Menu),
+        (SceneNames.Mission, MenuScenes.Mission),
+        (SceneNames.MissionPlay, missionPlay ?? MissionScene.Build),
+        (SceneNames.GameOver, MenuScenes.GameOver),
+        (SceneNames.Demo, MenuScenes.Demo),
+        (SceneNames.CreatureDemo, host => CreatureDemoScene.Build(host)),
     ];
 
     /// <summary>The game's scenes after the title, the ones that need the game controller in place.</summary>
-    public static bool NeedsController(string name) => name is Menu or Mission or MissionPlay or GameOver or Demo or CreatureDemo;
+    public static bool NeedsController(string name) => name is SceneNames.Menu or SceneNames.Mission or SceneNames.MissionPlay or SceneNames.GameOver or SceneNames.Demo or SceneNames.CreatureDemo;
 
     /// <summary>
     /// Starts the run at the title as usual and, once the game controller has started its game, sets the mission
@@ -45,7 +37,7 @@ public static class GameScenes
     /// </summary>
     public static void OpenFromTitle(EngineHost host, string? scene, int? mission)
     {
-        host.Scenes.Load(Title);
+        host.Scenes.Load(SceneNames.Title);
         var opener = new GameObject("Scene opener").AddComponent<SceneOpener>();
         opener.Scene = scene;
         opener.Mission = mission;

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sounds;

@@ -2,15 +2,21 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
-using SavannaWarden.Debugging;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Sounds;
+using SavannaWarden.Debugging;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Screens;
 using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Screens;
 using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.Content.Scenes;
@@ -412,7 +418,7 @@ public static class MissionScene
         setup.Meteor = CreateMeteors(map).GameObject;
         setup.Flare = CreateGlare(environment);
         MissionOptionsBuilder.Build(hero, setup);
-        setup.PlayerLight = hero.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == HeroFactory.FlashLightName)?.GameObject.GetComponent<Light>();
+        setup.PlayerLight = hero.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == FirstPersonCamera.FlashLightName)?.GameObject.GetComponent<Light>();
 
         var instructions = new GameObject("Instrucciones");
         instructions.Transform.SetParent(setupObject.Transform, false);

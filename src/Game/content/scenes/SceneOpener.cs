@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Content.Scenes;
@@ -16,7 +16,7 @@ public sealed class SceneOpener : Behaviour
     {
         var controller = GameController.Find();
         if (controller != null && Mission is { } mission) controller.mission = mission;
-        if (Scene != null && Scene != GameScenes.Title) EngineHost.Current.Scenes.LoadInBackground(Scene);
+        if (Scene != null && Scene != SceneNames.Title) EngineHost.Current.Scenes.LoadInBackground(Scene);
         Destroy(GameObject);
     }
 }

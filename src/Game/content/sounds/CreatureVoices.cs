@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Content.Sounds;
 

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
 
 namespace SavannaWarden.Content.Sounds;
 

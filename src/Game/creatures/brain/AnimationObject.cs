@@ -1,5 +1,7 @@
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace Ferix.Creatures.Objects;
 
@@ -7,7 +9,7 @@ namespace Ferix.Creatures.Objects;
 public sealed class AnimationObject
 {
     public GameObject? m_Owner;
-    public Savanna.Engine.Animation? m_Animation;
+    public Savanna.Engine.Animation.Animation? m_Animation;
     public Animator? m_Animator;
     public FerixCreatureController? m_Controller;
     private System.Numerics.Vector3 m_LastPosition;
@@ -29,7 +31,7 @@ public sealed class AnimationObject
     public void Init(GameObject? owner)
     {
         m_Owner = owner;
-        m_Animation = owner?.GetComponentInChildren<Savanna.Engine.Animation>();
+        m_Animation = owner?.GetComponentInChildren<Savanna.Engine.Animation.Animation>();
         m_Animator = owner?.GetComponentInChildren<Animator>();
     }
 
@@ -164,7 +166,7 @@ public sealed class AnimationObject
     private void PlayClip(AnimationClipDataContainer settings)
     {
         if (m_Owner == null) return;
-        m_Animation ??= m_Owner.AddComponent<Savanna.Engine.Animation>();
+        m_Animation ??= m_Owner.AddComponent<Savanna.Engine.Animation.Animation>();
         if (settings.Clip == null) return;
         if (m_Animation[settings.Clip.Name] == null) m_Animation.AddClip(settings.Clip, settings.Clip.Name);
         m_Animation.CrossFade(settings.Clip.Name, settings.TransitionDuration);

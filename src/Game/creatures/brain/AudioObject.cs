@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,5 +1,7 @@
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 
 namespace Ferix.Creatures.Objects;
 

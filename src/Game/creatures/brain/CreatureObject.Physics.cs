@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,6 +1,6 @@
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

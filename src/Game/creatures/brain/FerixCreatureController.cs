@@ -1,7 +1,7 @@
 using System.Collections;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

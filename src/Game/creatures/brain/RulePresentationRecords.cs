@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures.Objects;
 

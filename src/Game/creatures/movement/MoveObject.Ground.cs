@@ -1,6 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
 using Ferix.Creatures.EnumTypes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 namespace Ferix.Creatures.Objects;
 

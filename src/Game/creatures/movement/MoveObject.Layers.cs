@@ -1,5 +1,7 @@
-using Savanna.Engine;
 using Ferix.Utilities;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Terrain;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace Ferix.Creatures.Objects;
 

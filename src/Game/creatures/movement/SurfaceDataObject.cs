@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Rendering;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures.Objects;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

@@ -35,7 +35,7 @@ public class InventoryActionDataObject
     public InventoryActionType Type;
     public string ItemName = "";
     public string ParentName = "";
-    public Savanna.Engine.GameObject? m_DistributionItem;
+    public Savanna.Engine.Core.GameObject? m_DistributionItem;
     public float DistributionIntervalMin;
     public float DistributionIntervalMax;
     public float DistributionMaximumInterval;
@@ -70,10 +70,10 @@ public class InventoryActionDataObject
 
     private bool IntervalElapsed()
     {
-        m_IntervalTimer += Savanna.Engine.Time.Delta;
+        m_IntervalTimer += Savanna.Engine.Core.Time.Delta;
         if (m_IntervalTimer <= m_Interval) return false;
         m_IntervalTimer = 0f;
-        m_Interval = Savanna.Engine.Rng.Range(DistributionIntervalMin, DistributionIntervalMax);
+        m_Interval = Savanna.Engine.Core.Rng.Range(DistributionIntervalMin, DistributionIntervalMax);
         return true;
     }
 }

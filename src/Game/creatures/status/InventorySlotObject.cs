@@ -1,5 +1,5 @@
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,5 +1,5 @@
-using Savanna.Engine;
 using Ferix.Creatures.EnumTypes;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

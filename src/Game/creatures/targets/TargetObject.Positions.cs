@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace Ferix.Creatures.Objects;
 

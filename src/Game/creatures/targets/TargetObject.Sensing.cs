@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Platform;
 

@@ -1,9 +1,9 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
-using SavannaWarden.Platform;
 
 namespace SavannaWarden.Mission.Headless;
 
@@ -58,7 +58,7 @@ public sealed class HeadlessMission
     public MissionRunResult Play()
     {
         GameScenes.RegisterAll(_host.Scenes);
-        GameScenes.OpenFromTitle(_host, GameScenes.MissionPlay, _options.Mission);
+        GameScenes.OpenFromTitle(_host, SceneNames.MissionPlay, _options.Mission);
         var controller = WaitForMission();
         if (controller == null)
             return new MissionRunResult { Mission = _options.Mission, Seed = _options.Seed, Policy = _options.Policy, Result = "notStarted" };

@@ -1,5 +1,5 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;

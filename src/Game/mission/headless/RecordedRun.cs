@@ -1,5 +1,6 @@
 using System.Globalization;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Replay;
 
 namespace SavannaWarden.Mission.Headless;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.Platform.Services;
 

@@ -1,5 +1,6 @@
-using Savanna.Engine;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.Platform.Services;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.Platform.Services;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Platform.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Mathematics;
 
 namespace SavannaWarden.Platform;
 

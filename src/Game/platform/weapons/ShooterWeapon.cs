@@ -1,6 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
 
 namespace SavannaWarden.Platform;
 

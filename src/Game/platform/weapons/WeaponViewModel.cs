@@ -1,6 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Platform;
 

@@ -1,5 +1,5 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.UI.Hud;
 

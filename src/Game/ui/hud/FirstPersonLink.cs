@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -1,6 +1,8 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Screens;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.UI.Hud;
 

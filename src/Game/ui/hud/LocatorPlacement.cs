@@ -1,5 +1,5 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Gui;
 using Direction = SavannaWarden.UI.Hud.LocatorHUD.Direction;
 
 namespace SavannaWarden.UI.Hud;

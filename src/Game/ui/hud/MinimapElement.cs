@@ -1,5 +1,6 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 

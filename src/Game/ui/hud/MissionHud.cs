@@ -1,5 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.UI.Hud;

@@ -1,6 +1,5 @@
 using Ferix.Creatures;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;

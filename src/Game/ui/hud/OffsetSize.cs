@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -1,4 +1,6 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;
 

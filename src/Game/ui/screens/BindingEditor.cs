@@ -1,6 +1,8 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 

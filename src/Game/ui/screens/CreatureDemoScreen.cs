@@ -1,4 +1,7 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 

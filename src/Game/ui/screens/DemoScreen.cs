@@ -1,6 +1,8 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform.Services;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -39,7 +42,7 @@ public sealed class GameOver : ScreenBehaviour
             gc.HideBanner();
             gc.ShowOrvoAds();
         }
-        EngineHost.Current.Scenes.Load(GameScenes.Menu);
+        EngineHost.Current.Scenes.Load(SceneNames.Menu);
     }
 
     public void Quit()

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using SavannaWarden.GameFlow;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -125,7 +128,7 @@ public sealed class MenuScreen : ScreenBehaviour
             gc.HideBanner();
             gc.ShowOrvoAds();
         }
-        EngineHost.Current.Scenes.LoadInBackground(GameScenes.Mission);
+        EngineHost.Current.Scenes.LoadInBackground(SceneNames.Mission);
     }
 
     public void Return()

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
 using SavannaWarden.Content.Creatures;
-using SavannaWarden.Content.Scenes;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -102,14 +105,14 @@ public sealed class MissionScreen : ScreenBehaviour
     {
         ScreenObjects.Show(loadingLabel, true);
         Log.Info("Start");
-        EngineHost.Current.Scenes.LoadInBackground(GameScenes.MissionPlay);
+        EngineHost.Current.Scenes.LoadInBackground(SceneNames.MissionPlay);
     }
 
     public void Return()
     {
         ScreenObjects.Show(loadingLabel, true);
         Log.Info("Return");
-        EngineHost.Current.Scenes.LoadInBackground(GameScenes.Menu);
+        EngineHost.Current.Scenes.LoadInBackground(SceneNames.Menu);
     }
 
 

@@ -1,5 +1,9 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 

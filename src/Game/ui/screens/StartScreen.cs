@@ -1,6 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using SavannaWarden.GameFlow;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Screens;
 
@@ -28,10 +31,10 @@ public sealed class StartScreen : ScreenBehaviour
         if (ReadControls().Back) Return();
     }
 
-    public void Menu() => Leave("Menu", GameScenes.Menu);
-    public void StartPlay() => Leave("Start", GameScenes.MissionPlay);
-    public void Info() => Leave("Info", GameScenes.Demo);
-    public void CreatureDemo() => Leave("Creature demo", GameScenes.CreatureDemo);
+    public void Menu() => Leave("Menu", SceneNames.Menu);
+    public void StartPlay() => Leave("Start", SceneNames.MissionPlay);
+    public void Info() => Leave("Info", SceneNames.Demo);
+    public void CreatureDemo() => Leave("Creature demo", SceneNames.CreatureDemo);
     public void Return() => Leave("Return", null);
 
     public void OpenSettings()

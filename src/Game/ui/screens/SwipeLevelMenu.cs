@@ -1,4 +1,3 @@
-using Savanna.Engine;
 
 namespace SavannaWarden.UI.Screens;
 

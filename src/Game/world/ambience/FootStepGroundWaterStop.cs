@@ -1,5 +1,6 @@
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.WorldMap;
 

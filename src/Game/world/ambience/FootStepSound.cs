@@ -1,4 +1,8 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 
 namespace SavannaWarden.WorldMap;
 

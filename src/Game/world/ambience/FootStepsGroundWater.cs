@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
 
 namespace SavannaWarden.WorldMap;
 

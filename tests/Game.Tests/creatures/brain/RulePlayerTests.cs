@@ -1,6 +1,9 @@
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Brain;
@@ -121,7 +124,7 @@ public sealed class RulePlayerTests : IDisposable
     [Fact]
     public void Legacy_rules_cross_fade_to_their_named_state_with_its_wrap_mode_and_speed()
     {
-        var legacy = _owner.AddComponent<Savanna.Engine.Animation>();
+        var legacy = _owner.AddComponent<Savanna.Engine.Animation.Animation>();
         var trot = new PoseClip("Trot", 1f);
         legacy.AddClip(trot, "Trot");
         legacy.Clip = trot;
@@ -158,7 +161,7 @@ public sealed class RulePlayerTests : IDisposable
         rule.Animation.InterfaceType = AnimationInterfaceType.CLIP;
         rule.Animation.Clip.Clip = new PoseClip("Yawn", 2f);
         player.Play(rule, _owner);
-        Assert.True(_owner.GetComponent<Savanna.Engine.Animation>()!.IsPlaying("Yawn"));
+        Assert.True(_owner.GetComponent<Savanna.Engine.Animation.Animation>()!.IsPlaying("Yawn"));
     }
 
     private EffectContainer Effect(bool detach)

@@ -2,7 +2,10 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Movement;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Register;

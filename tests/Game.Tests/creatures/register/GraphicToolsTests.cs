@@ -1,7 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Register;

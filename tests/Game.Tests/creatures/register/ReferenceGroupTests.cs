@@ -3,7 +3,8 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Register;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Register;

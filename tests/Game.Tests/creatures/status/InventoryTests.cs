@@ -2,7 +2,8 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using Xunit;
 using E = Ferix.Creatures.EnumTypes.TargetSelectorExpressionType;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Status;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Targets;

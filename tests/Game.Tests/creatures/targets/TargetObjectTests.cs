@@ -3,7 +3,9 @@ using Ferix.Creatures;
 using Ferix.Creatures.Attributes;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Targets;

@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform.Services;
 using SavannaWarden.Tests.GameFlow;

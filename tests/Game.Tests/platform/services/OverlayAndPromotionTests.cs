@@ -1,8 +1,11 @@
-using Savanna.Engine;
-using SavannaWarden.Content.Scenes;
-using SavannaWarden.UI.Screens;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform.Services;
 using SavannaWarden.Tests.Screens;
+using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace SavannaWarden.Tests.Services;
@@ -20,7 +23,7 @@ public sealed class OverlayAndPromotionTests : IDisposable
     private GameOver AtGameOver()
     {
         _game.StartAtTitle();
-        _game.Host.Scenes.Load(GameScenes.GameOver);
+        _game.Host.Scenes.Load(SceneNames.GameOver);
         _game.Frames(2);
         return _game.Screen<GameOver>();
     }
@@ -40,14 +43,14 @@ public sealed class OverlayAndPromotionTests : IDisposable
         _game.Press(Key.Escape);
         Assert.Equal(GameServicesView.None, services.OpenView);
         _game.Settle();
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
 
         _game.Click(screen, button);
         var overlay = _game.Controller.GetComponent<GameServicesOverlay>()!;
         _game.Press(Key.Enter); // the overlay's own "Back" has the focus
         Assert.Equal(GameServicesView.None, services.OpenView);
         _game.Settle();
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
         Assert.NotNull(overlay);
     }
 
@@ -65,7 +68,7 @@ public sealed class OverlayAndPromotionTests : IDisposable
         Assert.False(prompt.Showing);
         Assert.True(_game.Log.Contains("Review prompt dismissed"));
         _game.Settle();
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
 
         prompt.StoreUrl = "https://example.org/savanna-warden";
         prompt.ShowPrompt(force: true);
@@ -87,7 +90,7 @@ public sealed class OverlayAndPromotionTests : IDisposable
             new CrossPromotionLink("Reef Watch", "http://example.org/reef"),
             new CrossPromotionLink("Fifth", "https://example.org/fifth"),
         };
-        _game.Host.Scenes.Load(GameScenes.GameOver);
+        _game.Host.Scenes.Load(SceneNames.GameOver);
         _game.Frames(2);
         var screen = _game.Screen<GameOver>();
         var labels = screen.Ui.ButtonLabels;
@@ -126,7 +129,7 @@ public sealed class OverlayAndPromotionTests : IDisposable
         Assert.Contains("Score 1,250", texts);
         Assert.Contains("Villagers saved: 2", texts);
         Assert.Contains("Checkpoint 2", texts);
-        Assert.Equal(GameScenes.GameOver, _game.Scene);
+        Assert.Equal(SceneNames.GameOver, _game.Scene);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
         Assert.Equal(1250, gc.gameStoredAnt!.score);

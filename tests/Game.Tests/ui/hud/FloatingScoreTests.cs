@@ -1,6 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Combat;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
 using Xunit;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Rendering;
 using SavannaWarden.UI.Hud;
 using Xunit;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
+using SavannaWarden.Content.Player;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Navigation;
+using Savanna.Engine.Rendering;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
@@ -247,7 +253,7 @@ public sealed class MissionNewsAndMapTests
         Assert.Contains("Checkpoint 1 reached: 1 villager counted, +1000", lines);
         Assert.Contains("Pistol unlocked: press 2 to take it up", lines);
         Assert.Contains("Rifle unlocked: press 3 to take it up", lines);
-        Assert.Contains(GameObject.FindObjectsOfType<SavannaWarden.Combat.RisingLabel>(), l => l.Text == "+1000");
+        Assert.Contains(GameObject.FindObjectsOfType<SavannaWarden.Platform.RisingLabel>(), l => l.Text == "+1000");
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 using SavannaWarden.Tests.Mission;
 using SavannaWarden.UI.Hud;
 using Xunit;

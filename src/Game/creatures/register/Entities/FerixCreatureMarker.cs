@@ -1,5 +1,5 @@
 using Ferix.Creatures.Objects;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures;
 

@@ -1,4 +1,5 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
 /// <summary>Reports the impacts of bodies colliding with its object, for tuning influences.</summary>
 public class FerixCreatureInfluenceExtension : Behaviour

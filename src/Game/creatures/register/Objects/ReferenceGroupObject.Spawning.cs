@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,4 +1,4 @@
-using Savanna.Engine;
+using Savanna.Engine.Core;
 
 namespace Ferix.Utilities;
 

@@ -1,8 +1,6 @@
-using Ferix.Creatures.Adapter;
-using Savanna.Engine;
-using SavannaWarden.Platform;
+using Savanna.Engine.Core;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Platform;
 
 /// <summary>Which part of a body a shot struck; the head doubles the damage, the legs take less.</summary>
 public enum BodyPart
@@ -32,5 +30,4 @@ public sealed class HitVolume : Component
     /// <summary>The handler that takes hits on this volume: the creature's adapter or any other damage handler above.</summary>
     public DamageHandler? Handler => GetComponentInParent<DamageHandler>();
 
-    public FerixCreaturePlayerAdapter? Adapter => GetComponentInParent<FerixCreaturePlayerAdapter>();
 }

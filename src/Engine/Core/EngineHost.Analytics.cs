@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Services;
 
 public sealed partial class EngineHost
 {

@@ -1,7 +1,7 @@
 using System.Text;
-using Savanna.Engine;
+using Savanna.Engine.Input;
 
-namespace SavannaWarden.UI.Screens;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>One line of the controls table: what it does, and the keyboard-and-mouse and gamepad controls that do it.</summary>
 public readonly record struct ControlsRow(string Action, string Keys, string Pad);

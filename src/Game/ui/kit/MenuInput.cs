@@ -1,7 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Input;
 
-namespace SavannaWarden.UI.Screens;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>What the keyboard and gamepad asked of a screen this frame.</summary>
 public readonly record struct MenuInput(int Horizontal, int Vertical, bool Submit, bool SubmitHeld, bool Back)

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Platform;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Platform;
 
 /// <summary>
 /// An explosion's damage: everything with a damage handler within the radius takes the full amount at the

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Savanna.Engine;
+namespace Savanna.Engine.Mathematics;
+
+using Savanna.Engine.Core;
 
 /// <summary>
 /// Rotations and small numeric helpers. The world is left-handed: x right, y up, z forward; a positive yaw

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Gui;
 
-namespace SavannaWarden.UI.Screens;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>Small pictures drawn from rounded rectangles, so the screens need no image files.</summary>
 public static class Icons

@@ -1,4 +1,6 @@
-namespace Savanna.Engine;
+namespace Savanna.Engine.Core;
+
+using Savanna.Engine.Physics;
 
 /// <summary>Physics callbacks: the engine calls them on every enabled behaviour of the receiving object during the physics step.</summary>
 public abstract partial class Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Gui;
 
-namespace SavannaWarden.UI.Screens;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>How a control is drawn: the main action, an ordinary one, or a quiet one.</summary>
 public enum ButtonLook { Primary, Normal, Quiet }

@@ -1,8 +1,12 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.UI.Hud;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Platform;
 
 /// <summary>The short-lived things a fight leaves in the world: impact puffs, explosions and score labels.</summary>
 public static class CombatEffects

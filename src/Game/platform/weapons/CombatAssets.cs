@@ -1,8 +1,9 @@
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Sounds;
-using SavannaWarden.Platform;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Platform;
 
 /// <summary>
 /// The combat sounds and the soft round puff picture of a scene, made the first time they are asked for and kept

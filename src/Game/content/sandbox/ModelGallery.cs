@@ -1,8 +1,13 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Animation;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Content.Models;
 
-namespace SavannaWarden.Content.Models;
+namespace SavannaWarden.Content.Sandbox;
 
 /// <summary>Steps a model through every animator state in turn, pacing to and fro while a gait plays, and names it.</summary>
 public sealed class AnimationCycler : Behaviour

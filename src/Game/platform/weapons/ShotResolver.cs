@@ -1,8 +1,8 @@
 using System.Numerics;
-using Savanna.Engine;
-using SavannaWarden.Platform;
+using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
-namespace SavannaWarden.Combat;
+namespace SavannaWarden.Platform;
 
 /// <summary>Where a shot landed: the point, the surface, and the handler it hurts with the body part's multiplier.</summary>
 public readonly record struct ShotHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider, DamageHandler? Handler, float Multiplier, BodyPart? Part);

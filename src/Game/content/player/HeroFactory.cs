@@ -1,10 +1,15 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Audio;
+using Savanna.Engine.Core;
+using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Mission;
+using SavannaWarden.Platform;
 
-namespace SavannaWarden.Platform;
+namespace SavannaWarden.Content.Player;
 
 /// <summary>
 /// Builds the player, "Hero" (tag "Player"): the body on a character controller, look, input, health, respawner,
@@ -15,7 +20,6 @@ public static class HeroFactory
 {
     public const string HeroName = "Hero";
     public const string PlayerTag = "Player";
-    public const string FlashLightName = "FlashLight";
     public const string WeaponsName = "Weapons";
     public const string AvatarName = "Avatar";
 
@@ -79,7 +83,7 @@ public static class HeroFactory
         eye.AddComponent<AudioListener>();
         var view = eye.AddComponent<FirstPersonCamera>();
 
-        var torch = new GameObject(FlashLightName);
+        var torch = new GameObject(FirstPersonCamera.FlashLightName);
         torch.Transform.SetParent(eye.Transform, false);
         torch.Transform.LocalPosition = new Vector3(0.25f, -0.15f, 0.1f);
         var light = torch.AddComponent<Light>();

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Savanna.Engine;
+using Savanna.Engine.Core;
+using Savanna.Engine.Gui;
+using Savanna.Engine.Input;
+using Savanna.Engine.Rendering;
 
-namespace SavannaWarden.UI.Screens;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>
 /// The widget kit of one screen or overlay: lays out in 1280×720 units scaled to the window, draws themed texts,
