@@ -145,8 +145,8 @@ public sealed class PictureTests : IDisposable
         sun.AddComponent<Light>();
         var data = new TerrainData(257, new Vector3(1024f, 100f, 1024f));
         for (int z = 0; z < 257; z++)
-        for (int x = 0; x < 257; x++)
-            data.SetHeight(x, z, 20f + 14f * MathF.Sin(x / 9f) * MathF.Cos(z / 11f) + 5f * MathF.Sin(x / 2.3f + z / 3.1f));
+            for (int x = 0; x < 257; x++)
+                data.SetHeight(x, z, 20f + 14f * MathF.Sin(x / 9f) * MathF.Cos(z / 11f) + 5f * MathF.Sin(x / 2.3f + z / 3.1f));
         data.MarkChanged();
         var terrain = new GameObject("ground").AddComponent<Terrain>();
         terrain.Data = data;
@@ -174,8 +174,8 @@ public sealed class PictureTests : IDisposable
         Assert.True(worstShift <= 4, $"the hills' outline moves by up to {worstShift} pixels");
         double difference = 0;
         for (int i = 0; i < full.Px.Length; i++)
-        for (int shift = 0; shift < 24; shift += 8)
-            difference += Math.Abs((int)(coarse.Px[i] >> shift & 255) - (int)(full.Px[i] >> shift & 255));
+            for (int shift = 0; shift < 24; shift += 8)
+                difference += Math.Abs((int)(coarse.Px[i] >> shift & 255) - (int)(full.Px[i] >> shift & 255));
         Assert.True(difference / (full.Px.Length * 3.0) < 2.0, $"the pictures differ by {difference / (full.Px.Length * 3.0):F2} per channel on average");
     }
 

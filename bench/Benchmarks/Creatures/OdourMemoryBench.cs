@@ -43,7 +43,8 @@ public sealed class OdourMemoryBench : IBenchmarkSuite
             // Long enough for the first markers to expire: the trail is at its steady length.
             host.RunSeconds(50f, Frame);
             return () => host.Step(Frame);
-        }, OpsPerRun: count, Teardown: () => host?.Dispose()) { WarmupRuns = 300 };
+        }, OpsPerRun: count, Teardown: () => host?.Dispose())
+        { WarmupRuns = 300 };
     }
 
     private static void Populate(int count, bool senses)

@@ -48,13 +48,13 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
     private static void SwitchOffGroundAndObstacles(SavannaSandbox sandbox)
     {
         foreach (var group in sandbox.Groups)
-        foreach (var obj in group.Items.Append(group.Reference!))
-        {
-            var move = obj.GetComponent<FerixCreatureControl>()!.Creature.Move;
-            move.ObstacleCheck = ObstacleCheckType.NONE;
-            move.DefaultBody.Type = GroundOrientationType.DEFAULT;
-            move.UseDeadlockHandling = false;
-        }
+            foreach (var obj in group.Items.Append(group.Reference!))
+            {
+                var move = obj.GetComponent<FerixCreatureControl>()!.Creature.Move;
+                move.ObstacleCheck = ObstacleCheckType.NONE;
+                move.DefaultBody.Type = GroundOrientationType.DEFAULT;
+                move.UseDeadlockHandling = false;
+            }
     }
 
     /// <summary>A fifth lions, the rest zebras and a few villagers, on ground that grows with the population.</summary>

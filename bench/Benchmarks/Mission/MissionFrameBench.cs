@@ -72,7 +72,8 @@ public sealed class MissionFrameBench : IBenchmarkSuite
             if (quality != null) run.SetQuality(quality);
             Console.WriteLine($"  [{name}] {run.Describe()}");
             return body(run);
-        }, Teardown: () => run?.Dispose()) { WarmupRuns = 240 };
+        }, Teardown: () => run?.Dispose())
+        { WarmupRuns = 240 };
     }
 
     /// <summary>Mission 6 on its own host: a game controller that has started its game, then "Escena1" with the flyover camera.</summary>

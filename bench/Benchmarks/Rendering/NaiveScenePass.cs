@@ -76,20 +76,20 @@ internal sealed unsafe class NaiveScenePass : IScenePass
         var uvs = new Vector2[n * n];
         var tiling = terrain.GroundMaterial.TextureScale / MathF.Max(0.01f, terrain.GroundTextureTiling);
         for (int z = 0; z < n; z++)
-        for (int x = 0; x < n; x++)
-        {
-            float lx = x * data.CellSizeX, lz = z * data.CellSizeZ;
-            vertices[z * n + x] = new Vector3(lx, data.GetHeight(x, z), lz);
-            colors[z * n + x] = data.GetGroundColor(lx, lz);
-            uvs[z * n + x] = new Vector2(lx, lz) * tiling;
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float lx = x * data.CellSizeX, lz = z * data.CellSizeZ;
+                vertices[z * n + x] = new Vector3(lx, data.GetHeight(x, z), lz);
+                colors[z * n + x] = data.GetGroundColor(lx, lz);
+                uvs[z * n + x] = new Vector2(lx, lz) * tiling;
+            }
         var indices = new List<int>((n - 1) * (n - 1) * 6);
         for (int z = 0; z + 1 < n; z++)
-        for (int x = 0; x + 1 < n; x++)
-        {
-            int a = z * n + x, b = a + n;
-            indices.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
-        }
+            for (int x = 0; x + 1 < n; x++)
+            {
+                int a = z * n + x, b = a + n;
+                indices.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
+            }
         mesh = new EngineMesh { Name = "Whole ground", Vertices = vertices, Colors = colors, UVs = uvs, Indices = indices.ToArray() };
         mesh.MarkChanged();
         _wholeGround[data] = mesh;

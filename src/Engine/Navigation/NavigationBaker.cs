@@ -19,12 +19,12 @@ internal static class NavigationBaker
         var blocked = new bool[width * depth];
         float minNormalY = MathF.Cos(settings.MaxSlope * MathUtil.Deg2Rad) - 1e-5f;
         for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
-        {
-            float lx = (x + 0.5f) * cs, lz = (z + 0.5f) * cs;
-            bool underWater = settings.WaterLevel is { } water && origin.Y + data.GetInterpolatedHeight(lx, lz) < water;
-            blocked[z * width + x] = underWater || data.GetInterpolatedNormal(lx, lz).Y < minNormalY;
-        }
+            for (int x = 0; x < width; x++)
+            {
+                float lx = (x + 0.5f) * cs, lz = (z + 0.5f) * cs;
+                bool underWater = settings.WaterLevel is { } water && origin.Y + data.GetInterpolatedHeight(lx, lz) < water;
+                blocked[z * width + x] = underWater || data.GetInterpolatedNormal(lx, lz).Y < minNormalY;
+            }
         Dilate(blocked, width, depth, settings.AgentRadius / cs);
 
         var ground = (Func<float, float, float>)((wx, wz) => origin.Y + data.GetInterpolatedHeight(wx - origin.X, wz - origin.Z));
@@ -58,19 +58,19 @@ internal static class NavigationBaker
         int r = (int)MathF.Ceiling(reach);
         var offsets = new List<(int X, int Z)>();
         for (int dz = -r; dz <= r; dz++)
-        for (int dx = -r; dx <= r; dx++)
-            if ((dx != 0 || dz != 0) && dx * dx + dz * dz <= reach * reach) offsets.Add((dx, dz));
+            for (int dx = -r; dx <= r; dx++)
+                if ((dx != 0 || dz != 0) && dx * dx + dz * dz <= reach * reach) offsets.Add((dx, dz));
         var source = (bool[])blocked.Clone();
         for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
-        {
-            if (!source[z * width + x] || !HasOpenNeighbour(source, width, depth, x, z)) continue;
-            foreach (var (dx, dz) in offsets)
+            for (int x = 0; x < width; x++)
             {
-                int nx = x + dx, nz = z + dz;
-                if (nx >= 0 && nz >= 0 && nx < width && nz < depth) blocked[nz * width + nx] = true;
+                if (!source[z * width + x] || !HasOpenNeighbour(source, width, depth, x, z)) continue;
+                foreach (var (dx, dz) in offsets)
+                {
+                    int nx = x + dx, nz = z + dz;
+                    if (nx >= 0 && nz >= 0 && nx < width && nz < depth) blocked[nz * width + nx] = true;
+                }
             }
-        }
     }
 
     private static bool HasOpenNeighbour(bool[] blocked, int width, int depth, int x, int z) =>
@@ -104,13 +104,13 @@ internal static class NavigationBaker
         int x1 = Math.Min(width - 1, (int)MathF.Floor((footprint.Max.X - origin.X) / cs));
         int z1 = Math.Min(depth - 1, (int)MathF.Floor((footprint.Max.Y - origin.Z) / cs));
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-        {
-            float wx = origin.X + (x + 0.5f) * cs, wz = origin.Z + (z + 0.5f) * cs;
-            float g = ground(wx, wz);
-            if (footprint.Bottom > g + settings.AgentHeight || footprint.Top < g) continue;
-            if (footprint.Covers(wx, wz)) blocked[z * width + x] = true;
-        }
+            for (int x = x0; x <= x1; x++)
+            {
+                float wx = origin.X + (x + 0.5f) * cs, wz = origin.Z + (z + 0.5f) * cs;
+                float g = ground(wx, wz);
+                if (footprint.Bottom > g + settings.AgentHeight || footprint.Top < g) continue;
+                if (footprint.Covers(wx, wz)) blocked[z * width + x] = true;
+            }
     }
 
     /// <summary>The ground area a collider takes up, grown by the walker's radius, and its height range.</summary>

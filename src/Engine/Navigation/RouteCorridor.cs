@@ -26,8 +26,8 @@ internal sealed class RouteCorridor
         _blocksDeep = (grid.Depth + BlockSize - 1) / BlockSize;
         var open = new bool[_blocksWide * _blocksDeep];
         for (int z = 0; z < grid.Depth; z++)
-        for (int x = 0; x < grid.Width; x++)
-            if (grid.IsWalkable(x, z)) open[z / BlockSize * _blocksWide + x / BlockSize] = true;
+            for (int x = 0; x < grid.Width; x++)
+                if (grid.IsWalkable(x, z)) open[z / BlockSize * _blocksWide + x / BlockSize] = true;
         _blockSearch = new GridPathfinder(new WalkableGrid(_blocksWide, _blocksDeep, open));
         _mark = new int[open.Length];
     }
@@ -50,11 +50,11 @@ internal sealed class RouteCorridor
         {
             int bx = block % _blocksWide, bz = block / _blocksWide;
             for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                int x = bx + dx, z = bz + dz;
-                if ((uint)x < (uint)_blocksWide && (uint)z < (uint)_blocksDeep) _mark[z * _blocksWide + x] = _stamp;
-            }
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int x = bx + dx, z = bz + dz;
+                    if ((uint)x < (uint)_blocksWide && (uint)z < (uint)_blocksDeep) _mark[z * _blocksWide + x] = _stamp;
+                }
         }
         return true;
     }

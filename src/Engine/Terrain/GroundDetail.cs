@@ -13,11 +13,11 @@ public static class GroundDetail
     {
         var texture = new Texture2D(Side, Side, name);
         for (int y = 0; y < Side; y++)
-        for (int x = 0; x < Side; x++)
-        {
-            float v = 0.82f + 0.18f * (float)random.NextDouble();
-            texture.SetPixel(x, y, Texture2D.Pack(new Vector4(v, v, v, 1f)));
-        }
+            for (int x = 0; x < Side; x++)
+            {
+                float v = 0.82f + 0.18f * (float)random.NextDouble();
+                texture.SetPixel(x, y, Texture2D.Pack(new Vector4(v, v, v, 1f)));
+            }
         texture.MarkChanged();
         return texture;
     }

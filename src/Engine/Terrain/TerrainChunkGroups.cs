@@ -45,11 +45,11 @@ internal sealed class TerrainChunkGroups
     {
         int gx = group % GroupsX, gz = group / GroupsX, n = 0;
         for (int dz = 0; dz < Side; dz++)
-        for (int dx = 0; dx < Side; dx++)
-        {
-            int cx = gx * Side + dx, cz = gz * Side + dz;
-            if (cx < _chunks.ChunksX && cz < _chunks.ChunksZ) members[n++] = cz * _chunks.ChunksX + cx;
-        }
+            for (int dx = 0; dx < Side; dx++)
+            {
+                int cx = gx * Side + dx, cz = gz * Side + dz;
+                if (cx < _chunks.ChunksX && cz < _chunks.ChunksZ) members[n++] = cz * _chunks.ChunksX + cx;
+            }
         return n;
     }
 

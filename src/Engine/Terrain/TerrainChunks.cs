@@ -133,29 +133,29 @@ internal sealed class TerrainChunks
     private void ComputeBoundsAndErrors()
     {
         for (int cz = 0; cz < ChunksZ; cz++)
-        for (int cx = 0; cx < ChunksX; cx++)
-        {
-            var (x0, z0, x1, z1) = SampleRange(cx, cz);
-            float lo = float.MaxValue, hi = float.MinValue;
-            for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
+            for (int cx = 0; cx < ChunksX; cx++)
             {
-                float h = _data.GetHeight(x, z);
-                lo = MathF.Min(lo, h);
-                hi = MathF.Max(hi, h);
+                var (x0, z0, x1, z1) = SampleRange(cx, cz);
+                float lo = float.MaxValue, hi = float.MinValue;
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        float h = _data.GetHeight(x, z);
+                        lo = MathF.Min(lo, h);
+                        hi = MathF.Max(hi, h);
+                    }
+                int chunk = cz * ChunksX + cx;
+                LocalBounds[chunk] = Bounds.FromMinMax(
+                    new Vector3(x0 * _data.CellSizeX, lo, z0 * _data.CellSizeZ),
+                    new Vector3(x1 * _data.CellSizeX, hi, z1 * _data.CellSizeZ));
+                float worst = 0f;
+                for (int lod = 0; lod <= MaxLod; lod++)
+                {
+                    // A coarser level can never be closer than a finer one it skips samples of.
+                    worst = MathF.Max(worst, LevelError(x0, z0, x1, z1, 1 << lod));
+                    _errors[chunk * Levels + lod] = worst;
+                }
             }
-            int chunk = cz * ChunksX + cx;
-            LocalBounds[chunk] = Bounds.FromMinMax(
-                new Vector3(x0 * _data.CellSizeX, lo, z0 * _data.CellSizeZ),
-                new Vector3(x1 * _data.CellSizeX, hi, z1 * _data.CellSizeZ));
-            float worst = 0f;
-            for (int lod = 0; lod <= MaxLod; lod++)
-            {
-                // A coarser level can never be closer than a finer one it skips samples of.
-                worst = MathF.Max(worst, LevelError(x0, z0, x1, z1, 1 << lod));
-                _errors[chunk * Levels + lod] = worst;
-            }
-        }
     }
 
     /// <summary>Largest vertical distance between the samples and the triangles of the mesh made every <paramref name="stride"/>-th sample.</summary>
@@ -166,19 +166,19 @@ internal sealed class TerrainChunks
         var zs = SampleColumns(z0, z1, stride);
         float worst = 0f;
         for (int j = 0; j + 1 < zs.Count; j++)
-        for (int i = 0; i + 1 < xs.Count; i++)
-        {
-            int ax = xs[i], az = zs[j], cx = xs[i + 1], cz = zs[j + 1];
-            float ha = _data.GetHeight(ax, az), hb = _data.GetHeight(ax, cz), hc = _data.GetHeight(cx, cz), hd = _data.GetHeight(cx, az);
-            for (int z = az; z <= cz; z++)
-            for (int x = ax; x <= cx; x++)
+            for (int i = 0; i + 1 < xs.Count; i++)
             {
-                float u = (float)(x - ax) / (cx - ax), v = (float)(z - az) / (cz - az);
-                // The cell's two triangles share the diagonal from a (x0, z0) to c (x1, z1).
-                float coarse = v >= u ? ha + v * (hb - ha) + u * (hc - hb) : ha + u * (hd - ha) + v * (hc - hd);
-                worst = MathF.Max(worst, MathF.Abs(coarse - _data.GetHeight(x, z)));
+                int ax = xs[i], az = zs[j], cx = xs[i + 1], cz = zs[j + 1];
+                float ha = _data.GetHeight(ax, az), hb = _data.GetHeight(ax, cz), hc = _data.GetHeight(cx, cz), hd = _data.GetHeight(cx, az);
+                for (int z = az; z <= cz; z++)
+                    for (int x = ax; x <= cx; x++)
+                    {
+                        float u = (float)(x - ax) / (cx - ax), v = (float)(z - az) / (cz - az);
+                        // The cell's two triangles share the diagonal from a (x0, z0) to c (x1, z1).
+                        float coarse = v >= u ? ha + v * (hb - ha) + u * (hc - hb) : ha + u * (hd - ha) + v * (hc - hd);
+                        worst = MathF.Max(worst, MathF.Abs(coarse - _data.GetHeight(x, z)));
+                    }
             }
-        }
         return worst;
     }
 
@@ -217,23 +217,23 @@ internal sealed class TerrainChunks
         var uvs = new Vector2[total];
         float tiling = textureTiling > 0f ? 1f / textureTiling : 0f;
         for (int j = 0; j < l; j++)
-        for (int i = 0; i < w; i++)
-        {
-            int v = j * w + i;
-            float lx = xs[i] * _data.CellSizeX, lz = zs[j] * _data.CellSizeZ;
-            vertices[v] = new Vector3(lx, _data.GetHeight(xs[i], zs[j]), lz);
-            normals[v] = _data.SampleNormal(xs[i], zs[j]);
-            colors[v] = _data.GetGroundColor(lx, lz);
-            uvs[v] = new Vector2(lx, lz) * tiling;
-        }
+            for (int i = 0; i < w; i++)
+            {
+                int v = j * w + i;
+                float lx = xs[i] * _data.CellSizeX, lz = zs[j] * _data.CellSizeZ;
+                vertices[v] = new Vector3(lx, _data.GetHeight(xs[i], zs[j]), lz);
+                normals[v] = _data.SampleNormal(xs[i], zs[j]);
+                colors[v] = _data.GetGroundColor(lx, lz);
+                uvs[v] = new Vector2(lx, lz) * tiling;
+            }
         var indices = new List<int>((w - 1) * (l - 1) * 6 + skirtVertices * 12);
         for (int j = 0; j < l - 1; j++)
-        for (int i = 0; i < w - 1; i++)
-        {
-            int a = j * w + i, b = a + w, c = b + 1, d = a + 1;
-            // Clockwise seen from above: a (x, z), b (x, z+1), c (x+1, z+1), d (x+1, z).
-            indices.AddRange(new[] { a, b, c, a, c, d });
-        }
+            for (int i = 0; i < w - 1; i++)
+            {
+                int a = j * w + i, b = a + w, c = b + 1, d = a + 1;
+                // Clockwise seen from above: a (x, z), b (x, z+1), c (x+1, z+1), d (x+1, z).
+                indices.AddRange(new[] { a, b, c, a, c, d });
+            }
         AddSkirts(skirts, w * l, SkirtDepth(cx, cz, lod), vertices, normals, colors, uvs, indices);
         mesh.Vertices = vertices;
         mesh.Normals = normals;

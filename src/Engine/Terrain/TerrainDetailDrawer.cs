@@ -113,24 +113,24 @@ internal sealed class TerrainDetailDrawer
         {
             var detail = _data.DetailLayers[l];
             for (int z = 0; z < res; z++)
-            for (int x = 0; x < res; x++)
-            {
-                int count = _data.GetDetailDensity(l, x, z);
-                for (int k = 0; k < count; k++)
+                for (int x = 0; x < res; x++)
                 {
-                    var r = new CellRandom(l, x, z, k);
-                    float lx = (x + r.Next()) * cellX, lz = (z + r.Next()) * cellZ;
-                    var foot = origin + new Vector3(lx, _data.GetInterpolatedHeight(lx, lz), lz);
-                    float width = MathUtil.Lerp(detail.MinWidth, detail.MaxWidth, r.Next());
-                    float height = MathUtil.Lerp(detail.MinHeight, detail.MaxHeight, r.Next());
-                    var shape = Matrix4x4.CreateScale(width, height, width) * Matrix4x4.CreateRotationY(r.Next() * MathF.Tau) * Matrix4x4.CreateTranslation(foot);
-                    int batch = l * Tints + (r.Next() < 0.5f ? 0 : 1);
-                    float phase = r.Next() * MathF.Tau;
-                    int cx = Math.Clamp((int)(lx / chunkSize.X), 0, _chunks.ChunksX - 1);
-                    int cz = Math.Clamp((int)(lz / chunkSize.Y), 0, _chunks.ChunksZ - 1);
-                    lists[cz * _chunks.ChunksX + cx].Add(new Tuft(shape, phase, (k + r.Next()) / count, batch));
+                    int count = _data.GetDetailDensity(l, x, z);
+                    for (int k = 0; k < count; k++)
+                    {
+                        var r = new CellRandom(l, x, z, k);
+                        float lx = (x + r.Next()) * cellX, lz = (z + r.Next()) * cellZ;
+                        var foot = origin + new Vector3(lx, _data.GetInterpolatedHeight(lx, lz), lz);
+                        float width = MathUtil.Lerp(detail.MinWidth, detail.MaxWidth, r.Next());
+                        float height = MathUtil.Lerp(detail.MinHeight, detail.MaxHeight, r.Next());
+                        var shape = Matrix4x4.CreateScale(width, height, width) * Matrix4x4.CreateRotationY(r.Next() * MathF.Tau) * Matrix4x4.CreateTranslation(foot);
+                        int batch = l * Tints + (r.Next() < 0.5f ? 0 : 1);
+                        float phase = r.Next() * MathF.Tau;
+                        int cx = Math.Clamp((int)(lx / chunkSize.X), 0, _chunks.ChunksX - 1);
+                        int cz = Math.Clamp((int)(lz / chunkSize.Y), 0, _chunks.ChunksZ - 1);
+                        lists[cz * _chunks.ChunksX + cx].Add(new Tuft(shape, phase, (k + r.Next()) / count, batch));
+                    }
                 }
-            }
         }
         _buckets = lists.Select(l => l.ToArray()).ToArray();
         _bucketBounds = _buckets.Select(BoundsOf).ToArray();

@@ -74,8 +74,8 @@ public sealed partial class TerrainData
         CheckDetailRegion(x, z, width, length);
         var result = new int[length, width];
         for (int dz = 0; dz < length; dz++)
-        for (int dx = 0; dx < width; dx++)
-            result[dz, dx] = map[(z + dz) * DetailResolution + x + dx];
+            for (int dx = 0; dx < width; dx++)
+                result[dz, dx] = map[(z + dz) * DetailResolution + x + dx];
         return result;
     }
 
@@ -87,8 +87,8 @@ public sealed partial class TerrainData
         int length = densities.GetLength(0), width = densities.GetLength(1);
         CheckDetailRegion(x, z, width, length);
         for (int dz = 0; dz < length; dz++)
-        for (int dx = 0; dx < width; dx++)
-            map[(z + dz) * DetailResolution + x + dx] = (byte)Math.Clamp(densities[dz, dx], 0, MaxDetailsPerCell);
+            for (int dx = 0; dx < width; dx++)
+                map[(z + dz) * DetailResolution + x + dx] = (byte)Math.Clamp(densities[dz, dx], 0, MaxDetailsPerCell);
         DetailsVersion++;
     }
 

@@ -22,8 +22,8 @@ public sealed partial class Terrain
         if (height != null)
         {
             for (int z = 0; z < resolution; z++)
-            for (int x = 0; x < resolution; x++)
-                data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
+                for (int x = 0; x < resolution; x++)
+                    data.SetHeight(x, z, height(x * data.CellSizeX, z * data.CellSizeZ));
             data.MarkChanged();
         }
         terrain.Data = data;

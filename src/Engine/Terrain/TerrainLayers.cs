@@ -74,11 +74,11 @@ public sealed partial class TerrainData
         int n = _layers.Count;
         var result = new float[length, width, n];
         for (int dz = 0; dz < length; dz++)
-        for (int dx = 0; dx < width; dx++)
-        {
-            int cell = ((z + dz) * AlphamapResolution + x + dx) * n;
-            for (int l = 0; l < n; l++) result[dz, dx, l] = _alphamaps[cell + l];
-        }
+            for (int dx = 0; dx < width; dx++)
+            {
+                int cell = ((z + dz) * AlphamapResolution + x + dx) * n;
+                for (int l = 0; l < n; l++) result[dz, dx, l] = _alphamaps[cell + l];
+            }
         return result;
     }
 
@@ -96,11 +96,11 @@ public sealed partial class TerrainData
         CheckRegion(x, z, width, length);
         Span<float> cellWeights = stackalloc float[n];
         for (int dz = 0; dz < length; dz++)
-        for (int dx = 0; dx < width; dx++)
-        {
-            for (int l = 0; l < n; l++) cellWeights[l] = weights[dz, dx, l];
-            WriteCell(x + dx, z + dz, cellWeights);
-        }
+            for (int dx = 0; dx < width; dx++)
+            {
+                for (int l = 0; l < n; l++) cellWeights[l] = weights[dz, dx, l];
+                WriteCell(x + dx, z + dz, cellWeights);
+            }
         AlphamapVersion++;
     }
 
@@ -112,14 +112,14 @@ public sealed partial class TerrainData
         float cellX = Size.X / alphamapResolution, cellZ = Size.Z / alphamapResolution;
         Span<float> weights = stackalloc float[layers.Count];
         for (int z = 0; z < alphamapResolution; z++)
-        for (int x = 0; x < alphamapResolution; x++)
-        {
-            float lx = (x + 0.5f) * cellX, lz = (z + 0.5f) * cellZ;
-            float slope = MathF.Acos(Math.Clamp(GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
-            weights.Clear();
-            weigh(new GroundCell(lx, lz, GetInterpolatedHeight(lx, lz), slope), weights);
-            WriteCell(x, z, weights);
-        }
+            for (int x = 0; x < alphamapResolution; x++)
+            {
+                float lx = (x + 0.5f) * cellX, lz = (z + 0.5f) * cellZ;
+                float slope = MathF.Acos(Math.Clamp(GetInterpolatedNormal(lx, lz).Y, -1f, 1f)) * MathUtil.Rad2Deg;
+                weights.Clear();
+                weigh(new GroundCell(lx, lz, GetInterpolatedHeight(lx, lz), slope), weights);
+                WriteCell(x, z, weights);
+            }
         AlphamapVersion++;
     }
 

@@ -53,12 +53,12 @@ internal sealed class MeshBuilder
         }
         int row = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = start + r * row + s, b = a + row, c = b + 1, d = a + 1;
-            Triangle(a, b, c);
-            Triangle(a, c, d);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = start + r * row + s, b = a + row, c = b + 1, d = a + 1;
+                Triangle(a, b, c);
+                Triangle(a, c, d);
+            }
         return this;
     }
 

@@ -14,11 +14,11 @@ public static class Silhouettes
     {
         var texture = new Texture2D(Side, Side, name) { Repeat = false };
         for (int row = 0; row < Side; row++)
-        for (int col = 0; col < Side; col++)
-        {
-            var c = shape((col + 0.5f) / Side * 2f - 1f, 1f - (row + 0.5f) / Side);
-            texture.SetPixel(col, row, c is { } v ? Texture2D.Pack(v with { W = 1f }) : 0u);
-        }
+            for (int col = 0; col < Side; col++)
+            {
+                var c = shape((col + 0.5f) / Side * 2f - 1f, 1f - (row + 0.5f) / Side);
+                texture.SetPixel(col, row, c is { } v ? Texture2D.Pack(v with { W = 1f }) : 0u);
+            }
         texture.MarkChanged();
         return texture;
     }

@@ -74,8 +74,8 @@ public sealed class TestWorldBuilder
         float size = _options.Size;
         var data = new TerrainData(res, new Vector3(size, MaxHeight, size));
         for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
-            data.SetHeight(x, z, HeightAt(x * data.CellSizeX, z * data.CellSizeZ));
+            for (int x = 0; x < res; x++)
+                data.SetHeight(x, z, HeightAt(x * data.CellSizeX, z * data.CellSizeZ));
         data.MarkChanged();
         return data;
     }
@@ -185,14 +185,14 @@ public sealed class TestWorldBuilder
         var densities = new int[res, res];
         float cell = _options.Size / res;
         for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
-        {
-            float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
-            float above = data.GetInterpolatedHeight(lx, lz) - WaterLevel;
-            bool growable = above > 1f && data.GetInterpolatedNormal(lx, lz).Y > 0.9f && PathDistance(lx, lz) > 0.05f;
-            float patch = MathUtil.Clamp01(0.4f + 1.5f * _noise.Fractal(lx / 35f + 200f, lz / 35f + 200f, 2));
-            densities[z, x] = growable ? (int)MathF.Round(_options.GrassPerCell * patch) : 0;
-        }
+            for (int x = 0; x < res; x++)
+            {
+                float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
+                float above = data.GetInterpolatedHeight(lx, lz) - WaterLevel;
+                bool growable = above > 1f && data.GetInterpolatedNormal(lx, lz).Y > 0.9f && PathDistance(lx, lz) > 0.05f;
+                float patch = MathUtil.Clamp01(0.4f + 1.5f * _noise.Fractal(lx / 35f + 200f, lz / 35f + 200f, 2));
+                densities[z, x] = growable ? (int)MathF.Round(_options.GrassPerCell * patch) : 0;
+            }
         data.SetDetailLayer(layer, 0, 0, densities);
     }
 

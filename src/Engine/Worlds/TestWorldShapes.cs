@@ -48,11 +48,11 @@ internal static class TestWorldShapes
     {
         var texture = new Texture2D(16, 16, name);
         for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
-        {
-            float f = 0.85f + 0.3f * (float)random.NextDouble();
-            texture.SetPixel(x, y, Texture2D.Pack(new Vector4(color.X * f, color.Y * f, color.Z * f, 1f)));
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                float f = 0.85f + 0.3f * (float)random.NextDouble();
+                texture.SetPixel(x, y, Texture2D.Pack(new Vector4(color.X * f, color.Y * f, color.Z * f, 1f)));
+            }
         texture.MarkChanged();
         return texture;
     }

@@ -146,7 +146,8 @@ public sealed class EnvironmentSky : Behaviour
             Clouds.Transform.Rotation = MathUtil.Euler(0f, Time.Now * 0.3f, 0f);
             if (Clouds.GetComponent<MeshRenderer>() is { } cloudLook)
                 cloudLook.Material.Color = Vector4.Lerp(Vector4.Lerp(new Vector4(0.12f, 0.13f, 0.18f, 1f), new Vector4(1f, 1f, 0.98f, 1f), day),
-                    new Vector4(1f, 0.66f, 0.5f, 1f), dusk * 0.7f) with { W = 0.9f };
+                    new Vector4(1f, 0.66f, 0.5f, 1f), dusk * 0.7f) with
+                { W = 0.9f };
         }
     }
 

@@ -47,8 +47,11 @@ public sealed class MeteorShower : Behaviour
         particles.Seed = 1750;
         var shower = go.AddComponent<MeteorShower>();
         var flash = Primitives.Create("Impact", PrimitiveMeshes.Sphere(4f, 10, 6),
-            new Material { Name = "Meteor impact", Color = new Vector4(1f, 0.55f, 0.2f, 0.8f), Unlit = true, Transparent = true,
-                Emission = new Vector3(1f, 0.5f, 0.15f) }, centre, Quaternion.Identity, parent: go.Transform);
+            new Material
+            {
+                Name = "Meteor impact", Color = new Vector4(1f, 0.55f, 0.2f, 0.8f), Unlit = true, Transparent = true,
+                Emission = new Vector3(1f, 0.5f, 0.15f)
+            }, centre, Quaternion.Identity, parent: go.Transform);
         flash.Layer = Layers.TransparentFx;
         flash.SetActive(false);
         shower.ImpactFlash = flash;
@@ -86,12 +89,12 @@ public sealed class MeteorShower : Behaviour
         const int n = 32;
         var texture = new Texture2D(n, n, name) { Repeat = false };
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-            float a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-            texture.Pixels[y * n + x] = Texture2D.Pack(255, 255, 255, (byte)(255f * a * a));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float a = MathUtil.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                texture.Pixels[y * n + x] = Texture2D.Pack(255, 255, 255, (byte)(255f * a * a));
+            }
         return texture;
     }
 }

@@ -80,8 +80,8 @@ public sealed class SavannaMapBuilder
         int res = _map.Resolution;
         var data = new TerrainData(res, new Vector3(_map.Size, 200f, _map.Size));
         for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
-            data.SetHeight(x, z, _ground.HeightAt(x * data.CellSizeX, z * data.CellSizeZ));
+            for (int x = 0; x < res; x++)
+                data.SetHeight(x, z, _ground.HeightAt(x * data.CellSizeX, z * data.CellSizeZ));
         data.MarkChanged();
         return data;
     }
@@ -123,11 +123,11 @@ public sealed class SavannaMapBuilder
         var quads = new List<MeshPiece>();
         var tile = PrimitiveMeshes.Plane(cell, cell);
         for (int z = 0; z < cells; z++)
-        for (int x = 0; x < cells; x++)
-        {
-            if (!DipsBelowWater(x * cell, z * cell, cell)) continue;
-            quads.Add(new MeshPiece(tile, new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell), Vector4.One));
-        }
+            for (int x = 0; x < cells; x++)
+            {
+                if (!DipsBelowWater(x * cell, z * cell, cell)) continue;
+                quads.Add(new MeshPiece(tile, new Vector3((x + 0.5f) * cell, 0f, (z + 0.5f) * cell), Vector4.One));
+            }
         var water = new GameObject(WaterSurface.ObjectName) { Layer = Layers.Water, IsStatic = true };
         water.Transform.Position = new Vector3(0f, _map.WaterLevel, 0f);
         var surface = water.AddComponent<MeshRenderer>();
@@ -140,8 +140,8 @@ public sealed class SavannaMapBuilder
     private bool DipsBelowWater(float x0, float z0, float side)
     {
         for (int j = 0; j <= 4; j++)
-        for (int i = 0; i <= 4; i++)
-            if (_ground.HeightAt(x0 + side * i / 4f, z0 + side * j / 4f) < _map.WaterLevel + 0.2f) return true;
+            for (int i = 0; i <= 4; i++)
+                if (_ground.HeightAt(x0 + side * i / 4f, z0 + side * j / 4f) < _map.WaterLevel + 0.2f) return true;
         return false;
     }
 
@@ -187,11 +187,11 @@ public sealed class SavannaMapBuilder
         var tent = SceneryShapes.Tent();
         var tentLook = new Material { Name = "Tent" };
         for (int row = 0; row < 2; row++)
-        for (int i = 0; i < 4; i++)
-        {
-            var at = new Vector2(_map.Camp.X + 18f + row * 9f, _map.Camp.Z - 12f + i * 8f);
-            Obstacle("Tent", tent, tentLook, Ground(terrain, at), 270f, new Vector3(3f, 2.2f, 4.4f));
-        }
+            for (int i = 0; i < 4; i++)
+            {
+                var at = new Vector2(_map.Camp.X + 18f + row * 9f, _map.Camp.Z - 12f + i * 8f);
+                Obstacle("Tent", tent, tentLook, Ground(terrain, at), 270f, new Vector3(3f, 2.2f, 4.4f));
+            }
         var flag = SceneryShapes.Flag(new Vector4(0.2f, 0.45f, 0.25f, 1f));
         Primitives.Create("Camp flag", flag, new Material { Name = "Camp flag" }, Ground(terrain, new Vector2(_map.Camp.X + 12f, _map.Camp.Z + 22f)),
             Quaternion.Identity).IsStatic = true;
@@ -291,14 +291,14 @@ public sealed class SavannaMapBuilder
         var densities = new int[res, res];
         float cell = _map.Size / res;
         for (int z = 0; z < res; z++)
-        for (int x = 0; x < res; x++)
-        {
-            float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
-            float above = data.GetInterpolatedHeight(lx, lz) - _map.WaterLevel;
-            bool growable = above > 1f && data.GetInterpolatedNormal(lx, lz).Y > 0.9f && _ground.RouteDistance(lx, lz) > 4f;
-            float patch = MathUtil.Clamp01(0.45f + 1.4f * _ground.Patchiness(lx, lz));
-            densities[z, x] = growable ? (int)MathF.Round(_map.GrassPerCell * patch) : 0;
-        }
+            for (int x = 0; x < res; x++)
+            {
+                float lx = (x + 0.5f) * cell, lz = (z + 0.5f) * cell;
+                float above = data.GetInterpolatedHeight(lx, lz) - _map.WaterLevel;
+                bool growable = above > 1f && data.GetInterpolatedNormal(lx, lz).Y > 0.9f && _ground.RouteDistance(lx, lz) > 4f;
+                float patch = MathUtil.Clamp01(0.45f + 1.4f * _ground.Patchiness(lx, lz));
+                densities[z, x] = growable ? (int)MathF.Round(_map.GrassPerCell * patch) : 0;
+            }
         data.SetDetailLayer(layer, 0, 0, densities);
     }
 

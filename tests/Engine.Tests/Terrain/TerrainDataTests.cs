@@ -18,8 +18,8 @@ public sealed class TerrainDataTests : IDisposable
     {
         var data = new TerrainData(3, new Vector3(4f, 10f, 4f));
         for (int z = 0; z < 3; z++)
-        for (int x = 0; x < 3; x++)
-            data.SetHeight(x, z, z * 3 + x);
+            for (int x = 0; x < 3; x++)
+                data.SetHeight(x, z, z * 3 + x);
         return data;
     }
 
@@ -46,8 +46,8 @@ public sealed class TerrainDataTests : IDisposable
         // h = 0.5 x + 0.25 z: the normal is (-0.5, 1, -0.25) normalised, at samples, between them and on the edges.
         var data = new TerrainData(9, new Vector3(16f, 100f, 16f));
         for (int j = 0; j < 9; j++)
-        for (int i = 0; i < 9; i++)
-            data.SetHeight(i, j, 0.5f * i * data.CellSizeX + 0.25f * j * data.CellSizeZ);
+            for (int i = 0; i < 9; i++)
+                data.SetHeight(i, j, 0.5f * i * data.CellSizeX + 0.25f * j * data.CellSizeZ);
         var expected = Vector3.Normalize(new Vector3(-0.5f, 1f, -0.25f));
         var n = data.GetInterpolatedNormal(x, z);
         Assert.True(Vector3.Distance(expected, n) < 1e-4f, $"normal {n} at ({x}, {z})");
@@ -59,8 +59,8 @@ public sealed class TerrainDataTests : IDisposable
         // Flat on the left, a ramp on the right: the normal tilts more the further right.
         var data = new TerrainData(5, new Vector3(4f, 10f, 4f));
         for (int z = 0; z < 5; z++)
-        for (int x = 0; x < 5; x++)
-            data.SetHeight(x, z, x <= 2 ? 0f : (x - 2) * 1f);
+            for (int x = 0; x < 5; x++)
+                data.SetHeight(x, z, x <= 2 ? 0f : (x - 2) * 1f);
         float tiltAt1 = data.GetInterpolatedNormal(1f, 2f).X;
         float tiltAt2 = data.GetInterpolatedNormal(2f, 2f).X;
         float tiltAt25 = data.GetInterpolatedNormal(2.5f, 2f).X;
@@ -107,8 +107,8 @@ public sealed class TerrainDataTests : IDisposable
         // h = 0.5 x over 8 m with a 4 × 4 grid: cell middles at 1, 3, 5, 7 m and a 26.57° slope everywhere.
         var data = new TerrainData(9, new Vector3(8f, 10f, 8f));
         for (int j = 0; j < 9; j++)
-        for (int i = 0; i < 9; i++)
-            data.SetHeight(i, j, 0.5f * i * data.CellSizeX);
+            for (int i = 0; i < 9; i++)
+                data.SetHeight(i, j, 0.5f * i * data.CellSizeX);
         var seen = new List<GroundCell>();
         var layers = new[] { new TerrainLayer("Low", Vector4.One), new TerrainLayer("High", Vector4.One) };
         data.PaintLayers(layers, 4, (cell, weights) =>

@@ -161,8 +161,8 @@ public sealed class TerrainDrawingTests : IDisposable
         data.SetDetailResolution(64);
         var all = new int[64, 64];
         for (int z = 0; z < 64; z++)
-        for (int x = 0; x < 64; x++)
-            all[z, x] = perCell;
+            for (int x = 0; x < 64; x++)
+                all[z, x] = perCell;
         data.SetDetailLayer(grass, 0, 0, all);
         return terrain;
     }
@@ -178,8 +178,8 @@ public sealed class TerrainDrawingTests : IDisposable
         int full = InstanceCount(q);
         Assert.True(full > 100, $"{full} tufts");
         foreach (var batch in q.Instanced)
-        for (int i = 0; i < batch.Count; i++)
-            Assert.True(Vector3.Distance(eye, batch.Worlds[i].Translation) <= 20f);
+            for (int i = 0; i < batch.Count; i++)
+                Assert.True(Vector3.Distance(eye, batch.Worlds[i].Translation) <= 20f);
 
         terrain.DetailObjectDensity = 0.5f;
         int half = InstanceCount(Draw(view));

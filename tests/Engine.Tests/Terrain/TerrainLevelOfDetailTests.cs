@@ -193,17 +193,17 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
         float size = Engine.Terrain.Terrain.ActiveTerrain!.Chunks!.ChunkSize.X;
         int seams = 0;
         foreach (var ((cx, cz), mesh) in drawn)
-        foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            if (!drawn.TryGetValue((cx + dx, cz + dz), out var neighbour)) continue;
-            // A skirt is a wall of triangles standing in the shared edge's plane, reaching below the ground.
-            bool OnEdge(Vector3 v) => dx != 0 ? MathF.Abs(v.X - (cx + (dx + 1) / 2) * size) < 1e-3f : MathF.Abs(v.Z - (cz + (dz + 1) / 2) * size) < 1e-3f;
-            bool hasSkirt = mesh.Indices.Chunk(3).Any(t => t.All(i => OnEdge(mesh.Vertices[i]))
-                && t.Any(i => mesh.Vertices[i].Y < data.GetInterpolatedHeight(mesh.Vertices[i].X, mesh.Vertices[i].Z) - 1e-3f));
-            bool levelsDiffer = Level(mesh) != Level(neighbour);
-            Assert.True(hasSkirt == levelsDiffer, $"chunk {cx},{cz} towards {cx + dx},{cz + dz}: levels {Level(mesh)} and {Level(neighbour)}, skirt {hasSkirt}");
-            seams += levelsDiffer ? 1 : 0;
-        }
+            foreach (var (dx, dz) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (!drawn.TryGetValue((cx + dx, cz + dz), out var neighbour)) continue;
+                // A skirt is a wall of triangles standing in the shared edge's plane, reaching below the ground.
+                bool OnEdge(Vector3 v) => dx != 0 ? MathF.Abs(v.X - (cx + (dx + 1) / 2) * size) < 1e-3f : MathF.Abs(v.Z - (cz + (dz + 1) / 2) * size) < 1e-3f;
+                bool hasSkirt = mesh.Indices.Chunk(3).Any(t => t.All(i => OnEdge(mesh.Vertices[i]))
+                    && t.Any(i => mesh.Vertices[i].Y < data.GetInterpolatedHeight(mesh.Vertices[i].X, mesh.Vertices[i].Z) - 1e-3f));
+                bool levelsDiffer = Level(mesh) != Level(neighbour);
+                Assert.True(hasSkirt == levelsDiffer, $"chunk {cx},{cz} towards {cx + dx},{cz + dz}: levels {Level(mesh)} and {Level(neighbour)}, skirt {hasSkirt}");
+                seams += levelsDiffer ? 1 : 0;
+            }
         Assert.True(seams > 0, "the view should cross a level boundary");
     }
 
@@ -258,13 +258,13 @@ public sealed class TerrainLevelOfDetailTests : IDisposable
             int x0 = (int)MathF.Round(MathF.Min(a.X, MathF.Min(b.X, c.X)) / data.CellSizeX), x1 = (int)MathF.Round(MathF.Max(a.X, MathF.Max(b.X, c.X)) / data.CellSizeX);
             int z0 = (int)MathF.Round(MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) / data.CellSizeZ), z1 = (int)MathF.Round(MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) / data.CellSizeZ);
             for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var p = new Vector3(x * data.CellSizeX, 0f, z * data.CellSizeZ);
-                if (!Inside(p, a, b, c)) continue;
-                float onPlane = a.Y - (normal.X * (p.X - a.X) + normal.Z * (p.Z - a.Z)) / normal.Y;
-                worst = MathF.Max(worst, MathF.Abs(onPlane - data.GetHeight(x, z)));
-            }
+                for (int x = x0; x <= x1; x++)
+                {
+                    var p = new Vector3(x * data.CellSizeX, 0f, z * data.CellSizeZ);
+                    if (!Inside(p, a, b, c)) continue;
+                    float onPlane = a.Y - (normal.X * (p.X - a.X) + normal.Z * (p.Z - a.Z)) / normal.Y;
+                    worst = MathF.Max(worst, MathF.Abs(onPlane - data.GetHeight(x, z)));
+                }
         }
         return worst;
     }

@@ -39,7 +39,8 @@ public sealed class GameFilesSafetyTests : IDisposable
                 action();
             }
             catch (Exception e) { failure = e; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         thread.Start();
         Assert.True(thread.Join(TimeSpan.FromSeconds(30)), "blocked on a file");
         if (failure != null) throw new Xunit.Sdk.XunitException("failed: " + failure);

@@ -85,7 +85,7 @@ public sealed class SaveLoadTests : IDisposable
         ["random bytes"] = () => { var b = new byte[300]; new Random(3).NextBytes(b); return b; },
         ["foreign object graph"] = SavedGamesFormatTests.ForeignGraph,
         ["wrong member type"] = () => new HandBuiltStream
-            { WrongMember = (NrbfMember.Of("sQuality", NrbfPrimitive.Int32), w => w.Int32(3)) }
+        { WrongMember = (NrbfMember.Of("sQuality", NrbfPrimitive.Int32), w => w.Int32(3)) }
             .Build(new[] { GameRecords.Make(1, 10) }),
     };
 

@@ -388,7 +388,8 @@ public static class CreatureArchetypes
         var going = new TargetSelectorObject();
         foreach (var mode in new[] { Hunt, Defend })
             going.Conditions.Add(new TargetSelectorConditionObject(going.Conditions.Count == 0 ? ConditionalOperatorType.AND : ConditionalOperatorType.OR,
-                TargetSelectorExpressionType.CreatureBehaviour) { Operator = LogicalOperatorType.EQUAL, StringValue = mode });
+                TargetSelectorExpressionType.CreatureBehaviour)
+            { Operator = LogicalOperatorType.EQUAL, StringValue = mode });
         selectors.SelectorGroups.Add(going);
     }
 

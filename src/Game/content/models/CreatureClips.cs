@@ -124,7 +124,8 @@ public static class CreatureClips
             p.Rotate(EarJoints[0], new Vector3(0f, -40f, 0f));
             p.Rotate(EarJoints[1], new Vector3(0f, 40f, 0f));
             p.Rotate(Tail, new Vector3(-40f, 0f, 0f));
-        },
+        }
+        ,
         // A sweep of the clubbed tail from one side to the other, the body twisting with it.
         AttackStyle.TailSwipe => (t, p) =>
         {
@@ -132,7 +133,8 @@ public static class CreatureClips
             p.Rotate(Tail, new Vector3(0f, 70f * swing, 0f));
             p.Rotate(Body, new Vector3(0f, 0f, 6f * swing));
             p.Rotate(Neck, new Vector3(0f, -20f * swing, 0f));
-        },
+        }
+        ,
         // Rears the head and stamps: the hooves come from the gait's stride, the head tosses.
         AttackStyle.Kick => (t, p) =>
         {
@@ -141,7 +143,8 @@ public static class CreatureClips
             p.Rotate(Head, new Vector3(-15f * rear, 0f, 0f));
             p.Move(Body, new Vector3(0f, 0.08f * rear, 0f));
             p.Rotate(Tail, new Vector3(-50f * rear, 0f, 0f));
-        },
+        }
+        ,
         // Lunge forward with the head, jaws wide, then snap shut.
         _ => (t, p) =>
         {
@@ -152,7 +155,8 @@ public static class CreatureClips
             p.Rotate(Head, new Vector3(-20f * open, 0f, 0f));
             p.Rotate(Jaw, new Vector3(40f * open, 0f, 0f));
             p.Rotate(Tail, new Vector3(-30f * lunge, 0f, 0f));
-        },
+        }
+        ,
     };
 
     private static void FlinchPose(float t, Pose p)

@@ -102,17 +102,17 @@ public sealed class ShootingRange
         float LaneHeight(float a) => smooth[Math.Clamp((int)MathF.Round(a - LaneStart), 0, steps - 1)];
 
         for (int z = 0; z < data.Resolution; z++)
-        for (int x = 0; x < data.Resolution; x++)
-        {
-            var offset = corner + new Vector3(x * data.CellSizeX, 0f, z * data.CellSizeZ) - origin;
-            float a = Vector3.Dot(offset, along);
-            float side = MathF.Abs(Vector3.Dot(offset, across)) - LaneHalfWidth;
-            float outside = MathF.Max(side, MathF.Max(LaneStart - a, a - LaneEnd));
-            if (outside > blendWidth) continue;
-            float blend = MathUtil.Clamp01(outside / blendWidth);
-            float height = data.GetHeight(x, z);
-            data.SetHeight(x, z, MathUtil.Lerp(LaneHeight(a) - corner.Y, height, blend * blend * (3f - 2f * blend)));
-        }
+            for (int x = 0; x < data.Resolution; x++)
+            {
+                var offset = corner + new Vector3(x * data.CellSizeX, 0f, z * data.CellSizeZ) - origin;
+                float a = Vector3.Dot(offset, along);
+                float side = MathF.Abs(Vector3.Dot(offset, across)) - LaneHalfWidth;
+                float outside = MathF.Max(side, MathF.Max(LaneStart - a, a - LaneEnd));
+                if (outside > blendWidth) continue;
+                float blend = MathUtil.Clamp01(outside / blendWidth);
+                float height = data.GetHeight(x, z);
+                data.SetHeight(x, z, MathUtil.Lerp(LaneHeight(a) - corner.Y, height, blend * blend * (3f - 2f * blend)));
+            }
         data.MarkChanged();
         var trees = data.GetTreeInstances().Where(t =>
         {

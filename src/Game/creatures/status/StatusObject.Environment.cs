@@ -1,5 +1,5 @@
-using Ferix.Utilities;
 using Ferix.Creatures.EnumTypes;
+using Ferix.Utilities;
 
 namespace Ferix.Creatures.Objects;
 

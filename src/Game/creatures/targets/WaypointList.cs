@@ -72,17 +72,17 @@ public class WaypointList
         int next;
         if (n == 1) next = 0;
         else switch (Order)
-        {
-            case WaypointOrderType.CYCLE:
-                next = Ascending ? (i + 1 < n ? i + 1 : 0) : (i - 1 >= 0 ? i - 1 : n - 1);
-                break;
-            case WaypointOrderType.RANDOM:
-                next = Rng.Range(0, n);
-                break;
-            default:
-                next = NextPingPong(i, n);
-                break;
-        }
+            {
+                case WaypointOrderType.CYCLE:
+                    next = Ascending ? (i + 1 < n ? i + 1 : 0) : (i - 1 >= 0 ? i - 1 : n - 1);
+                    break;
+                case WaypointOrderType.RANDOM:
+                    next = Rng.Range(0, n);
+                    break;
+                default:
+                    next = NextPingPong(i, n);
+                    break;
+            }
         return MakeCurrent(valid, next);
     }
 

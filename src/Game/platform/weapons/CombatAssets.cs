@@ -24,12 +24,12 @@ public sealed class CombatAssets : Behaviour
     {
         var texture = new Texture2D(PuffSize, PuffSize, "Puff") { Repeat = false };
         for (int y = 0; y < PuffSize; y++)
-        for (int x = 0; x < PuffSize; x++)
-        {
-            float dx = (x + 0.5f) / PuffSize * 2f - 1f, dy = (y + 0.5f) / PuffSize * 2f - 1f;
-            float edge = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.6f, 0f, 1f);
-            texture.Pixels[y * PuffSize + x] = Texture2D.Pack(255, 255, 255, (byte)(edge * edge * (3f - 2f * edge) * 255f));
-        }
+            for (int x = 0; x < PuffSize; x++)
+            {
+                float dx = (x + 0.5f) / PuffSize * 2f - 1f, dy = (y + 0.5f) / PuffSize * 2f - 1f;
+                float edge = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) / 0.6f, 0f, 1f);
+                texture.Pixels[y * PuffSize + x] = Texture2D.Pack(255, 255, 255, (byte)(edge * edge * (3f - 2f * edge) * 255f));
+            }
         texture.MarkChanged();
         return texture;
     }

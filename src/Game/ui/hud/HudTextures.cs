@@ -61,14 +61,14 @@ public sealed class HudTextures
         const int size = 128, band = 5;
         var t = new Texture2D(size, size, name) { Repeat = false };
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            int edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
-            uint pixel = edge >= band ? 0u
-                : edge == band - 1 ? Texture2D.Pack(235, 225, 200, 255)
-                : Texture2D.Pack(25, 22, 18, 235);
-            t.SetPixel(x, y, pixel);
-        }
+            for (int x = 0; x < size; x++)
+            {
+                int edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
+                uint pixel = edge >= band ? 0u
+                    : edge == band - 1 ? Texture2D.Pack(235, 225, 200, 255)
+                    : Texture2D.Pack(25, 22, 18, 235);
+                t.SetPixel(x, y, pixel);
+            }
         return t;
     }
 
@@ -102,18 +102,18 @@ public sealed class HudTextures
         var c = new Vector2(size / 2f, size / 2f);
         float radius = size / 2f - 4f;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var d = p - c;
-            float r = d.Length();
-            float outside = Math.Clamp(r - radius + 1f, 0f, 1f);
-            float lensEdge = Math.Clamp(1f - MathF.Abs(r - radius + 6f) / 6f, 0f, 1f) * 0.6f;
-            bool hair = (MathF.Abs(d.X) < 1f || MathF.Abs(d.Y) < 1f) && r < radius;
-            bool post = (MathF.Abs(d.X) < 3f && d.Y > 40f || MathF.Abs(d.Y) < 3f && MathF.Abs(d.X) > 40f) && r < radius;
-            float a = MathF.Max(outside, MathF.Max(lensEdge, hair || post ? 0.9f : 0f));
-            t.SetPixel(x, y, Texture2D.Pack(0, 0, 0, (byte)(a * 255f)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = p - c;
+                float r = d.Length();
+                float outside = Math.Clamp(r - radius + 1f, 0f, 1f);
+                float lensEdge = Math.Clamp(1f - MathF.Abs(r - radius + 6f) / 6f, 0f, 1f) * 0.6f;
+                bool hair = (MathF.Abs(d.X) < 1f || MathF.Abs(d.Y) < 1f) && r < radius;
+                bool post = (MathF.Abs(d.X) < 3f && d.Y > 40f || MathF.Abs(d.Y) < 3f && MathF.Abs(d.X) > 40f) && r < radius;
+                float a = MathF.Max(outside, MathF.Max(lensEdge, hair || post ? 0.9f : 0f));
+                t.SetPixel(x, y, Texture2D.Pack(0, 0, 0, (byte)(a * 255f)));
+            }
         return t;
     }
 
@@ -122,14 +122,14 @@ public sealed class HudTextures
     {
         var t = new Texture2D(width, height, name) { Repeat = false };
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float d = distance(new Vector2(x + 0.5f, y + 0.5f));
-            float coverage = Math.Clamp(0.5f - (d - Rim), 0f, 1f);
-            float fill = Math.Clamp(0.5f - d, 0f, 1f);
-            byte grey = (byte)(20f + 235f * fill);
-            t.SetPixel(x, y, Texture2D.Pack(grey, grey, grey, (byte)(coverage * 255f)));
-        }
+            for (int x = 0; x < width; x++)
+            {
+                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                float coverage = Math.Clamp(0.5f - (d - Rim), 0f, 1f);
+                float fill = Math.Clamp(0.5f - d, 0f, 1f);
+                byte grey = (byte)(20f + 235f * fill);
+                t.SetPixel(x, y, Texture2D.Pack(grey, grey, grey, (byte)(coverage * 255f)));
+            }
         return t;
     }
 

@@ -66,7 +66,7 @@ public static class ControlsTable
                     (control.Kind == InputControlKind.GamepadButton ? pad : keys).Add(Describe(control));
                 // A stick moves both ways, so it serves either side of its axis.
                 foreach (var axis in binding.Axes)
-                        (axis.Device == AxisDevice.Gamepad ? pad : keys).Add(Describe(axis));
+                    (axis.Device == AxisDevice.Gamepad ? pad : keys).Add(Describe(axis));
             }
             rows.Add(new ControlsRow(action, Join(keys), Join(pad)));
         }

@@ -33,12 +33,22 @@ public sealed class MenuScreen : ScreenBehaviour
 
     private GameObject? LockMarker(int m) => m switch
     {
-        2 => MissionLocked2, 3 => MissionLocked3, 4 => MissionLocked4, 5 => MissionLocked5, 6 => MissionLocked6, _ => null,
+        2 => MissionLocked2,
+        3 => MissionLocked3,
+        4 => MissionLocked4,
+        5 => MissionLocked5,
+        6 => MissionLocked6,
+        _ => null,
     };
 
     private GameObject? LockNote(int m) => m switch
     {
-        2 => MissionInfoLocked2, 3 => MissionInfoLocked3, 4 => MissionInfoLocked4, 5 => MissionInfoLocked5, 6 => MissionInfoLocked6, _ => null,
+        2 => MissionInfoLocked2,
+        3 => MissionInfoLocked3,
+        4 => MissionInfoLocked4,
+        5 => MissionInfoLocked5,
+        6 => MissionInfoLocked6,
+        _ => null,
     };
 
     /// <summary>The note under a locked mission: what opens it.</summary>

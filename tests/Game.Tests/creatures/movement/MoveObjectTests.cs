@@ -233,7 +233,7 @@ public sealed class MoveObjectTests : LivingFixture
     public void A_default_body_takes_the_move_object_s_shape_but_keeps_the_rule_s_default_size()
     {
         _move.DefaultBody = new BodyContainer(GroundOrientationType.QUADRUPED)
-            { UseAdvanced = true, UseLeaningTurn = true, MaxLeanAngle = 12f, LeanAngleMultiplier = 0.3f, Width = 1.1f, Length = 2.2f, Height = 1.3f, WidthOffset = 0.1f, DepthOffset = 0.2f, DefaultWidth = 9f };
+        { UseAdvanced = true, UseLeaningTurn = true, MaxLeanAngle = 12f, LeanAngleMultiplier = 0.3f, Width = 1.1f, Length = 2.2f, Height = 1.3f, WidthOffset = 0.1f, DepthOffset = 0.2f, DefaultWidth = 9f };
         var rule = Rule(6f);
         rule.Body = new BodyContainer(GroundOrientationType.DEFAULT) { Width = 5f, DefaultWidth = 0.7f, DefaultLength = 0.8f, DefaultHeight = 0.9f };
 

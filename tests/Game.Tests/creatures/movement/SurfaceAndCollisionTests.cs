@@ -26,12 +26,12 @@ public sealed class SurfaceAndCollisionTests : LivingFixture
         var data = new TerrainData(17, new Vector3(64f, 10f, 64f));
         data.SetLayers(new[] { new TerrainLayer("grass", Vector4.One, Grass), new TerrainLayer("mud", Vector4.One, Mud) }, 16);
         for (int z = 0; z < 16; z++)
-        for (int x = 0; x < 16; x++)
-        {
-            // Both textures everywhere; the stronger one changes half-way across.
-            float mud = x < 8 ? 0.4f : 0.7f;
-            data.SetAlphamapCell(x, z, new[] { 1f - mud, mud });
-        }
+            for (int x = 0; x < 16; x++)
+            {
+                // Both textures everywhere; the stronger one changes half-way across.
+                float mud = x < 8 ? 0.4f : 0.7f;
+                data.SetAlphamapCell(x, z, new[] { 1f - mud, mud });
+            }
         terrain.Data = data;
         go.AddComponent<TerrainCollider>();
     }

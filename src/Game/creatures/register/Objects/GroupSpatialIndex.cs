@@ -39,8 +39,8 @@ public sealed class GroupSpatialIndex
         else
         {
             for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                if (m_Cells.TryGetValue((x, z), out var list)) m_Found.AddRange(list);
+                for (int x = x0; x <= x1; x++)
+                    if (m_Cells.TryGetValue((x, z), out var list)) m_Found.AddRange(list);
         }
         return m_Found;
     }
