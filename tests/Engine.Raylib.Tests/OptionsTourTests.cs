@@ -25,23 +25,11 @@ public sealed class OptionsTourTests : IDisposable
     [Fact]
     public void The_settings_screen_and_the_options_panel_draw_and_their_changes_reach_the_window_and_the_mission()
     {
-        string dir = Path.Combine(AppContext.BaseDirectory, "options-tour");
-        Directory.CreateDirectory(dir);
-        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _data.Path });
-        GameScenes.RegisterAll(host.Scenes);
-        var shots = new Dictionary<string, string>();
-        var overflowing = new List<string>();
-        using var window = new RaylibWindow(host, new WindowSettings { Width = 1280, Height = 720, TargetFps = 0 });
-        void Frames(int n) { for (int i = 0; i < n; i++) window.RunFrame(); }
-        void Shot(string name)
-        {
-            string path = Path.Combine(dir, name + ".png");
-            window.TakeScreenshot(path);
-            Frames(1);
-            shots[name] = path;
-            overflowing.AddRange(window.OverflowingTexts.Select(t => $"{name}: {t}"));
-        }
-        T Screen<T>() where T : class => GameObject.FindObjectOfType<T>() ?? throw new Xunit.Sdk.XunitException($"No {typeof(T).Name} on screen");
+        using var tour = new WindowTour(_data.Path, "options-tour");
+        var host = tour.Host;
+        void Frames(int n) => tour.Frames(n);
+        void Shot(string name) => tour.Shot(name);
+        static T Screen<T>() where T : class => WindowTour.Screen<T>();
 
         host.Scenes.Load(0);
         Frames(20);
@@ -76,21 +64,8 @@ public sealed class OptionsTourTests : IDisposable
         Quality(QualityLevels.Beutiful);
         Assert.Equal((QualityLevels.Beutiful, QualityLevels.Beutiful), (host.Quality.LevelName, gc.sQuality));
 
-        Assert.Empty(overflowing); // no label runs out of its box on the panels or over the mission
-        var pictures = shots.ToDictionary(s => s.Key, s => PngReader.Read(s.Value));
-        foreach (var (name, (w, h, px)) in pictures)
-        {
-            Assert.Equal((1280, 720), (w, h));
-            Assert.True(px.Distinct().Count() > 500, $"{name} is (nearly) one flat colour.");
-        }
-        var names = pictures.Keys.ToList();
-        for (int a = 0; a < names.Count; a++)
-            for (int b = a + 1; b < names.Count; b++)
-            {
-                var (pa, pb) = (pictures[names[a]].Rgba, pictures[names[b]].Rgba);
-                int differing = Enumerable.Range(0, pa.Length).Count(i => pa[i] != pb[i]);
-                Assert.True(differing > pa.Length / 50, $"{names[a]} and {names[b]} look the same.");
-            }
+        Assert.Empty(tour.OverflowingTexts); // no label runs out of its box on the panels or over the mission
+        tour.AssertPicturesDiffer();
 
         gc.ChangeSettings(gc.Settings with { Width = 1024, Height = 576 });
         Frames(5);
