@@ -15,7 +15,7 @@ namespace SavannaWarden.App;
 internal static class GameRecording
 {
     /// <summary>The data files that change how a game plays: unlocked missions and weapons, key bindings.</summary>
-    public static readonly string[] StartingFileNames = { SavedGamesStore.FileName, InputSettingsFile.FileName };
+    public static IReadOnlyList<string> StartingFileNames { get; } = new[] { SavedGamesStore.FileName, InputSettingsFile.FileName };
 
     private const string SceneKey = "scene", SizeKey = "size";
 

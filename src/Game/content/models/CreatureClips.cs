@@ -26,7 +26,7 @@ public static class CreatureClips
     /// <summary>The warning before a strike: body low, head down and forward, ears back, tail lashing.</summary>
     public const string Crouch = "Crouch";
 
-    public static readonly string[] States = { Idle, Graze, Walk, Gallop, Attack, Flinch, Death, Swim, Feed, Crouch };
+    public static IReadOnlyList<string> States { get; } = new[] { Idle, Graze, Walk, Gallop, Attack, Flinch, Death, Swim, Feed, Crouch };
 
     public static AttackStyle StyleOf(BodyPlan? plan) => plan switch
     {

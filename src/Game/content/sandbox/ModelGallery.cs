@@ -31,7 +31,7 @@ public sealed class AnimationCycler : Behaviour
     {
         if (_animator == null) return;
         _clock += Time.Delta;
-        int state = (int)(_clock / SecondsPerState) % CreatureClips.States.Length;
+        int state = (int)(_clock / SecondsPerState) % CreatureClips.States.Count;
         string name = CreatureClips.States[state];
         if (state != _state)
         {
