@@ -103,7 +103,7 @@ public sealed class MissionNews : Behaviour
             if (_unlocked.Contains(i) || !_weapons.IsUnlocked(i)) continue;
             _unlocked.Add(i);
             // The weapon taken up by itself needs no key.
-            string how = _weapons.CurrentIndex == i ? "in your hands" : $"press {i + 1} to take it up";
+            string how = _weapons.CurrentIndex == i ? "in your hands" : $"press {_weapons.Weapons[i].Spec.Slot} to take it up";
             Post($"{_weapons.Weapons[i].Spec.Title} unlocked: {how}", HudMessageKind.Good);
         }
     }
