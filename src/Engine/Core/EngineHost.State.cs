@@ -7,9 +7,6 @@ public sealed partial class EngineHost
 {
     private readonly Dictionary<Type, object> _state = new();
 
-    /// <summary>Bumped on every change of any of this host's transforms: lets a cache skip its per-object checks when nothing moved.</summary>
-    public int AnyTransformChange { get; internal set; }
-
     /// <summary>The last enabled terrain (see <see cref="Terrain.ActiveTerrain"/>).</summary>
     internal Terrain? ActiveTerrain { get; set; }
 

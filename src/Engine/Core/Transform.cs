@@ -20,6 +20,7 @@ public sealed class Transform : Component
 
     /// <summary>Live colliders on this object, told when its pose may have changed (the physics world keeps it).</summary>
     internal List<Collider>? Colliders;
+    private List<ITransformWatcher>? _watchers;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -161,6 +162,14 @@ public sealed class Transform : Component
         GameObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>
+    /// From now on tells <paramref name="watcher"/> when this transform's world pose goes stale: the first change
+    /// after each read of it (its own, an ancestor's or a re-parenting), so a watcher reads the pose to hear again.
+    /// </summary>
+    public void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    public void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
 
     public Transform? Find(string path)
@@ -194,7 +203,6 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _ownVersion++;
-        GameObject.Host.AnyTransformChange++;
         MarkSubtreeDirty();
     }
 
@@ -212,6 +220,8 @@ public sealed class Transform : Component
         _dirty = true;
         if (Colliders != null)
             foreach (var c in Colliders) c.NotePoseChange();
+        if (_watchers != null)
+            foreach (var w in _watchers) w.PoseChanged(this);
         foreach (var child in _children) child.MarkSubtreeDirty();
     }
 

@@ -79,8 +79,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     public bool Register(GameObject? obj)
     {
         if (obj == null || IsRegistered(obj)) return false;
-        Items.Add(obj);
-        m_SpatialIndex.Invalidate();
+        AddItem(obj);
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         if (UseHierarchyGroupObject && EngineObject.IsAlive(m_GroupObject) && obj.Transform.Parent != m_GroupObject!.Transform)
             obj.Transform.SetParent(m_GroupObject.Transform, true);
@@ -93,8 +92,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (obj == null) return false;
         Unsubscribe(obj);
         RemoveById(m_SuspendedItems, obj);
-        m_SpatialIndex.Invalidate();
-        return RemoveById(m_Items, obj);
+        return RemoveItem(obj);
     }
 
     /// <summary>Parks a dead instance for soft respawn (it stays registered and counted), or destroys it.</summary>
@@ -115,7 +113,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     {
         if (obj == null) return;
         RemoveById(m_SuspendedItems, obj);
-        RemoveById(m_Items, obj);
+        RemoveItem(obj);
         EngineObject.Destroy(obj);
     }
 
@@ -128,9 +126,8 @@ public partial class ReferenceGroupObject : ReferenceObject
     public void Reassigned(GameObject? oldObject, GameObject? newObject)
     {
         if (newObject == null || IsRegistered(newObject)) return;
-        RemoveById(m_Items, oldObject);
-        Items.Add(newObject);
-        m_SpatialIndex.Invalidate();
+        RemoveItem(oldObject);
+        AddItem(newObject);
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         Subscribe(newObject);
         if (oldObject != null) Unsubscribe(oldObject);
@@ -199,6 +196,9 @@ public partial class ReferenceGroupObject : ReferenceObject
         return found;
     }
 
+    /// <summary>Indexes into <see cref="Items"/> of every entry that may stand within the range of the origin, and some beyond it, in no set order.</summary>
+    public IReadOnlyList<int> IndexesNear(Vector3 origin, float range) => m_SpatialIndex.Candidates(Items, origin, range);
+
     /// <summary>The grid's candidates in list order, so the found objects come in the order of a full search.</summary>
     private List<int> SortedCandidates(Vector3 origin, float range)
     {
@@ -217,6 +217,21 @@ public partial class ReferenceGroupObject : ReferenceObject
     {
         var creature = obj.GetComponent<FerixCreatureControl>();
         if (creature != null) OnGroupMessage -= creature.ReceiveGroupMessage;
+    }
+
+    private void AddItem(GameObject obj)
+    {
+        Items.Add(obj);
+        m_SpatialIndex.Appended(m_Items!);
+    }
+
+    private bool RemoveItem(GameObject? obj)
+    {
+        int index = IndexById(m_Items, obj);
+        if (index < 0) return false;
+        m_Items!.RemoveAt(index);
+        m_SpatialIndex.RemovedAt(m_Items, index);
+        return true;
     }
 
     private static int IndexById(List<GameObject>? list, GameObject? obj)
