@@ -36,6 +36,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     public event OnGroupMessageEvent? OnGroupMessage;
 
     private readonly GroupSpatialIndex m_SpatialIndex = new();
+    private readonly MemberSet m_Members = new();
     // Beside Items: each item's creature control as last looked up, so that peers are not searched again every check.
     private readonly List<(GameObject? Item, FerixCreatureControl? Control)> m_Controls = new();
 
@@ -60,7 +61,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         : CreaturePlayer != null ? HierarchyGroupType.Players
         : HierarchyGroupType.Other;
 
-    public bool IsRegistered(GameObject? obj) => IndexById(m_Items, obj) >= 0;
+    public bool IsRegistered(GameObject? obj) => obj != null && m_Members.Of(m_Items).Contains(obj);
 
     /// <summary>The creature control of <c>Items[index]</c>, looked up again only when the item there changed or had none.</summary>
     public FerixCreatureControl? ControlAt(int index)
@@ -223,6 +224,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     {
         Items.Add(obj);
         m_SpatialIndex.Appended(m_Items!);
+        m_Members.Appended(m_Items!);
     }
 
     private bool RemoveItem(GameObject? obj)
@@ -231,6 +233,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (index < 0) return false;
         m_Items!.RemoveAt(index);
         m_SpatialIndex.RemovedAt(m_Items, index);
+        m_Members.Removed(m_Items, obj!);
         return true;
     }
 
