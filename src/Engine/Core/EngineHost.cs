@@ -46,6 +46,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routineSnapshot = new();
     private readonly List<EngineObject> _destroyAtFrameEnd = new();
+    private readonly HashSet<EngineObject> _queuedForFrameEnd = new(ReferenceEqualityComparer.Instance); // what the list holds
     private readonly List<(EngineObject Target, double Due)> _destroyLater = new();
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly HashSet<GameObject> _builtRoots = new();
@@ -225,12 +226,14 @@ public sealed partial class EngineHost : IDisposable
                 if (Time.TimeAsDouble + 1e-9 < due) continue;
                 _destroyLater.RemoveAt(i);
                 _destroyAtFrameEnd.Add(target);
+                _queuedForFrameEnd.Add(target);
             }
         }
         while (_destroyAtFrameEnd.Count > 0)
         {
             var batch = _destroyAtFrameEnd.ToArray();
             _destroyAtFrameEnd.Clear();
+            _queuedForFrameEnd.Clear();
             foreach (var o in batch) DestroyNow(o);
         }
         if (_objectsDirty)
@@ -316,7 +319,7 @@ public sealed partial class EngineHost : IDisposable
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
         if (delay > 0f) _destroyLater.Add((obj, Time.TimeAsDouble + delay));
-        else if (!_destroyAtFrameEnd.Contains(obj)) _destroyAtFrameEnd.Add(obj);
+        else if (_queuedForFrameEnd.Add(obj)) _destroyAtFrameEnd.Add(obj);
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -392,6 +395,7 @@ public sealed partial class EngineHost : IDisposable
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads)
                 DestroyNow(go);
         _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
+        _queuedForFrameEnd.RemoveWhere(o => o.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
         _tags.DropDestroyed();
 

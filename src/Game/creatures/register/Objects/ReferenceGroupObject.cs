@@ -237,12 +237,13 @@ public partial class ReferenceGroupObject : ReferenceObject
         return true;
     }
 
+    // Ids are unique to their objects, so comparing references finds the same entry without reading every object.
     private static int IndexById(List<GameObject>? list, GameObject? obj)
     {
         if (list == null || obj == null) return -1;
-        int id = obj.InstanceId;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] != null && list[i].InstanceId == id) return i;
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < entries.Length; i++)
+            if (ReferenceEquals(entries[i], obj)) return i;
         return -1;
     }
 
