@@ -79,16 +79,17 @@ internal sealed class PoseRig
         {
             if (Resolve(slot) is not { } joint) continue;
             var blended = slot.Rotation + Quaternion.Identity * MathF.Max(0f, 1f - slot.Weight);
-            joint.Transform.LocalRotation = joint.RestRotation * Quaternion.Normalize(blended);
-            joint.Transform.LocalPosition = joint.RestPosition + slot.Position;
+            // Most joints of a creature at rest are where the last application left them.
+            joint.Transform.SetLocalRotationIfChanged(joint.RestRotation * Quaternion.Normalize(blended));
+            joint.Transform.SetLocalPositionIfChanged(joint.RestPosition + slot.Position);
             if (joint.MovedAt != stamp) _movedNow.Add(joint);
             joint.MovedAt = stamp;
         }
         foreach (var joint in _movedLastTime)
             if (joint.MovedAt != stamp && !joint.Transform.IsDestroyed)
             {
-                joint.Transform.LocalRotation = joint.RestRotation;
-                joint.Transform.LocalPosition = joint.RestPosition;
+                joint.Transform.SetLocalRotationIfChanged(joint.RestRotation);
+                joint.Transform.SetLocalPositionIfChanged(joint.RestPosition);
             }
         (_movedLastTime, _movedNow) = (_movedNow, _movedLastTime);
     }

@@ -55,6 +55,36 @@ public sealed class Transform : Component
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>
+    /// As setting <see cref="LocalRotation"/>, except that a rotation equal bit for bit to the one there changes
+    /// nothing, not even <see cref="Version"/>: for poses written every frame, most joints as they were. Code that
+    /// reads the version to learn that someone set the transform needs the property.
+    /// </summary>
+    public void SetLocalRotationIfChanged(Quaternion rotation)
+    {
+        var normalized = Quaternion.Normalize(rotation);
+        if (SameBits(normalized, _localRotation)) return;
+        _localRotation = normalized;
+        MarkDirty();
+    }
+
+    /// <summary>As setting <see cref="LocalPosition"/>, except that the same position bit for bit changes nothing (see <see cref="SetLocalRotationIfChanged"/>).</summary>
+    public void SetLocalPositionIfChanged(Vector3 position)
+    {
+        if (SameBits(position, _localPosition)) return;
+        _localPosition = position;
+        MarkDirty();
+    }
+
+    // Bit for bit, so a negative zero or another NaN still counts as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
     public Vector3 LocalScale
     {
         get => _localScale;
