@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Savanna.Engine.Physics;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 
 /// <summary>A shape that takes part in queries and contacts, on its object's layer.</summary>
