@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Savanna.Engine.Gui;
 
 using Savanna.Engine.Core;
+using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 /// <summary>
