@@ -33,7 +33,7 @@ public sealed partial class EngineHost : IDisposable
     // a panel laid out for 1280x720 must not move the crosshair drawn after it.
     private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
     {
-        FramePhases.Run(b.GameObject.Host.Phases.ComponentGui);
+        b.GameObject.Host.Phases.ComponentGui.Run();
         b.OnGUI();
     });
     private readonly List<Behaviour> _startQueue = new();
@@ -97,14 +97,14 @@ public sealed partial class EngineHost : IDisposable
     {
         MakeCurrent();
         Timings.BeginFrame();
-        realDeltaTime = MathF.Max(0f, Phases.RunFrameTime(realDeltaTime));
+        realDeltaTime = MathF.Max(0f, Phases.FrameTime.Run(realDeltaTime));
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDeltaTime;
         Time.RealTimeSinceStartupAsDouble += realDeltaTime;
         float scaled = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
         double frameStartTime = Time.TimeAsDouble;
 
-        FramePhases.Run(Phases.FrameStart, realDeltaTime);
+        Phases.FrameStart.Run(realDeltaTime);
         Scenes.AdvanceBackgroundLoad();
         RunStartQueue();
 
@@ -118,7 +118,7 @@ public sealed partial class EngineHost : IDisposable
             Time.TimeAsDouble = Time.FixedTimeAsDouble + fixedDt;
             Time.FixedTimeAsDouble = Time.TimeAsDouble;
             _fixedUpdate.Run();
-            FramePhases.Run(Phases.FixedStep, fixedDt);
+            Phases.FixedStep.Run(fixedDt);
             Time.InFixedStep = false;
         }
 
@@ -128,11 +128,11 @@ public sealed partial class EngineHost : IDisposable
         _update.Run();
         TickRoutines();
         _lateUpdate.Run();
-        FramePhases.Run(Phases.AfterLateUpdate, realDeltaTime);
+        Phases.AfterLateUpdate.Run(realDeltaTime);
         Timings.BeginGui();
-        FramePhases.Run(Phases.GuiBegin);
+        Phases.GuiBegin.Run();
         _onGui.Run();
-        FramePhases.Run(Phases.GuiEnd);
+        Phases.GuiEnd.Run();
         Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
@@ -364,7 +364,7 @@ public sealed partial class EngineHost : IDisposable
         var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
         _builtRoots.Clear();
-        FramePhases.Run(Phases.SceneBuild);
+        Phases.SceneBuild.Run();
         BeginDeferredAwake();
         Scenes.BeginBuild(name);
         try

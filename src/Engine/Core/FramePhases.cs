@@ -39,19 +39,24 @@ public sealed class FramePhases
 
     /// <summary>When a scene load has cleared the old objects, before the new scene's builder runs.</summary>
     public FramePhase<Action> SceneBuild { get; } = new();
+}
 
-    internal float RunFrameTime(float realDeltaTime)
+/// <summary>Running a phase's handlers in their order.</summary>
+internal static class FramePhaseRuns
+{
+    /// <summary>Passes the frame time through each handler in turn and returns what the last one made of it.</summary>
+    public static float Run(this FramePhase<Func<float, float>> phase, float realDeltaTime)
     {
-        foreach (var adjust in FrameTime.Handlers) realDeltaTime = adjust(realDeltaTime);
+        foreach (var adjust in phase.Handlers) realDeltaTime = adjust(realDeltaTime);
         return realDeltaTime;
     }
 
-    internal static void Run(FramePhase<Action<float>> phase, float deltaTime)
+    public static void Run(this FramePhase<Action<float>> phase, float deltaTime)
     {
         foreach (var handler in phase.Handlers) handler(deltaTime);
     }
 
-    internal static void Run(FramePhase<Action> phase)
+    public static void Run(this FramePhase<Action> phase)
     {
         foreach (var handler in phase.Handlers) handler();
     }
