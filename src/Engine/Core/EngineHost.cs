@@ -26,12 +26,12 @@ public sealed partial class EngineHost : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly TagIndex _tags = new();
-    private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
-    private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
-    private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
+    private readonly BehaviourList _update = new(0, nameof(Behaviour.Update), b => b.Update());
+    private readonly BehaviourList _lateUpdate = new(1, nameof(Behaviour.LateUpdate), b => b.LateUpdate());
+    private readonly BehaviourList _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
     // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
     // a panel laid out for 1280x720 must not move the crosshair drawn after it.
-    private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
+    private readonly BehaviourList _onGui = new(3, nameof(Behaviour.OnGUI), b =>
     {
         b.GameObject.Host.Phases.ComponentGui.Run();
         b.OnGUI();
@@ -162,6 +162,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.IsDestroyed || b.StartCalled) continue;
             if (!b.EnabledCallbackState) { continue; } // started when it is next enabled
             b.StartCalled = true;
+            NoteRunState(b);
             Safely(b, nameof(Behaviour.Start), b.Start);
         }
     }
@@ -259,6 +260,7 @@ public sealed partial class EngineHost : IDisposable
         bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
         if (shouldBeEnabled == b.EnabledCallbackState) return;
         b.EnabledCallbackState = shouldBeEnabled;
+        NoteRunState(b);
         if (shouldBeEnabled)
         {
             Safely(b, nameof(Behaviour.OnEnable), b.OnEnable);
@@ -314,6 +316,7 @@ public sealed partial class EngineHost : IDisposable
                 if (c is Behaviour b && b.EnabledCallbackState)
                 {
                     b.EnabledCallbackState = false;
+                    NoteRunState(b);
                     b.StopAllRoutines();
                     Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
                 }
@@ -335,6 +338,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.EnabledCallbackState)
             {
                 b.EnabledCallbackState = false;
+                NoteRunState(b);
                 b.StopAllRoutines();
                 Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
             }
@@ -342,6 +346,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
         }
         c.IsDestroyed = true;
+        if (c is Behaviour gone) NoteRunState(gone);
         c.OnRemoved();
     }
 
@@ -491,24 +496,57 @@ public sealed partial class EngineHost : IDisposable
         if (s_current == this) s_current = null;
     }
 
-    /// <summary>The behaviours that override one callback, in the order they were added.</summary>
+    // The lists hear every change of what decides whether a behaviour runs.
+    private void NoteRunState(Behaviour b)
+    {
+        _update.Note(b);
+        _lateUpdate.Note(b);
+        _fixedUpdate.Note(b);
+        _onGui.Note(b);
+    }
+
+    /// <summary>
+    /// The behaviours that override one callback, in the order they were added, with whether each runs now beside
+    /// it: a pass reads the flags and touches only the behaviours it calls (parked pooled effects are many).
+    /// Destroyed ones are dropped once they are an eighth of the list.
+    /// </summary>
     private sealed class BehaviourList
     {
+        private const byte Waits = 0, Runs = 1, Gone = 2;
         private static readonly Dictionary<(Type, string), bool> s_overrides = new();
+        private readonly int _slot;
         private readonly string _method;
         private readonly Action<Behaviour> _call;
         private readonly List<Behaviour> _items = new();
-        private bool _dirty;
+        private readonly List<byte> _states = new();
+        private int _gone;
 
-        public BehaviourList(string method, Action<Behaviour> call)
+        public BehaviourList(int slot, string method, Action<Behaviour> call)
         {
+            _slot = slot;
             _method = method;
             _call = call;
         }
 
         public void Add(Behaviour b)
         {
-            if (Overrides(b.GetType(), _method)) _items.Add(b);
+            if (!Overrides(b.GetType(), _method)) return;
+            b.ListPlaces[_slot] = _items.Count;
+            _items.Add(b);
+            _states.Add(Waits);
+            Note(b);
+        }
+
+        public void Note(Behaviour b)
+        {
+            int at = b.ListPlaces[_slot];
+            if (at < 0 || _states[at] == Gone) return;
+            if (b.IsDestroyed)
+            {
+                _states[at] = Gone;
+                _gone++;
+            }
+            else _states[at] = b.EnabledCallbackState && b.StartCalled ? Runs : Waits;
         }
 
         public void Run()
@@ -516,9 +554,8 @@ public sealed partial class EngineHost : IDisposable
             int count = _items.Count; // added during the pass wait for the next frame
             for (int i = 0; i < count; i++)
             {
+                if (_states[i] != Runs) continue;
                 var b = _items[i];
-                if (b.IsDestroyed) { _dirty = true; continue; }
-                if (!b.EnabledCallbackState || !b.StartCalled) continue;
                 try
                 {
                     _call(b);
@@ -533,9 +570,24 @@ public sealed partial class EngineHost : IDisposable
 
         public void Compact()
         {
-            if (!_dirty) return;
-            _items.RemoveAll(b => b.IsDestroyed);
-            _dirty = false;
+            if (_gone == 0 || _gone * 8 < _items.Count) return;
+            int kept = 0;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var b = _items[i];
+                if (_states[i] == Gone)
+                {
+                    b.ListPlaces[_slot] = -1;
+                    continue;
+                }
+                b.ListPlaces[_slot] = kept;
+                _items[kept] = b;
+                _states[kept] = _states[i];
+                kept++;
+            }
+            _items.RemoveRange(kept, _items.Count - kept);
+            _states.RemoveRange(kept, _states.Count - kept);
+            _gone = 0;
         }
 
         private static bool Overrides(Type type, string method)
