@@ -113,6 +113,7 @@ if (options.FrameTimesPath != null)
     }
 }
 startup.Mark("host");
+StartupWarmUp.Start();
 RaylibWindow window;
 try
 {
