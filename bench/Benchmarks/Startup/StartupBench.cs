@@ -144,7 +144,8 @@ public sealed class StartupBench : IBenchmarkSuite
                 steps.Add((step, double.Parse(ms, CultureInfo.InvariantCulture)));
                 if (step == "first-frame") break;
             }
-            // Its shutdown is not part of its start: ms/run stays the time to the first frame.
+            // Its shutdown is not part of its start, so it is ended at once; ending it still counts in ms/run (some
+            // 20 ms), so the detail's "process" is the time to the first frame.
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
             if (double.IsNaN(whole)) throw new InvalidOperationException($"{shown} ended without showing a frame (exit code {process.ExitCode}).");
