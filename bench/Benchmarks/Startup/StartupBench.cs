@@ -77,18 +77,15 @@ public sealed class StartupBench : IBenchmarkSuite
 
     // Published once per run of the suite into a scratch folder. Each publish keeps its intermediate files in a
     // folder of its own: a copy precompiled into one image leaves stubs there that another publish would take.
-    private static string Published(Publish publish)
+    private string Published(Publish publish)
     {
         string output = Path.Combine(BenchHosts.ScratchFolder, publish.Folder);
-        string program = Path.Combine(output, publish.Program);
-        lock (PublishedCopies)
-        {
-            if (PublishedCopies.Add(publish.Folder)) RunPublish(publish, output);
-        }
-        return program;
+        if (_published.Add(publish.Folder)) RunPublish(publish, output);
+        return Path.Combine(output, publish.Program);
     }
 
-    private static readonly HashSet<string> PublishedCopies = [];
+    // The copies this run of the suite has published.
+    private readonly HashSet<string> _published = [];
 
     private static void RunPublish(Publish publish, string output)
     {
