@@ -4,6 +4,7 @@ using Xunit;
 namespace Savanna.Engine.Raylib.Tests;
 
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 
 /// <summary>The empty compose table lasts only while the window opens, and a player's own table is kept.</summary>
 [Collection(InProcessWindow.Name)]
@@ -16,7 +17,7 @@ public sealed partial class ComposeTableSkipTests : IDisposable
 
     public ComposeTableSkipTests()
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
+        _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ using Xunit;
 namespace Savanna.Engine.Raylib.Tests;
 
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -21,7 +22,7 @@ public sealed partial class MipChainTests : IDisposable
 
     public MipChainTests()
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
+        _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
     }
 
     public void Dispose()
