@@ -5,8 +5,8 @@ namespace SavannaWarden.Tests.Layout;
 
 /// <summary>
 /// The folders of the engine and the game depend on each other one way: every `using` of a namespace declared in
-/// other folders is an edge, and no edge may close a cycle beyond the ones written down in known-cycles.txt,
-/// which only shrinks.
+/// other folders is an edge, and so is a name qualified by one in code; no edge may close a cycle beyond the ones
+/// written down in known-cycles.txt, which only shrinks. The file's header says which way the game's layers point.
 /// </summary>
 public sealed partial class FolderCycleTests
 {
@@ -25,10 +25,49 @@ public sealed partial class FolderCycleTests
     [GeneratedRegex(@"^using\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex UsingLine();
 
-    /// <summary>Each namespace of src/Engine and src/Game with the folders that declare it and the namespaces it uses.</summary>
+    /// <summary>Comments and literals, whose words name nothing; verbatim strings first, since they may hold a backslash before their end.</summary>
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'", RegexOptions.Singleline)]
+    private static partial Regex CommentOrLiteral();
+
+    /// <summary>The file's namespace line and its plain usings, which are read as such.</summary>
+    [GeneratedRegex(@"^\s*(?:using\s+[\w.]+|namespace\s+[\w.]+)\s*;", RegexOptions.Multiline)]
+    private static partial Regex NamespaceOrUsingLine();
+
+    /// <summary>A dotted name that starts a member access or a type: <c>Mission.MissionOptionsMenu</c>, <c>Ferix.Creatures.EnumTypes.OdourType.MUSKY</c>.</summary>
+    [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?:\.[A-Z]\w*)+")]
+    private static partial Regex DottedName();
+
+    /// <summary>
+    /// The namespaces that the code of a file in <paramref name="fileNamespace"/> names by qualified names, in full
+    /// or from one of its enclosing namespaces (in SavannaWarden.UI.Screens, <c>Mission.X</c> is SavannaWarden.Mission's X), as
+    /// a using would bring them in. A property named like a namespace segment reads as that namespace: such an edge
+    /// is one too many, never one missed.
+    /// </summary>
+    internal static SortedSet<string> QualifiedUses(string fileNamespace, string text, IReadOnlySet<string> namespaces)
+    {
+        var code = NamespaceOrUsingLine().Replace(CommentOrLiteral().Replace(text, " "), " ");
+        var parts = fileNamespace.Split('.');
+        var enclosing = Enumerable.Range(0, parts.Length + 1).Select(k => string.Join('.', parts.Take(parts.Length - k))).ToArray();
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (Match name in DottedName().Matches(code))
+        {
+            var segments = name.Value.Split('.');
+            // The innermost enclosing namespace that holds the longest leading part wins, as the compiler looks.
+            var named = enclosing.SelectMany(outer => Enumerable.Range(1, segments.Length - 1).Reverse()
+                    .Select(k => (outer.Length == 0 ? "" : outer + ".") + string.Join('.', segments.Take(k))))
+                .FirstOrDefault(namespaces.Contains);
+            if (named != null && named != fileNamespace) found.Add(named);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Each namespace of src/Engine and src/Game with the folders that declare it and the namespaces it uses, by a
+    /// using or by a qualified name.
+    /// </summary>
     private static Dictionary<string, (SortedSet<string> Folders, SortedSet<string> Uses)> Namespaces()
     {
-        var found = new Dictionary<string, (SortedSet<string>, SortedSet<string>)>(StringComparer.Ordinal);
+        var files = new List<(string Folder, string Namespace, string Text)>();
         foreach (var project in new[] { "src/Engine", "src/Game" })
         {
             var top = Path.Combine(Root, project);
@@ -37,12 +76,17 @@ public sealed partial class FolderCycleTests
                 var folder = Path.GetRelativePath(Root, Path.GetDirectoryName(file)!).Replace('\\', '/');
                 if (folder.Split('/').Any(part => part is "obj" or "bin")) continue;
                 var text = File.ReadAllText(file);
-                if (NamespaceLine().Match(text) is not { Success: true } declared) continue;
-                var name = declared.Groups[1].Value;
-                if (!found.TryGetValue(name, out var entry)) found[name] = entry = (new SortedSet<string>(StringComparer.Ordinal), new SortedSet<string>(StringComparer.Ordinal));
-                entry.Item1.Add(folder);
-                foreach (Match use in UsingLine().Matches(text)) entry.Item2.Add(use.Groups[1].Value);
+                if (NamespaceLine().Match(text) is { Success: true } declared) files.Add((folder, declared.Groups[1].Value, text));
             }
+        }
+        var names = files.Select(f => f.Namespace).ToHashSet(StringComparer.Ordinal);
+        var found = new Dictionary<string, (SortedSet<string>, SortedSet<string>)>(StringComparer.Ordinal);
+        foreach (var (folder, name, text) in files)
+        {
+            if (!found.TryGetValue(name, out var entry)) found[name] = entry = (new SortedSet<string>(StringComparer.Ordinal), new SortedSet<string>(StringComparer.Ordinal));
+            entry.Item1.Add(folder);
+            foreach (Match use in UsingLine().Matches(text)) entry.Item2.Add(use.Groups[1].Value);
+            entry.Item2.UnionWith(QualifiedUses(name, text, names));
         }
         return found;
     }
@@ -90,9 +134,31 @@ public sealed partial class FolderCycleTests
         var fresh = onCycles.Except(known).ToList();
         var gone = known.Except(onCycles).ToList();
         string Where(string edge) => string.Join(" -> ", edge.Split(" -> ").Select(n => $"{n} ({string.Join(", ", namespaces[n].Folders)})"));
-        Assert.True(fresh.Count == 0, "These usings close a cycle between folders:\n  " + string.Join("\n  ", fresh.Select(Where)) +
+        Assert.True(fresh.Count == 0, "These usings or qualified names close a cycle between folders:\n  " + string.Join("\n  ", fresh.Select(Where)) +
             "\n(as lines of known-cycles.txt, only for a cycle that cannot be broken now:\n" + string.Join("\n", fresh) + ")");
         Assert.True(gone.Count == 0, "These edges no longer lie on a cycle; take them out of known-cycles.txt:\n  " + string.Join("\n  ", gone));
+    }
+
+    private static readonly HashSet<string> SomeNamespaces = new(StringComparer.Ordinal)
+    {
+        "SavannaWarden.Mission", "SavannaWarden.Mission.Headless", "SavannaWarden.UI.Screens", "SavannaWarden.GameFlow",
+        "SavannaWarden.Platform", "SavannaWarden.Content.Models", "Ferix.Creatures", "Ferix.Creatures.Objects", "Ferix.Creatures.EnumTypes",
+    };
+
+    [Theory]
+    [InlineData("SavannaWarden.UI.Screens", "private Mission.MissionOptionsMenu? _options;", "SavannaWarden.Mission")]
+    [InlineData("SavannaWarden.Mission", "Mission.Headless.HeadlessMission.Run();", "SavannaWarden.Mission.Headless")]
+    [InlineData("SavannaWarden.GameFlow", "var odour = Ferix.Creatures.EnumTypes.OdourType.MUSKY;", "Ferix.Creatures.EnumTypes")]
+    [InlineData("SavannaWarden.GameFlow", "using static SavannaWarden.Content.Models.ModelParts;", "SavannaWarden.Content.Models")]
+    [InlineData("SavannaWarden.UI.Screens", "var path = @\"C:\\\" + Mission.MissionOptionsMenu.Title + \"x\";", "SavannaWarden.Mission")]
+    [InlineData("SavannaWarden.UI.Screens", "var quote = '\"'; Mission.MissionOptionsMenu.Find(); var empty = \"\";", "SavannaWarden.Mission")]
+    [InlineData("SavannaWarden.UI.Screens", "// Mission.MissionOptionsMenu opens here\n/* Platform.Weapons */", "")]
+    [InlineData("SavannaWarden.UI.Screens", "Log(\"Mission.MissionOptionsMenu\"); Log(@\"Platform.Weapons\");", "")]
+    [InlineData("Ferix.Creatures.Objects", "using SavannaWarden.Mission;\nnamespace Ferix.Creatures.Objects;\nFerix.Creatures.Objects.TargetObject t;", "")]
+    [InlineData("SavannaWarden.Mission", "gc.Platform.Find(); Mission.PlayerController.Find();", "")]
+    public void A_qualified_name_in_code_counts_as_a_use_of_its_namespace(string fileNamespace, string code, string expected)
+    {
+        Assert.Equal(expected, string.Join(",", QualifiedUses(fileNamespace, code, SomeNamespaces)));
     }
 
     [Fact]
