@@ -37,21 +37,28 @@ public sealed partial class FolderCycleTests
     [GeneratedRegex(@"(?<![\w.])[A-Z]\w*(?:\.[A-Z]\w*)+")]
     private static partial Regex DottedName();
 
+    /// <summary>A name declared after its type: a property, field, local or parameter (<c>AppServices Services =&gt;</c>).</summary>
+    [GeneratedRegex(@"[\w>\]?]\s+([A-Z]\w*)\s*(?:[;={,)]|=>)")]
+    private static partial Regex DeclaredName();
+
     /// <summary>
     /// The namespaces that the code of a file in <paramref name="fileNamespace"/> names by qualified names, in full
     /// or from one of its enclosing namespaces (in SavannaWarden.UI.Screens, <c>Mission.X</c> is SavannaWarden.Mission's X), as
-    /// a using would bring them in. A property named like a namespace segment reads as that namespace: such an edge
-    /// is one too many, never one missed.
+    /// a using would bring them in. A name the file declares itself (<c>Platform</c>, a property) is not a namespace;
+    /// one declared elsewhere (in another part of a partial class, in a base class) still reads as one: such an
+    /// edge is one too many, never one missed.
     /// </summary>
     internal static SortedSet<string> QualifiedUses(string fileNamespace, string text, IReadOnlySet<string> namespaces)
     {
         var code = NamespaceOrUsingLine().Replace(CommentOrLiteral().Replace(text, " "), " ");
+        var declared = DeclaredName().Matches(code).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
         var parts = fileNamespace.Split('.');
         var enclosing = Enumerable.Range(0, parts.Length + 1).Select(k => string.Join('.', parts.Take(parts.Length - k))).ToArray();
         var found = new SortedSet<string>(StringComparer.Ordinal);
         foreach (Match name in DottedName().Matches(code))
         {
             var segments = name.Value.Split('.');
+            if (declared.Contains(segments[0])) continue;
             // The innermost enclosing namespace that holds the longest leading part wins, as the compiler looks.
             var named = enclosing.SelectMany(outer => Enumerable.Range(1, segments.Length - 1).Reverse()
                     .Select(k => (outer.Length == 0 ? "" : outer + ".") + string.Join('.', segments.Take(k))))
@@ -156,6 +163,7 @@ public sealed partial class FolderCycleTests
     [InlineData("SavannaWarden.UI.Screens", "Log(\"Mission.MissionOptionsMenu\"); Log(@\"Platform.Weapons\");", "")]
     [InlineData("Ferix.Creatures.Objects", "using SavannaWarden.Mission;\nnamespace Ferix.Creatures.Objects;\nFerix.Creatures.Objects.TargetObject t;", "")]
     [InlineData("SavannaWarden.Mission", "gc.Platform.Find(); Mission.PlayerController.Find();", "")]
+    [InlineData("SavannaWarden.GameFlow", "public IPlatformInfo Platform { get; set; }\nint Level() => Platform.ApiLevel;", "")]
     public void A_qualified_name_in_code_counts_as_a_use_of_its_namespace(string fileNamespace, string code, string expected)
     {
         Assert.Equal(expected, string.Join(",", QualifiedUses(fileNamespace, code, SomeNamespaces)));
