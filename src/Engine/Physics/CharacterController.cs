@@ -221,6 +221,6 @@ public sealed class CharacterController : Collider
         if (_hits.Count == 0) return;
         var hits = _hits.ToArray();
         foreach (var hit in hits)
-            CallbackDelivery.Send(GameObject, nameof(Behaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h));
+            CallbackDelivery.Send(GameObject, nameof(ContactBehaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h));
     }
 }

@@ -8,7 +8,7 @@ using Savanna.Engine.Physics;
 
 public sealed class CharacterControllerTests : PhysicsFixture
 {
-    private sealed class HitLog : Behaviour
+    private sealed class HitLog : ContactBehaviour
     {
         public readonly List<ControllerColliderHit> Hits = new();
         protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
