@@ -6,7 +6,7 @@ namespace SavannaWarden.Tests.Layout;
 /// <summary>
 /// The folders of the engine and the game depend on each other one way: every `using` of a namespace declared in
 /// other folders is an edge, and so is a name qualified by one in code; no edge may close a cycle beyond the ones
-/// written down in known-cycles.txt, which only shrinks. The file's header says which way the game's layers point.
+/// written down in known-cycles.txt, which only shrinks. Within the game every edge also points down its layers.
 /// </summary>
 public sealed partial class FolderCycleTests
 {
@@ -167,6 +167,52 @@ public sealed partial class FolderCycleTests
     public void A_qualified_name_in_code_counts_as_a_use_of_its_namespace(string fileNamespace, string code, string expected)
     {
         Assert.Equal(expected, string.Join(",", QualifiedUses(fileNamespace, code, SomeNamespaces)));
+    }
+
+    /// <summary>
+    /// The game's layers, bottom first: a namespace uses only its own layer and those below it. A layer that must
+    /// reach up owns a seam (an interface or a delegate) that the upper layer fills.
+    /// </summary>
+    private static readonly string[][] GameLayers =
+    {
+        // the widget kit with the screen layout, the generated sounds, the framework's enumerations
+        new[] { "SavannaWarden.UI.Kit", "SavannaWarden.Content.Sounds", "Ferix.Creatures.EnumTypes" },
+        // the framework's stateless tools
+        new[] { "Ferix.Utilities" },
+        // the creature framework; the world and its environment
+        new[] { "Ferix.Creatures", "Ferix.Creatures.Objects", "Ferix.Creatures.Attributes", "SavannaWarden.WorldMap" },
+        // procedural models and poses
+        new[] { "SavannaWarden.Content.Models" },
+        // the shooter layer, the weapons and the shot path; the local stand-ins of the outside services
+        new[] { "SavannaWarden.Platform", "SavannaWarden.Platform.Services" },
+        // the game controller, saved games, options, ads and services
+        new[] { "SavannaWarden.GameFlow" },
+        // damage between the player's weapons and the creatures, and the demonstration weapons
+        new[] { "SavannaWarden.Combat", "Ferix.Creatures.Adapter", "Ferix.Creatures.Demo", "Ferix.Shared" },
+        // the kinds' catalogue and templates
+        new[] { "SavannaWarden.Content.Creatures" },
+        // screens and menus
+        new[] { "SavannaWarden.UI.Screens" },
+        // the mission scene: set-up, villagers, aggression, respawn, in-game options
+        new[] { "SavannaWarden.Mission" },
+        // locators, minimap, scope and readouts
+        new[] { "SavannaWarden.UI.Hud" },
+        // the developer tools
+        new[] { "SavannaWarden.Debugging" },
+        // the builders that put the others together: the player, the scenes, the sandbox, the range, the headless mission
+        new[] { "SavannaWarden.Content.Player", "SavannaWarden.Content.Scenes", "SavannaWarden.Content.Sandbox", "SavannaWarden.Content.Range", "SavannaWarden.Mission.Headless" },
+    };
+
+    [Fact]
+    public void Every_namespace_of_the_game_uses_only_its_own_layer_and_those_below_it()
+    {
+        var namespaces = Namespaces();
+        var layerOf = GameLayers.SelectMany((names, layer) => names.Select(name => (name, layer))).ToDictionary(e => e.name, e => e.layer, StringComparer.Ordinal);
+        var game = namespaces.Keys.Where(n => n.StartsWith("SavannaWarden", StringComparison.Ordinal) || n.StartsWith("Ferix", StringComparison.Ordinal)).ToList();
+        var placeless = game.Where(n => !layerOf.ContainsKey(n)).ToList();
+        Assert.True(placeless.Count == 0, "These namespaces have no layer; give each its place in GameLayers:\n  " + string.Join("\n  ", placeless));
+        var upward = game.SelectMany(n => namespaces[n].Uses.Where(u => layerOf.TryGetValue(u, out var layer) && layer > layerOf[n]).Select(u => $"{n} -> {u}")).ToList();
+        Assert.True(upward.Count == 0, "These uses point up the game's layers (GameLayers, bottom first):\n  " + string.Join("\n  ", upward));
     }
 
     [Fact]
