@@ -3,7 +3,6 @@ using Ferix.Creatures;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
-using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;

@@ -4,7 +4,6 @@ using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;
-using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Mission;
 

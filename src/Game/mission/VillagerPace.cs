@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 
 namespace SavannaWarden.Mission;
 

@@ -1,10 +1,8 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Ferix.Creatures.Objects;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sounds;

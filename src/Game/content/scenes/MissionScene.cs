@@ -7,7 +7,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Sounds;

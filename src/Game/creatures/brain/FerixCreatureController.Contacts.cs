@@ -1,4 +1,3 @@
-using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures;

@@ -1,4 +1,3 @@
-using Ferix.Creatures;
 using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;

@@ -1,6 +1,5 @@
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
-using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;
 
