@@ -477,16 +477,12 @@ public sealed partial class EngineHost : IDisposable
         return null;
     }
 
-    internal List<T> FindComponents<T>() where T : class
+    internal List<T> FindComponents<T>(List<T> into) where T : class
     {
-        var list = new List<T>();
+        into.Clear();
         foreach (var o in _objects)
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.GetComponents<T>())
-                if (c is not Behaviour b || b.Enabled) list.Add(c);
-        }
-        return list;
+            if (o.ActiveInHierarchy) o.AddComponents(into, enabledOnly: true);
+        return into;
     }
 
     // ---------------------------------------------------------------- copies

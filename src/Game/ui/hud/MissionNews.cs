@@ -31,6 +31,7 @@ public sealed class MissionNews : Behaviour
     private WeaponHandler? _weapons;
     private readonly HashSet<int> _unlocked = new();
     private readonly Dictionary<int, VillagerWatch> _villagers = new();
+    private readonly List<People> _people = new();
     private float _startedAt;
     private int _nextHint = int.MaxValue;
     private float _nextScan;
@@ -110,7 +111,7 @@ public sealed class MissionNews : Behaviour
 
     private void CheckVillagers()
     {
-        foreach (var people in GameObject.FindObjectsOfType<People>())
+        foreach (var people in GameObject.FindObjectsOfType(_people))
         {
             if (!_villagers.TryGetValue(people.InstanceId, out var watch))
             {
