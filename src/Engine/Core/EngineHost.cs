@@ -195,7 +195,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.IsDestroyed || b.StartCalled) continue;
             if (!b.EnabledCallbackState) { continue; } // started when it is next enabled
             b.StartCalled = true;
-            Safely(b, nameof(Behaviour.Start), b.Start);
+            Safely(b, nameof(Behaviour.Start), static x => x.Start());
         }
     }
 
@@ -245,9 +245,10 @@ public sealed partial class EngineHost : IDisposable
         _onGui.Compact();
     }
 
-    internal static void Safely(Behaviour b, string callback, Action action)
+    // The callback takes the behaviour, so callers pass a static lambda: no delegate made per call.
+    internal static void Safely(Behaviour b, string callback, Action<Behaviour> action)
     {
-        try { action(); }
+        try { action(b); }
         catch (Exception e)
         {
             b.GameObject.Host.Log.Write(LogLevel.Error,
@@ -284,7 +285,7 @@ public sealed partial class EngineHost : IDisposable
         if (active && !b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            Safely(b, nameof(Behaviour.Awake), b.Awake);
+            Safely(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed) return;
         }
         bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
@@ -292,13 +293,13 @@ public sealed partial class EngineHost : IDisposable
         b.EnabledCallbackState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            Safely(b, nameof(Behaviour.OnEnable), b.OnEnable);
+            Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
             if (!b.StartCalled && !_startQueue.Contains(b)) _startQueue.Add(b);
         }
         else
         {
             b.StopAllRoutines();
-            Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+            Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         }
     }
 
@@ -346,7 +347,7 @@ public sealed partial class EngineHost : IDisposable
                 {
                     b.EnabledCallbackState = false;
                     b.StopAllRoutines();
-                    Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+                    Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
                 }
         foreach (var go in all)
         {
@@ -367,10 +368,10 @@ public sealed partial class EngineHost : IDisposable
             {
                 b.EnabledCallbackState = false;
                 b.StopAllRoutines();
-                Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+                Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
             }
             b.StopAllRoutines();
-            if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+            if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         }
         c.IsDestroyed = true;
         c.OnRemoved();

@@ -113,13 +113,7 @@ public sealed class MissionNews : Behaviour
     {
         foreach (var people in GameObject.FindObjectsOfType(_people))
         {
-            if (!_villagers.TryGetValue(people.InstanceId, out var watch))
-            {
-                _villagers[people.InstanceId] = watch = new VillagerWatch();
-                // The villager's own record tells each attack once, as it starts.
-                if (people.GetComponent<VillagerAttacks>() is { } record)
-                    record.Attacked += (villager, animal) => OnAttacked(watch, villager, animal);
-            }
+            if (!_villagers.TryGetValue(people.InstanceId, out var watch)) watch = Watch(people);
             if (watch.Lost) continue;
             if (!people.primera)
             {
@@ -134,6 +128,16 @@ public sealed class MissionNews : Behaviour
                 Post("The spare villager life brings the last villager back!", HudMessageKind.Good, people.Transform);
             }
         }
+    }
+
+    // Its own method, so the closure is made once per villager, not on every scan.
+    private VillagerWatch Watch(People people)
+    {
+        var watch = _villagers[people.InstanceId] = new VillagerWatch();
+        // The villager's own record tells each attack once, as it starts.
+        if (people.GetComponent<VillagerAttacks>() is { } record)
+            record.Attacked += (villager, animal) => OnAttacked(watch, villager, animal);
+        return watch;
     }
 
     private void OnAttacked(VillagerWatch watch, GameObject villager, GameObject animal)
