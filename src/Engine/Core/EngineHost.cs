@@ -45,7 +45,10 @@ public sealed partial class EngineHost : IDisposable
     });
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routineSnapshot = new();
-    private readonly List<EngineObject> _destroyAtFrameEnd = new();
+    private List<EngineObject> _destroyAtFrameEnd = new();
+    private List<EngineObject> _destroying = new();
+    // Lists of the objects of trees being destroyed (a callback may destroy another tree at once).
+    private readonly Stack<List<GameObject>> _spareTrees = new();
     private readonly List<(EngineObject Target, double Due)> _destroyLater = new();
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly HashSet<GameObject> _builtRoots = new();
@@ -229,9 +232,10 @@ public sealed partial class EngineHost : IDisposable
         }
         while (_destroyAtFrameEnd.Count > 0)
         {
-            var batch = _destroyAtFrameEnd.ToArray();
-            _destroyAtFrameEnd.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            // What the destroyed ask to destroy goes to the emptied list, for the next round.
+            (_destroying, _destroyAtFrameEnd) = (_destroyAtFrameEnd, _destroying);
+            foreach (var o in _destroying) DestroyNow(o);
+            _destroying.Clear();
         }
         if (_objectsDirty)
         {
@@ -340,23 +344,39 @@ public sealed partial class EngineHost : IDisposable
 
     private void DestroyTree(GameObject root)
     {
-        var all = root.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray())
-                if (c is Behaviour b && b.EnabledCallbackState)
+        var all = _spareTrees.TryPop(out var spare) ? spare : new List<GameObject>();
+        AddTree(root.Transform, all);
+        try
+        {
+            foreach (var go in all)
+                PooledCopy.ForEach(go.Components, 0, static (c, _) =>
                 {
+                    if (c is not Behaviour { EnabledCallbackState: true } b) return;
                     b.EnabledCallbackState = false;
                     b.StopAllRoutines();
                     Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
-                }
-        foreach (var go in all)
+                });
+            foreach (var go in all)
+            {
+                PooledCopy.ForEach(go.Components, this, static (c, host) => host.DestroyComponent(c));
+                go.IsDestroyed = true;
+            }
+        }
+        finally
         {
-            foreach (var c in go.Components.ToArray()) DestroyComponent(c);
-            go.IsDestroyed = true;
+            all.Clear();
+            _spareTrees.Push(all);
         }
         root.Transform.Parent?.DetachChild(root.Transform);
         _objectsDirty = true;
         _builtRoots.Remove(root);
+    }
+
+    // The whole tree as it stands before any callback runs, each object before its children.
+    private static void AddTree(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), into);
     }
 
     private void DestroyComponent(Component c)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Savanna.Engine.Core;
@@ -95,26 +94,9 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && parentActive;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        ForEachOfCopy(_components, static c => c.OnActivationChanged());
-        ForEachOfCopy(Transform.Children, static child => child.GameObject.RecomputeActivation());
-    }
-
-    // Callbacks may add or remove components and children, so each pass walks a copy; pooled, since effects
-    // are switched on and off all the time.
-    private static void ForEachOfCopy<T>(IReadOnlyList<T> items, Action<T> action)
-    {
-        int count = items.Count;
-        if (count == 0) return;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        try
-        {
-            for (int i = 0; i < count; i++) copy[i] = items[i];
-            for (int i = 0; i < count; i++) action(copy[i]);
-        }
-        finally
-        {
-            ArrayPool<T>.Shared.Return(copy, clearArray: true);
-        }
+        // Callbacks may add or remove components and children.
+        PooledCopy.ForEach(_components, 0, static (c, _) => c.OnActivationChanged());
+        PooledCopy.ForEach(Transform.Children, 0, static (child, _) => child.GameObject.RecomputeActivation());
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
