@@ -20,6 +20,14 @@ public sealed record EngineOptions
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
     public string LogFileName { get; init; } = "savanna-warden.log";
+
+    /// <summary>
+    /// Collects all garbage at once when a scene has been built and has run its first whole frame (its objects
+    /// started), as the load ends: the scene before, the build and the start leave so much that a collection of
+    /// the oldest generation would otherwise come in mid-play. For the game; tests, which build scenes by the
+    /// hundred, leave it off.
+    /// </summary>
+    public bool CollectAfterSceneLoads { get; init; }
 }
 
 /// <summary>
@@ -58,6 +66,8 @@ public sealed partial class EngineHost : IDisposable
     private readonly FileLogSink? _fileSink;
     private InputRecorder? _recorder;
     private InputReplay? _replay;
+    private readonly bool _collectAfterSceneLoads;
+    private int _framesToCollection;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -74,6 +84,7 @@ public sealed partial class EngineHost : IDisposable
             Log.AddSink(_fileSink);
         }
         Random = new RandomSource(options.Seed);
+        _collectAfterSceneLoads = options.CollectAfterSceneLoads;
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Input = new InputSystem();
@@ -160,6 +171,7 @@ public sealed partial class EngineHost : IDisposable
         Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
+        CollectAfterLoad();
     }
 
     /// <summary>Records every frame's input from the next frame on (until the recorder is disposed).</summary>
@@ -443,6 +455,13 @@ public sealed partial class EngineHost : IDisposable
             _builtRoots.Clear();
             EndDeferredAwake();
         }
+        if (_collectAfterSceneLoads) _framesToCollection = 2; // the end of this frame, then of the scene's first whole one
+    }
+
+    private void CollectAfterLoad()
+    {
+        if (_framesToCollection == 0 || --_framesToCollection > 0) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // ---------------------------------------------------------------- look-ups
