@@ -1,5 +1,6 @@
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Replay;
 using SavannaWarden.App;
@@ -82,7 +83,7 @@ if (folderLock == null)
 
 var engineOptions = new EngineOptions { DataFolder = dataFolder, CollectAfterSceneLoads = true };
 if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
-using var host = new EngineHost(engineOptions);
+using var host = StandardHost.Create(engineOptions);
 // Whatever ends the process unexpectedly is in the log with its stack.
 AppDomain.CurrentDomain.UnhandledException += (_, e) => host.Log.Write(LogLevel.Error, "Unhandled exception, the game ends: " + e.ExceptionObject);
 AppScenes.Register(host.Scenes);

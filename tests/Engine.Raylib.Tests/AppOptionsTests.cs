@@ -1,3 +1,4 @@
+using Savanna.Engine.Hosting;
 using SavannaWarden.App;
 using SavannaWarden.Mission.Headless;
 using Xunit;
@@ -115,7 +116,7 @@ public sealed class AppOptionsTests
     public void The_scene_names_on_the_command_line_are_the_scenes_the_game_registers()
     {
         using var data = new ScratchFolder();
-        using var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = data.Path });
+        using var host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = data.Path });
         AppScenes.Register(host.Scenes);
         Assert.Equal(host.Scenes.Names, AppScenes.Names);
     }

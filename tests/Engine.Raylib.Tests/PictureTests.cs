@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Hosting;
 using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
@@ -22,7 +23,7 @@ public sealed class PictureTests : IDisposable
 
     public PictureTests()
     {
-        _host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
+        _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _dir.Path });
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Savanna.Engine.Hosting;
 using SavannaWarden.Content.Scenes;
 using Xunit;
 
@@ -19,7 +20,7 @@ internal sealed class WindowTour : IDisposable
     {
         _pictures = Path.Combine(AppContext.BaseDirectory, pictureFolder);
         Directory.CreateDirectory(_pictures);
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = dataFolder });
+        Host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = dataFolder });
         GameScenes.RegisterAll(Host.Scenes);
         Window = new RaylibWindow(Host, new WindowSettings { Width = width, Height = height, TargetFps = 0 });
         Size = (width, height);

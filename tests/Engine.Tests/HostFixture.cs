@@ -2,6 +2,7 @@
 namespace Savanna.Engine.Tests;
 
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 
 /// <summary>A fresh host per test with a captured log and a private data folder.</summary>
 public abstract class HostFixture : IDisposable
@@ -12,7 +13,7 @@ public abstract class HostFixture : IDisposable
 
     protected HostFixture(int seed = 12345)
     {
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder, Seed = seed });
+        Host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder, Seed = seed });
         Host.Log.AddSink(LogLines);
     }
 

@@ -1,4 +1,5 @@
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 
 namespace SavannaWarden.Tests;
 
@@ -9,7 +10,7 @@ public sealed class TestEngine : IDisposable
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "sw-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
+        Host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
         Host.Log.AddSink(Log);
     }
 

@@ -4,6 +4,7 @@ using Ferix.Creatures.Adapter;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 using Savanna.Engine.Terrain;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Combat;

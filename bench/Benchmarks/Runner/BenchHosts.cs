@@ -1,4 +1,5 @@
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
 
@@ -11,7 +12,7 @@ internal static class BenchHosts
     public static readonly string ScratchFolder = Path.Combine(Path.GetTempPath(), "sw-bench");
 
     public static EngineHost Headless(string? dataFolder = null) =>
-        new(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = dataFolder ?? ScratchFolder });
+        StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = dataFolder ?? ScratchFolder });
 
     /// <summary>A 1280×720 window drawing as fast as it can, with the game's renderer or another 3D pass.</summary>
     public static RaylibWindow Window(EngineHost host, string what, Func<GpuCache, IScenePass>? pass = null)

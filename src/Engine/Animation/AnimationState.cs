@@ -1,6 +1,5 @@
 namespace Savanna.Engine.Animation;
 
-using Savanna.Engine.Core;
 
 /// <summary>One named clip of a legacy <see cref="Animation"/> component with its own playback settings.</summary>
 public sealed class AnimationState

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Audio;
 
-using Savanna.Engine.Core;
 
 /// <summary>
 /// Mixes every playing source of a host into interleaved stereo. It renders the stretch of each clip that the last

@@ -6,7 +6,7 @@ namespace Savanna.Engine.Core;
 /// A component with an enabled switch and lifecycle callbacks. Override only the callbacks you need:
 /// the engine calls per-frame callbacks only on types that override them.
 /// </summary>
-public abstract partial class Behaviour : Component
+public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 

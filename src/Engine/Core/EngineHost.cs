@@ -3,14 +3,6 @@ using System.Reflection;
 
 namespace Savanna.Engine.Core;
 
-using Savanna.Engine.Audio;
-using Savanna.Engine.Effects;
-using Savanna.Engine.Gui;
-using Savanna.Engine.Input;
-using Savanna.Engine.Physics;
-using Savanna.Engine.Rendering;
-using Savanna.Engine.Replay;
-
 /// <summary>Settings for creating a host.</summary>
 public sealed record EngineOptions
 {
@@ -31,8 +23,9 @@ public sealed record EngineOptions
 }
 
 /// <summary>
-/// One running engine: the objects, the frame loop and the services. Runs headless frame by frame;
-/// the desktop backend drives the same <see cref="Step"/> from its window.
+/// One running engine: the objects, the frame loop and the subsystems it was built with (see
+/// <see cref="Subsystems"/> and <see cref="Phases"/>). Runs headless frame by frame; the desktop backend drives
+/// the same <see cref="Step"/> from its window.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
@@ -48,7 +41,7 @@ public sealed partial class EngineHost : IDisposable
     // a panel laid out for 1280x720 must not move the crosshair drawn after it.
     private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
     {
-        b.GameObject.Host.Gui.BeginComponent();
+        b.GameObject.Host.Phases.ComponentGui.Run();
         b.OnGUI();
     });
     private readonly List<Behaviour> _startQueue = new();
@@ -64,8 +57,6 @@ public sealed partial class EngineHost : IDisposable
     private double _fixedAccumulator;
     private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
-    private InputRecorder? _recorder;
-    private InputReplay? _replay;
     private readonly bool _collectAfterSceneLoads;
     private int _framesToCollection;
 
@@ -86,11 +77,6 @@ public sealed partial class EngineHost : IDisposable
         Random = new RandomSource(options.Seed);
         _collectAfterSceneLoads = options.CollectAfterSceneLoads;
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Input = new InputSystem();
-        Audio = new AudioSystem();
-        Gui = new GuiSystem();
-        Rendering = new RenderWorld();
         s_current = this;
     }
 
@@ -107,12 +93,8 @@ public sealed partial class EngineHost : IDisposable
     public AppServices App { get; }
     public RandomSource Random { get; }
     public SceneManager Scenes { get; }
-    public PhysicsWorld Physics { get; }
-    public InputSystem Input { get; }
-    public AudioSystem Audio { get; }
-    public GuiSystem Gui { get; }
-    public RenderWorld Rendering { get; }
-    public EffectPool Effects { get; } = new();
+    public Subsystems Subsystems { get; } = new();
+    public FramePhases Phases { get; } = new();
     public FrameTimings Timings { get; } = new();
     internal List<Routine> Routines { get; } = new();
 
@@ -129,17 +111,14 @@ public sealed partial class EngineHost : IDisposable
     {
         MakeCurrent();
         Timings.BeginFrame();
-        var replayed = _replay?.Next();
-        if (replayed != null) realDeltaTime = replayed.DeltaTime; // a replay keeps the recorded game's pace
-        realDeltaTime = MathF.Max(0f, realDeltaTime);
+        realDeltaTime = MathF.Max(0f, Phases.FrameTime.Run(realDeltaTime));
         Time.FrameCount++;
         Time.UnscaledDeltaTime = realDeltaTime;
         Time.RealTimeSinceStartupAsDouble += realDeltaTime;
         float scaled = MathF.Min(realDeltaTime, Time.MaximumDeltaTime) * Time.TimeScale;
         double frameStartTime = Time.TimeAsDouble;
 
-        Input.BeginFrame(replayed);
-        _recorder?.Record(Input.CaptureFrame(realDeltaTime));
+        Phases.FrameStart.Run(realDeltaTime);
         Scenes.AdvanceBackgroundLoad();
         RunStartQueue();
 
@@ -153,7 +132,7 @@ public sealed partial class EngineHost : IDisposable
             Time.TimeAsDouble = Time.FixedTimeAsDouble + fixedDt;
             Time.FixedTimeAsDouble = Time.TimeAsDouble;
             _fixedUpdate.Run();
-            Physics.Step(fixedDt);
+            Phases.FixedStep.Run(fixedDt);
             Time.InFixedStep = false;
         }
 
@@ -163,29 +142,16 @@ public sealed partial class EngineHost : IDisposable
         _update.Run();
         TickRoutines();
         _lateUpdate.Run();
-        Audio.Advance(realDeltaTime);
+        Phases.AfterLateUpdate.Run(realDeltaTime);
         Timings.BeginGui();
-        Gui.BeginFrame();
+        Phases.GuiBegin.Run();
         _onGui.Run();
-        Gui.EndFrame();
+        Phases.GuiEnd.Run();
         Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
         CollectAfterLoad();
     }
-
-    /// <summary>Records every frame's input from the next frame on (until the recorder is disposed).</summary>
-    public void Record(InputRecorder recorder)
-    {
-        recorder.Attach(Log);
-        _recorder = recorder;
-    }
-
-    /// <summary>
-    /// Plays a recorded game's input and frame times from the next frame on, in place of what the devices feed;
-    /// after its last frame the devices are heard again.
-    /// </summary>
-    public void Replay(InputReplay replay) => _replay = replay;
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
     public void RunFrames(int frames, float deltaTime = 1f / 60f)
@@ -431,7 +397,7 @@ public sealed partial class EngineHost : IDisposable
         var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
         _builtRoots.Clear();
-        RenderSettings.Reset(); // every scene starts from the default sky and fog
+        Phases.SceneBuild.Run();
         BeginDeferredAwake();
         Scenes.BeginBuild(name);
         try

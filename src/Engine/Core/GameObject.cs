@@ -56,8 +56,8 @@ public sealed class GameObject : EngineObject
             if (value < 0 || value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), "Layers run from 0 to 31.");
             if (_layer == value) return;
             _layer = value;
-            if (Transform.Colliders != null)
-                foreach (var c in Transform.Colliders) c.World?.NoteLayerChange(c);
+            if (Transform.Followers != null)
+                foreach (var f in Transform.Followers) f.LayerChanged();
         }
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Savanna.Engine.Core;
 
 using Savanna.Engine.Mathematics;
-using Savanna.Engine.Physics;
 
 /// <summary>Position, rotation and scale of an object, relative to its parent.</summary>
 public sealed class Transform : Component
@@ -18,8 +17,8 @@ public sealed class Transform : Component
     private bool _dirty = true; // world matrix stale; a dirty transform's whole subtree is dirty too
     private int _ownVersion;
 
-    /// <summary>Live colliders on this object, told when its pose may have changed (the physics world keeps it).</summary>
-    internal List<Collider>? Colliders;
+    /// <summary>Components told when this object's pose may have changed (the physics world keeps its colliders here).</summary>
+    internal List<IPoseFollower>? Followers;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -157,7 +156,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        MarkCollidersBelow(); // they may belong to another body now
+        TellFollowersBelowOfParent(); // they may belong to another body now
         GameObject.OnParentChanged(wasActive);
     }
 
@@ -209,11 +208,11 @@ public sealed class Transform : Component
         MarkSubtreeDirty();
     }
 
-    private void MarkCollidersBelow()
+    private void TellFollowersBelowOfParent()
     {
-        if (Colliders != null)
-            foreach (var c in Colliders) c.MarkShapeDirty();
-        foreach (var child in _children) child.MarkCollidersBelow();
+        if (Followers != null)
+            foreach (var f in Followers) f.ParentChanged();
+        foreach (var child in _children) child.TellFollowersBelowOfParent();
     }
 
     // Stops at a dirty transform: its subtree is dirty already, so repeated sets cost nothing until the next read.
@@ -221,8 +220,8 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
-        if (Colliders != null)
-            foreach (var c in Colliders) c.NotePoseChange();
+        if (Followers != null)
+            foreach (var f in Followers) f.PoseChanged();
         foreach (var child in _children) child.MarkSubtreeDirty();
     }
 

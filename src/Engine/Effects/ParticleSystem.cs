@@ -21,7 +21,7 @@ public readonly record struct ParticleCollisionEvent(Vector3 Intersection, Vecto
 /// <summary>
 /// Emits, moves and draws simple particles as billboards. With <see cref="Collides"/> set they fall under gravity,
 /// strike the terrain and colliders on <see cref="CollidesWith"/>, die there and report it: behaviours on this object
-/// get <see cref="Behaviour.OnParticleCollision"/> once per object hit per physics step and read the details with
+/// get <see cref="ContactBehaviour.OnParticleCollision"/> once per object hit per physics step and read the details with
 /// <see cref="GetCollisionEvents"/>.
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IRenderSource
@@ -239,7 +239,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         }
         SafeCollisionEventSize = _events.Count;
         foreach (var other in _hitObjects)
-            CallbackDelivery.Send(GameObject, nameof(OnParticleCollision), other, static (b, o) => b.OnParticleCollision(o));
+            CallbackDelivery.Send(GameObject, nameof(ContactBehaviour.OnParticleCollision), other, static (b, o) => b.OnParticleCollision(o));
     }
 
     private void RemoveAt(int i) => _particles[i] = _particles[--_count];

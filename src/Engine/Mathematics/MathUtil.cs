@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Mathematics;
 
-using Savanna.Engine.Core;
-
 /// <summary>
 /// Rotations and small numeric helpers. The world is left-handed: x right, y up, z forward; a positive yaw
 /// turns from +z towards +x. Euler angles are degrees, applied roll (z) first, then pitch (x), then yaw (y).

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Navigation;
 
-using Savanna.Engine.Input;
 
 /// <summary>
 /// A* over a walkable grid with 8 neighbours (no squeezing diagonally between two blocked cells). The search

@@ -43,8 +43,8 @@ public sealed class NavigationMap
     /// <summary>The map agents use when they have none of their own; one per engine host.</summary>
     public static NavigationMap? Active
     {
-        get => EngineHost.HasCurrent ? EngineHost.Current.ActiveNavigationMap : null;
-        set => EngineHost.Current.ActiveNavigationMap = value;
+        get => EngineHost.HasCurrent ? EngineHost.Current.Subsystems.Find<NavigationMap>() : null;
+        set => EngineHost.Current.Subsystems.Set(value);
     }
 
     public NavigationBakeSettings Settings { get; }

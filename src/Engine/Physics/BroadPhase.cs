@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Physics;
 
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 /// <summary>Visits the colliders a ray passes near; returns the distance the walk still has to cover.</summary>

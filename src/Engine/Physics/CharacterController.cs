@@ -220,6 +220,6 @@ public sealed class CharacterController : Collider
     {
         // A handler may move the controller again, which starts a new list of hits.
         PooledCopy.ForEach(_hits, GameObject, static (hit, receiver) =>
-            CallbackDelivery.Send(receiver, nameof(Behaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h)));
+            CallbackDelivery.Send(receiver, nameof(ContactBehaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h)));
     }
 }

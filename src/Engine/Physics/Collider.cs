@@ -3,11 +3,10 @@ using System.Numerics;
 namespace Savanna.Engine.Physics;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 
 /// <summary>A shape that takes part in queries and contacts, on its object's layer.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseFollower
 {
     [Configured] private bool _enabled = true;
     [Configured] private bool _isTrigger;
@@ -87,7 +86,10 @@ public abstract class Collider : Component
     }
 
     /// <summary>Its transform or an ancestor changed: the next query re-reads it.</summary>
-    internal void NotePoseChange() => World?.NoteMoved(this);
+    void IPoseFollower.PoseChanged() => World?.NoteMoved(this);
+
+    void IPoseFollower.ParentChanged() => MarkShapeDirty();
+    void IPoseFollower.LayerChanged() => World?.NoteLayerChange(this);
 
     private void RefreshRegistration()
     {

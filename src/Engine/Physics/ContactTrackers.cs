@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Savanna.Engine.Physics;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 /// <summary>
@@ -80,16 +79,16 @@ internal sealed class TriggerTracker
         switch (phase)
         {
             case Phase.Enter:
-                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(Behaviour.OnTriggerEnter), pair.Other, static (b, c) => b.OnTriggerEnter(c));
-                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(Behaviour.OnTriggerEnter), pair.Trigger, static (b, c) => b.OnTriggerEnter(c));
+                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(ContactBehaviour.OnTriggerEnter), pair.Other, static (b, c) => b.OnTriggerEnter(c));
+                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(ContactBehaviour.OnTriggerEnter), pair.Trigger, static (b, c) => b.OnTriggerEnter(c));
                 break;
             case Phase.Stay:
-                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(Behaviour.OnTriggerStay), pair.Other, static (b, c) => b.OnTriggerStay(c));
-                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(Behaviour.OnTriggerStay), pair.Trigger, static (b, c) => b.OnTriggerStay(c));
+                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(ContactBehaviour.OnTriggerStay), pair.Other, static (b, c) => b.OnTriggerStay(c));
+                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(ContactBehaviour.OnTriggerStay), pair.Trigger, static (b, c) => b.OnTriggerStay(c));
                 break;
             default:
-                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(Behaviour.OnTriggerExit), pair.Other, static (b, c) => b.OnTriggerExit(c));
-                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(Behaviour.OnTriggerExit), pair.Trigger, static (b, c) => b.OnTriggerExit(c));
+                CallbackDelivery.SendToColliderSide(pair.Trigger, pair.TriggerBody, nameof(ContactBehaviour.OnTriggerExit), pair.Other, static (b, c) => b.OnTriggerExit(c));
+                CallbackDelivery.SendToColliderSide(pair.Other, pair.OtherBody, nameof(ContactBehaviour.OnTriggerExit), pair.Trigger, static (b, c) => b.OnTriggerExit(c));
                 break;
         }
     }
@@ -160,21 +159,21 @@ internal sealed class CollisionTracker
             if (pair.Seen != stamp)
             {
                 _ended.Add(key);
-                Deliver(pair, nameof(Behaviour.OnCollisionExit), static (b, c) => b.OnCollisionExit(c), withPoints: false);
+                Deliver(pair, nameof(ContactBehaviour.OnCollisionExit), static (b, c) => b.OnCollisionExit(c), withPoints: false);
                 continue;
             }
             if (pair.Held) continue;
             if (pair.IsNew)
             {
                 pair.IsNew = false;
-                Deliver(pair, nameof(Behaviour.OnCollisionEnter), static (b, c) => b.OnCollisionEnter(c), withPoints: true);
+                Deliver(pair, nameof(ContactBehaviour.OnCollisionEnter), static (b, c) => b.OnCollisionEnter(c), withPoints: true);
             }
-            else Deliver(pair, nameof(Behaviour.OnCollisionStay), static (b, c) => b.OnCollisionStay(c), withPoints: true);
+            else Deliver(pair, nameof(ContactBehaviour.OnCollisionStay), static (b, c) => b.OnCollisionStay(c), withPoints: true);
         }
         foreach (var key in _ended) _pairs.Remove(key);
     }
 
-    private static void Deliver(Pair pair, string callback, Action<Behaviour, Collision> call, bool withPoints)
+    private static void Deliver(Pair pair, string callback, Action<ContactBehaviour, Collision> call, bool withPoints)
     {
         var forA = new Collision(pair.B, Points(pair, forA: true, withPoints), pair.RelativeVelocity * -1f);
         CallbackDelivery.SendToColliderSide(pair.A, pair.BodyA, callback, forA, call);

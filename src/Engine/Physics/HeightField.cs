@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Physics;
 
-using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 
 /// <summary>

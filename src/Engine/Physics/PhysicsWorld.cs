@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Add(c);
-            (c.CachedTransform.Colliders ??= new List<Collider>(1)).Add(c);
+            (c.CachedTransform.Followers ??= new List<IPoseFollower>(1)).Add(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Delete(c);
-            c.CachedTransform!.Colliders!.Remove(c);
+            c.CachedTransform!.Followers!.Remove(c);
         }
         _triggers.Remove(c);
         c.Body?.Colliders.Remove(c);

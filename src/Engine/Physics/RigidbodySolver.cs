@@ -2,9 +2,7 @@ using System.Numerics;
 
 namespace Savanna.Engine.Physics;
 
-using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
-using Savanna.Engine.Rendering;
 
 /// <summary>
 /// Moves dynamic bodies one step: forces and gravity, then contacts against colliders, the terrain and other bodies,

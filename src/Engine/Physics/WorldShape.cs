@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Savanna.Engine.Physics;
 
 using Savanna.Engine.Mathematics;
-using Savanna.Engine.Rendering;
 
 internal enum ShapeKind { Sphere, Capsule, Box, HeightField }
 

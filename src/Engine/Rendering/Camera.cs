@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Savanna.Engine.Rendering;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 
 public enum CameraClearFlags { Skybox, SolidColor, DepthOnly, Nothing }

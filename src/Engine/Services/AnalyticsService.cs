@@ -5,7 +5,6 @@ using System.Text.Json;
 namespace Savanna.Engine.Services;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 
 /// <summary>
 /// Local stand-in for an analytics backend: every custom event becomes one JSON line in an events file in

@@ -4,6 +4,7 @@ namespace Savanna.Engine.Terrain;
 
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
+using Savanna.Engine.Rendering;
 
 /// <summary>A height field: <see cref="Resolution"/> × <see cref="Resolution"/> samples over <see cref="Size"/> metres.</summary>
 public sealed partial class TerrainData
@@ -74,14 +75,14 @@ public sealed partial class TerrainData
     public void MarkChanged() => Version++;
 }
 
-/// <summary>The ground of a scene. The last enabled terrain is the active one (of the current host).</summary>
+/// <summary>The ground of a scene. The last enabled terrain is the active one (of the current host): the host's Terrain.</summary>
 public sealed partial class Terrain : Behaviour
 {
     public TerrainData? Data { get; set; }
 
     /// <summary>The scene's ground, or null when there is none.</summary>
     public static Terrain? ActiveTerrain =>
-        EngineHost.HasCurrent && EngineHost.Current.ActiveTerrain is { IsDestroyed: false, IsActiveAndEnabled: true } t ? t : null;
+        EngineHost.HasCurrent && EngineHost.Current.Subsystems.Find<Terrain>() is { IsDestroyed: false, IsActiveAndEnabled: true } t ? t : null;
 
     /// <summary>World height of the ground below a world point (the terrain's own height added).</summary>
     public float SampleHeight(Vector3 worldPosition)
@@ -109,13 +110,13 @@ public sealed partial class Terrain : Behaviour
 
     protected internal override void OnEnable()
     {
-        GameObject.Host.ActiveTerrain = this;
+        GameObject.Host.Subsystems.Set(this);
         GameObject.Host.Rendering.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (GameObject.Host.ActiveTerrain == this) GameObject.Host.ActiveTerrain = null;
+        if (GameObject.Host.Subsystems.Find<Terrain>() == this) GameObject.Host.Subsystems.Set<Terrain?>(null);
         GameObject.Host.Rendering.Unregister(this);
     }
 }

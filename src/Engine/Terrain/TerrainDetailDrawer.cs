@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Terrain;
 
-using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Savanna.Engine.Terrain;
 
-using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.GameFlow;
 

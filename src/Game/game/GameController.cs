@@ -1,5 +1,6 @@
 using System.Collections;
 using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.GameFlow;
 

@@ -10,7 +10,7 @@ namespace SavannaWarden.Mission;
 /// A rescue zone on the villagers' route: each villager entering it counts once, scores, raises the game's
 /// checkpoint level and is sent on its next leg; the final zone (level −1) saves it.
 /// </summary>
-public sealed class ZonaMision1 : Behaviour
+public sealed class ZonaMision1 : ContactBehaviour
 {
     public const int FinalLevel = -1;
     public const int CompletedLevel = 4;

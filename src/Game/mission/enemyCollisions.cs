@@ -10,7 +10,7 @@ namespace SavannaWarden.Mission;
 /// Contact damage: when the player's body runs into a living animal, the player loses 0.5 health, at most
 /// once a second. A hit volume counts as its animal, whose root carries the "Enemy" tag.
 /// </summary>
-public sealed class enemyCollisions : Behaviour
+public sealed class enemyCollisions : ContactBehaviour
 {
     public const string EnemyTag = "Enemy";
     public const float ContactDamage = 0.5f;

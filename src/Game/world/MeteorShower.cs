@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
 using Savanna.Engine.Mathematics;
+using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.WorldMap;
@@ -10,7 +11,7 @@ namespace SavannaWarden.WorldMap;
 /// The meteor shower over the north: glowing stones fall from high up, strike the ground and flare where they
 /// land. Counts the strikes its particle system reports.
 /// </summary>
-public sealed class MeteorShower : Behaviour
+public sealed class MeteorShower : ContactBehaviour
 {
     /// <summary>Seconds an impact keeps glowing.</summary>
     public const float FlashTime = 1.2f;

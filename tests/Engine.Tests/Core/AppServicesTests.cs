@@ -1,3 +1,4 @@
+using Savanna.Engine.Hosting;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
@@ -27,7 +28,7 @@ public sealed class AppServicesTests : HostFixture
     public void Data_folder_follows_the_override_and_the_log_file_lands_there()
     {
         var folder = Path.Combine(DataFolder, "portable");
-        using (var host = new EngineHost(new EngineOptions { DataFolder = folder, LogToConsole = false }))
+        using (var host = StandardHost.Create(new EngineOptions { DataFolder = folder, LogToConsole = false }))
         {
             Assert.Equal(folder, Application.PersistentDataPath);
             Log.Warning("written to the file");

@@ -1,3 +1,4 @@
+using Savanna.Engine.Hosting;
 using Xunit;
 
 namespace Savanna.Engine.Tests.Core;
@@ -16,7 +17,7 @@ public sealed class LogFileTests : IDisposable
 
     private void Run(params string[] messages)
     {
-        using var host = new EngineHost(new EngineOptions { DataFolder = _files.Folder, LogToConsole = false });
+        using var host = StandardHost.Create(new EngineOptions { DataFolder = _files.Folder, LogToConsole = false });
         foreach (var message in messages) Log.Warning(message);
     }
 

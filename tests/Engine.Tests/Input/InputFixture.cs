@@ -1,6 +1,7 @@
 namespace Savanna.Engine.Tests.Input;
 
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Input;
 
 /// <summary>A host with its own data folder and a captured log.</summary>
@@ -9,7 +10,7 @@ public sealed class InputFixture : IDisposable
     public InputFixture()
     {
         DataFolder = Directory.CreateTempSubdirectory("input-tests-").FullName;
-        Host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
+        Host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
         Host.Log.AddSink(Log);
     }
 

@@ -8,14 +8,14 @@ using Savanna.Engine.Physics;
 
 public sealed class CharacterControllerTests : PhysicsFixture
 {
-    private sealed class HitLog : Behaviour
+    private sealed class HitLog : ContactBehaviour
     {
         public readonly List<ControllerColliderHit> Hits = new();
         protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
     }
 
     // Steps back from the first thing it touches (off the wall), from inside the report of the move.
-    private sealed class Recoil : Behaviour
+    private sealed class Recoil : ContactBehaviour
     {
         public readonly List<List<Collider>> Reports = new() { new() };
         private bool _moving;

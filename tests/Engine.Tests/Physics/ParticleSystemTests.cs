@@ -10,7 +10,7 @@ using Savanna.Engine.Rendering;
 
 public sealed class ParticleSystemTests : PhysicsFixture
 {
-    private sealed class CrashListener : Behaviour
+    private sealed class CrashListener : ContactBehaviour
     {
         public readonly List<(GameObject Other, List<ParticleCollisionEvent> Events)> Calls = new();
         protected internal override void OnParticleCollision(GameObject other)

@@ -9,7 +9,7 @@ using Savanna.Engine.Rendering;
 
 public sealed class RigidbodyTests : PhysicsFixture
 {
-    private sealed class CollisionLog : Behaviour
+    private sealed class CollisionLog : ContactBehaviour
     {
         public readonly List<(string Kind, Collision Collision)> Calls = new();
         protected internal override void OnCollisionEnter(Collision c) => Calls.Add(("enter", c));

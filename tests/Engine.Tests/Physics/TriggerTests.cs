@@ -8,7 +8,7 @@ using Savanna.Engine.Physics;
 
 public sealed class TriggerTests : PhysicsFixture
 {
-    private sealed class TriggerLog : Behaviour
+    private sealed class TriggerLog : ContactBehaviour
     {
         public readonly List<string> Calls = new();
         protected internal override void OnTriggerEnter(Collider other) => Calls.Add("enter " + other.GameObject.Name);
@@ -136,7 +136,7 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.True(Logs.Contains("Thrower.OnTriggerEnter", LogLevel.Error));
     }
 
-    private sealed class Thrower : Behaviour
+    private sealed class Thrower : ContactBehaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }

@@ -3,6 +3,7 @@ using Ferix.Creatures;
 using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
@@ -14,7 +15,7 @@ namespace SavannaWarden.Tests.Scenes;
 
 public sealed class ModelTests : IDisposable
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly EngineHost _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false });
 
     public void Dispose() => _host.Dispose();
 

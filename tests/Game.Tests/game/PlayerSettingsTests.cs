@@ -1,5 +1,6 @@
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using Xunit;
@@ -25,7 +26,7 @@ public sealed class PlayerSettingsTests : IDisposable
     /// <summary>A second run of the game over the same data folder: a new host and controller.</summary>
     private (EngineHost Host, GameController Controller, CaptureLogSink Log) Restart()
     {
-        var host = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _flow.DataFolder });
+        var host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = _flow.DataFolder });
         var log = new CaptureLogSink();
         host.Log.AddSink(log);
         var gc = GameController.Create();

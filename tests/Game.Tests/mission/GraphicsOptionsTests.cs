@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;

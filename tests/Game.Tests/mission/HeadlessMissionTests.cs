@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Ferix.Creatures;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using SavannaWarden.Content.Player;
 using SavannaWarden.Mission;
 using SavannaWarden.Mission.Headless;
@@ -22,7 +23,7 @@ public sealed class HeadlessMissionTests
         Directory.CreateDirectory(folder);
         try
         {
-            using var host = new EngineHost(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false });
+            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false });
             var result = new HeadlessMission(host, options).Play();
             return (result, Fingerprint(host));
         }

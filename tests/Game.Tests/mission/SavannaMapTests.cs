@@ -1,5 +1,6 @@
 using System.Numerics;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Navigation;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Terrain;
@@ -11,7 +12,7 @@ namespace SavannaWarden.Tests.Mission;
 /// <summary>The mission map built from its description: the same every time, walkable where the route goes, water and hills where nobody walks.</summary>
 public sealed class SavannaMapTests : IDisposable
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly EngineHost _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false });
     private readonly BuiltMap _map = new SavannaMapBuilder(SavannaMap.Default).Build();
 
     public void Dispose() => _host.Dispose();

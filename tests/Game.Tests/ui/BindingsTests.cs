@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
@@ -25,7 +26,7 @@ public sealed class BindingsTests : EngineFixture
         Assert.Equal("Jump is now J.", message);
         Assert.Equal(new[] { InputControl.Of(Key.J), InputControl.Of(GamepadButton.A) }, Host.Input.Bindings["Jump"].Buttons);
 
-        using var next = new EngineHost(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
+        using var next = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = DataFolder });
         next.Step(0.02f); // the overrides are read on the first frame
         Assert.Equal(Host.Input.Bindings["Jump"].Buttons, next.Input.Bindings["Jump"].Buttons);
         Assert.Equal(Host.Input.Bindings["Run"].Buttons, next.Input.Bindings["Run"].Buttons);

@@ -1,4 +1,5 @@
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using Savanna.Engine.Input;
 using SavannaWarden.UI.Kit;
 using Xunit;
@@ -8,7 +9,7 @@ namespace SavannaWarden.Tests.Screens;
 /// <summary>The menu controls: what each key, button and stick does, and how the focus moves between buttons.</summary>
 public sealed class MenuControlsTests : IDisposable
 {
-    private readonly EngineHost _host = new(new EngineOptions { LogToConsole = false, LogToFile = false });
+    private readonly EngineHost _host = StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false });
     private readonly MenuInputReader _reader = new();
 
     public void Dispose() => _host.Dispose();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
+using Savanna.Engine.Physics;
 using Savanna.Engine.Terrain;
 using SavannaWarden.WorldMap;
 using Xunit;

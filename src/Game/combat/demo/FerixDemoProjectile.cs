@@ -9,7 +9,7 @@ namespace Ferix.Creatures.Demo;
 /// A demonstration projectile: a ball of random size and colour that lives a few seconds, shows an effect where it
 /// hits, and may end on a hit (only on something of a given tag, when one is set).
 /// </summary>
-public class FerixDemoProjectile : Behaviour
+public class FerixDemoProjectile : ContactBehaviour
 {
     public float Lifespan = 5f;
     public float m_Timer;

@@ -12,7 +12,7 @@ namespace Ferix.Shared;
 /// The demonstration visitor: walks, runs and jumps on a character controller with mouse look, and steps to
 /// footstep sounds that never repeat one directly after the other.
 /// </summary>
-public class FerixFirstPersonController : Behaviour
+public class FerixFirstPersonController : ContactBehaviour
 {
     public bool IsWalking = true;
     public float WalkSpeed = 4f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferix.Utilities;
 using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
 
 namespace Ferix.Creatures.Objects;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures;
 
@@ -10,7 +11,7 @@ namespace Ferix.Creatures;
 /// offered every frame, the update and the physics step at most every <c>timeLapse</c>), forwards contacts and
 /// answers the questions the rest of the game asks about a creature.
 /// </summary>
-public abstract partial class FerixCreatureController : Behaviour
+public abstract partial class FerixCreatureController : ContactBehaviour
 {
     public const string JumpBehaviourModeKey = "JUMP";
 

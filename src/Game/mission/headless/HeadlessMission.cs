@@ -1,5 +1,6 @@
 using Ferix.Creatures;
 using Savanna.Engine.Core;
+using Savanna.Engine.Hosting;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Scenes;
@@ -44,7 +45,7 @@ public sealed class HeadlessMission
         Directory.CreateDirectory(folder);
         try
         {
-            using var host = new EngineHost(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false, CollectAfterSceneLoads = true });
+            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false, CollectAfterSceneLoads = true });
             prepare?.Invoke(host, folder);
             return new HeadlessMission(host, options) { StopWhen = stopWhen }.Play();
         }

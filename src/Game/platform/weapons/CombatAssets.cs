@@ -1,5 +1,6 @@
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
+using Savanna.Engine.Effects;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Sounds;
 

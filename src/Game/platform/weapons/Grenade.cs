@@ -6,7 +6,7 @@ using Savanna.Engine.Rendering;
 namespace SavannaWarden.Platform;
 
 /// <summary>A live grenade: a small bouncing body that explodes when its fuse runs out.</summary>
-public sealed class Grenade : Behaviour
+public sealed class Grenade : ContactBehaviour
 {
     public const string ObjectName = "Grenade";
     private static readonly PhysicsMaterial Bouncy = new(Bounciness: 0.45f, Friction: 0.5f);

@@ -4,7 +4,7 @@ using Savanna.Engine.Physics;
 namespace SavannaWarden.UI.Hud;
 
 /// <summary>A trigger volume that writes its area's name into the minimap's header when the player walks in.</summary>
-public class ZoneChanger : Behaviour
+public class ZoneChanger : ContactBehaviour
 {
     public uGUIMinimap? minimap;
     public string zoneName = "";

@@ -1,10 +1,11 @@
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
+using Savanna.Engine.Physics;
 
 namespace SavannaWarden.WorldMap;
 
 /// <summary>Where a meteor of the shower strikes something, a crash (the template with its sound) goes off for a few seconds.</summary>
-public sealed class MeteorCrashSound : Behaviour
+public sealed class MeteorCrashSound : ContactBehaviour
 {
     public const float CrashSeconds = 7.5f;
 

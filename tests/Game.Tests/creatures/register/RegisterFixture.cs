@@ -2,6 +2,7 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
+using Savanna.Engine.Physics;
 using Savanna.Engine.Terrain;
 
 namespace SavannaWarden.Tests.Creatures.Register;

@@ -1,9 +1,12 @@
-namespace Savanna.Engine.Core;
+namespace Savanna.Engine.Physics;
 
-using Savanna.Engine.Physics;
+using Savanna.Engine.Core;
 
-/// <summary>Physics callbacks: the engine calls them on every enabled behaviour of the receiving object during the physics step.</summary>
-public abstract partial class Behaviour
+/// <summary>
+/// A behaviour that hears its object's contacts: the engine calls these on every enabled one of the receiving
+/// object during the physics step (and a particle system's step for particle hits).
+/// </summary>
+public abstract class ContactBehaviour : Behaviour
 {
     /// <summary>Another collider started to overlap a trigger of this object (or this object entered a trigger).</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
@@ -25,16 +28,16 @@ public abstract partial class Behaviour
     protected internal virtual void OnParticleCollision(GameObject other) { }
 }
 
-/// <summary>Hands a callback to every enabled behaviour of an object; a throwing receiver is logged and the rest still run.</summary>
+/// <summary>Hands a callback to every enabled contact behaviour of an object; a throwing receiver is logged and the rest still run.</summary>
 internal static class CallbackDelivery
 {
-    public static void Send<T>(GameObject? receiver, string callback, T argument, Action<Behaviour, T> call)
+    public static void Send<T>(GameObject? receiver, string callback, T argument, Action<ContactBehaviour, T> call)
     {
         if (receiver == null || !receiver.ActiveInHierarchy) return;
         var components = receiver.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.EnabledCallbackState || b.IsDestroyed) continue;
+            if (components[i] is not ContactBehaviour b || !b.EnabledCallbackState || b.IsDestroyed) continue;
             try { call(b, argument); }
             catch (Exception e)
             {
@@ -45,7 +48,7 @@ internal static class CallbackDelivery
     }
 
     /// <summary>The objects that hear about a collider's contacts: its own and its rigid body's, once each.</summary>
-    public static void SendToColliderSide<T>(Collider c, Rigidbody? body, string callback, T argument, Action<Behaviour, T> call)
+    public static void SendToColliderSide<T>(Collider c, Rigidbody? body, string callback, T argument, Action<ContactBehaviour, T> call)
     {
         var own = c.IsDestroyed ? null : c.GameObject;
         Send(own, callback, argument, call);
