@@ -147,14 +147,15 @@ public sealed class GameObject : EngineObject
             if (c is T t && !c.IsDestroyed && (!enabledOnly || c is not Behaviour b || b.Enabled)) into.Add(t);
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        FirstComponentBelow<T>(Transform, includeInactive);
+
+    // Depth first, each object before its children, as the tree is listed.
+    private static T? FirstComponentBelow<T>(Transform t, bool includeInactive) where T : class
     {
-        foreach (var t in Transform.SelfAndDescendants())
-        {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            var c = t.GameObject.GetComponent<T>();
-            if (c != null) return c;
-        }
+        if ((includeInactive || t.GameObject.ActiveInHierarchy) && t.GameObject.GetComponent<T>() is { } found) return found;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FirstComponentBelow<T>(t.GetChild(i), includeInactive) is { } below) return below;
         return null;
     }
 
@@ -169,7 +170,6 @@ public sealed class GameObject : EngineObject
         return into;
     }
 
-    // Depth first, each object before its children, as the tree is listed.
     private static void AddComponentsBelow<T>(Transform t, List<T> into, bool includeInactive) where T : class
     {
         if (includeInactive || t.GameObject.ActiveInHierarchy) t.GameObject.AddComponents(into);
