@@ -27,6 +27,28 @@ public sealed class SceneTests : HostFixture
         Host.Scenes.Register("Menu", h => _ = new GameObject("MenuProp"));
     }
 
+    private sealed class StartWatch : Behaviour
+    {
+        public long FullCollectionsAtStart = -1;
+        protected internal override void Start() => FullCollectionsAtStart = FullCollections();
+    }
+
+    private static long FullCollections() => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+    [Fact]
+    public void A_game_host_collects_its_garbage_after_a_loaded_scene_has_started()
+    {
+        using var game = TestHosts.Headless(collectAfterSceneLoads: true);
+        StartWatch? watch = null;
+        game.Scenes.Register("Level", _ => watch = new GameObject("watch").AddComponent<StartWatch>());
+        game.MakeCurrent();
+        game.Scenes.Load("Level");
+        game.Step(0.016f);
+        game.Step(0.016f);
+        Assert.InRange(watch!.FullCollectionsAtStart, 0, FullCollections() - 1);
+        Host.MakeCurrent();
+    }
+
     [Fact]
     public void Survivor_stays_single_when_its_scene_loads_again()
     {
