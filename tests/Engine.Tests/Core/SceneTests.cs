@@ -6,19 +6,22 @@ using Savanna.Engine.Core;
 
 public sealed class SceneTests : HostFixture
 {
+    private sealed class AwakeCount
+    {
+        public int Value;
+    }
+
     private sealed class Keeper : Behaviour
     {
-        public static int Awakes;
         protected internal override void Awake()
         {
-            Awakes++;
+            GameObject.Host.State(_ => new AwakeCount()).Value++;
             GameObject.Host.KeepAcrossScenes(GameObject);
         }
     }
 
     public SceneTests()
     {
-        Keeper.Awakes = 0;
         Host.Scenes.Register("Title", h =>
         {
             new GameObject("Controller") { Tag = "GameController" }.AddComponent<Keeper>();
@@ -61,7 +64,7 @@ public sealed class SceneTests : HostFixture
         Host.Step(0.016f);
         Assert.Single(GameObject.FindGameObjectsWithTag("GameController"));
         Assert.Same(controller, GameObject.FindWithTag("GameController"));
-        Assert.Equal(1, Keeper.Awakes);
+        Assert.Equal(1, Host.State(_ => new AwakeCount()).Value);
         Assert.NotNull(GameObject.Find("TitleProp"));
     }
 
