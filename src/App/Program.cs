@@ -81,7 +81,7 @@ if (folderLock == null)
     return ExitCodes.Of(lockRefusal);
 }
 
-var engineOptions = new EngineOptions { DataFolder = dataFolder };
+var engineOptions = new EngineOptions { DataFolder = dataFolder, CollectAfterSceneLoads = true };
 if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
 using var host = StandardHost.Create(engineOptions);
 // Whatever ends the process unexpectedly is in the log with its stack.

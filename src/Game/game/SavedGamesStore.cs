@@ -1,4 +1,5 @@
 using Savanna.Engine.Core;
+using SavannaWarden.Platform;
 
 namespace SavannaWarden.GameFlow;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 
 namespace Ferix.Creatures.Objects;
 
