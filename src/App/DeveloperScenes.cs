@@ -1,6 +1,4 @@
-using System.Numerics;
 using Savanna.Engine.Core;
-using Savanna.Engine.Rendering;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Range;

@@ -1,4 +1,3 @@
-using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.UI.Screens;
@@ -6,8 +5,6 @@ using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
 
-using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 /// <summary>

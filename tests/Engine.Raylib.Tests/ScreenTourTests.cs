@@ -1,14 +1,8 @@
-using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.UI.Screens;
 using Xunit;
 
 namespace Savanna.Engine.Raylib.Tests;
-
-using Savanna.Engine.Core;
-using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
-
 /// <summary>
 /// Walks the game's screens in a real window and photographs each one. The pictures stay in the test output
 /// folder under "screen-tour" for people to look at.

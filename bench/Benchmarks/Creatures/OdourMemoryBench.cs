@@ -2,7 +2,6 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Creatures;
 

@@ -2,7 +2,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using SavannaWarden.Benchmarks.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Scenes;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Navigation;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 

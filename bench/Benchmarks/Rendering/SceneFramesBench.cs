@@ -4,7 +4,6 @@ using Savanna.Engine.Raylib;
 using Savanna.Engine.Raylib.Rendering;
 using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
-using Savanna.Engine.Worlds;
 using SavannaWarden.App;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Scenes;

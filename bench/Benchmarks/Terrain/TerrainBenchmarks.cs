@@ -2,7 +2,6 @@ using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 

@@ -1,5 +1,4 @@
 using Savanna.Engine.Raylib;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Benchmarks.Runner;
 

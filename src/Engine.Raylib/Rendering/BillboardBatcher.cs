@@ -5,7 +5,6 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
-using Savanna.Engine.Core;
 using Savanna.Engine.Rendering;
 
 /// <summary>

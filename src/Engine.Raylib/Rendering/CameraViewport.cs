@@ -3,7 +3,6 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
-using Savanna.Engine.Gui;
 using Savanna.Engine.Rendering;
 
 /// <summary>

@@ -2,10 +2,7 @@ using System.Numerics;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
-using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 
 /// <summary>
 /// Turns a frame's opaque queue items into draws sorted by program, texture and material, so state changes

@@ -1,9 +1,6 @@
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Savanna.Engine.Raylib.Rendering;
-
-using Savanna.Engine.Rendering;
-
 /// <summary>
 /// Vertex buffers that are rewritten every frame, handed out so that none is rewritten while the renderer may
 /// still read it: the software renderer draws a frame while the next one is being sent, and writing into a

@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
-using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 

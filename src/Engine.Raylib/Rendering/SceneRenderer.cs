@@ -5,10 +5,8 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 namespace Savanna.Engine.Raylib.Rendering;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 
 /// <summary>Draws the 3D part of a frame for every camera; swapped for a plain one in benchmarks.</summary>
 internal interface IScenePass : IDisposable

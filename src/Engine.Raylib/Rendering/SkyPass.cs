@@ -4,7 +4,6 @@ using static Savanna.Engine.Raylib.Rendering.Conversions;
 
 namespace Savanna.Engine.Raylib.Rendering;
 
-using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 

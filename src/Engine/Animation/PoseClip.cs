@@ -16,6 +16,9 @@ public sealed class PoseClip : EngineObject
     private readonly Dictionary<string, List<(float Time, Quaternion Value)>> _rotationKeys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(float Time, Vector3 Value)>> _positionKeys = new(StringComparer.Ordinal);
 
+    /// <param name="name">The clip's name, as an animator plays it.</param>
+    /// <param name="length">Its length in seconds.</param>
+    /// <param name="wrapMode">What it does past its end.</param>
     /// <param name="sampler">Writes the pose at a time from 0 to <paramref name="length"/>.</param>
     public PoseClip(string name, float length, WrapMode wrapMode = WrapMode.Default, Action<float, Pose>? sampler = null)
     {

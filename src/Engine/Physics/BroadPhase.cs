@@ -1,9 +1,6 @@
 using System.Numerics;
 
 namespace Savanna.Engine.Physics;
-
-using Savanna.Engine.Rendering;
-
 /// <summary>Visits the colliders a ray passes near; returns the distance the walk still has to cover.</summary>
 internal interface IRayVisitor
 {

@@ -1,10 +1,6 @@
 using System.Numerics;
 
 namespace Savanna.Engine.Physics;
-
-using Savanna.Engine.Core;
-using Savanna.Engine.Rendering;
-
 /// <summary>
 /// Finds which colliders overlap each trigger every step and turns the changes into enter, stay and exit callbacks.
 /// A pair counts when at least one side can move (a rigid body, a character controller or an object not marked static).

@@ -1,5 +1,6 @@
 namespace Savanna.Engine.Replay;
 
+using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 
 /// <summary>
@@ -38,20 +39,11 @@ public sealed class InputReplay
     /// <summary>Reads and checks a recorded game; null with one line saying what is wrong.</summary>
     public static InputReplay? Load(string path, out string? problem)
     {
-        problem = null;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Refuse(out problem, $"'{path}' does not exist");
-            if (info.Length > MaxFileBytes) return Refuse(out problem, $"'{path}' is over {MaxFileBytes >> 20} MiB");
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxFileBytes) return Refuse(out problem, $"'{path}' is over {MaxFileBytes >> 20} MiB");
-            return Read(file, path, out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Refuse(out problem, $"'{path}' cannot be read: {e.Message}");
-        }
+        // Read as the data folder's files are: a pipe or a device named here must not hang the start.
+        var bytes = DataFile.TryRead(path, MaxFileBytes, out var refusal);
+        if (bytes == null) return Refuse(out problem, refusal == null ? $"'{path}' does not exist" : $"'{path}' is not read: {refusal}");
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Read(stream, path, out problem);
     }
 
     /// <summary>Reads a recorded game from a stream (the whole of it).</summary>

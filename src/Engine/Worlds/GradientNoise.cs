@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Savanna.Engine.Worlds;
 
 /// <summary>Seeded 2D gradient (Perlin) noise and its fractal sum, for shaping generated ground.</summary>

@@ -1,6 +1,5 @@
 using System.Collections.Frozen;
 using System.Numerics;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;

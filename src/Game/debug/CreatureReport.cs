@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
-using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using SavannaWarden.Mission;
 
 namespace SavannaWarden.Debugging;

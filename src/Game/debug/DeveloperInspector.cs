@@ -3,9 +3,9 @@ using Ferix.Creatures;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
-using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.Debugging;
 
@@ -16,9 +16,6 @@ namespace SavannaWarden.Debugging;
 /// </summary>
 public sealed class DeveloperInspector : Behaviour
 {
-    public const Key ToggleKey = Key.F9;
-    public const Key NextKey = Key.F10;
-    public const Key FreeCameraKey = Key.F7;
     private const float PickRange = 400f;
     private const float ReferenceHeight = 720f;
 
@@ -37,15 +34,15 @@ public sealed class DeveloperInspector : Behaviour
     protected override void Update()
     {
         var input = EngineHost.Current.Input;
-        if (input.GetKeyDown(ToggleKey))
+        if (input.GetKeyDown(DeveloperKeys.Inspector))
         {
             Open = !Open;
             if (Open) Selected = UnderCrosshair() ?? Nearest().FirstOrDefault();
             else _freeCamera!.Flying = false;
         }
         if (!Open) return;
-        if (input.GetKeyDown(NextKey)) Selected = Next();
-        if (input.GetKeyDown(FreeCameraKey)) _freeCamera!.Flying = !_freeCamera.Flying;
+        if (input.GetKeyDown(DeveloperKeys.NextCreature)) Selected = Next();
+        if (input.GetKeyDown(DeveloperKeys.FreeCamera)) _freeCamera!.Flying = !_freeCamera.Flying;
         if (Selected != null && EngineObject.IsGone(Selected)) Selected = null;
     }
 

@@ -1,7 +1,12 @@
+using SavannaWarden.Platform;
+
 namespace SavannaWarden.GameFlow;
 
-/// <summary>The menus' questions about past play, answered from the saved games and the clocks.</summary>
-public sealed partial class GameController
+/// <summary>
+/// The menus' questions about past play, answered from the saved games and the clocks; the weapons' unlocks ask
+/// the same of the mission being played.
+/// </summary>
+public sealed partial class GameController : IUnlockScores
 {
     public const int MissionTwoUnlockScore = 4000;
     public const int MissionThreeAndFourUnlockScore = 6000;
@@ -88,4 +93,8 @@ public sealed partial class GameController
             if (g.score > 0 && g.mission > highest) highest = g.mission;
         return highest;
     }
+
+    int IUnlockScores.BestMissionScore => maxMissionScore(mission);
+
+    int IUnlockScores.ScoreInPlay => score;
 }

@@ -19,6 +19,8 @@ public sealed class CorpseClearance : Behaviour
     public float Range = 15f;
 
     private readonly List<FerixCreatureControl> _near = new();
+    private readonly List<GameObject> _animals = new();
+    private readonly List<MeshRenderer> _parts = new();
     private float _nextRefresh;
     private Camera? _eye;
 
@@ -41,17 +43,17 @@ public sealed class CorpseClearance : Behaviour
     {
         _nextRefresh = Time.Now + 0.25f;
         _near.Clear();
-        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag))
+        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag, _animals))
             if (animal.GetComponent<FerixCreatureControl>() is { IsDead: true } creature
                 && Vector3.Distance(animal.Transform.Position, Transform.Position) < Range)
                 _near.Add(creature);
     }
 
     /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn.</summary>
-    private static Bounds? BodyBox(GameObject body)
+    private Bounds? BodyBox(GameObject body)
     {
         Bounds? box = null;
-        foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
+        foreach (var r in body.GetComponentsInChildren(_parts))
         {
             if (r.GameObject.Layer == Layers.UI || !r.Enabled) continue;
             var b = r.WorldBounds;

@@ -3,9 +3,7 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Hud;
 using SavannaWarden.UI.Kit;
-using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Mission;
 

@@ -3,7 +3,6 @@ using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Hud;
 using SavannaWarden.UI.Kit;
 using SavannaWarden.UI.Screens;
 
@@ -15,7 +14,7 @@ namespace SavannaWarden.Mission;
 /// graphics options with the saved games, the rest in the settings file. The desktop has no touch controls, so the
 /// controller type chooses which device the help tips name, and auto-pitch levels the mouse and stick look.
 /// </summary>
-public sealed class MissionOptionsMenu : ScreenBehaviour
+public sealed class MissionOptionsMenu : ScreenBehaviour, IPauseOptions
 {
     /// <summary>The auto-pitch speed when the look had none at start.</summary>
     public const float DefaultAutoPitchSpeed = 2.75f;

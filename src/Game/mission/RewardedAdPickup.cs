@@ -6,7 +6,7 @@ using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.Mission;
 

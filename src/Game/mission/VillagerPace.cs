@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
-using SavannaWarden.Content.Player;
 
 namespace SavannaWarden.Mission;
 
@@ -32,7 +30,7 @@ public sealed class VillagerPace : Behaviour
     protected override void Start()
     {
         _self = GetComponent<FerixCreatureControl>();
-        _player = GameObject.FindWithTag(HeroFactory.PlayerTag);
+        _player = GameObject.FindWithTag("Player");
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Savanna.Engine.Rendering;
 using Savanna.Engine.Worlds;
 

@@ -7,7 +7,6 @@ namespace Savanna.Engine.Tests.Physics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Rendering;
 
 /// <summary>Queries re-read only the colliders that moved: every kind of move must still be seen in the same frame.</summary>
 public sealed class MovedColliderTests : PhysicsFixture

@@ -4,7 +4,6 @@ namespace Savanna.Engine.Tests.Physics;
 
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Terrain;
 
 /// <summary>A fresh host with helpers for building small physics scenes.</summary>
 public abstract class PhysicsFixture : IDisposable

@@ -5,7 +5,6 @@ namespace Savanna.Engine.Tests.Physics;
 
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Rendering;
 
 public sealed class RigidbodyTests : PhysicsFixture
 {

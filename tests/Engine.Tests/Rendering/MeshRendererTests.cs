@@ -4,7 +4,6 @@ using Xunit;
 namespace Savanna.Engine.Tests.Rendering;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Gui;
 using Savanna.Engine.Rendering;
 
 public sealed class MeshRendererTests : IDisposable

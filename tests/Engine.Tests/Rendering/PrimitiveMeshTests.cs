@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Savanna.Engine.Tests.Rendering;
 
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 public sealed class PrimitiveMeshTests

@@ -6,6 +6,7 @@ namespace Savanna.Engine.Tests.Replay;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 using Savanna.Engine.Replay;
+using Savanna.Engine.Tests.Core;
 
 public sealed class ReplayTests : IDisposable
 {
@@ -115,7 +116,8 @@ public sealed class ReplayTests : IDisposable
     public static TheoryData<string, Func<byte[], byte[]>, string> Damages => new()
     {
         { "another file", b => "PNG not a game at all"u8.ToArray(), "is not a recorded game" },
-        { "empty", b => Array.Empty<byte>(), "is damaged: its header ends too soon" },
+        { "empty", b => Array.Empty<byte>(), "is not read: it is empty" },
+        { "only its first bytes", b => b[..5], "is damaged: its header ends too soon" },
         { "future format", b => With(b, 8, 9), "was recorded in format 9" },
         { "a flipped bit in a block", b => With(b, b.Length / 2, (byte)(b[b.Length / 2] ^ 0x10)), "fails its check" },
         { "bytes after the end", b => [.. b, 0, 0], "bytes follow its end" },
@@ -134,6 +136,19 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains(_path, problem);
         Assert.DoesNotContain('\n', problem!);
         _ = damage;
+    }
+
+    [Theory]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("nothing", "does not exist")]
+    public void A_path_that_is_no_recorded_file_is_refused_at_once(string kind, string expected)
+    {
+        using var planted = new PlantedFiles();
+        var path = Path.Combine(planted.Folder, "game.swreplay");
+        planted.Plant(kind, path);
+        Assert.Null(InputReplay.Load(path, out var problem)); // a pipe opened for reading would block here
+        Assert.Contains(expected, problem);
     }
 
     [Fact]

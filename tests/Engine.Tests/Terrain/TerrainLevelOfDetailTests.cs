@@ -4,7 +4,6 @@ using Xunit;
 namespace Savanna.Engine.Tests.Ground;
 
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 

@@ -6,7 +6,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 
 /// <summary>Small terrains with known shapes for the terrain, navigation and world tests.</summary>
 internal static class TerrainTestKit

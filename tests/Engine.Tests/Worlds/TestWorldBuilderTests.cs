@@ -8,7 +8,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Navigation;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 
 /// <summary>One built world shared by the read-only checks (building it takes a moment).</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferix.Creatures.Adapter;
 using Savanna.Engine.Core;
 using SavannaWarden.Platform;
 using Xunit;

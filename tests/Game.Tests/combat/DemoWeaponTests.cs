@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferix.Creatures;
 using Ferix.Creatures.Demo;
 using Ferix.Shared;
 using Savanna.Engine.Audio;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;

@@ -22,7 +22,7 @@ public sealed class KindTemplateTests : IDisposable
 
     public static TheoryData<string> Groups => new(CreatureKindLoaderTests.MissionGroups);
 
-    private GameObject Template(string group) => CreatureArchetypes.BuildTemplate(_kinds[group], KindDefinitions.Of(group)!.Model, new GameObject(group + " home"), 30f);
+    private GameObject Template(string group) => CreatureArchetypes.BuildTemplate(_kinds[group], KindDefinitions.Of(group)!.Model, new GameObject(group + " home"), 30f, MissionKindTuning.Instance);
 
     [Theory]
     [MemberData(nameof(Groups))]

@@ -1,5 +1,4 @@
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using Xunit;

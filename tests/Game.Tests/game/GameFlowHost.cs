@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Services;
 using SavannaWarden.GameFlow;
 

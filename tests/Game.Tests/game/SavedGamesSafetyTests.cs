@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Savanna.Engine.Core;
 using SavannaWarden.GameFlow;
+using SavannaWarden.Platform;
 using Xunit;
 
 namespace SavannaWarden.Tests.GameFlow;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;

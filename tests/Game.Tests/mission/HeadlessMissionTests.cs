@@ -1,12 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Ferix.Creatures;
 using Savanna.Engine.Core;
 using Savanna.Engine.Hosting;
 using SavannaWarden.Content.Player;
-using SavannaWarden.Mission;
 using SavannaWarden.Mission.Headless;
 using SavannaWarden.Platform;
 using Xunit;

@@ -4,7 +4,6 @@ using Ferix.Creatures.Adapter;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Hosting;
 using Savanna.Engine.Navigation;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Terrain;
 using SavannaWarden.WorldMap;
 using Xunit;
 

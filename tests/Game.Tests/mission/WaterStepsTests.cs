@@ -4,7 +4,6 @@ using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 using Savanna.Engine.Navigation;
-using SavannaWarden.Content.Creatures;
 using SavannaWarden.WorldMap;
 using Xunit;
 

@@ -5,7 +5,9 @@ using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Player;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
+using SavannaWarden.Tests.GameFlow;
 using Xunit;
 
 namespace SavannaWarden.Tests.Platform;
@@ -163,6 +165,18 @@ public sealed class InputTests : PlayerFixture
         Frames(1);
         Assert.Equal("rifle", weapons.Current!.Spec.Name);
         Assert.Equal(2, lockedAsks);
+    }
+
+    [Fact]
+    public void The_missions_best_stored_game_opens_weapons_before_the_new_game_scores()
+    {
+        File.WriteAllBytes(Path.Combine(DataFolder, SaveLoad.FileName), SavedGamesWriter.ToBytes(new List<Game> { GameRecords.Make(1, 2500), GameRecords.Make(2, 9000) }));
+        var game = CreateController();
+        var weapons = Ready(unlockAll: false).GetComponent<WeaponHandler>()!;
+
+        Assert.Equal((1, 0), (game.mission, game.score));
+        Assert.Equal(new[] { true, true, true, false, false, false }, Enumerable.Range(0, weapons.Weapons.Count).Select(weapons.IsUnlocked));
+        Assert.Equal("maza", weapons.Current!.Spec.Name);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
-using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sandbox;

@@ -1,7 +1,5 @@
-using Ferix.Creatures;
 using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
-using Savanna.Engine.Core;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sandbox;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;

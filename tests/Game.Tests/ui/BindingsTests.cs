@@ -2,7 +2,6 @@ using System.Text.Json;
 using Savanna.Engine.Core;
 using Savanna.Engine.Hosting;
 using Savanna.Engine.Input;
-using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;
 using SavannaWarden.UI.Screens;

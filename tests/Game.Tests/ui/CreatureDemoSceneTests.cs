@@ -3,7 +3,6 @@ using Ferix.Creatures.Demo;
 using Ferix.Shared;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.UI.Screens;

@@ -1,7 +1,6 @@
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Screens;

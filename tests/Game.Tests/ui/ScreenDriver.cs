@@ -1,7 +1,6 @@
 using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Scenes;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Tests.GameFlow;

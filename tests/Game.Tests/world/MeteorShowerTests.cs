@@ -1,5 +1,4 @@
 using System.Numerics;
-using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Terrain;

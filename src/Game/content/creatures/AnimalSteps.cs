@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ferix.Creatures;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using SavannaWarden.Content.Sounds;

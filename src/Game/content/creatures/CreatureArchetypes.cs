@@ -2,7 +2,6 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Navigation;
 using SavannaWarden.Content.Models;
 using static SavannaWarden.Content.Creatures.BehaviourModes;
@@ -25,13 +24,14 @@ public static class CreatureArchetypes
 
     /// <summary>
     /// An inactive template of the kind, named after its group, roaming within a radius of its home (herds keep
-    /// within their herd range of it). Dressed with its model, animation, sounds and damage handling.
+    /// within their herd range of it). Dressed with its model, animation, sounds and damage handling, and tuned
+    /// with the components of the layer that plays it.
     /// </summary>
-    public static GameObject BuildTemplate(KindEntry entry, GameObject home, float homeRange) =>
-        BuildTemplate(entry.Kind, entry.Definition.Model, home, homeRange);
+    public static GameObject BuildTemplate(KindEntry entry, GameObject home, float homeRange, IKindTuning tuning) =>
+        BuildTemplate(entry.Kind, entry.Definition.Model, home, homeRange, tuning);
 
     /// <summary>The same from a kind's data and its model alone (none: a template without a body).</summary>
-    public static GameObject BuildTemplate(CreatureKind kind, CreatureModel? model, GameObject home, float homeRange)
+    public static GameObject BuildTemplate(CreatureKind kind, CreatureModel? model, GameObject home, float homeRange, IKindTuning tuning)
     {
         var template = new GameObject(kind.Name) { Tag = kind.Archetype == CreatureArchetype.Villager ? "Untagged" : "Enemy" };
         template.SetActive(false);
@@ -47,7 +47,7 @@ public static class CreatureArchetypes
         }
         creature.Behaviour.BehaviourModes = Modes(kind);
         foreach (var interactor in Interactors(kind)) creature.Interaction.Interactors.Add(interactor);
-        KindPresentation.Apply(template, kind, model);
+        KindPresentation.Apply(template, kind, model, tuning);
         KindBelongings.Apply(template, kind, home);
         template.AddComponent<AnimalName>().Animal = kind.Animal;
         return template;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Terrain;
 

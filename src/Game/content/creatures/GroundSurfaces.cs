@@ -1,4 +1,3 @@
-using Ferix.Creatures;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Rendering;
 

@@ -2,7 +2,6 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using SavannaWarden.Content.Models;
 using static SavannaWarden.Content.Creatures.BehaviourModes;
 using static SavannaWarden.Content.Creatures.CreatureArchetypes;

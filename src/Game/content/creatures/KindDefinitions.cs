@@ -1,6 +1,5 @@
 using System.Numerics;
 using SavannaWarden.Content.Models;
-using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.Content.Creatures;
 

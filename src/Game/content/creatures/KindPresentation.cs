@@ -1,21 +1,18 @@
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Ferix.Creatures.Objects;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
 using SavannaWarden.Content.Sounds;
-using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 
 namespace SavannaWarden.Content.Creatures;
 
 /// <summary>
 /// What a kind looks, sounds and fights like on top of its behaviour: model, gait, hit volumes, voice, damage
-/// handling and the mission's tuning components.
+/// handling, and the tuning components of the layer that plays the kind.
 /// </summary>
 internal static class KindPresentation
 {
@@ -23,7 +20,7 @@ internal static class KindPresentation
     private const float HeardFullyWithin = 8f;
     private const float HeardUpTo = 160f;
 
-    public static void Apply(GameObject template, CreatureKind kind, CreatureModel? model)
+    public static void Apply(GameObject template, CreatureKind kind, CreatureModel? model, IKindTuning tuning)
     {
         if (CreatureDressing.Dress(template, model) && template.GetComponent<ProceduralGait>() is { } gait)
         {
@@ -39,21 +36,7 @@ internal static class KindPresentation
         ConfigureDamage(template.AddComponent<FerixCreaturePlayerAdapter>(), kind);
         AddFlinch(template, kind);
         if (kind.Attacks.Length > 0 || kind.IsCarnivore || kind.Archetype == CreatureArchetype.Defender) AddStrikeWarning(template, kind);
-        if (kind.Aggression is { } aggression)
-        {
-            var level = template.AddComponent<nivelAgresividad>();
-            level.Carnivore = aggression.Carnivore;
-            level.factor = aggression.Factor;
-        }
-        if (kind.HurrySpeed > 0f)
-        {
-            var pace = template.AddComponent<VillagerPace>();
-            pace.WalkModeKey = BehaviourModes.Walk;
-            pace.WalkSpeed = kind.WalkSpeed;
-            pace.HurrySpeed = kind.HurrySpeed;
-            pace.HurryWithin = kind.HurryWithin;
-        }
-        if (kind.AvoidSameTarget) template.AddComponent<avoidSameTarget>().Name = kind.Name;
+        tuning.Tune(template, kind);
         if (kind.PackRange > 0f) template.AddComponent<PackHunt>();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Rendering;
 using static SavannaWarden.Content.Models.ModelParts;

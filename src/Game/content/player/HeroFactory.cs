@@ -6,6 +6,7 @@ using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Models;
+using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 
@@ -53,6 +54,7 @@ public static class HeroFactory
         hero.AddComponent<PlayerLook>(); // looks before the weapons fire in the same frame
         var weapons = hero.AddComponent<WeaponHandler>();
         weapons.Unlocks.UnlockAll = unlockAllWeapons;
+        weapons.Unlocks.FindScores = GameController.Find;
         var rack = new GameObject(WeaponsName);
         rack.Transform.SetParent(view.Transform, false);
         foreach (var spec in WeaponCatalogue.Of(EngineHost.Current).Weapons) weapons.Weapons.Add(BuildWeapon(spec, rack.Transform));

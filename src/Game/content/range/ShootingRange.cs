@@ -6,7 +6,6 @@ using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Combat;
 using SavannaWarden.Content.Creatures;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ferix.Creatures;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
-using Savanna.Engine.Rendering;
 using SavannaWarden.Content.Player;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;

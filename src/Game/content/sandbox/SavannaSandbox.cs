@@ -3,11 +3,10 @@ using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Savanna.Engine.Mathematics;
-using Savanna.Engine.Terrain;
 using Savanna.Engine.Worlds;
 using SavannaWarden.Content.Creatures;
+using SavannaWarden.Mission;
 
 namespace SavannaWarden.Content.Sandbox;
 
@@ -132,7 +131,7 @@ public sealed class SavannaSandbox
     {
         // The home area grows with the group so that a large herd still has room to roam.
         float homeRange = 25f * MathF.Sqrt(Math.Max(1, count) / 8f) + 10f;
-        var template = CreatureArchetypes.BuildTemplate(kind, home, homeRange);
+        var template = CreatureArchetypes.BuildTemplate(kind, home, homeRange, MissionKindTuning.Instance);
         var group = CreatureGroups.Pooled(template, count, home, homeRange * 0.7f, minInterval: 5f, maxInterval: 15f);
         register.ReferenceGroupObjects.Add(group);
         return group;

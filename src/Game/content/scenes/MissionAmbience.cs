@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Ferix.Creatures.Objects;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;

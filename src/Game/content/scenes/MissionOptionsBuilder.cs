@@ -3,7 +3,6 @@ using SavannaWarden.GameFlow;
 using SavannaWarden.Mission;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Hud;
-using SavannaWarden.UI.Screens;
 
 namespace SavannaWarden.Content.Scenes;
 

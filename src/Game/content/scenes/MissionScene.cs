@@ -7,7 +7,6 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
-using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Player;
 using SavannaWarden.Content.Sounds;
@@ -291,7 +290,7 @@ public static class MissionScene
         if (kinds.Get(MissionCreatureTable.VillagerGroup) is not { } villagers) return null;
         var habitat = villagers.Definition.Habitat!.Value;
         var home = Home(map, villagers.Definition.Group, habitat);
-        var template = CreatureArchetypes.BuildTemplate(villagers, home, habitat.Radius);
+        var template = CreatureArchetypes.BuildTemplate(villagers, home, habitat.Radius, MissionKindTuning.Instance);
         AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
         CreatureArchetypes.AssignPatrol(template, route, VillagerStay);
         template.GetComponent<FerixCreatureControl>()!.Creature.Status.RespawnDelay = BrainTime.FromSecondsOfPlay(VillagerRespawnDelay);
@@ -323,7 +322,7 @@ public static class MissionScene
             if (definition.Group == MissionCreatureTable.VillagerGroup) continue;
             var habitat = definition.Habitat!.Value;
             var home = Home(map, definition.Group, habitat);
-            var template = CreatureArchetypes.BuildTemplate(entry, home, habitat.Radius);
+            var template = CreatureArchetypes.BuildTemplate(entry, home, habitat.Radius, MissionKindTuning.Instance);
             AnimalSteps.SetWaterLevel(template, map.Map.WaterLevel);
             register.ReferenceGroupObjects.Add(Group(template, definition.Missions[0], habitat, home));
         }

@@ -1,7 +1,5 @@
 using Ferix.Creatures.EnumTypes;
-using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,4 +1,3 @@
-using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 
 namespace Ferix.Creatures;
@@ -12,7 +11,7 @@ public abstract partial class FerixCreatureController
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
-        if (hit?.Collider != null) m_Creature.HandleCollider(hit.Collider, "");
+        if (hit.Collider != null) m_Creature.HandleCollider(hit.Collider, "");
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;

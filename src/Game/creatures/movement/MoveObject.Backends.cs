@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Core;
 using Savanna.Engine.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Ferix.Utilities;
 using Savanna.Engine.Core;

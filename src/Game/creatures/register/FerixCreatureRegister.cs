@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Ferix.Utilities;
 using Savanna.Engine.Core;

@@ -40,14 +40,6 @@ public enum NetworkAdapterType
     ADAPTER_2 = 2,
 }
 
-/// <summary>How a position is levelled onto the ground.</summary>
-public enum GroundCheckType
-{
-    NONE = 0,
-    RAYCAST = 1,
-    SAMPLEHEIGHT = 2,
-}
-
 public enum ObstacleCheckType
 {
     NONE = 0,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferix.Creatures.Attributes;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
@@ -111,7 +110,7 @@ public partial class TargetObject : TargetDataObject
         var obj = TargetGameObject;
         if (obj == null) return null;
         var targets = new List<TargetObject>();
-        foreach (var attribute in obj.GetComponents<FerixCreatureTargetAttribute>())
+        foreach (var attribute in obj.GetComponents<ITargetSelfDescription>())
             if (attribute.IsActiveAndEnabled) targets.Add(attribute.Target);
         return targets.Count == 0 ? null : targets;
     }

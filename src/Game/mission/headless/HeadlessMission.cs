@@ -12,7 +12,7 @@ namespace SavannaWarden.Mission.Headless;
 /// Plays one mission without a window, as fast as the machine goes: the game's scenes on an engine host of its
 /// own with the run's seed, opened from the title as the window game opens them, then "Escena1" stepped frame
 /// by frame until the game ends or the limit of game clock is reached. The host is the caller's, so a benchmark
-/// can measure it; <see cref="Run(MissionRunOptions)"/> makes one over a fresh data folder and tidies it away.
+/// can measure it; <see cref="Run(MissionRunOptions, Action{EngineHost, string}?, Func{bool}?)"/> makes one over a fresh data folder and tidies it away.
 /// </summary>
 public sealed class HeadlessMission
 {
@@ -45,7 +45,7 @@ public sealed class HeadlessMission
         Directory.CreateDirectory(folder);
         try
         {
-            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false });
+            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false, CollectAfterSceneLoads = true });
             prepare?.Invoke(host, folder);
             return new HeadlessMission(host, options) { StopWhen = stopWhen }.Play();
         }

@@ -1,6 +1,5 @@
 using System.Text;
 using Savanna.Engine.Core;
-using SavannaWarden.GameFlow;
 
 namespace SavannaWarden.Platform.Services;
 

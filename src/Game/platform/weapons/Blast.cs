@@ -1,7 +1,6 @@
 using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
-using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Platform;
 

@@ -4,7 +4,7 @@ using Savanna.Engine.Effects;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
-using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.Platform;
 

@@ -5,6 +5,7 @@ using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
 using Savanna.Engine.Terrain;
+using SavannaWarden.UI.Kit;
 using SavannaWarden.WorldMap;
 
 namespace SavannaWarden.UI.Hud;

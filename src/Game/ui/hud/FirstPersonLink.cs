@@ -1,4 +1,3 @@
-using Savanna.Engine.Input;
 using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;

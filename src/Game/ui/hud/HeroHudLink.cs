@@ -5,7 +5,7 @@ using SavannaWarden.Platform;
 namespace SavannaWarden.UI.Hud;
 
 /// <summary>
-/// What the HUD reads of the player built by <see cref="HeroFactory"/>: health from its damage handler, the
+/// What the HUD reads of the player built by the hero factory: health from its damage handler, the
 /// weapons with their magazines and locks, and the scope. The player's own camera narrows the view through the
 /// scope (9° first, the wheel widens it), so the field of view the scope script writes is left to it.
 /// </summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Savanna.Engine.Core;
 using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.UI.Hud;

@@ -3,6 +3,7 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -3,6 +3,7 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Rendering;
 using SavannaWarden.Platform;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Hud;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Rendering;
+using SavannaWarden.UI.Kit;
 
 namespace SavannaWarden.UI.Hud;
 

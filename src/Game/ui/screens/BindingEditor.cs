@@ -1,6 +1,5 @@
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
-using SavannaWarden.GameFlow;
 using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;
 
@@ -23,8 +22,8 @@ public sealed class BindingEditor
     private static readonly (Key Key, string Use)[] WindowKeys =
     {
         (Key.F3, "the frame meter"), (Key.F11, "fullscreen"), (Key.F12, "screenshots"),
-        (Debugging.DeveloperInspector.FreeCameraKey, "the free camera"), (Debugging.DeveloperInspector.ToggleKey, "the inspector"),
-        (Debugging.DeveloperInspector.NextKey, "the inspector's next creature"),
+        (DeveloperKeys.FreeCamera, "the free camera"), (DeveloperKeys.Inspector, "the inspector"),
+        (DeveloperKeys.NextCreature, "the inspector's next creature"),
     };
 
     public static IReadOnlyList<BindingSlot> Slots { get; } = BuildSlots();

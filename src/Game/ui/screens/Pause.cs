@@ -21,14 +21,14 @@ public sealed class Pause : ScreenBehaviour
     public bool freeze;
     private bool _ending;
     private PlayerEventHandler? _player;
-    private Mission.MissionOptionsMenu? _options;
+    private IPauseOptions? _options;
     private SettingsPanel? _settings;
 
     protected override void Start()
     {
         FindController();
         _player = GetComponent<PlayerEventHandler>() ?? GameObject.FindObjectOfType<PlayerEventHandler>();
-        _options = GetComponent<Mission.MissionOptionsMenu>();
+        _options = GetComponent<IPauseOptions>();
         _settings = GetComponent<SettingsPanel>() ?? GameObject.AddComponent<SettingsPanel>();
     }
 

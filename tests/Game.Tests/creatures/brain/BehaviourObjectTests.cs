@@ -2,7 +2,6 @@ using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Brain;

@@ -3,7 +3,6 @@ using Ferix.Creatures.Objects;
 using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 using Xunit;
 
 namespace SavannaWarden.Tests.Creatures.Brain;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ferix.Creatures;
-using Ferix.Creatures.EnumTypes;
 using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
 using Xunit;

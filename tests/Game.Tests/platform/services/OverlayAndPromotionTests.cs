@@ -1,7 +1,5 @@
-using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
-using Savanna.Engine.Rendering;
 using SavannaWarden.GameFlow;
 using SavannaWarden.Platform.Services;
 using SavannaWarden.Tests.Screens;

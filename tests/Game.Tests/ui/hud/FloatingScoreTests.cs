@@ -2,7 +2,7 @@ using System.Numerics;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using SavannaWarden.Platform;
-using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Kit;
 using Xunit;
 
 namespace SavannaWarden.Tests.UI.Hud;

@@ -4,6 +4,7 @@ using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.UI.Hud;
+using SavannaWarden.UI.Kit;
 using Xunit;
 
 namespace SavannaWarden.Tests.UI.Hud;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Savanna.Engine.Core;
-using Savanna.Engine.Gui;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Rendering;
 using SavannaWarden.UI.Hud;

@@ -19,7 +19,7 @@ public abstract class FerixCreatureTargetDescription : Behaviour
 }
 
 /// <summary>The object describes itself as a target; targets that resolve to it read this description.</summary>
-public class FerixCreatureTargetAttribute : FerixCreatureTargetDescription { }
+public class FerixCreatureTargetAttribute : FerixCreatureTargetDescription, ITargetSelfDescription { }
 
 /// <summary>The same description, for influence data.</summary>
 public class FerixCreatureInfluenceAttribute : FerixCreatureTargetDescription { }

@@ -1,5 +1,4 @@
 using Savanna.Engine.Core;
-using Savanna.Engine.Input;
 
 namespace Ferix.Creatures.Objects;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ferix.Creatures;
+using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 using Savanna.Engine.Physics;

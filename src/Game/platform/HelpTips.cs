@@ -1,12 +1,14 @@
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
-using SavannaWarden.Platform;
 using SavannaWarden.UI.Kit;
 
-namespace SavannaWarden.UI.Hud;
+namespace SavannaWarden.Platform;
 
-/// <summary>A line of control tips along the bottom of the mission, naming the keys or the gamepad's buttons as bound now.</summary>
+/// <summary>
+/// The shooter's mobile HUD as far as the game uses it: a line of control tips along the bottom of the mission,
+/// naming the keys or the gamepad's buttons as bound now.
+/// </summary>
 public sealed class HelpTips : Behaviour
 {
     private static readonly string[] Actions = { "Fire", "Zoom / scope", "Reload", "Pause" };

@@ -1,8 +1,8 @@
 using System.Collections;
 using Savanna.Engine.Core;
-using SavannaWarden.GameFlow;
+using SavannaWarden.Platform.Services;
 
-namespace SavannaWarden.Platform.Services;
+namespace SavannaWarden.GameFlow;
 
 /// <summary>A tap target that opens the achievements view.</summary>
 public sealed class goAchivements : Behaviour

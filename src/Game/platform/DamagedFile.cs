@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SavannaWarden.GameFlow;
+namespace SavannaWarden.Platform;
 
 /// <summary>Sets a file that cannot be trusted aside under a name that says why and since when.</summary>
 internal static class DamagedFile

@@ -2,7 +2,7 @@ using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Rendering;
 
-namespace SavannaWarden.UI.Hud;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>
 /// Keeps the HUD's floating pieces apart: the fixed readouts (minimap, score panel, weapon list, banner strip,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Savanna.Engine.Gui;
 
-namespace SavannaWarden.UI.Hud;
+namespace SavannaWarden.UI.Kit;
 
 /// <summary>Text with a dark rim, readable over bright sand and dark night alike.</summary>
 public static class HudText
