@@ -126,9 +126,10 @@ public sealed class avoidSameTarget : Behaviour
         for (int k = 0; k < _asked.Count; k++)
         {
             if (_asked[k] is not { } target) continue;
-            foreach (var holder in holders.HoldersOf(target))
-                if (holder.Owner is { } obj && EngineObject.IsAlive(obj) && IsPeer(obj) && InPeerGroup(register, obj) &&
-                    obj.GetComponent<FerixCreatureControl>() is { } peer && ReferenceEquals(peer.Creature, holder) && Holds(peer, target))
+            var held = holders.HoldersOf(target);
+            for (int h = 0; h < held.Count; h++)
+                if (held[h].Owner is { } obj && EngineObject.IsAlive(obj) && IsPeer(obj) && InPeerGroup(register, obj) &&
+                    obj.GetComponent<FerixCreatureControl>() is { } peer && ReferenceEquals(peer.Creature, held[h]) && Holds(peer, target))
                 {
                     _askedTaken[k] = true;
                     break;

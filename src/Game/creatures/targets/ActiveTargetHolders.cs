@@ -14,6 +14,8 @@ public sealed class ActiveTargetHolders
     private readonly Dictionary<GameObject, List<CreatureObject>> m_ByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CreatureObject, (TargetDataObject? Target, GameObject? Listed)> m_Creatures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TargetDataObject, CreatureObject> m_ActiveFor = new(ReferenceEqualityComparer.Instance);
+    // Emptied lists, for the next object someone turns to: targets change all the time.
+    private readonly Stack<List<CreatureObject>> m_Spare = new();
 
     /// <summary>The current host's; none without a host.</summary>
     public static ActiveTargetHolders? Current =>
@@ -60,10 +62,15 @@ public sealed class ActiveTargetHolders
                 old[at] = old[^1];
                 old.RemoveAt(old.Count - 1);
             }
-            if (old.Count == 0) m_ByObject.Remove(listed);
+            if (old.Count == 0)
+            {
+                m_ByObject.Remove(listed);
+                m_Spare.Push(old);
+            }
         }
         if (now == null) return;
-        if (!m_ByObject.TryGetValue(now, out var holders)) m_ByObject[now] = holders = new List<CreatureObject>(2);
+        if (!m_ByObject.TryGetValue(now, out var holders))
+            m_ByObject[now] = holders = m_Spare.Count > 0 ? m_Spare.Pop() : new List<CreatureObject>(2);
         holders.Add(creature);
     }
 }
