@@ -45,6 +45,8 @@ public sealed partial class EngineHost : IDisposable
         b.OnGUI();
     });
     private readonly List<Behaviour> _startQueue = new();
+    // What the start queue holds: a crowd spawned at once put tens of thousands in it, each enabling searched it.
+    private readonly HashSet<Behaviour> _queuedToStart = new(ReferenceEqualityComparer.Instance);
     private readonly List<Routine> _routineSnapshot = new();
     private List<EngineObject> _destroyAtFrameEnd = new();
     private readonly HashSet<EngineObject> _queuedForFrameEnd = new(ReferenceEqualityComparer.Instance); // what the list holds
@@ -172,6 +174,7 @@ public sealed partial class EngineHost : IDisposable
         if (_startQueue.Count == 0) return;
         var batch = _startQueue.ToArray();
         _startQueue.Clear();
+        _queuedToStart.Clear();
         foreach (var b in batch)
         {
             if (b.IsDestroyed || b.StartCalled) continue;
@@ -258,6 +261,7 @@ public sealed partial class EngineHost : IDisposable
         _fixedUpdate.Add(b);
         _onGui.Add(b);
         _startQueue.Add(b);
+        _queuedToStart.Add(b);
         if (_deferAwakeDepth > 0) _awakeQueue.Add(b);
         else RefreshEnabledState(b);
     }
@@ -281,7 +285,7 @@ public sealed partial class EngineHost : IDisposable
         if (shouldBeEnabled)
         {
             Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
-            if (!b.StartCalled && !_startQueue.Contains(b)) _startQueue.Add(b);
+            if (!b.StartCalled && _queuedToStart.Add(b)) _startQueue.Add(b);
         }
         else
         {
