@@ -48,7 +48,7 @@ public sealed class CorpseClearance : Behaviour
     }
 
     /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn.</summary>
-    private static Bounds? BodyBox(GameObject body)
+    internal static Bounds? BodyBox(GameObject body)
     {
         Bounds? box = null;
         foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
