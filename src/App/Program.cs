@@ -81,7 +81,7 @@ if (folderLock == null)
     return ExitCodes.Of(lockRefusal);
 }
 
-var engineOptions = new EngineOptions { DataFolder = dataFolder };
+var engineOptions = new EngineOptions { DataFolder = dataFolder, CollectAfterSceneLoads = true };
 if (replay != null) engineOptions = engineOptions with { Seed = options.Seed };
 using var host = StandardHost.Create(engineOptions);
 // Whatever ends the process unexpectedly is in the log with its stack.
@@ -89,10 +89,11 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) => host.Log.Write(LogLevel.
 AppScenes.Register(host.Scenes);
 using var soundCapture = options.AudioOutPath != null ? StartCapture(host) : null;
 if (options.AudioOutPath != null && soundCapture == null) return ExitCodes.BadStart;
-var recordingHeader = GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder));
-using var recorder = StartRecording(recordingHeader);
+// The data folder's starting files are read only for a recording.
+var recordingHeader = options.RecordPath == null ? null : GameRecording.Header(options, engineOptions.Seed, GameRecording.StartingFiles(dataFolder));
+using var recorder = recordingHeader == null ? null : StartRecording(recordingHeader);
 if (options.RecordPath != null && recorder == null) return ExitCodes.BadStart;
-if (recorder != null) RecordedRun.Record(host, recorder, recordingHeader);
+if (recorder != null) RecordedRun.Record(host, recorder, recordingHeader!);
 if (replay != null)
 {
     RecordedRun.PinClock(replay.Header, host);
@@ -114,6 +115,7 @@ if (options.FrameTimesPath != null)
     }
 }
 startup.Mark("host");
+StartupWarmUp.Start();
 RaylibWindow window;
 try
 {

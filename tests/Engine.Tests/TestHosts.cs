@@ -8,6 +8,6 @@ internal static class TestHosts
 {
     private static readonly string ScratchFolder = Path.Combine(Path.GetTempPath(), "sw-engine-tests");
 
-    public static EngineHost Headless(int seed = 12345) =>
-        StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = ScratchFolder, Seed = seed });
+    public static EngineHost Headless(int seed = 12345, bool collectAfterSceneLoads = false) =>
+        StandardHost.Create(new EngineOptions { LogToConsole = false, LogToFile = false, DataFolder = ScratchFolder, Seed = seed, CollectAfterSceneLoads = collectAfterSceneLoads });
 }

@@ -57,7 +57,8 @@ public sealed class RecordedGameBench : IBenchmarkSuite
     /// <summary>Frame times, allocations and collections of one played game, over all of it and from its second minute on.</summary>
     private sealed class GameMeter
     {
-        private readonly List<double> _frames = new();
+        // Room for a whole game's frames, so the meter itself allocates nothing while the game is measured.
+        private readonly List<double> _frames = new((int)(GameSeconds * 60f) + 600);
         private long _allocated, _allocatedLater;
         private int _framesLater;
         private float _played;

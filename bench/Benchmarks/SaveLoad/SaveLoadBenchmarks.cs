@@ -18,11 +18,37 @@ public sealed class SaveLoadBenchmarks : IBenchmarkSuite
         foreach (int n in Sizes)
             yield return new BenchCase("save (append one record, rewrite the file)", $"{n:N0} records", () => fixture.PrepareSave(n), 1, fixture.Close);
         foreach (int n in Sizes)
-            yield return new BenchCase("load (read and decode the file); us/op = per record", $"{n:N0} records", () => fixture.PrepareLoad(n), n, fixture.Close);
+        {
+            var mean = new MeanTime();
+            yield return new BenchCase("load (read and decode the file); us/op = per record; the detail: the mean, collections included", $"{n:N0} records",
+                () => mean.Timing(fixture.PrepareLoad(n)), n, fixture.Close)
+            { Detail = () => $"mean {mean.MicrosecondsPer(n):F4} us per record" };
+        }
         foreach (int n in Sizes)
             yield return new BenchCase("reader alone (the game's decoding of a file in memory); us/op = per record", $"{n:N0} records", () => fixture.PrepareRead(n), n, fixture.Close);
         foreach (int n in Sizes)
             yield return new BenchCase("NRBF decoder alone (the records of a file in memory, as files of other layouts are read)", $"{n:N0} records", () => fixture.PrepareDecode(n), 1, fixture.Close);
+    }
+
+    /// <summary>
+    /// The mean time of a case's runs: the median leaves out the runs that pay for collecting what earlier loads made,
+    /// and at 50,000 records every other load starts a collection in which its games are copied.
+    /// </summary>
+    private sealed class MeanTime
+    {
+        private long _ticks;
+        private long _runs;
+
+        public Action Timing(Action body) => () =>
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            body();
+            _ticks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            _runs++;
+        };
+
+        public double MicrosecondsPer(int records) =>
+            _runs == 0 ? 0 : _ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency / _runs / records;
     }
 
     /// <summary>A headless engine over a temporary data folder holding a list of n records.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
@@ -96,20 +97,24 @@ internal sealed class GpuCache : IDisposable
 
     private static unsafe RlTexture Upload(Texture2D texture)
     {
-        fixed (uint* pixels = texture.Pixels)
+        var pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
+        int levels = 1;
+        bool levelsMadeHere = texture.Smooth && MipChain.Fits(texture.Width, texture.Height);
+        if (levelsMadeHere) pixels = MipChain.Build(pixels, texture.Width, texture.Height, 4, out levels);
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
             if (texture.Smooth)
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
+                if (!levelsMadeHere) Raylib_cs.Raylib.GenTextureMipmaps(ref gpu);
                 // One mipmap level per pixel: blending two levels costs the software rasterizer a tenth of the frame, and on the ground's speckle nobody sees the seams.
                 Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             }

@@ -33,7 +33,7 @@ internal sealed class GuiRenderer : IDisposable
         }
         if (_ownsFont)
         {
-            Raylib_cs.Raylib.GenTextureMipmaps(ref _font.Texture);
+            if (_font.Texture.Mipmaps == 1) Raylib_cs.Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             FontName = "DejaVu Sans";
         }

@@ -4,8 +4,8 @@ namespace Savanna.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The GUI font's glyphs rasterised and packed into an atlas on a worker thread, started before the window opens:
-/// the 75 ms this takes then pass while the window is being made, and only the texture upload waits for the
-/// window's graphics context.
+/// that and the atlas's smaller levels (<see cref="MipChain"/>) are made while the window is being made, and only
+/// the texture upload waits for the window's graphics context.
 /// </summary>
 internal sealed unsafe class PreparedFont
 {
@@ -16,7 +16,8 @@ internal sealed unsafe class PreparedFont
     private readonly int _count;
     private readonly Task<Atlas?> _work;
 
-    private readonly record struct Atlas(nint Glyphs, nint Recs, Image Image);
+    /// <summary>The glyphs, their places, and the atlas with its smaller levels when they could be made here.</summary>
+    private readonly record struct Atlas(nint Glyphs, nint Recs, Image Image, byte[]? Levels, int LevelCount);
 
     private PreparedFont(string path, int size, int[] codepoints)
     {
@@ -47,20 +48,34 @@ internal sealed unsafe class PreparedFont
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            return new Atlas((nint)glyphs, (nint)recs, image);
+            if (image.Format != PixelFormat.UncompressedGrayAlpha || !MipChain.Fits(image.Width, image.Height))
+                return new Atlas((nint)glyphs, (nint)recs, image, null, 1);
+            var picture = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+            var levels = MipChain.Build(picture, image.Width, image.Height, 2, out int count);
+            return new Atlas((nint)glyphs, (nint)recs, image, levels, count);
         }
     }
 
-    /// <summary>Waits for the atlas and uploads it; call with the window open. Null when the font could not be made.</summary>
+    /// <summary>
+    /// Waits for the atlas and uploads it, with its smaller levels where they were made; call with the window open.
+    /// Null when the font could not be made.
+    /// </summary>
     public Font? Finish()
     {
         if (_work.Result is not { } atlas) return null;
+        Texture2D texture;
+        if (atlas.Levels == null) texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas.Image);
+        else
+        {
+            fixed (byte* levels = atlas.Levels)
+                texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas.Image with { Data = levels, Mipmaps = atlas.LevelCount });
+        }
         var font = new Font
         {
             BaseSize = _size,
             GlyphCount = _count,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas.Image),
+            Texture = texture,
             Recs = (Rectangle*)atlas.Recs,
             Glyphs = (GlyphInfo*)atlas.Glyphs,
         };

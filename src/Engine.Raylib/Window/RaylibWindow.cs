@@ -50,7 +50,7 @@ public sealed class RaylibWindow : IDisposable
         _settings = settings;
         Raylib_cs.Raylib.SetTraceLogLevel(NativeLogLevel);
         Raylib_cs.Raylib.SetConfigFlags(settings.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
+        ComposeTableSkip.While(() => Raylib_cs.Raylib.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title));
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib_cs.Raylib.SetWindowMinSize(320, 200);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)

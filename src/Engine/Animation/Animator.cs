@@ -25,16 +25,15 @@ public sealed class Animator : Behaviour
 
     private sealed class Playback
     {
-        public Playback(AnimatorState state, float time, Pose pose)
+        public Playback(AnimatorState state, float time)
         {
             State = state;
             Time = time;
-            Pose = pose;
         }
 
-        public AnimatorState State { get; }
+        public AnimatorState State { get; set; }
         public float Time { get; set; }
-        public Pose Pose { get; }
+        public Pose Pose { get; } = new();
         public float NormalizedTime => State.Length > 0f ? Time / State.Length : 0f;
     }
 
@@ -64,7 +63,12 @@ public sealed class Animator : Behaviour
         return state;
     }
 
-    public AnimatorState? GetState(string name) => _states.Find(s => s.Name == name);
+    public AnimatorState? GetState(string name)
+    {
+        foreach (var state in _states) // no predicate to make: creatures change state every few seconds
+            if (state.Name == name) return state;
+        return null;
+    }
 
     public bool HasState(string name) => GetState(name) != null;
 
@@ -148,15 +152,20 @@ public sealed class Animator : Behaviour
 
     private Playback? Current => _current ??= _states.Count > 0 ? Start(_states[0], 0f) : null;
 
-    // The poses of finished playbacks, for the next ones: a creature changes animation every few seconds.
-    private readonly Stack<Pose> _sparePoses = new();
+    // Finished playbacks and their poses, for the next ones: a creature changes animation every few seconds.
+    private readonly Stack<Playback> _spare = new();
 
-    private Playback Start(AnimatorState state, float time) =>
-        new(state, time, _sparePoses.TryPop(out var pose) ? pose : new Pose());
+    private Playback Start(AnimatorState state, float time)
+    {
+        if (!_spare.TryPop(out var playback)) return new Playback(state, time);
+        playback.State = state;
+        playback.Time = time;
+        return playback;
+    }
 
     private void Drop(Playback? playback)
     {
-        if (playback != null) _sparePoses.Push(playback.Pose);
+        if (playback != null) _spare.Push(playback);
     }
 
     private void TakeTransition()

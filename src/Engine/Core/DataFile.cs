@@ -1,5 +1,7 @@
 namespace Savanna.Engine.Core;
 
+using System.Buffers;
+
 /// <summary>
 /// The one way the game opens the files of its data folder. Reads take only regular files of a bounded size, found
 /// out without opening them, so a pipe, a device or a huge file can neither hang the game nor exhaust its memory.
@@ -46,52 +48,85 @@ public static class DataFile
     /// <summary>Reads a file that passed <see cref="Refusal"/>; one that grew past the limit meanwhile throws an <see cref="IOException"/>.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Sized from the start: growing by doubling copied a large file several times over.
-        using var buffer = new MemoryStream(stream.CanSeek ? (int)Math.Min(stream.Length, maxBytes) : 0);
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        var (bytes, length) = Read(path, maxBytes, size => new byte[size], _ => { });
+        return length == bytes.Length ? bytes : bytes[..length];
+    }
+
+    /// <summary>
+    /// Reads into an array of the file's size: growing a buffer by doubling copied a large file several times over,
+    /// and a borrowed array (<paramref name="allocate"/>, <paramref name="release"/>) spares a large one its garbage.
+    /// The file may still grow while it is read, up to the limit.
+    /// </summary>
+    private static (byte[] Bytes, int Length) Read(string path, long maxBytes, Func<int, byte[]> allocate, Action<byte[]> release)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var bytes = allocate((int)Math.Min(stream.CanSeek ? stream.Length : 0, maxBytes));
+        int length = 0;
+        Span<byte> probe = stackalloc byte[1];
+        while (true)
         {
-            if (buffer.Length + read > maxBytes) throw new IOException($"'{path}' grew past {maxBytes} bytes while it was read");
-            buffer.Write(chunk, 0, read);
+            int read = length < bytes.Length ? stream.Read(bytes, length, bytes.Length - length) : stream.Read(probe);
+            if (read == 0) return (bytes, length);
+            if (length == bytes.Length)
+            {
+                // The file grew while it was read: room for more, up to one byte past the limit, which then refuses it.
+                var larger = allocate((int)Math.Min(Math.Max(2L * length, 4096), Math.Min(maxBytes, Array.MaxLength - 1) + 1));
+                bytes.AsSpan(0, length).CopyTo(larger);
+                release(bytes);
+                bytes = larger;
+                bytes[length] = probe[0];
+            }
+            length += read;
+            if (length > maxBytes) throw new IOException($"'{path}' grew past {maxBytes} bytes while it was read");
         }
-        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     /// <summary>
     /// The bytes of the file, or null with the reason it is refused (<paramref name="refusal"/>) or was not found (both
     /// null). I/O errors while reading become the refusal too.
     /// </summary>
-    public static byte[]? TryRead(string path, long maxBytes, out string? refusal)
+    public static byte[]? TryRead(string path, long maxBytes, out string? refusal) =>
+        TryRead(path, maxBytes, rewritten: false, out refusal, (p, max) => ReadAllBytes(p, max));
+
+    /// <summary>
+    /// <see cref="TryRead"/> for a file the game also rewrites. New versions are renamed into place, which would replace
+    /// a link there by a file, so a link is refused like anything else that is not a regular file.
+    /// </summary>
+    public static byte[]? TryReadRewritten(string path, long maxBytes, out string? refusal) =>
+        TryRead(path, maxBytes, rewritten: true, out refusal, (p, max) => ReadAllBytes(p, max));
+
+    /// <summary>
+    /// <see cref="TryReadRewritten"/> into an array borrowed from the shared pool, for a large file whose bytes are
+    /// not kept: dispose the result to give the array back.
+    /// </summary>
+    public static BorrowedBytes? TryBorrowRewritten(string path, long maxBytes, out string? refusal) =>
+        TryRead(path, maxBytes, rewritten: true, out refusal, (p, max) =>
+        {
+            var pool = ArrayPool<byte>.Shared;
+            var (bytes, length) = Read(p, max, pool.Rent, b => pool.Return(b));
+            return new BorrowedBytes(bytes, length);
+        });
+
+    private static T? TryRead<T>(string path, long maxBytes, bool rewritten, out string? refusal, Func<string, long, T> read) where T : class
     {
         refusal = null;
+        if (rewritten && IsLink(path))
+        {
+            refusal = LinkRefusal;
+            return null;
+        }
         if (!IsPresent(path)) return null;
         refusal = Refusal(path, maxBytes);
         if (refusal != null) return null;
         try
         {
-            return ReadAllBytes(path, maxBytes);
+            return read(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             refusal = "it cannot be read: " + e.Message;
             return null;
         }
-    }
-
-    /// <summary>
-    /// <see cref="TryRead"/> for a file the game also rewrites. New versions are renamed into place, which would replace
-    /// a link there by a file, so a link is refused like anything else that is not a regular file.
-    /// </summary>
-    public static byte[]? TryReadRewritten(string path, long maxBytes, out string? refusal)
-    {
-        if (IsLink(path))
-        {
-            refusal = LinkRefusal;
-            return null;
-        }
-        return TryRead(path, maxBytes, out refusal);
     }
 
     /// <summary>Why the game does not write at <paramref name="path"/> (a link or a folder is there), or null.</summary>
@@ -167,4 +202,27 @@ public sealed class DataFileRefusedException : IOException
     }
 
     public string Reason { get; }
+}
+
+/// <summary>A file's bytes in an array borrowed from the shared pool; disposing gives the array back.</summary>
+public sealed class BorrowedBytes : IDisposable
+{
+    private byte[]? _array;
+
+    internal BorrowedBytes(byte[] array, int length)
+    {
+        _array = array;
+        Length = length;
+    }
+
+    public int Length { get; }
+
+    /// <summary>The file's bytes: the first <see cref="Length"/> of the array.</summary>
+    public ArraySegment<byte> Bytes => new(_array ?? throw new ObjectDisposedException(nameof(BorrowedBytes)), 0, Length);
+
+    public void Dispose()
+    {
+        if (_array != null) ArrayPool<byte>.Shared.Return(_array);
+        _array = null;
+    }
 }

@@ -12,6 +12,14 @@ public sealed record EngineOptions
     public bool LogToConsole { get; init; } = true;
     public bool LogToFile { get; init; } = true;
     public string LogFileName { get; init; } = "savanna-warden.log";
+
+    /// <summary>
+    /// Collects all garbage at once when a scene has been built and has run its first whole frame (its objects
+    /// started), as the load ends: the scene before, the build and the start leave so much that a collection of
+    /// the oldest generation would otherwise come in mid-play. For the game; tests, which build scenes by the
+    /// hundred, leave it off.
+    /// </summary>
+    public bool CollectAfterSceneLoads { get; init; }
 }
 
 /// <summary>
@@ -38,7 +46,10 @@ public sealed partial class EngineHost : IDisposable
     });
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Routine> _routineSnapshot = new();
-    private readonly List<EngineObject> _destroyAtFrameEnd = new();
+    private List<EngineObject> _destroyAtFrameEnd = new();
+    private List<EngineObject> _destroying = new();
+    // Lists of the objects of trees being destroyed (a callback may destroy another tree at once).
+    private readonly Stack<List<GameObject>> _spareTrees = new();
     private readonly List<(EngineObject Target, double Due)> _destroyLater = new();
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly HashSet<GameObject> _builtRoots = new();
@@ -46,6 +57,8 @@ public sealed partial class EngineHost : IDisposable
     private double _fixedAccumulator;
     private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
+    private readonly bool _collectAfterSceneLoads;
+    private int _framesToCollection;
 
     public EngineHost(EngineOptions? options = null)
     {
@@ -62,6 +75,7 @@ public sealed partial class EngineHost : IDisposable
             Log.AddSink(_fileSink);
         }
         Random = new RandomSource(options.Seed);
+        _collectAfterSceneLoads = options.CollectAfterSceneLoads;
         Scenes = new SceneManager(this);
         s_current = this;
     }
@@ -136,6 +150,7 @@ public sealed partial class EngineHost : IDisposable
         Timings.EndGui();
         FrameCompleted?.Invoke();
         ProcessDestruction();
+        CollectAfterLoad();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
@@ -161,7 +176,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.IsDestroyed || b.StartCalled) continue;
             if (!b.EnabledCallbackState) { continue; } // started when it is next enabled
             b.StartCalled = true;
-            Safely(b, nameof(Behaviour.Start), b.Start);
+            Safely(b, nameof(Behaviour.Start), static x => x.Start());
         }
     }
 
@@ -195,9 +210,10 @@ public sealed partial class EngineHost : IDisposable
         }
         while (_destroyAtFrameEnd.Count > 0)
         {
-            var batch = _destroyAtFrameEnd.ToArray();
-            _destroyAtFrameEnd.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            // What the destroyed ask to destroy goes to the emptied list, for the next round.
+            (_destroying, _destroyAtFrameEnd) = (_destroyAtFrameEnd, _destroying);
+            foreach (var o in _destroying) DestroyNow(o);
+            _destroying.Clear();
         }
         if (_objectsDirty)
         {
@@ -211,9 +227,10 @@ public sealed partial class EngineHost : IDisposable
         _onGui.Compact();
     }
 
-    internal static void Safely(Behaviour b, string callback, Action action)
+    // The callback takes the behaviour, so callers pass a static lambda: no delegate made per call.
+    internal static void Safely(Behaviour b, string callback, Action<Behaviour> action)
     {
-        try { action(); }
+        try { action(b); }
         catch (Exception e)
         {
             b.GameObject.Host.Log.Write(LogLevel.Error,
@@ -250,7 +267,7 @@ public sealed partial class EngineHost : IDisposable
         if (active && !b.AwakeCalled)
         {
             b.AwakeCalled = true;
-            Safely(b, nameof(Behaviour.Awake), b.Awake);
+            Safely(b, nameof(Behaviour.Awake), static x => x.Awake());
             if (b.IsDestroyed) return;
         }
         bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
@@ -258,13 +275,13 @@ public sealed partial class EngineHost : IDisposable
         b.EnabledCallbackState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            Safely(b, nameof(Behaviour.OnEnable), b.OnEnable);
+            Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
             if (!b.StartCalled && !_startQueue.Contains(b)) _startQueue.Add(b);
         }
         else
         {
             b.StopAllRoutines();
-            Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+            Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
         }
     }
 
@@ -305,23 +322,39 @@ public sealed partial class EngineHost : IDisposable
 
     private void DestroyTree(GameObject root)
     {
-        var all = root.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray())
-                if (c is Behaviour b && b.EnabledCallbackState)
+        var all = _spareTrees.TryPop(out var spare) ? spare : new List<GameObject>();
+        AddTree(root.Transform, all);
+        try
+        {
+            foreach (var go in all)
+                PooledCopy.ForEach(go.Components, 0, static (c, _) =>
                 {
+                    if (c is not Behaviour { EnabledCallbackState: true } b) return;
                     b.EnabledCallbackState = false;
                     b.StopAllRoutines();
-                    Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
-                }
-        foreach (var go in all)
+                    Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
+                });
+            foreach (var go in all)
+            {
+                PooledCopy.ForEach(go.Components, this, static (c, host) => host.DestroyComponent(c));
+                go.IsDestroyed = true;
+            }
+        }
+        finally
         {
-            foreach (var c in go.Components.ToArray()) DestroyComponent(c);
-            go.IsDestroyed = true;
+            all.Clear();
+            _spareTrees.Push(all);
         }
         root.Transform.Parent?.DetachChild(root.Transform);
         _objectsDirty = true;
         _builtRoots.Remove(root);
+    }
+
+    // The whole tree as it stands before any callback runs, each object before its children.
+    private static void AddTree(Transform t, List<GameObject> into)
+    {
+        into.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), into);
     }
 
     private void DestroyComponent(Component c)
@@ -333,10 +366,10 @@ public sealed partial class EngineHost : IDisposable
             {
                 b.EnabledCallbackState = false;
                 b.StopAllRoutines();
-                Safely(b, nameof(Behaviour.OnDisable), b.OnDisable);
+                Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
             }
             b.StopAllRoutines();
-            if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), b.OnDestroy);
+            if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         }
         c.IsDestroyed = true;
         c.OnRemoved();
@@ -388,6 +421,13 @@ public sealed partial class EngineHost : IDisposable
             _builtRoots.Clear();
             EndDeferredAwake();
         }
+        if (_collectAfterSceneLoads) _framesToCollection = 2; // the end of this frame, then of the scene's first whole one
+    }
+
+    private void CollectAfterLoad()
+    {
+        if (_framesToCollection == 0 || --_framesToCollection > 0) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // ---------------------------------------------------------------- look-ups
@@ -443,16 +483,12 @@ public sealed partial class EngineHost : IDisposable
         return null;
     }
 
-    internal List<T> FindComponents<T>() where T : class
+    internal List<T> FindComponents<T>(List<T> into) where T : class
     {
-        var list = new List<T>();
+        into.Clear();
         foreach (var o in _objects)
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.GetComponents<T>())
-                if (c is not Behaviour b || b.Enabled) list.Add(c);
-        }
-        return list;
+            if (o.ActiveInHierarchy) o.AddComponents(into, enabledOnly: true);
+        return into;
     }
 
     // ---------------------------------------------------------------- copies

@@ -94,8 +94,9 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && parentActive;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray()) c.OnActivationChanged();
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RecomputeActivation();
+        // Callbacks may add or remove components and children.
+        PooledCopy.ForEach(_components, 0, static (c, _) => c.OnActivationChanged());
+        PooledCopy.ForEach(Transform.Children, 0, static (child, _) => child.GameObject.RecomputeActivation());
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -135,29 +136,44 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        AddComponents(list);
         return list;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    // Searches over many objects gather into one list: none of its own per object.
+    internal void AddComponents<T>(List<T> into, bool enabledOnly = false) where T : class
     {
-        foreach (var t in Transform.SelfAndDescendants())
-        {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            var c = t.GameObject.GetComponent<T>();
-            if (c != null) return c;
-        }
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (!enabledOnly || c is not Behaviour b || b.Enabled)) into.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        FirstComponentBelow<T>(Transform, includeInactive);
+
+    // Depth first, each object before its children, as the tree is listed.
+    private static T? FirstComponentBelow<T>(Transform t, bool includeInactive) where T : class
+    {
+        if ((includeInactive || t.GameObject.ActiveInHierarchy) && t.GameObject.GetComponent<T>() is { } found) return found;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FirstComponentBelow<T>(t.GetChild(i), includeInactive) is { } below) return below;
         return null;
     }
 
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        GetComponentsInChildren(new List<T>(), includeInactive);
+
+    /// <summary>The same into a list of the caller's, emptied first, for callers that ask every frame.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        foreach (var t in Transform.SelfAndDescendants())
-            if (includeInactive || t.GameObject.ActiveInHierarchy)
-                list.AddRange(t.GameObject.GetComponents<T>());
-        return list;
+        into.Clear();
+        AddComponentsBelow(Transform, into, includeInactive);
+        return into;
+    }
+
+    private static void AddComponentsBelow<T>(Transform t, List<T> into, bool includeInactive) where T : class
+    {
+        if (includeInactive || t.GameObject.ActiveInHierarchy) t.GameObject.AddComponents(into);
+        for (int i = 0; i < t.ChildCount; i++) AddComponentsBelow(t.GetChild(i), into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -182,7 +198,10 @@ public sealed class GameObject : EngineObject
     /// <summary>The same into a list of the caller's, emptied first, for callers that ask every frame.</summary>
     public static List<GameObject> FindGameObjectsWithTag(string tag, List<GameObject> into) => EngineHost.Current.FindAllByTag(tag, into);
     public static T? FindObjectOfType<T>() where T : class => EngineHost.Current.FindComponent<T>();
-    public static List<T> FindObjectsOfType<T>() where T : class => EngineHost.Current.FindComponents<T>();
+    public static List<T> FindObjectsOfType<T>() where T : class => EngineHost.Current.FindComponents(new List<T>());
+
+    /// <summary>The same into a list of the caller's, emptied first, for callers that ask often.</summary>
+    public static List<T> FindObjectsOfType<T>(List<T> into) where T : class => EngineHost.Current.FindComponents(into);
 
     /// <summary>Copies a template's whole tree, naming the copy with the "(Clone)" suffix.</summary>
     public static GameObject Instantiate(GameObject template) =>

@@ -17,17 +17,16 @@ internal static class ObjectCloner
     public static GameObject CloneTree(EngineHost host, GameObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyObjects(host, template, null, map);
-        foreach (var (original, clone) in map.ToArray())
-            if (original is Component src && clone is Component dst && src is not Transform)
-                CopyConfiguration(src, dst, map);
-        foreach (var (original, clone) in map.ToArray())
-            if (original is Component src && clone is Component dst && src is not Transform)
-                dst.GameObject.AddComponent(dst);
+        // The components and their copies in the order they were made: no copy of the whole map to walk it.
+        var components = new List<(Component Source, Component Copy, GameObject Owner)>();
+        var copy = CopyObjects(host, template, null, map, components);
+        foreach (var (src, dst, owner) in components) CopyConfiguration(src, dst, owner, map);
+        foreach (var (_, dst, _) in components) dst.GameObject.AddComponent(dst);
         return copy;
     }
 
-    private static GameObject CopyObjects(EngineHost host, GameObject src, Transform? parent, Dictionary<object, object> map)
+    private static GameObject CopyObjects(EngineHost host, GameObject src, Transform? parent, Dictionary<object, object> map,
+        List<(Component Source, Component Copy, GameObject Owner)> components)
     {
         var dst = new GameObject(src.Name, host) { Tag = src.Tag, Layer = src.Layer, IsStatic = src.IsStatic };
         map[src] = dst;
@@ -42,24 +41,19 @@ internal static class ObjectCloner
             if (c is Transform || c.IsDestroyed) continue;
             var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             map[c] = clone;
-            PendingOwners.Add(clone, dst);
+            components.Add((c, clone, dst));
         }
         foreach (var child in src.Transform.Children)
-            CopyObjects(host, child.GameObject, dst.Transform, map);
+            CopyObjects(host, child.GameObject, dst.Transform, map, components);
         return dst;
     }
 
-    // Owner of a component copy between creating it and attaching it.
-    private static readonly ConditionalWeakTable<Component, GameObject> PendingOwners = new();
-
-    private static void CopyConfiguration(Component src, Component dst, Dictionary<object, object> map)
+    private static void CopyConfiguration(Component src, Component dst, GameObject owner, Dictionary<object, object> map)
     {
-        PendingOwners.TryGetValue(dst, out var owner);
-        dst.Attach(owner!);
+        dst.Attach(owner);
         foreach (var field in ConfigFields(src.GetType()))
             field.SetValue(dst, CopyValue(field.GetValue(src), map));
         if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled;
-        PendingOwners.Remove(dst);
     }
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)

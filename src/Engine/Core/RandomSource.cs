@@ -7,13 +7,14 @@ using Savanna.Engine.Mathematics;
 /// </summary>
 public sealed class RandomSource
 {
-    private Random _random;
+    private readonly SubtractiveSequence _random;
 
-    public RandomSource(int seed) { Seed = seed; _random = new Random(seed); }
+    public RandomSource(int seed) { Seed = seed; _random = new SubtractiveSequence(seed); }
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { Seed = seed; _random = new Random(seed); }
+    /// <summary>Starts the numbers of a seed over, as a new source of that seed would give them.</summary>
+    public void Reseed(int seed) { Seed = seed; _random.Restart(seed); }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (float)(_random.Next(0, 16777217) / 16777216.0);

@@ -164,13 +164,24 @@ public sealed class Transform : Component
 
     public Transform? Find(string path)
     {
+        // Walked part by part over the path itself: HUD pieces look their targets up every frame.
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (current != null)
         {
-            current = current._children.FirstOrDefault(c => c.GameObject.Name == part);
-            if (current == null) return null;
+            int slash = rest.IndexOf('/');
+            current = current.ChildNamed(slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+        return null;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+            if (name.SequenceEqual(child.GameObject.Name)) return child;
+        return null;
     }
 
     public bool IsChildOf(Transform other)

@@ -101,7 +101,8 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     public void Restart()
     {
         Stop(clear: true);
-        _ownDraws = null;
+        if (Seed is { } seed) _ownDraws?.Reseed(seed); // in place: pooled puffs restart all the time
+        else _ownDraws = null;
         Play();
     }
 

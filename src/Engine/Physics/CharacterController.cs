@@ -218,9 +218,8 @@ public sealed class CharacterController : Collider
 
     private void ReportHits()
     {
-        if (_hits.Count == 0) return;
-        var hits = _hits.ToArray();
-        foreach (var hit in hits)
-            CallbackDelivery.Send(GameObject, nameof(ContactBehaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h));
+        // A handler may move the controller again, which starts a new list of hits.
+        PooledCopy.ForEach(_hits, GameObject, static (hit, receiver) =>
+            CallbackDelivery.Send(receiver, nameof(ContactBehaviour.OnControllerColliderHit), hit, static (b, h) => b.OnControllerColliderHit(h)));
     }
 }

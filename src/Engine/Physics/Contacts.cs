@@ -48,8 +48,8 @@ public enum CollisionFlags
     Below = 4,
 }
 
-/// <summary>A collider a character controller touched while moving.</summary>
-public sealed record ControllerColliderHit(CharacterController Controller, Collider Collider, Vector3 Point, Vector3 Normal, Vector3 MoveDirection, float MoveLength)
+/// <summary>A collider a character controller touched while moving; a value, as every move reports some.</summary>
+public readonly record struct ControllerColliderHit(CharacterController Controller, Collider Collider, Vector3 Point, Vector3 Normal, Vector3 MoveDirection, float MoveLength)
 {
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;

@@ -25,10 +25,12 @@ internal static class SavedGamesReader
     // Any spare capacity up to this many elements is taken as it comes; beyond it only what doubling growth leaves.
     internal const int UncheckedCapacity = 1 << 20;
 
-    public static SavedGamesContents Read(byte[] bytes)
+    public static SavedGamesContents Read(byte[] bytes) => Read(new ArraySegment<byte>(bytes));
+
+    public static SavedGamesContents Read(ArraySegment<byte> bytes)
     {
         if (WrittenLayoutReader.TryRead(bytes) is { } written) return written;
-        using var stream = new MemoryStream(bytes, writable: false);
+        using var stream = new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false);
         return Read(stream);
     }
 

@@ -85,22 +85,24 @@ public sealed class SavedGamesStore
     public void Load()
     {
         string path = FilePath;
-        byte[]? bytes = DataFile.TryReadRewritten(path, MaxFileBytes, out string? refusal);
-        if (refusal != null)
-        {
-            SetAside(path, refusal);
-            return;
-        }
-        if (bytes == null) return;
         SavedGamesContents contents;
-        try
+        using (var file = DataFile.TryBorrowRewritten(path, MaxFileBytes, out string? refusal))
         {
-            contents = SavedGamesReader.Read(bytes);
-        }
-        catch (SavedGamesFormatException e)
-        {
-            SetAside(path, e.Message);
-            return;
+            if (refusal != null)
+            {
+                SetAside(path, refusal);
+                return;
+            }
+            if (file == null) return;
+            try
+            {
+                contents = SavedGamesReader.Read(file.Bytes);
+            }
+            catch (SavedGamesFormatException e)
+            {
+                SetAside(path, e.Message);
+                return;
+            }
         }
         _unreadFile = null;
         if (contents.Suspect != null) KeepSuspectCopy(path, contents.Suspect);
@@ -122,11 +124,11 @@ public sealed class SavedGamesStore
     /// <summary>The backup's games, or null: with the reason it cannot be used, or with none when there is no backup.</summary>
     private List<Game>? ReadBackup(out string? problem)
     {
-        byte[]? bytes = DataFile.TryReadRewritten(BackupPath, MaxFileBytes, out problem);
-        if (bytes == null) return null;
+        using var file = DataFile.TryBorrowRewritten(BackupPath, MaxFileBytes, out problem);
+        if (file == null) return null;
         try
         {
-            return SavedGamesReader.Read(bytes).Games;
+            return SavedGamesReader.Read(file.Bytes).Games;
         }
         catch (SavedGamesFormatException e)
         {

@@ -19,6 +19,8 @@ public sealed class CorpseClearance : Behaviour
     public float Range = 15f;
 
     private readonly List<FerixCreatureControl> _near = new();
+    private readonly List<GameObject> _animals = new();
+    private readonly List<MeshRenderer> _parts = new();
     private float _nextRefresh;
     private Camera? _eye;
 
@@ -31,7 +33,7 @@ public sealed class CorpseClearance : Behaviour
         foreach (var body in _near)
         {
             if (EngineObject.IsGone(body) || !body.IsDead || !body.GameObject.ActiveInHierarchy) continue;
-            if (BodyBox(body.GameObject) is not { } box) continue;
+            if (BodyBox(body.GameObject, _parts) is not { } box) continue;
             var push = PushOut(_eye.Transform.Position, box, Margin);
             if (push != Vector3.Zero) Transform.Position += push;
         }
@@ -41,17 +43,17 @@ public sealed class CorpseClearance : Behaviour
     {
         _nextRefresh = Time.Now + 0.25f;
         _near.Clear();
-        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag))
+        foreach (var animal in GameObject.FindGameObjectsWithTag(AnimalTag, _animals))
             if (animal.GetComponent<FerixCreatureControl>() is { IsDead: true } creature
                 && Vector3.Distance(animal.Transform.Position, Transform.Position) < Range)
                 _near.Add(creature);
     }
 
-    /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn.</summary>
-    internal static Bounds? BodyBox(GameObject body)
+    /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn; the parts list is reused.</summary>
+    internal static Bounds? BodyBox(GameObject body, List<MeshRenderer> parts)
     {
         Bounds? box = null;
-        foreach (var r in body.GetComponentsInChildren<MeshRenderer>())
+        foreach (var r in body.GetComponentsInChildren(parts))
         {
             if (r.GameObject.Layer == Layers.UI || !r.Enabled) continue;
             var b = r.WorldBounds;

@@ -31,8 +31,14 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
     public int bestScore;
     public GameObject? Instrucciones;
     private readonly IReadOnlyList<WeaponSpec> m_Weapons = WeaponCatalogue.Of(EngineHost.Current).Weapons;
+    // The locks are shown every frame: each weapon's lock names of every set, made once.
+    private readonly string[][] m_LockNames;
 
-    public PlayerController() => creaturesMission = m_Table.ToArray();
+    public PlayerController()
+    {
+        creaturesMission = m_Table.ToArray();
+        m_LockNames = m_Weapons.Select(w => Enumerable.Range(0, LockSets).Select(w.LockName).ToArray()).ToArray();
+    }
 
     /// <summary>The weapon lock objects of the four sets by their names (<see cref="WeaponSpec.LockName"/>).</summary>
     public readonly NamedSceneObjects Locks = new();
@@ -158,10 +164,10 @@ public sealed partial class PlayerController : Behaviour, IMissionSetup
     /// <summary>Each weapon's lock of a set stays up while the score is below the weapon's unlock score.</summary>
     private void ShowLocks(int set, int score)
     {
-        foreach (var weapon in m_Weapons)
+        for (int i = 0; i < m_Weapons.Count; i++)
         {
-            bool locked = score < weapon.UnlockScore;
-            if (Locks[weapon.LockName(set)] is { } lockObject && lockObject.ActiveSelf != locked) lockObject.SetActive(locked);
+            bool locked = score < m_Weapons[i].UnlockScore;
+            if (Locks[m_LockNames[i][set]] is { } lockObject && lockObject.ActiveSelf != locked) lockObject.SetActive(locked);
         }
     }
 

@@ -18,6 +18,7 @@ public sealed class VillagerAroundEye : Behaviour
 
     private readonly List<People> _villagers = new();
     private readonly HashSet<People> _hidden = new();
+    private readonly List<MeshRenderer> _parts = new();
     private float _nextRefresh;
     private Camera? _eye;
 
@@ -29,8 +30,7 @@ public sealed class VillagerAroundEye : Behaviour
         {
             // Villagers come once at the start and are never replaced: a slow look for them is enough.
             _nextRefresh = Time.Now + 1f;
-            _villagers.Clear();
-            _villagers.AddRange(GameObject.FindObjectsOfType<People>());
+            GameObject.FindObjectsOfType(_villagers);
         }
         if (_eye == null) return;
         var eye = _eye.Transform.Position;
@@ -49,13 +49,13 @@ public sealed class VillagerAroundEye : Behaviour
     {
         var across = body.Transform.Position - eye;
         if (!body.ActiveInHierarchy || across.X * across.X + across.Z * across.Z > Reach * Reach) return false;
-        return CorpseClearance.BodyBox(body) is { } box && new Bounds(box.Center, box.Extents + new Vector3(Margin)).Contains(eye);
+        return CorpseClearance.BodyBox(body, _parts) is { } box && new Bounds(box.Center, box.Extents + new Vector3(Margin)).Contains(eye);
     }
 
     private void Show(People villager, bool shown)
     {
         if (shown != _hidden.Contains(villager)) return;
-        foreach (var part in villager.GetComponentsInChildren<MeshRenderer>())
+        foreach (var part in villager.GameObject.GetComponentsInChildren(_parts))
             if (part.GameObject.Layer != Layers.UI) part.Hidden = !shown;
         if (shown) _hidden.Remove(villager);
         else _hidden.Add(villager);

@@ -84,7 +84,8 @@ public sealed class ShooterCrosshair : Behaviour
         float fov = _view?.Camera?.FieldOfView ?? 60f;
         float gap = 5f + Screen.Height * MathF.Tan(spread * MathF.PI / 180f) / (2f * MathF.Tan(fov * MathF.PI / 360f));
         const float length = 9f, width = 2f;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        ReadOnlySpan<(int, int)> sides = [(1, 0), (-1, 0), (0, 1), (0, -1)]; // on the stack: drawn every frame
+        foreach (var (dx, dy) in sides)
         {
             var rect = dx != 0
                 ? new Rect(c.X + (dx > 0 ? gap : -gap - length), c.Y - width / 2f, length, width)

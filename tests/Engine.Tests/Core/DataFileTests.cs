@@ -52,6 +52,23 @@ public sealed class DataFileTests : IDisposable
         else Assert.False(string.IsNullOrWhiteSpace(refusal));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_read_into_a_borrowed_array_takes_and_refuses_what_a_plain_read_does(string kind, bool _)
+    {
+        string path = kind == "device" ? "/dev/zero" : Path.Combine(_folder, "savedGames.gd");
+        Makers[kind](path);
+
+        byte[]? plain = DataFile.TryReadRewritten(path, Limit, out var plainRefusal);
+        using (var borrowed = DataFile.TryBorrowRewritten(path, Limit, out var borrowedRefusal))
+        {
+            Assert.Equal(plainRefusal, borrowedRefusal);
+            Assert.Equal(plain, borrowed?.Bytes.ToArray());
+        }
+        Assert.Null(DataFile.TryBorrowRewritten(Path.Combine(_folder, "missing"), Limit, out var missing));
+        Assert.Null(missing);
+    }
+
     [Fact]
     public void A_file_that_outgrows_the_limit_while_it_is_read_is_not_taken()
     {

@@ -129,6 +129,38 @@ public sealed class LifecycleTests : HostFixture
         Host.Step(0.016f);
     }
 
+    private sealed class OnDestroyed : Behaviour
+    {
+        public Action? Then;
+        protected internal override void OnDestroy() => Then?.Invoke();
+    }
+
+    [Fact]
+    public void What_destroy_callbacks_destroy_in_turn_goes_in_the_same_frame()
+    {
+        var first = new GameObject("first");
+        var child = new GameObject("child");
+        child.Transform.SetParent(first.Transform);
+        var childCalls = child.AddComponent<Recorder>();
+        var atOnce = new GameObject("at once");
+        var atOnceCalls = atOnce.AddComponent<Recorder>();
+        var atFrameEnd = new GameObject("at frame end");
+        var last = new GameObject("last");
+        first.AddComponent<OnDestroyed>().Then = () =>
+        {
+            EngineObject.DestroyImmediate(atOnce);
+            EngineObject.Destroy(atFrameEnd);
+        };
+        atFrameEnd.AddComponent<OnDestroyed>().Then = () => EngineObject.Destroy(last);
+
+        EngineObject.Destroy(first);
+        Host.Step(0.016f);
+        Assert.All(new[] { first, child, atOnce, atFrameEnd, last }, go => Assert.True(go.IsDestroyed, go.Name));
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, childCalls.Calls.TakeLast(2));
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, atOnceCalls.Calls.TakeLast(2));
+        Assert.Null(GameObject.Find("last"));
+    }
+
     [Fact]
     public void A_throwing_callback_is_logged_and_the_frame_goes_on()
     {

@@ -57,6 +57,69 @@ public sealed class LookupAndTransformTests : HostFixture
         Assert.Same(marker, root.GetComponentInChildren<Marker>(includeInactive: true));
     }
 
+    [Theory]
+    [InlineData("FPSCamera", "FPSCamera")]
+    [InlineData("FPSCamera/FlashLight", "FlashLight")]
+    [InlineData("FPSCamera/Lens", "Lens")] // the second child of that name is not the first
+    [InlineData("FlashLight", null)] // only direct children at each step
+    [InlineData("FPSCamera/FlashLight/Bulb", null)]
+    [InlineData("FPSCamera/", null)]
+    [InlineData("FPSCamera//FlashLight", null)]
+    [InlineData("", null)]
+    [InlineData("Lens", "Lens")] // the hero's own "Lens", not the camera's
+    public void A_path_is_found_one_child_name_at_a_time(string path, string? found)
+    {
+        var root = new GameObject("Hero");
+        var camera = new GameObject("FPSCamera");
+        camera.Transform.SetParent(root.Transform);
+        new GameObject("FlashLight").Transform.SetParent(camera.Transform);
+        var cameraLens = new GameObject("Lens");
+        cameraLens.Transform.SetParent(camera.Transform);
+        var heroLens = new GameObject("Lens");
+        heroLens.Transform.SetParent(root.Transform);
+
+        var t = root.Transform.Find(path);
+        Assert.Equal(found, t?.GameObject.Name);
+        if (path == "Lens") Assert.Same(heroLens.Transform, t);
+        if (path == "FPSCamera/Lens") Assert.Same(cameraLens.Transform, t);
+    }
+
+    [Fact]
+    public void Gathering_into_the_callers_list_empties_it_and_answers_as_a_new_list()
+    {
+        var root = new GameObject("root");
+        var first = root.AddComponent<Marker>();
+        var off = new GameObject("off");
+        off.Transform.SetParent(root.Transform);
+        var hidden = off.AddComponent<Marker>();
+        var below = new GameObject("below");
+        below.Transform.SetParent(off.Transform);
+        var deep = below.AddComponent<Marker>();
+        var sibling = new GameObject("sibling");
+        sibling.Transform.SetParent(root.Transform);
+        var disabled = sibling.AddComponent<Marker>();
+        disabled.Enabled = false;
+        var later = sibling.AddComponent<Marker>();
+        off.SetActive(false);
+        var stale = root.AddComponent<Marker>();
+        EngineObject.DestroyImmediate(stale);
+
+        foreach (bool inactiveToo in new[] { false, true })
+        {
+            var into = new List<Marker> { stale };
+            Assert.Same(into, root.GetComponentsInChildren(into, inactiveToo));
+            Assert.Equal(root.GetComponentsInChildren<Marker>(inactiveToo), into);
+        }
+        Assert.Equal(new[] { first, disabled, later }, root.GetComponentsInChildren<Marker>());
+        Assert.Equal(new[] { first, hidden, deep, disabled, later }, root.GetComponentsInChildren<Marker>(includeInactive: true));
+
+        // The scene-wide search leaves out inactive objects and disabled behaviours.
+        var found = new List<Marker> { stale };
+        Assert.Same(found, GameObject.FindObjectsOfType(found));
+        Assert.Equal(new[] { first, later }, found);
+        Assert.Equal(found, GameObject.FindObjectsOfType<Marker>());
+    }
+
     [Fact]
     public void World_and_local_conversions_agree_through_rotated_and_scaled_parents()
     {

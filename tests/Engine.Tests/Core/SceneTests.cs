@@ -6,25 +6,50 @@ using Savanna.Engine.Core;
 
 public sealed class SceneTests : HostFixture
 {
+    private sealed class AwakeCount
+    {
+        public int Value;
+    }
+
     private sealed class Keeper : Behaviour
     {
-        public static int Awakes;
         protected internal override void Awake()
         {
-            Awakes++;
+            GameObject.Host.State(_ => new AwakeCount()).Value++;
             GameObject.Host.KeepAcrossScenes(GameObject);
         }
     }
 
     public SceneTests()
     {
-        Keeper.Awakes = 0;
         Host.Scenes.Register("Title", h =>
         {
             new GameObject("Controller") { Tag = "GameController" }.AddComponent<Keeper>();
             _ = new GameObject("TitleProp");
         });
         Host.Scenes.Register("Menu", h => _ = new GameObject("MenuProp"));
+    }
+
+    private sealed class StartWatch : Behaviour
+    {
+        public long FullCollectionsAtStart = -1;
+        protected internal override void Start() => FullCollectionsAtStart = FullCollections();
+    }
+
+    private static long FullCollections() => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+    [Fact]
+    public void A_game_host_collects_its_garbage_after_a_loaded_scene_has_started()
+    {
+        using var game = TestHosts.Headless(collectAfterSceneLoads: true);
+        StartWatch? watch = null;
+        game.Scenes.Register("Level", _ => watch = new GameObject("watch").AddComponent<StartWatch>());
+        game.MakeCurrent();
+        game.Scenes.Load("Level");
+        game.Step(0.016f);
+        game.Step(0.016f);
+        Assert.InRange(watch!.FullCollectionsAtStart, 0, FullCollections() - 1);
+        Host.MakeCurrent();
     }
 
     [Fact]
@@ -39,7 +64,7 @@ public sealed class SceneTests : HostFixture
         Host.Step(0.016f);
         Assert.Single(GameObject.FindGameObjectsWithTag("GameController"));
         Assert.Same(controller, GameObject.FindWithTag("GameController"));
-        Assert.Equal(1, Keeper.Awakes);
+        Assert.Equal(1, Host.State(_ => new AwakeCount()).Value);
         Assert.NotNull(GameObject.Find("TitleProp"));
     }
 

@@ -115,4 +115,36 @@ public sealed class TimeAndRoutineTests : HostFixture
         for (int i = 0; i < 1000; i++)
             Assert.InRange(Rng.Range(a, b), MathF.Min(a, b), MathF.Max(a, b));
     }
+
+    // Recorded games and the balance figures were made with the runtime's seeded generator: the numbers must stay its.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-5)]
+    [InlineData(1750)]
+    [InlineData(161803398)]
+    [InlineData(2_000_000_000)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_seed_gives_the_runtimes_own_numbers_and_gives_them_again_when_reseeded(int seed)
+    {
+        var source = new RandomSource(seed);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var reference = new Random(seed);
+            for (int i = 0; i < 3000; i++)
+            {
+                (int min, int max) = (i % 4) switch
+                {
+                    0 => (0, 16777217),
+                    1 => (-7, 12),
+                    2 => (int.MinValue, int.MaxValue),
+                    _ => (-1, int.MaxValue),
+                };
+                Assert.Equal(reference.Next(min, max), source.Range(min, max));
+            }
+            source.Reseed(seed);
+        }
+        Assert.Equal((float)(new Random(seed).Next(0, 16777217) / 16777216.0), source.Value);
+    }
 }

@@ -14,6 +14,23 @@ public sealed class CharacterControllerTests : PhysicsFixture
         protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
     }
 
+    // Steps back from the first thing it touches (off the wall), from inside the report of the move.
+    private sealed class Recoil : ContactBehaviour
+    {
+        public readonly List<List<Collider>> Reports = new() { new() };
+        private bool _moving;
+        protected internal override void OnControllerColliderHit(ControllerColliderHit hit)
+        {
+            Reports[^1].Add(hit.Collider);
+            if (_moving) return;
+            _moving = true;
+            Reports.Add(new());
+            hit.Controller.Move(new Vector3(-0.5f, 0f, 0f));
+            Reports.Add(new());
+            _moving = false;
+        }
+    }
+
     private static CharacterController Player(Vector3 feet)
     {
         var go = new GameObject("Player");
@@ -75,6 +92,21 @@ public sealed class CharacterControllerTests : PhysicsFixture
         Assert.True(p.Y >= ground.SampleHeight(p) - 0.1f, "never sinks into the ground");
         if (climbs) Assert.True(p.X > 23f && p.Y > 0.5f, $"climbed to {p}");
         else Assert.True(p.Y < 0.6f, $"should be held back, at {p}");
+    }
+
+    [Fact]
+    public void A_handler_that_moves_the_controller_again_still_hears_the_rest_of_the_first_move()
+    {
+        var floor = Box("Floor", new Vector3(10, -0.5f, 10), new Vector3(20, 1, 20));
+        var wall = Box("Wall", new Vector3(10, 1.5f, 10), new Vector3(1, 3, 10));
+        var cc = Player(new Vector3(9f, 0f, 10));
+        var recoil = cc.GameObject.AddComponent<Recoil>();
+        cc.Move(new Vector3(0.1f, -0.05f, 0f));
+        // The first move's report, split around the inner move's own.
+        var first = recoil.Reports[0].Concat(recoil.Reports[2]).ToList();
+        Assert.Equal(new Collider[] { floor, wall }.OrderBy(c => c.Name), first.OrderBy(c => c.Name));
+        Assert.Contains(floor, recoil.Reports[1]);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
     }
 
     [Fact]

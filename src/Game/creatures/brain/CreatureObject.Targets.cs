@@ -31,7 +31,8 @@ public partial class CreatureObject
         m_AvailableTargets.Add(target);
     }
 
-    public void SelectBestTarget() => SetActiveTarget(new SelectorObject(this).SelectBestTarget(m_AvailableTargets));
+    public void SelectBestTarget() =>
+        SetActiveTarget((m_Selector ??= new SelectorObject(this)).For(this).SelectBestTarget(m_AvailableTargets));
 
     public void SetActiveTarget(TargetObject? target)
     {

@@ -29,6 +29,7 @@ public partial class CreatureObject
     private TargetObject? m_PreviousTarget;
     private bool m_TargetChanged;
     private readonly List<TargetObject> m_AvailableTargets = new();
+    private SelectorObject? m_Selector;
     private bool m_ArrivalReacted;
 
     public GameObject? Owner => m_Owner;

@@ -11,7 +11,7 @@ public abstract partial class FerixCreatureController
 
     protected override void OnControllerColliderHit(ControllerColliderHit hit)
     {
-        if (hit?.Collider != null) m_Creature.HandleCollider(hit.Collider, "");
+        if (hit.Collider != null) m_Creature.HandleCollider(hit.Collider, "");
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
@@ -5,21 +6,26 @@ using Savanna.Engine.Input;
 namespace Ferix.Creatures.Objects;
 
 /// <summary>
-/// The evaluator of one selection for one creature: checks each candidate's basic criteria and condition
-/// groups and picks the one with the highest priority, the nearer one among equals.
+/// The evaluator of a selection for one creature: checks each candidate's basic criteria and condition
+/// groups and picks the one with the highest priority, the nearer one among equals. A creature keeps one and
+/// has it read its state again before each choice (<see cref="For"/>): it chooses many times a second.
 /// </summary>
 public partial class SelectorObject
 {
-    private readonly GameObject? m_Owner;
-    private readonly TargetObject? m_ActiveTarget;
-    private readonly TargetObject? m_PreviousTarget;
+    private GameObject? m_Owner;
+    private TargetObject? m_ActiveTarget;
+    private TargetObject? m_PreviousTarget;
 
-    public readonly CreatureObject Creature;
-    public readonly MoveObject Move;
-    public readonly BehaviourObject Behaviour;
-    public readonly StatusObject Status;
+    public CreatureObject Creature { get; private set; }
+    public MoveObject Move { get; private set; }
+    public BehaviourObject Behaviour { get; private set; }
+    public StatusObject Status { get; private set; }
 
-    public SelectorObject(CreatureObject creature)
+    public SelectorObject(CreatureObject creature) => For(creature);
+
+    /// <summary>Reads the creature's parts and targets as they stand now, for the next choice.</summary>
+    [MemberNotNull(nameof(Creature), nameof(Move), nameof(Behaviour), nameof(Status))]
+    public SelectorObject For(CreatureObject creature)
     {
         Creature = creature;
         m_Owner = creature.Owner;
@@ -28,6 +34,7 @@ public partial class SelectorObject
         Status = creature.Status;
         m_ActiveTarget = creature.ActiveTarget;
         m_PreviousTarget = creature.PreviousTarget;
+        return this;
     }
 
     private Transform? OwnerTransform => EngineObject.IsGone(m_Owner) ? null : m_Owner!.Transform;

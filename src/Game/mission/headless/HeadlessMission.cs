@@ -45,7 +45,7 @@ public sealed class HeadlessMission
         Directory.CreateDirectory(folder);
         try
         {
-            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false });
+            using var host = StandardHost.Create(new EngineOptions { DataFolder = folder, Seed = options.Seed, LogToConsole = false, LogToFile = false, CollectAfterSceneLoads = true });
             prepare?.Invoke(host, folder);
             return new HeadlessMission(host, options) { StopWhen = stopWhen }.Play();
         }

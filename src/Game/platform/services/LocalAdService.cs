@@ -101,7 +101,8 @@ public sealed class LocalAdService : Behaviour
     {
         _ui.Begin();
         Gui.Layer = BannerLayer;
-        foreach (var banner in VisibleBanners) DrawBanner(banner);
+        foreach (var banner in _banners)
+            if (banner.Visible) DrawBanner(banner);
         Gui.Layer = OverlayLayer;
         if (_showing is { } ad) DrawAd(ad);
         _ui.End();

@@ -36,7 +36,12 @@ public sealed class WeaponCatalogue
     }
 
     /// <summary>The input button of a slot.</summary>
-    public static string SlotButton(int slot) => "Weapon" + slot;
+    public static string SlotButton(int slot) => slot >= 0 && slot < s_slotButtons.Length ? s_slotButtons[slot] : ButtonName(slot);
+
+    // The player's input asks for every slot's button every frame: the names are made once.
+    private static readonly string[] s_slotButtons = Enumerable.Range(0, DefaultInputBindings.WeaponSlots + 1).Select(ButtonName).ToArray();
+
+    private static string ButtonName(int slot) => "Weapon" + slot;
 
     /// <summary>Checks each entry in turn against itself and the ones taken before it, and logs each refusal.</summary>
     public static WeaponCatalogue Checked(IEnumerable<WeaponSpec> weapons)

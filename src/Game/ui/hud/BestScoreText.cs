@@ -6,4 +6,6 @@ namespace SavannaWarden.UI.Hud;
 public class BestScoreText : GameLabel
 {
     public override string Format(GameController game) => "Best Score: " + game.bestScore;
+
+    protected override (int, int) Counters(GameController game) => (game.bestScore, 0);
 }

@@ -6,4 +6,6 @@ namespace SavannaWarden.UI.Hud;
 public class LevelText : GameLabel
 {
     public override string Format(GameController game) => "Checkpoint: " + game.level;
+
+    protected override (int, int) Counters(GameController game) => (game.level, 0);
 }

@@ -6,4 +6,6 @@ namespace SavannaWarden.UI.Hud;
 public class LivesText : GameLabel
 {
     public override string Format(GameController game) => "Lives: " + game.lives;
+
+    protected override (int, int) Counters(GameController game) => (game.lives, 0);
 }

@@ -48,7 +48,7 @@ public sealed class MinimapPins : Behaviour
         Place(_checkpointPin, next >= 0 ? Checkpoints[next].Position : null, centre, reach, alwaysShown: true);
 
         _seen.Clear();
-        foreach (var point in GameObject.FindGameObjectsWithTag(MissionHud.VillagerPointTag))
+        foreach (var point in GameObject.FindGameObjectsWithTag(MissionHud.VillagerPointTag, _points))
         {
             var villager = point.Transform.Parent;
             // Only the villagers still to save: a lost one's body is no place to go.
@@ -63,6 +63,7 @@ public sealed class MinimapPins : Behaviour
     }
 
     private readonly HashSet<int> _seen = new();
+    private readonly List<GameObject> _points = new();
 
     private GameObject Pin(string name, string texture, Vector4 colour, float size)
     {

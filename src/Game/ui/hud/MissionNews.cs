@@ -30,6 +30,7 @@ public sealed class MissionNews : Behaviour
     private WeaponHandler? _weapons;
     private readonly HashSet<int> _unlocked = new();
     private readonly Dictionary<int, VillagerWatch> _villagers = new();
+    private readonly List<People> _people = new();
     private float _startedAt;
     private int _nextHint = int.MaxValue;
     private float _nextScan;
@@ -109,15 +110,9 @@ public sealed class MissionNews : Behaviour
 
     private void CheckVillagers()
     {
-        foreach (var people in GameObject.FindObjectsOfType<People>())
+        foreach (var people in GameObject.FindObjectsOfType(_people))
         {
-            if (!_villagers.TryGetValue(people.InstanceId, out var watch))
-            {
-                _villagers[people.InstanceId] = watch = new VillagerWatch();
-                // The villager's own record tells each attack once, as it starts.
-                if (people.GetComponent<VillagerAttacks>() is { } record)
-                    record.Attacked += (villager, animal) => OnAttacked(watch, villager, animal);
-            }
+            if (!_villagers.TryGetValue(people.InstanceId, out var watch)) watch = Watch(people);
             if (watch.Lost) continue;
             if (!people.primera)
             {
@@ -132,6 +127,16 @@ public sealed class MissionNews : Behaviour
                 Post("The spare villager life brings the last villager back!", HudMessageKind.Good, people.Transform);
             }
         }
+    }
+
+    // Its own method, so the closure is made once per villager, not on every scan.
+    private VillagerWatch Watch(People people)
+    {
+        var watch = _villagers[people.InstanceId] = new VillagerWatch();
+        // The villager's own record tells each attack once, as it starts.
+        if (people.GetComponent<VillagerAttacks>() is { } record)
+            record.Attacked += (villager, animal) => OnAttacked(watch, villager, animal);
+        return watch;
     }
 
     private void OnAttacked(VillagerWatch watch, GameObject villager, GameObject animal)

@@ -64,7 +64,21 @@ public class PlayerReadouts : Behaviour
         var bar = new Rect(panel.X + 124f, panel.Y + 13f, 150f, 16f);
         Gui.FillRect(bar, new Vector4(0.15f, 0.15f, 0.15f, 0.9f));
         Gui.FillRect(bar with { Width = bar.Width * fraction }, HealthColour(fraction));
-        HudText.Outlined(new Rect(panel.X + 10f, panel.Y, 110f, panel.Height), "Health " + MathF.Ceiling(MathF.Max(0f, player.Health)), Text, _label);
+        HudText.Outlined(new Rect(panel.X + 10f, panel.Y, 110f, panel.Height), HealthText(MathF.Ceiling(MathF.Max(0f, player.Health))), Text, _label);
+    }
+
+    private float _healthShown = float.NaN;
+    private string _healthText = "";
+
+    // Drawn every frame: the words are made again only when the number changes.
+    private string HealthText(float health)
+    {
+        if (health != _healthShown)
+        {
+            _healthShown = health;
+            _healthText = "Health " + health;
+        }
+        return _healthText;
     }
 
     /// <summary>Green when well, through yellow to red near death.</summary>

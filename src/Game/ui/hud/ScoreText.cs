@@ -6,4 +6,6 @@ namespace SavannaWarden.UI.Hud;
 public class ScoreText : GameLabel
 {
     public override string Format(GameController game) => "Score: " + game.score + " People: " + game.people;
+
+    protected override (int, int) Counters(GameController game) => (game.score, game.people);
 }

@@ -17,9 +17,23 @@ public class TextFerixHealth : CreatureHealthReadout
         text = GetComponent<UiText>();
     }
 
+    private int _worded = -1;
+    private string _words = "";
+
+    // Every hurt animal's readout refreshes a few times a second; its words change only with the number.
+    private string Words(int damage)
+    {
+        if (damage != _worded)
+        {
+            _worded = damage;
+            _words = damage is <= 0 or >= 100 ? "" : (100 - damage) + " %";
+        }
+        return _words;
+    }
+
     public override void Show(int damage)
     {
-        value = damage is <= 0 or >= 100 ? "" : (100 - damage) + " %";
+        value = Words(damage);
         color = CreatureHealthColours.ForDamage(damage);
         if (text == null) return;
         text.Text = value;

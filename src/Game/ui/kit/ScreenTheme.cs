@@ -29,12 +29,23 @@ public sealed class ScreenTheme
     public const float FocusRingWidth = 4f;
 
     private readonly Dictionary<(TextRole, TextAnchor), GuiStyle> _text = new();
+    private readonly Dictionary<(TextRole, TextAnchor), GuiStyle> _white = new();
 
     public GuiStyle Text(TextRole role, TextAnchor anchor)
     {
         if (_text.TryGetValue((role, anchor), out var style)) return style;
         style = new GuiStyle { FontSize = FontSize(role), TextColor = TextColor(role), Alignment = anchor };
         _text[(role, anchor)] = style;
+        return style;
+    }
+
+    /// <summary>The role's text in white, for texts coloured by the GUI's tint; kept, as texts are drawn every frame.</summary>
+    public GuiStyle WhiteText(TextRole role, TextAnchor anchor)
+    {
+        if (_white.TryGetValue((role, anchor), out var style)) return style;
+        style = Text(role, anchor).Clone();
+        style.TextColor = Vector4.One;
+        _white[(role, anchor)] = style;
         return style;
     }
 

@@ -124,9 +124,7 @@ public sealed class ScreenUi
         {
             float offset = MathF.Max(2f, ScreenTheme.FontSize(role) / 22f);
             Gui.Color = new Vector4(0f, 0f, 0f, 0.55f);
-            var shade = style.Clone();
-            shade.TextColor = Vector4.One;
-            Gui.Label(rect with { X = rect.X + offset, Y = rect.Y + offset }, text, shade);
+            Gui.Label(rect with { X = rect.X + offset, Y = rect.Y + offset }, text, Theme.WhiteText(role, anchor));
             Gui.Color = Vector4.One;
         }
         Gui.Label(rect, text, style);
@@ -136,9 +134,7 @@ public sealed class ScreenUi
     public void TextIn(Vector4 color, Rect rect, string text, TextRole role, TextAnchor anchor = TextAnchor.MiddleCenter)
     {
         Gui.Color = color;
-        var style = Theme.Text(role, anchor).Clone();
-        style.TextColor = Vector4.One;
-        Gui.Label(rect, text, style);
+        Gui.Label(rect, text, Theme.WhiteText(role, anchor));
         Gui.Color = Vector4.One;
     }
 

@@ -243,6 +243,11 @@ public sealed class MissionHudTests : HudFixture
         Assert.Contains("Best Score: 4000", texts);
         Assert.Contains("Lives: 1", texts);
         Assert.Contains("Checkpoint: 3", texts);
+
+        // A text is made again when any counter it shows changes, the second one too.
+        game.people = 1;
+        Host.RunFrames(1);
+        Assert.Contains("Score: 1250 People: 1", GameObject.FindObjectsOfType<UiText>().Select(t => t.Text));
     }
 
     [Fact]
