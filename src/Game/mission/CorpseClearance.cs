@@ -33,7 +33,7 @@ public sealed class CorpseClearance : Behaviour
         foreach (var body in _near)
         {
             if (EngineObject.IsGone(body) || !body.IsDead || !body.GameObject.ActiveInHierarchy) continue;
-            if (BodyBox(body.GameObject) is not { } box) continue;
+            if (BodyBox(body.GameObject, _parts) is not { } box) continue;
             var push = PushOut(_eye.Transform.Position, box, Margin);
             if (push != Vector3.Zero) Transform.Position += push;
         }
@@ -49,11 +49,11 @@ public sealed class CorpseClearance : Behaviour
                 _near.Add(creature);
     }
 
-    /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn.</summary>
-    private Bounds? BodyBox(GameObject body)
+    /// <summary>The box around the body's drawn parts (map icons left out), or null when nothing is drawn; the parts list is reused.</summary>
+    internal static Bounds? BodyBox(GameObject body, List<MeshRenderer> parts)
     {
         Bounds? box = null;
-        foreach (var r in body.GetComponentsInChildren(_parts))
+        foreach (var r in body.GetComponentsInChildren(parts))
         {
             if (r.GameObject.Layer == Layers.UI || !r.Enabled) continue;
             var b = r.WorldBounds;

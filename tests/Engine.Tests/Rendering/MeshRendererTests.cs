@@ -45,6 +45,20 @@ public sealed class MeshRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_renderer_is_left_out_of_the_picture_while_it_stays_enabled_with_its_bounds()
+    {
+        var renderer = Primitives.Create(PrimitiveType.Box, new Vector3(0f, 0f, 10f), Vector4.One).GetComponent<MeshRenderer>()!;
+        var bounds = renderer.WorldBounds;
+        renderer.Hidden = true;
+        Assert.Equal(0, Drawn(ViewAlongZ()));
+        Assert.True(renderer.Enabled);
+        Assert.Contains(renderer, _host.Rendering.Sources);
+        Assert.Equal(bounds, renderer.WorldBounds);
+        renderer.Hidden = false;
+        Assert.Equal(1, Drawn(ViewAlongZ()));
+    }
+
+    [Fact]
     public void Sources_keep_the_order_they_came_in_when_others_leave_and_come_back()
     {
         var boxes = Enumerable.Range(0, 5)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.Adapter;
 using Savanna.Engine.Core;
+using Savanna.Engine.Terrain;
 using SavannaWarden.Content.Creatures;
 using SavannaWarden.Content.Sandbox;
 using SavannaWarden.Platform;
@@ -149,6 +150,10 @@ public sealed class BelongingsTests : IDisposable
         Assert.Equal(0, slot.Amount);
         var dropped = Assert.Single(Loose(CarriedItems.Bundle));
         Assert.True(Flat(dropped.Transform.Position, villager.Transform.Position) < 1f);
+        // It left the head and lies on the ground there, not in the air where it was let go.
+        _flow.Host.RunSeconds(1.5f);
+        float ground = Terrain.ActiveTerrain!.SampleHeight(dropped.Transform.Position);
+        Assert.InRange(dropped.Transform.Position.Y - ground, 0f, 0.3f);
     }
 
     [Fact]

@@ -372,6 +372,7 @@ public static class MissionScene
         hero.AddComponent<Pause>();
         hero.AddComponent<ServiceOverlayHold>();
         hero.AddComponent<CorpseClearance>();
+        hero.AddComponent<VillagerAroundEye>();
         hero.AddComponent<DeveloperInspector>();
 
         var ambient = new GameObject("AudioAmbiente");
