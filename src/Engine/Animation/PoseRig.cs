@@ -13,8 +13,10 @@ using Savanna.Engine.Core;
 internal sealed class PoseRig
 {
     private readonly Transform _root;
-    private readonly Dictionary<string, Joint?> _joints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (Quaternion Rotation, Vector3 Position, float Weight)> _sum = new(StringComparer.Ordinal);
+    // One slot per joint name, kept from one application to the next: the joint it names and this time's sums,
+    // so a joint costs one look-up an application.
+    private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
+    private readonly List<Slot> _touched = new(); // this time's slots, in the order the poses first name them
     private readonly List<(Pose Pose, float Weight)> _layers = new();
     // The joints moved by the last and by this application; a joint's stamp tells whether it was moved this time.
     private List<Joint> _movedLastTime = new();
@@ -24,6 +26,17 @@ internal sealed class PoseRig
     private sealed record Joint(Transform Transform, Quaternion RestRotation, Vector3 RestPosition)
     {
         public int MovedAt;
+    }
+
+    private sealed class Slot(string name)
+    {
+        public readonly string Name = name;
+        public bool Resolved;
+        public Joint? Joint;
+        public int TouchedAt;
+        public Quaternion Rotation;
+        public Vector3 Position;
+        public float Weight;
     }
 
     public PoseRig(Transform root) => _root = root;
@@ -38,34 +51,45 @@ internal sealed class PoseRig
         float total = 0f;
         foreach (var (_, w) in _layers) total += w;
         float norm = total > 1f ? 1f / total : 1f;
-        _sum.Clear();
+        int stamp = ++_stamp;
+        _touched.Clear();
         foreach (var (pose, w) in _layers)
             foreach (var (name, joint) in pose.JointTable)
             {
-                ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_sum, name, out _);
+                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, name, out bool exists);
+                if (!exists) entry = new Slot(name);
+                var slot = entry!;
+                if (slot.TouchedAt != stamp)
+                {
+                    // A slot named first this time starts from zero, as a zero quaternion, no offset and no weight.
+                    slot.TouchedAt = stamp;
+                    (slot.Rotation, slot.Position, slot.Weight) = (default, default, 0f);
+                    _touched.Add(slot);
+                }
                 var q = joint.Rotation;
                 if (Quaternion.Dot(q, Quaternion.Identity) < 0f) q = Quaternion.Negate(q);
-                // A new entry starts from zero, as a zero quaternion, no offset and no weight.
-                s = (s.Rotation + q * (w * norm), s.Position + joint.Position * (w * norm), s.Weight + w * norm);
+                slot.Rotation += q * (w * norm);
+                slot.Position += joint.Position * (w * norm);
+                slot.Weight += w * norm;
             }
         _layers.Clear();
 
-        int stamp = ++_stamp;
         _movedNow.Clear();
-        foreach (var (name, (rot, pos, weight)) in _sum)
+        foreach (var slot in _touched)
         {
-            if (Resolve(name) is not { } joint) continue;
-            var blended = rot + Quaternion.Identity * MathF.Max(0f, 1f - weight);
-            joint.Transform.LocalRotation = joint.RestRotation * Quaternion.Normalize(blended);
-            joint.Transform.LocalPosition = joint.RestPosition + pos;
+            if (Resolve(slot) is not { } joint) continue;
+            var blended = slot.Rotation + Quaternion.Identity * MathF.Max(0f, 1f - slot.Weight);
+            // Most joints of a creature at rest are where the last application left them.
+            joint.Transform.SetLocalRotationIfChanged(joint.RestRotation * Quaternion.Normalize(blended));
+            joint.Transform.SetLocalPositionIfChanged(joint.RestPosition + slot.Position);
             if (joint.MovedAt != stamp) _movedNow.Add(joint);
             joint.MovedAt = stamp;
         }
         foreach (var joint in _movedLastTime)
             if (joint.MovedAt != stamp && !joint.Transform.IsDestroyed)
             {
-                joint.Transform.LocalRotation = joint.RestRotation;
-                joint.Transform.LocalPosition = joint.RestPosition;
+                joint.Transform.SetLocalRotationIfChanged(joint.RestRotation);
+                joint.Transform.SetLocalPositionIfChanged(joint.RestPosition);
             }
         (_movedLastTime, _movedNow) = (_movedNow, _movedLastTime);
     }
@@ -73,18 +97,18 @@ internal sealed class PoseRig
     /// <summary>Forgets the joints found so far (after the hierarchy under the root changed).</summary>
     public void Rebind()
     {
-        _joints.Clear();
+        foreach (var slot in _slots.Values) slot.Resolved = false;
         // Joints found again take their rest from where they are now, so those left out next time stay put.
         _movedLastTime.Clear();
     }
 
-    private Joint? Resolve(string name)
+    private Joint? Resolve(Slot slot)
     {
-        if (_joints.TryGetValue(name, out var joint) && (joint == null || !joint.Transform.IsDestroyed)) return joint;
-        var found = FindDepthFirst(_root, name);
-        joint = found == null ? null : new Joint(found, found.LocalRotation, found.LocalPosition);
-        _joints[name] = joint;
-        return joint;
+        if (slot.Resolved && (slot.Joint == null || !slot.Joint.Transform.IsDestroyed)) return slot.Joint;
+        var found = FindDepthFirst(_root, slot.Name);
+        slot.Joint = found == null ? null : new Joint(found, found.LocalRotation, found.LocalPosition);
+        slot.Resolved = true;
+        return slot.Joint;
     }
 
     private static Transform? FindDepthFirst(Transform t, string name)

@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     internal bool AwakeCalled;
     internal bool StartCalled;
     internal bool EnabledCallbackState; // whether OnEnable ran without a matching OnDisable
+    internal readonly int[] ListPlaces = { -1, -1, -1, -1 }; // where the host's per-frame lists hold it, if they do
     internal readonly List<Routine> Routines = new();
 
     public bool Enabled

@@ -2,9 +2,6 @@ namespace Savanna.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    /// <summary>Bumped on every change of any of this host's transforms: lets a cache skip its per-object checks when nothing moved.</summary>
-    public int AnyTransformChange { get; internal set; }
-
     /// <summary>This host's layer names; <see cref="Layers"/> reads the current host's.</summary>
     public LayerNames LayerNames { get; } = new();
 

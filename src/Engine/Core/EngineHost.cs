@@ -34,19 +34,22 @@ public sealed partial class EngineHost : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly TagIndex _tags = new();
-    private readonly BehaviourList _update = new(nameof(Behaviour.Update), b => b.Update());
-    private readonly BehaviourList _lateUpdate = new(nameof(Behaviour.LateUpdate), b => b.LateUpdate());
-    private readonly BehaviourList _fixedUpdate = new(nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
+    private readonly BehaviourList _update = new(0, nameof(Behaviour.Update), b => b.Update());
+    private readonly BehaviourList _lateUpdate = new(1, nameof(Behaviour.LateUpdate), b => b.LateUpdate());
+    private readonly BehaviourList _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
     // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
     // a panel laid out for 1280x720 must not move the crosshair drawn after it.
-    private readonly BehaviourList _onGui = new(nameof(Behaviour.OnGUI), b =>
+    private readonly BehaviourList _onGui = new(3, nameof(Behaviour.OnGUI), b =>
     {
         b.GameObject.Host.Phases.ComponentGui.Run();
         b.OnGUI();
     });
     private readonly List<Behaviour> _startQueue = new();
+    // What the start queue holds: a crowd spawned at once put tens of thousands in it, each enabling searched it.
+    private readonly HashSet<Behaviour> _queuedToStart = new(ReferenceEqualityComparer.Instance);
     private readonly List<Routine> _routineSnapshot = new();
     private List<EngineObject> _destroyAtFrameEnd = new();
+    private readonly HashSet<EngineObject> _queuedForFrameEnd = new(ReferenceEqualityComparer.Instance); // what the list holds
     private List<EngineObject> _destroying = new();
     // Lists of the objects of trees being destroyed (a callback may destroy another tree at once).
     private readonly Stack<List<GameObject>> _spareTrees = new();
@@ -171,11 +174,13 @@ public sealed partial class EngineHost : IDisposable
         if (_startQueue.Count == 0) return;
         var batch = _startQueue.ToArray();
         _startQueue.Clear();
+        _queuedToStart.Clear();
         foreach (var b in batch)
         {
             if (b.IsDestroyed || b.StartCalled) continue;
             if (!b.EnabledCallbackState) { continue; } // started when it is next enabled
             b.StartCalled = true;
+            NoteRunState(b);
             Safely(b, nameof(Behaviour.Start), static x => x.Start());
         }
     }
@@ -206,12 +211,14 @@ public sealed partial class EngineHost : IDisposable
                 if (Time.TimeAsDouble + 1e-9 < due) continue;
                 _destroyLater.RemoveAt(i);
                 _destroyAtFrameEnd.Add(target);
+                _queuedForFrameEnd.Add(target);
             }
         }
         while (_destroyAtFrameEnd.Count > 0)
         {
             // What the destroyed ask to destroy goes to the emptied list, for the next round.
             (_destroying, _destroyAtFrameEnd) = (_destroyAtFrameEnd, _destroying);
+            _queuedForFrameEnd.Clear();
             foreach (var o in _destroying) DestroyNow(o);
             _destroying.Clear();
         }
@@ -254,6 +261,7 @@ public sealed partial class EngineHost : IDisposable
         _fixedUpdate.Add(b);
         _onGui.Add(b);
         _startQueue.Add(b);
+        _queuedToStart.Add(b);
         if (_deferAwakeDepth > 0) _awakeQueue.Add(b);
         else RefreshEnabledState(b);
     }
@@ -273,10 +281,11 @@ public sealed partial class EngineHost : IDisposable
         bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
         if (shouldBeEnabled == b.EnabledCallbackState) return;
         b.EnabledCallbackState = shouldBeEnabled;
+        NoteRunState(b);
         if (shouldBeEnabled)
         {
             Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
-            if (!b.StartCalled && !_startQueue.Contains(b)) _startQueue.Add(b);
+            if (!b.StartCalled && _queuedToStart.Add(b)) _startQueue.Add(b);
         }
         else
         {
@@ -299,7 +308,7 @@ public sealed partial class EngineHost : IDisposable
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
         if (delay > 0f) _destroyLater.Add((obj, Time.TimeAsDouble + delay));
-        else if (!_destroyAtFrameEnd.Contains(obj)) _destroyAtFrameEnd.Add(obj);
+        else if (_queuedForFrameEnd.Add(obj)) _destroyAtFrameEnd.Add(obj);
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -327,10 +336,11 @@ public sealed partial class EngineHost : IDisposable
         try
         {
             foreach (var go in all)
-                PooledCopy.ForEach(go.Components, 0, static (c, _) =>
+                PooledCopy.ForEach(go.Components, this, static (c, host) =>
                 {
                     if (c is not Behaviour { EnabledCallbackState: true } b) return;
                     b.EnabledCallbackState = false;
+                    host.NoteRunState(b);
                     b.StopAllRoutines();
                     Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
                 });
@@ -365,6 +375,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.EnabledCallbackState)
             {
                 b.EnabledCallbackState = false;
+                NoteRunState(b);
                 b.StopAllRoutines();
                 Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
             }
@@ -372,6 +383,7 @@ public sealed partial class EngineHost : IDisposable
             if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         }
         c.IsDestroyed = true;
+        if (c is Behaviour gone) NoteRunState(gone);
         c.OnRemoved();
     }
 
@@ -391,6 +403,7 @@ public sealed partial class EngineHost : IDisposable
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads)
                 DestroyNow(go);
         _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
+        _queuedForFrameEnd.RemoveWhere(o => o.IsDestroyed);
         _objects.RemoveAll(o => o.IsDestroyed);
         _tags.DropDestroyed();
 
@@ -523,24 +536,57 @@ public sealed partial class EngineHost : IDisposable
         if (s_current == this) s_current = null;
     }
 
-    /// <summary>The behaviours that override one callback, in the order they were added.</summary>
+    // The lists hear every change of what decides whether a behaviour runs.
+    private void NoteRunState(Behaviour b)
+    {
+        _update.Note(b);
+        _lateUpdate.Note(b);
+        _fixedUpdate.Note(b);
+        _onGui.Note(b);
+    }
+
+    /// <summary>
+    /// The behaviours that override one callback, in the order they were added, with whether each runs now beside
+    /// it: a pass reads the flags and touches only the behaviours it calls (parked pooled effects are many).
+    /// Destroyed ones are dropped once they are an eighth of the list.
+    /// </summary>
     private sealed class BehaviourList
     {
+        private const byte Waits = 0, Runs = 1, Gone = 2;
         private static readonly Dictionary<(Type, string), bool> s_overrides = new();
+        private readonly int _slot;
         private readonly string _method;
         private readonly Action<Behaviour> _call;
         private readonly List<Behaviour> _items = new();
-        private bool _dirty;
+        private readonly List<byte> _states = new();
+        private int _gone;
 
-        public BehaviourList(string method, Action<Behaviour> call)
+        public BehaviourList(int slot, string method, Action<Behaviour> call)
         {
+            _slot = slot;
             _method = method;
             _call = call;
         }
 
         public void Add(Behaviour b)
         {
-            if (Overrides(b.GetType(), _method)) _items.Add(b);
+            if (!Overrides(b.GetType(), _method)) return;
+            b.ListPlaces[_slot] = _items.Count;
+            _items.Add(b);
+            _states.Add(Waits);
+            Note(b);
+        }
+
+        public void Note(Behaviour b)
+        {
+            int at = b.ListPlaces[_slot];
+            if (at < 0 || _states[at] == Gone) return;
+            if (b.IsDestroyed)
+            {
+                _states[at] = Gone;
+                _gone++;
+            }
+            else _states[at] = b.EnabledCallbackState && b.StartCalled ? Runs : Waits;
         }
 
         public void Run()
@@ -548,9 +594,8 @@ public sealed partial class EngineHost : IDisposable
             int count = _items.Count; // added during the pass wait for the next frame
             for (int i = 0; i < count; i++)
             {
+                if (_states[i] != Runs) continue;
                 var b = _items[i];
-                if (b.IsDestroyed) { _dirty = true; continue; }
-                if (!b.EnabledCallbackState || !b.StartCalled) continue;
                 try
                 {
                     _call(b);
@@ -565,9 +610,24 @@ public sealed partial class EngineHost : IDisposable
 
         public void Compact()
         {
-            if (!_dirty) return;
-            _items.RemoveAll(b => b.IsDestroyed);
-            _dirty = false;
+            if (_gone == 0 || _gone * 8 < _items.Count) return;
+            int kept = 0;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var b = _items[i];
+                if (_states[i] == Gone)
+                {
+                    b.ListPlaces[_slot] = -1;
+                    continue;
+                }
+                b.ListPlaces[_slot] = kept;
+                _items[kept] = b;
+                _states[kept] = _states[i];
+                kept++;
+            }
+            _items.RemoveRange(kept, _items.Count - kept);
+            _states.RemoveRange(kept, _states.Count - kept);
+            _gone = 0;
         }
 
         private static bool Overrides(Type type, string method)

@@ -19,6 +19,7 @@ public sealed class Transform : Component
 
     /// <summary>Components told when this object's pose may have changed (the physics world keeps its colliders here).</summary>
     internal List<IPoseFollower>? Followers;
+    private List<ITransformWatcher>? _watchers;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -52,6 +53,36 @@ public sealed class Transform : Component
         get => _localRotation;
         set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
+
+    /// <summary>
+    /// As setting <see cref="LocalRotation"/>, except that a rotation equal bit for bit to the one there changes
+    /// nothing, not even <see cref="Version"/>: for poses written every frame, most joints as they were. Code that
+    /// reads the version to learn that someone set the transform needs the property.
+    /// </summary>
+    public void SetLocalRotationIfChanged(Quaternion rotation)
+    {
+        var normalized = Quaternion.Normalize(rotation);
+        if (SameBits(normalized, _localRotation)) return;
+        _localRotation = normalized;
+        MarkDirty();
+    }
+
+    /// <summary>As setting <see cref="LocalPosition"/>, except that the same position bit for bit changes nothing (see <see cref="SetLocalRotationIfChanged"/>).</summary>
+    public void SetLocalPositionIfChanged(Vector3 position)
+    {
+        if (SameBits(position, _localPosition)) return;
+        _localPosition = position;
+        MarkDirty();
+    }
+
+    // Bit for bit, so a negative zero or another NaN still counts as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     public Vector3 LocalScale
     {
@@ -160,6 +191,14 @@ public sealed class Transform : Component
         GameObject.OnParentChanged(wasActive);
     }
 
+    /// <summary>
+    /// From now on tells <paramref name="watcher"/> when this transform's world pose goes stale: the first change
+    /// after each read of it (its own, an ancestor's or a re-parenting), so a watcher reads the pose to hear again.
+    /// </summary>
+    public void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+
+    public void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+
     private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
 
     public Transform? Find(string path)
@@ -204,7 +243,6 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _ownVersion++;
-        GameObject.Host.AnyTransformChange++;
         MarkSubtreeDirty();
     }
 
@@ -222,6 +260,8 @@ public sealed class Transform : Component
         _dirty = true;
         if (Followers != null)
             foreach (var f in Followers) f.PoseChanged();
+        if (_watchers != null)
+            foreach (var w in _watchers) w.PoseChanged(this);
         foreach (var child in _children) child.MarkSubtreeDirty();
     }
 

@@ -1,4 +1,5 @@
 using Ferix.Creatures;
+using Ferix.Creatures.Objects;
 using Savanna.Engine.Core;
 
 namespace SavannaWarden.Mission;
@@ -102,6 +103,11 @@ public sealed class avoidSameTarget : Behaviour
             return;
         }
         if (FerixCreatureRegister.Instance is not { } register) return;
+        if (!everyTarget && ActiveTargetHolders.Current is { } holders)
+        {
+            MarkAskedHeldByPeers(register, holders);
+            return;
+        }
         foreach (var group in register.ReferenceGroupObjects)
         {
             if (group.Reference == null || !group.Reference.Name.Contains(Name, StringComparison.Ordinal)) continue;
@@ -110,6 +116,36 @@ public sealed class avoidSameTarget : Behaviour
                 if (EngineObject.IsAlive(members[i]) && IsPeer(members[i])) Take(group.ControlAt(i));
         }
     }
+
+    /// <summary>
+    /// The same answer for this creature's own targets as walking the peers, from the few creatures whose active
+    /// target is each of them: a pack of thousands walked every peer at every check.
+    /// </summary>
+    private void MarkAskedHeldByPeers(FerixCreatureRegister register, ActiveTargetHolders holders)
+    {
+        for (int k = 0; k < _asked.Count; k++)
+        {
+            if (_asked[k] is not { } target) continue;
+            var held = holders.HoldersOf(target);
+            for (int h = 0; h < held.Count; h++)
+                if (held[h].Owner is { } obj && EngineObject.IsAlive(obj) && IsPeer(obj) && InPeerGroup(register, obj) &&
+                    obj.GetComponent<FerixCreatureControl>() is { } peer && ReferenceEquals(peer.Creature, held[h]) && Holds(peer, target))
+                {
+                    _askedTaken[k] = true;
+                    break;
+                }
+        }
+    }
+
+    private bool InPeerGroup(FerixCreatureRegister register, GameObject obj)
+    {
+        foreach (var group in register.ReferenceGroupObjects)
+            if (group.Reference != null && group.Reference.Name.Contains(Name, StringComparison.Ordinal) && group.IsRegistered(obj)) return true;
+        return false;
+    }
+
+    private static bool Holds(FerixCreatureControl peer, GameObject target) =>
+        peer is { StatusHealthInPercent: > 0f } && peer.ActiveTargetGameObject == target;
 
     private bool IsPeer(GameObject obj) => obj != GameObject && obj.ActiveInHierarchy && obj.Name.Contains(Name, StringComparison.Ordinal);
 

@@ -67,4 +67,26 @@ public sealed class LazyTransformTests : HostFixture
         root.Position = Vector3.Zero;
         Assert.Equal(new Vector3(49, 0, 2), leaf.Position); // the old parent no longer moves it
     }
+
+    public static TheoryData<string, Quaternion, Vector3, bool> LocalPoses => new()
+    {
+        { "the same pose", Quaternion.Identity, new Vector3(0, 0, 1), false },
+        { "a turn", MathUtil.Euler(0, 10, 0), new Vector3(0, 0, 1), true },
+        { "a move", Quaternion.Identity, new Vector3(0, 0.5f, 1), true },
+        { "a negative zero", Quaternion.Identity, new Vector3(-0f, 0, 1), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalPoses))]
+    public void Setting_a_pose_if_changed_marks_only_a_real_change_and_the_leaf_follows_it(string _, Quaternion rotation, Vector3 position, bool changes)
+    {
+        var (_, middle, leaf) = Chain();
+        var before = leaf.Position;
+        int version = leaf.Version;
+        middle.SetLocalRotationIfChanged(rotation);
+        middle.SetLocalPositionIfChanged(position);
+        Assert.Equal(changes, leaf.Version != version);
+        Assert.True(Vector3.Distance(middle.Parent!.TransformPoint(position + Vector3.Transform(new Vector3(0, 0, 1), rotation)), leaf.Position) < 1e-5f);
+        if (!changes) Assert.Equal(before, leaf.Position);
+    }
 }

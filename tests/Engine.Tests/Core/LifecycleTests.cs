@@ -85,6 +85,55 @@ public sealed class LifecycleTests : HostFixture
         Assert.DoesNotContain("Start", r.Calls);
     }
 
+    /// <summary>A crowd whose members are parked, woken, destroyed and added between frames, and switched off by a peer mid-pass.</summary>
+    [Fact]
+    public void Updates_reach_exactly_the_running_behaviours_in_the_order_they_were_added_as_the_crowd_changes()
+    {
+        var order = new List<int>();
+        var all = new List<(GameObject Object, Recorder Recorder)>();
+        void Add()
+        {
+            int id = all.Count;
+            var go = new GameObject($"m{id}");
+            var r = go.AddComponent<Recorder>();
+            r.OnUpdate = _ => order.Add(id);
+            all.Add((go, r));
+        }
+        for (int i = 0; i < 40; i++) Add();
+        var random = new Random(3);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                var (go, r) = all[random.Next(all.Count)];
+                if (go.IsDestroyed) continue;
+                switch (random.Next(4))
+                {
+                    case 0: go.SetActive(!go.ActiveSelf); break;
+                    case 1: r.Enabled = !r.Enabled; break;
+                    case 2: EngineObject.DestroyImmediate(go); break;
+                    default: Add(); break;
+                }
+            }
+            // The first running member switches off the last one during the pass: it must not run this frame.
+            var running = all.Where(m => !m.Object.IsDestroyed && m.Object.ActiveInHierarchy && m.Recorder.Enabled).ToList();
+            if (running.Count > 1)
+            {
+                var (_, last) = running[^1];
+                running[0].Recorder.OnUpdate = _ => { order.Add(all.FindIndex(m => m.Recorder == running[0].Recorder)); last.Enabled = false; };
+                running.RemoveAt(running.Count - 1);
+            }
+            order.Clear();
+            Host.Step(0.02f);
+            Assert.Equal(running.Select(m => all.IndexOf(m)), order);
+            if (running.Count > 0)
+            {
+                int first = all.IndexOf(running[0]);
+                running[0].Recorder.OnUpdate = _ => order.Add(first);
+            }
+        }
+    }
+
     [Fact]
     public void Object_created_during_update_starts_next_frame()
     {

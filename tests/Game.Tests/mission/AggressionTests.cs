@@ -145,6 +145,49 @@ public sealed class AggressionTests : IDisposable
         Assert.All(own, i => Assert.True(i.Enabled));
     }
 
+    /// <summary>Without a parent of peers, the peers are the members of the register's groups of that name.</summary>
+    [Fact]
+    public void Peers_of_the_registers_groups_are_followed_as_their_targets_change_and_they_leave_or_die()
+    {
+        var register = new GameObject(FerixCreatureRegister.RegisterObjectName).AddComponent<FerixCreatureRegister>();
+        var reference = new GameObject("HyenaLP");
+        reference.SetActive(false);
+        register.ReferenceGroupObjects.Add(new ReferenceGroupObject(reference));
+        var zebras = new[] { new GameObject("ZEBRA"), new GameObject("ZEBRA"), new GameObject("ZEBRA") };
+        FerixCreatureControl Hyena() => Animal("HyenaLP", Vector3.Zero, c =>
+        {
+            foreach (var z in zebras)
+            {
+                var interactor = Interactor("ZEBRA", "SENSE", 50f);
+                interactor.OverrideTargetGameObject(z);
+                c.Creature.Interaction.Interactors.Add(interactor);
+            }
+            c.GameObject.AddComponent<avoidSameTarget>().Name = "HyenaLP";
+        });
+        var first = Hyena();
+        var second = Hyena();
+        first.Enabled = false;
+        first.Creature.Status.m_Lifetime = 1f;
+        var peerTarget = new TargetObject();
+        peerTarget.OverrideTargetGameObject(zebras[0]);
+        first.Creature.SetActiveTarget(peerTarget);
+        var steps = new (Action Change, bool[] Enabled)[]
+        {
+            (() => { }, new[] { false, true, true }),
+            (() => peerTarget.OverrideTargetGameObject(zebras[2]), new[] { true, true, false }),
+            (() => register.Deregister(first.GameObject), new[] { true, true, true }),
+            (() => register.Register(first.GameObject), new[] { true, true, false }),
+            (() => first.Creature.SetActiveTarget(first.Creature.Interaction.Interactors[1]), new[] { true, false, true }),
+            (() => first.Creature.Status.Kill(), new[] { true, true, true }),
+        };
+        foreach (var (change, enabled) in steps)
+        {
+            change();
+            _flow.Host.RunSeconds(0.3f);
+            Assert.Equal(enabled, second.Creature.Interaction.Interactors.Select(i => i.Enabled));
+        }
+    }
+
     /// <summary>Two that went for one prey at once: each keeps it, instead of both letting go of it by turns.</summary>
     [Fact]
     public void A_prey_already_hunted_is_kept_though_a_peer_hunts_it_too()

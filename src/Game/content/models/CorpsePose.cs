@@ -24,6 +24,6 @@ public sealed class CorpsePose : Behaviour
         if (_creature == null || _model == null) return;
         float target = _creature.IsDead ? 1f : 0f;
         _lying = MathUtil.MoveTowards(_lying, target, Time.Delta / FallSeconds);
-        _model.LocalRotation = MathUtil.Euler(0f, 0f, 90f * _lying);
+        _model.SetLocalRotationIfChanged(MathUtil.Euler(0f, 0f, 90f * _lying));
     }
 }

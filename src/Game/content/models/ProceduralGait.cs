@@ -60,7 +60,7 @@ public sealed class ProceduralGait : Behaviour
         float swing = MaxSwing * MathUtil.Clamp01(speed / FullSwingSpeed);
         var phases = Current switch { Gait.Gallop => GallopPhases, Gait.Trot => TrotPhases, _ => WalkPhases };
         foreach (var (joint, leg) in _limbs)
-            joint.LocalRotation = MathUtil.Euler(swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f);
+            joint.SetLocalRotationIfChanged(MathUtil.Euler(swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f));
     }
 
     private Transform? FindJoint(string name) =>

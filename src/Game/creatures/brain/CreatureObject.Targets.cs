@@ -17,6 +17,7 @@ public partial class CreatureObject
     {
         m_ActiveTarget?.SetActive(false);
         m_ActiveTarget = null;
+        ActiveTargetHolders.Current?.Activated(this, null);
         m_PreviousTarget = null;
         m_AvailableTargets.Clear();
     }
@@ -77,6 +78,7 @@ public partial class CreatureObject
         m_PreviousTarget = m_ActiveTarget;
         m_ActiveTarget?.SetActive(false);
         m_ActiveTarget = target;
+        ActiveTargetHolders.Current?.Activated(this, target);
         target.SetActive(true);
         // An arrival recorded during an earlier activation must not count for this one.
         if (m_Owner != null) target.TargetMoveComplete = target.TargetMovePositionReached(m_Owner.Transform.Position);

@@ -68,13 +68,19 @@ public partial class CreatureObject
         m_Missions.Init(owner);
         m_Interaction.Init(owner);
         m_Environment.Init(owner);
+        // A copy of a creature may come with an active target already.
+        ActiveTargetHolders.Current?.Activated(this, m_ActiveTarget);
 
         var register = FerixCreatureRegister.Instance;
         if (register != null) m_Group = register.Register(owner);
         if (!string.IsNullOrEmpty(m_Essentials.BehaviourModeSpawn)) m_Behaviour.SetBehaviourModeByKey(m_Essentials.BehaviourModeSpawn);
     }
 
-    public void Bye() => FerixCreatureRegister.Instance?.Deregister(m_Owner);
+    public void Bye()
+    {
+        FerixCreatureRegister.Instance?.Deregister(m_Owner);
+        ActiveTargetHolders.Current?.Forget(this);
+    }
 
     /// <summary>Status, behaviour and active-target bookkeeping at the start of a throttled update.</summary>
     public void UpdateBegin()

@@ -201,16 +201,30 @@ public partial class FerixCreatureRegister : Behaviour
     {
         if (EngineObject.IsGone(sender) || GetGroupByName(name) is not { } group) return null;
         var from = sender!.Transform.Position;
+        var items = group.Items;
         FerixCreatureMarker? best = null;
+        int bestIndex = -1;
         float strongest = 0f, reach = distance * distance;
-        foreach (var item in group.Items)
+        // A trail holds markers all over the map: the group's grid hands over the ones near the nose.
+        if (float.IsFinite(distance))
         {
-            if (!item.ActiveInHierarchy || System.Numerics.Vector3.DistanceSquared(item.Transform.Position, from) > reach) continue;
-            if (item.GetComponent<FerixCreatureMarker>() is not { } marker) continue;
-            float intensity = marker.Odour.Intensity;
-            if (intensity > strongest) (best, strongest) = (marker, intensity);
+            var near = group.IndexesNear(from, MathF.Abs(distance));
+            for (int k = 0; k < near.Count; k++) Consider(near[k]);
         }
+        else
+            for (int i = 0; i < items.Count; i++) Consider(i);
         return best;
+
+        // The first of equally strong markers in the group's order wins, as a walk through the list finds it.
+        void Consider(int i)
+        {
+            var item = items[i];
+            if (!item.ActiveInHierarchy || Vector3.DistanceSquared(item.Transform.Position, from) > reach) return;
+            if (item.GetComponent<FerixCreatureMarker>() is not { } marker) return;
+            float intensity = marker.Odour.Intensity;
+            if (intensity > strongest || (intensity == strongest && best != null && i < bestIndex))
+                (best, bestIndex, strongest) = (marker, i, intensity);
+        }
     }
 
     /// <summary>The reference of that exact name; else an active scene object of that name, which becomes a reference.</summary>

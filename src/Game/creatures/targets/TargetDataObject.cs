@@ -54,7 +54,7 @@ public class TargetDataObject
         IsTemplate = data.IsTemplate;
         m_TargetName = data.TargetName;
         m_TargetTag = data.TargetTag;
-        m_TargetGameObject = data.m_TargetGameObject;
+        SetTargetObject(data.m_TargetGameObject);
         AccessType = data.AccessType;
         m_GroupMessage = data.m_GroupMessage;
         Influences.Copy(data.Influences);
@@ -95,7 +95,7 @@ public class TargetDataObject
         AccessType = TargetAccessType.TAG;
         if (owner == null) return;
         var found = FerixCreatureRegister.Instance?.FindNearestTargetByTag(owner, tag, m_Selectors.SelectionRange);
-        if (found != null) m_TargetGameObject = found;
+        if (found != null) SetTargetObject(found);
     }
 
     public void SetTargetByName(string? name, GameObject? owner)
@@ -104,20 +104,20 @@ public class TargetDataObject
         m_TargetName = name ?? "";
         if (string.IsNullOrWhiteSpace(name))
         {
-            m_TargetGameObject = null;
+            SetTargetObject(null);
             m_TargetTag = "";
             m_TargetName = "";
             return;
         }
         if (owner == null) return;
         var found = FerixCreatureRegister.Instance?.FindNearestTargetByName(owner, name, m_Selectors.SelectionRange);
-        if (found != null) m_TargetGameObject = found;
+        if (found != null) SetTargetObject(found);
     }
 
     public void SetTargetByGameObject(GameObject? obj)
     {
         if (obj != TargetGameObject) m_Selectors.ResetStatus();
-        m_TargetGameObject = obj;
+        SetTargetObject(obj);
         if (obj != null)
         {
             AccessType = TargetAccessType.OBJECT;
@@ -136,7 +136,7 @@ public class TargetDataObject
     public void OverrideTargetGameObject(GameObject? obj)
     {
         if (obj == null) return;
-        m_TargetGameObject = obj;
+        SetTargetObject(obj);
         m_TargetName = obj.Name;
         m_TargetTag = obj.Tag;
         m_TargetID = obj.InstanceId;
@@ -145,7 +145,15 @@ public class TargetDataObject
         m_Selectors.ResetStatus();
     }
 
-    public void ResetTargetGameObject() => m_TargetGameObject = null;
+    public void ResetTargetGameObject() => SetTargetObject(null);
+
+    // Every change of the object goes through here: a creature for which this target is active is listed under it.
+    private void SetTargetObject(GameObject? obj)
+    {
+        if (ReferenceEquals(obj, m_TargetGameObject)) return;
+        m_TargetGameObject = obj;
+        ActiveTargetHolders.Current?.ObjectSet(this);
+    }
 
     public string TargetTitle => AccessType switch
     {

@@ -89,6 +89,45 @@ public sealed class SpatialSearchTests : RegisterFixture
         Assert.Same(corpse, group.FindNearestObject(sender, 30f));
     }
 
+    [Fact]
+    public void Each_search_sees_the_moves_and_list_changes_made_since_the_last_one()
+    {
+        var random = new Random(12);
+        var folders = new[] { new GameObject("herd A"), new GameObject("herd B") };
+        var group = new ReferenceGroupObject(new GameObject("zebra"));
+        for (int i = 0; i < 120; i++)
+        {
+            var item = new GameObject("zebra");
+            item.Transform.SetParent(folders[i % 2].Transform, false);
+            item.Transform.LocalPosition = new Vector3(random.Next(-150, 150), 0f, random.Next(-150, 150));
+            group.Register(item);
+        }
+        var items = group.Items;
+        var moves = new Action[]
+        {
+            () => items[random.Next(items.Count)].Transform.Position += new Vector3(37f, 0f, -23f),
+            () => folders[random.Next(2)].Transform.Position += new Vector3(random.Next(-60, 60), 0f, random.Next(-60, 60)),
+            () => folders[0].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Next(0, 360)),
+            () => items[random.Next(items.Count)].Transform.SetParent(folders[random.Next(2)].Transform, false),
+            () => group.Deregister(items[random.Next(items.Count)]),
+            () =>
+            {
+                var newcomer = new GameObject("zebra");
+                newcomer.Transform.Position = new Vector3(random.Next(-150, 150), 0f, random.Next(-150, 150));
+                group.Register(newcomer);
+            },
+            () => group.Reassigned(items[random.Next(items.Count)], new GameObject("zebra")),
+        };
+        for (int step = 0; step < 280; step++)
+        {
+            moves[step % moves.Length]();
+            var sender = items[random.Next(items.Count)];
+            Assert.Same(LinearNearest(items, sender, 20f), group.FindNearestObject(sender, 20f));
+            var origin = new Vector3(random.Next(-200, 200), 0f, random.Next(-200, 200));
+            Assert.Equal(LinearInRange(items, origin, 35f), group.FindObjectsInRange(origin, 35f));
+        }
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(-1000f)]

@@ -142,6 +142,27 @@ public sealed class OdourAndMemoryTests : IDisposable
     }
 
     [Fact]
+    public void Of_equally_strong_markers_the_first_laid_is_followed_wherever_they_lie()
+    {
+        var register = new GameObject(FerixCreatureRegister.RegisterObjectName).AddComponent<FerixCreatureRegister>();
+        var template = MarkerTemplate();
+        register.AddReference(template.GameObject);
+        var laid = new List<GameObject>();
+        foreach (float x in new[] { 17f, -3f, 40f, 1f, -33f })
+        {
+            var marker = GameObject.Instantiate(template.GameObject, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            marker.SetActive(true);
+            marker.GetComponent<FerixCreatureMarker>()!.Odour.Intensity = 30f;
+            laid.Add(marker);
+        }
+        _engine.Host.Step(Frame);
+        Assert.Same(laid[0], register.FindStrongestMarkerByName(_zebra, Scent, 50f)!.GameObject);
+        laid[0].Transform.Position = new Vector3(500f, 0f, 0f);
+        Assert.Same(laid[1], register.FindStrongestMarkerByName(_zebra, Scent, 50f)!.GameObject);
+        Assert.Same(laid[0], register.FindStrongestMarkerByName(_zebra, Scent, float.PositiveInfinity)!.GameObject);
+    }
+
+    [Fact]
     public void Memories_keep_an_item_for_its_lifespan_and_a_full_memory_lets_go_of_its_oldest()
     {
         var status = Status(OdourType.NONE, markers: false, null);

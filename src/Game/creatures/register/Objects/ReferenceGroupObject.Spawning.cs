@@ -75,7 +75,7 @@ public partial class ReferenceGroupObject
         if (EngineObject.IsGone(obj))
         {
             // Gone without deregistering: its entry would hold a place of the population for ever.
-            RemoveById(m_Items, obj);
+            RemoveItem(obj);
             return true;
         }
         obj.Transform.SetPositionAndRotation(GetSpawnPosition(), RandomYaw());

@@ -36,6 +36,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     public event OnGroupMessageEvent? OnGroupMessage;
 
     private readonly GroupSpatialIndex m_SpatialIndex = new();
+    private readonly MemberSet m_Members = new();
     // Beside Items: each item's creature control as last looked up, so that peers are not searched again every check.
     private readonly List<(GameObject? Item, FerixCreatureControl? Control)> m_Controls = new();
 
@@ -60,7 +61,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         : CreaturePlayer != null ? HierarchyGroupType.Players
         : HierarchyGroupType.Other;
 
-    public bool IsRegistered(GameObject? obj) => IndexById(m_Items, obj) >= 0;
+    public bool IsRegistered(GameObject? obj) => obj != null && m_Members.Of(m_Items).Contains(obj);
 
     /// <summary>The creature control of <c>Items[index]</c>, looked up again only when the item there changed or had none.</summary>
     public FerixCreatureControl? ControlAt(int index)
@@ -79,8 +80,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     public bool Register(GameObject? obj)
     {
         if (obj == null || IsRegistered(obj)) return false;
-        Items.Add(obj);
-        m_SpatialIndex.Invalidate();
+        AddItem(obj);
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         if (UseHierarchyGroupObject && EngineObject.IsAlive(m_GroupObject) && obj.Transform.Parent != m_GroupObject!.Transform)
             obj.Transform.SetParent(m_GroupObject.Transform, true);
@@ -93,8 +93,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (obj == null) return false;
         Unsubscribe(obj);
         RemoveById(m_SuspendedItems, obj);
-        m_SpatialIndex.Invalidate();
-        return RemoveById(m_Items, obj);
+        return RemoveItem(obj);
     }
 
     /// <summary>Parks a dead instance for soft respawn (it stays registered and counted), or destroys it.</summary>
@@ -115,7 +114,7 @@ public partial class ReferenceGroupObject : ReferenceObject
     {
         if (obj == null) return;
         RemoveById(m_SuspendedItems, obj);
-        RemoveById(m_Items, obj);
+        RemoveItem(obj);
         EngineObject.Destroy(obj);
     }
 
@@ -128,9 +127,8 @@ public partial class ReferenceGroupObject : ReferenceObject
     public void Reassigned(GameObject? oldObject, GameObject? newObject)
     {
         if (newObject == null || IsRegistered(newObject)) return;
-        RemoveById(m_Items, oldObject);
-        Items.Add(newObject);
-        m_SpatialIndex.Invalidate();
+        RemoveItem(oldObject);
+        AddItem(newObject);
         if (EngineObject.IsGone(m_GroupObject)) Reorganize();
         Subscribe(newObject);
         if (oldObject != null) Unsubscribe(oldObject);
@@ -199,6 +197,9 @@ public partial class ReferenceGroupObject : ReferenceObject
         return found;
     }
 
+    /// <summary>Indexes into <see cref="Items"/> of every entry that may stand within the range of the origin, and some beyond it, in no set order.</summary>
+    public IReadOnlyList<int> IndexesNear(Vector3 origin, float range) => m_SpatialIndex.Candidates(Items, origin, range);
+
     /// <summary>The grid's candidates in list order, so the found objects come in the order of a full search.</summary>
     private List<int> SortedCandidates(Vector3 origin, float range)
     {
@@ -219,12 +220,30 @@ public partial class ReferenceGroupObject : ReferenceObject
         if (creature != null) OnGroupMessage -= creature.ReceiveGroupMessage;
     }
 
+    private void AddItem(GameObject obj)
+    {
+        Items.Add(obj);
+        m_SpatialIndex.Appended(m_Items!);
+        m_Members.Appended(m_Items!);
+    }
+
+    private bool RemoveItem(GameObject? obj)
+    {
+        int index = IndexById(m_Items, obj);
+        if (index < 0) return false;
+        m_Items!.RemoveAt(index);
+        m_SpatialIndex.RemovedAt(m_Items, index);
+        m_Members.Removed(m_Items, obj!);
+        return true;
+    }
+
+    // Ids are unique to their objects, so comparing references finds the same entry without reading every object.
     private static int IndexById(List<GameObject>? list, GameObject? obj)
     {
         if (list == null || obj == null) return -1;
-        int id = obj.InstanceId;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] != null && list[i].InstanceId == id) return i;
+        var entries = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < entries.Length; i++)
+            if (ReferenceEquals(entries[i], obj)) return i;
         return -1;
     }
 
