@@ -3,24 +3,27 @@ using System.Collections;
 namespace Savanna.Engine.Core;
 
 /// <summary>Something a routine can yield to pause until a condition holds.</summary>
+/// <remarks>
+/// One instruction may be yielded by several routines at once (a cached wait), so what a wait needs to remember
+/// (when it began) is kept by the routine waiting: <see cref="Begin"/> returns it, <see cref="IsDone"/> is given it back.
+/// </remarks>
 public abstract class YieldInstruction
 {
-    internal abstract bool IsDone(EngineHost host);
-    internal virtual void Begin(EngineHost host) { }
+    internal abstract bool IsDone(EngineHost host, double mark);
+    internal virtual double Begin(EngineHost host) => 0d;
 }
 
 /// <summary>Waits a number of seconds on one of the host's clocks.</summary>
 public abstract class TimedWait : YieldInstruction
 {
     private readonly float _seconds;
-    private double _until;
 
     protected TimedWait(float seconds) => _seconds = seconds;
 
     private protected abstract double Clock(EngineHost host);
 
-    internal override void Begin(EngineHost host) => _until = Clock(host) + _seconds;
-    internal override bool IsDone(EngineHost host) => Clock(host) >= _until - 1e-9;
+    internal override double Begin(EngineHost host) => Clock(host) + _seconds;
+    internal override bool IsDone(EngineHost host, double until) => Clock(host) >= until - 1e-9;
 }
 
 /// <summary>Waits the given seconds of game clock (scaled; stands still at time scale 0).</summary>
@@ -42,7 +45,7 @@ public sealed class WaitUntil : YieldInstruction
 {
     private readonly Func<bool> _predicate;
     public WaitUntil(Func<bool> predicate) => _predicate = predicate;
-    internal override bool IsDone(EngineHost host) => _predicate();
+    internal override bool IsDone(EngineHost host, double mark) => _predicate();
 }
 
 /// <summary>A running routine: an iterator resumed once per frame after the update pass.</summary>
@@ -50,6 +53,7 @@ public sealed class Routine : YieldInstruction
 {
     private readonly IEnumerator _body;
     private object? _waitingOn;
+    private double _waitMark;
     private int _resumeFrame;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -61,7 +65,7 @@ public sealed class Routine : YieldInstruction
     public Behaviour Owner { get; }
     public bool IsFinished { get; private set; }
 
-    internal override bool IsDone(EngineHost host) => IsFinished;
+    internal override bool IsDone(EngineHost host, double mark) => IsFinished;
 
     public void Stop()
     {
@@ -75,7 +79,7 @@ public sealed class Routine : YieldInstruction
     {
         if (IsFinished) return false;
         if (host.Time.FrameCount < _resumeFrame) return true;
-        if (_waitingOn is YieldInstruction instruction && !instruction.IsDone(host)) return true;
+        if (_waitingOn is YieldInstruction instruction && !instruction.IsDone(host, _waitMark)) return true;
         MoveNext();
         return !IsFinished;
     }
@@ -100,6 +104,6 @@ public sealed class Routine : YieldInstruction
         }
         _waitingOn = _body.Current;
         _resumeFrame = host.Time.FrameCount + 1;
-        if (_waitingOn is YieldInstruction instruction) instruction.Begin(host);
+        if (_waitingOn is YieldInstruction instruction) _waitMark = instruction.Begin(host);
     }
 }

@@ -45,6 +45,22 @@ public sealed class TimeAndRoutineTests : HostFixture
     }
 
     [Fact]
+    public void One_wait_yielded_by_two_routines_times_each_from_its_own_start()
+    {
+        var b = new GameObject("a").AddComponent<Host0>();
+        var shared = new WaitForSeconds(0.5f);
+        float? firstDone = null, secondDone = null;
+        IEnumerator First() { yield return shared; firstDone = Host.Time.Time; }
+        IEnumerator Second() { yield return shared; secondDone = Host.Time.Time; }
+        b.StartRoutine(First());
+        Host.RunFrames(15, 1f / 60f); // a quarter second on, the second starts the same wait
+        b.StartRoutine(Second());
+        Host.RunFrames(60, 1f / 60f);
+        Assert.Equal(0.5f, firstDone!.Value, 1);
+        Assert.Equal(0.75f, secondDone!.Value, 1);
+    }
+
+    [Fact]
     public void Routine_runs_to_first_yield_at_once_then_once_per_frame_and_can_wait_on_another()
     {
         var b = new GameObject("a").AddComponent<Host0>();
