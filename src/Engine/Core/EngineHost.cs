@@ -280,18 +280,24 @@ public sealed partial class EngineHost : IDisposable
         }
         bool shouldBeEnabled = b.Enabled && b.GameObject.ActiveInHierarchy && b.AwakeCalled;
         if (shouldBeEnabled == b.EnabledCallbackState) return;
-        b.EnabledCallbackState = shouldBeEnabled;
+        if (!shouldBeEnabled)
+        {
+            SwitchOff(b);
+            return;
+        }
+        b.EnabledCallbackState = true;
         NoteRunState(b);
-        if (shouldBeEnabled)
-        {
-            Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
-            if (!b.StartCalled && _queuedToStart.Add(b)) _startQueue.Add(b);
-        }
-        else
-        {
-            b.StopAllRoutines();
-            Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
-        }
+        Safely(b, nameof(Behaviour.OnEnable), static x => x.OnEnable());
+        if (!b.StartCalled && _queuedToStart.Add(b)) _startQueue.Add(b);
+    }
+
+    // A running behaviour's callbacks end: its lists stop calling it, its routines stop, it hears OnDisable.
+    private void SwitchOff(Behaviour b)
+    {
+        b.EnabledCallbackState = false;
+        NoteRunState(b);
+        b.StopAllRoutines();
+        Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
     }
 
     /// <summary>Holds awake callbacks back until a whole tree exists (scene builds, copies).</summary>
@@ -338,11 +344,7 @@ public sealed partial class EngineHost : IDisposable
             foreach (var go in all)
                 PooledCopy.ForEach(go.Components, this, static (c, host) =>
                 {
-                    if (c is not Behaviour { EnabledCallbackState: true } b) return;
-                    b.EnabledCallbackState = false;
-                    host.NoteRunState(b);
-                    b.StopAllRoutines();
-                    Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
+                    if (c is Behaviour { EnabledCallbackState: true } b) host.SwitchOff(b);
                 });
             foreach (var go in all)
             {
@@ -372,13 +374,7 @@ public sealed partial class EngineHost : IDisposable
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.EnabledCallbackState)
-            {
-                b.EnabledCallbackState = false;
-                NoteRunState(b);
-                b.StopAllRoutines();
-                Safely(b, nameof(Behaviour.OnDisable), static x => x.OnDisable());
-            }
+            if (b.EnabledCallbackState) SwitchOff(b);
             b.StopAllRoutines();
             if (b.AwakeCalled) Safely(b, nameof(Behaviour.OnDestroy), static x => x.OnDestroy());
         }

@@ -17,9 +17,8 @@ public sealed class Transform : Component
     private bool _dirty = true; // world matrix stale; a dirty transform's whole subtree is dirty too
     private int _ownVersion;
 
-    /// <summary>Components told when this object's pose may have changed (the physics world keeps its colliders here).</summary>
+    /// <summary>Told when this object's pose may have changed (its colliders, grid entries…).</summary>
     internal List<IPoseFollower>? Followers;
-    private List<ITransformWatcher>? _watchers;
 
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
@@ -192,12 +191,12 @@ public sealed class Transform : Component
     }
 
     /// <summary>
-    /// From now on tells <paramref name="watcher"/> when this transform's world pose goes stale: the first change
-    /// after each read of it (its own, an ancestor's or a re-parenting), so a watcher reads the pose to hear again.
+    /// From now on tells <paramref name="follower"/> when this transform's world pose goes stale: the first change
+    /// after each read of it (its own, an ancestor's or a re-parenting), so a follower reads the pose to hear again.
     /// </summary>
-    public void AddWatcher(ITransformWatcher watcher) => (_watchers ??= new List<ITransformWatcher>(1)).Add(watcher);
+    public void AddFollower(IPoseFollower follower) => (Followers ??= new List<IPoseFollower>(1)).Add(follower);
 
-    public void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
+    public void RemoveFollower(IPoseFollower follower) => Followers?.Remove(follower);
 
     private static float Div(float a, float b) => MathF.Abs(b) < MathUtil.Epsilon ? a : a / b;
 
@@ -260,8 +259,6 @@ public sealed class Transform : Component
         _dirty = true;
         if (Followers != null)
             foreach (var f in Followers) f.PoseChanged();
-        if (_watchers != null)
-            foreach (var w in _watchers) w.PoseChanged(this);
         foreach (var child in _children) child.MarkSubtreeDirty();
     }
 

@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Add(c);
-            (c.CachedTransform.Followers ??= new List<IPoseFollower>(1)).Add(c);
+            c.CachedTransform.AddFollower(c);
         }
         if (c.IsTrigger) _triggers.Add(c);
     }
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
         else
         {
             _broad.Delete(c);
-            c.CachedTransform!.Followers!.Remove(c);
+            c.CachedTransform!.RemoveFollower(c);
         }
         _triggers.Remove(c);
         c.Body?.Colliders.Remove(c);

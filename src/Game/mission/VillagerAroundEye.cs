@@ -5,8 +5,8 @@ using Savanna.Engine.Rendering;
 namespace SavannaWarden.Mission;
 
 /// <summary>
-/// Villagers do not stop the player, so walking into one puts the eye inside its model, whose insides then fill the
-/// view. While the eye is within a villager's box (grown by the near plane and a frame's step) that villager is
+/// A villager's body stops the player at its narrow collider, not at its model, so a villager walking into a player
+/// who stands still can bring the eye inside the model, whose insides then fill the view. While the eye is within a villager's box (grown by the near plane and a frame's step) that villager is
 /// left out of the picture; nothing else about it changes.
 /// </summary>
 public sealed class VillagerAroundEye : Behaviour

@@ -38,7 +38,7 @@ public sealed class GroupSpatialIndex
         if (!InStep(items, items.Count + 1)) return;
         if (m_Entries[index] is { } gone)
         {
-            gone.Transform.RemoveWatcher(gone);
+            gone.Transform.RemoveFollower(gone);
             TakeOut(gone);
             gone.Removed = true;
         }
@@ -103,7 +103,7 @@ public sealed class GroupSpatialIndex
         foreach (var entry in m_Entries)
             if (entry != null)
             {
-                entry.Transform.RemoveWatcher(entry);
+                entry.Transform.RemoveFollower(entry);
                 entry.Removed = true;
             }
         m_Entries.Clear();
@@ -129,7 +129,7 @@ public sealed class GroupSpatialIndex
         }
         // Read after watching: the read makes the pose current, so its next change is heard.
         var entry = new Entry(this, item!.Transform) { Slot = slot };
-        item.Transform.AddWatcher(entry);
+        item.Transform.AddFollower(entry);
         entry.Cell = CellOf(item.Transform.Position);
         CellList(entry.Cell).Add(entry);
         m_Entries.Add(entry);
@@ -164,7 +164,7 @@ public sealed class GroupSpatialIndex
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v / CellSize, int.MinValue / 2f, int.MaxValue / 2f));
 
     /// <summary>One list entry's place in the grid; its transform reports here when it moves.</summary>
-    private sealed class Entry(GroupSpatialIndex index, Transform transform) : ITransformWatcher
+    private sealed class Entry(GroupSpatialIndex index, Transform transform) : IPoseFollower
     {
         public readonly Transform Transform = transform;
         public int Slot;
@@ -172,7 +172,7 @@ public sealed class GroupSpatialIndex
         public bool Queued;
         public bool Removed;
 
-        public void PoseChanged(Transform changed)
+        public void PoseChanged()
         {
             if (Queued) return;
             Queued = true;
