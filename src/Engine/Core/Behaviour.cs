@@ -45,8 +45,7 @@ public abstract class Behaviour : Component
     {
         var routine = new Routine(this, body);
         Routines.Add(routine);
-        EngineHost.Current.Routines.Add(routine);
-        routine.MoveNext(); // runs up to its first yield at once, as callers expect
+        EngineHost.Current.Routines.Start(routine);
         return routine;
     }
 

@@ -47,7 +47,6 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<Behaviour> _startQueue = new();
     // What the start queue holds: a crowd spawned at once put tens of thousands in it, each enabling searched it.
     private readonly HashSet<Behaviour> _queuedToStart = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Routine> _routineSnapshot = new();
     private List<EngineObject> _destroyAtFrameEnd = new();
     private readonly HashSet<EngineObject> _queuedForFrameEnd = new(ReferenceEqualityComparer.Instance); // what the list holds
     private List<EngineObject> _destroying = new();
@@ -80,6 +79,7 @@ public sealed partial class EngineHost : IDisposable
         Random = new RandomSource(options.Seed);
         _collectAfterSceneLoads = options.CollectAfterSceneLoads;
         Scenes = new SceneManager(this);
+        Routines = new RoutineSchedule(this);
         s_current = this;
     }
 
@@ -99,7 +99,7 @@ public sealed partial class EngineHost : IDisposable
     public Subsystems Subsystems { get; } = new();
     public FramePhases Phases { get; } = new();
     public FrameTimings Timings { get; } = new();
-    internal List<Routine> Routines { get; } = new();
+    internal RoutineSchedule Routines { get; }
 
     /// <summary>Live objects, roots and children alike.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -143,7 +143,7 @@ public sealed partial class EngineHost : IDisposable
         Time.DeltaTime = scaled;
         RunStartQueue();
         _update.Run();
-        TickRoutines();
+        Routines.ResumeDue();
         _lateUpdate.Run();
         Phases.AfterLateUpdate.Run(realDeltaTime);
         Timings.BeginGui();
@@ -183,21 +183,6 @@ public sealed partial class EngineHost : IDisposable
             NoteRunState(b);
             Safely(b, nameof(Behaviour.Start), static x => x.Start());
         }
-    }
-
-    private void TickRoutines()
-    {
-        if (Routines.Count == 0) return;
-        // Routines started while ticking wait for the next frame; the snapshot buffer is reused every frame.
-        _routineSnapshot.Clear();
-        _routineSnapshot.AddRange(Routines);
-        foreach (var r in _routineSnapshot)
-        {
-            if (r.IsFinished || r.Owner.IsDestroyed) continue;
-            r.Tick(this);
-        }
-        _routineSnapshot.Clear();
-        Routines.RemoveAll(r => r.IsFinished);
     }
 
     private void ProcessDestruction()
