@@ -32,7 +32,7 @@ public sealed partial class EngineHost : IDisposable
     // One per thread: the game runs on one thread, and tests on parallel threads each build their own host.
     [ThreadStatic] private static EngineHost? s_current;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly ObjectList _objects = new();
     private readonly TagIndex _tags = new();
     private readonly BehaviourList _update = new(0, nameof(Behaviour.Update), b => b.Update());
     private readonly BehaviourList _lateUpdate = new(1, nameof(Behaviour.LateUpdate), b => b.LateUpdate());
@@ -57,7 +57,6 @@ public sealed partial class EngineHost : IDisposable
     private readonly HashSet<GameObject> _builtRoots = new();
     private int _deferAwakeDepth;
     private double _fixedAccumulator;
-    private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
     private readonly bool _collectAfterSceneLoads;
     private int _framesToCollection;
@@ -102,7 +101,7 @@ public sealed partial class EngineHost : IDisposable
     internal RoutineSchedule Routines { get; }
 
     /// <summary>Live objects, roots and children alike.</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects => _objects.Items;
 
     /// <summary>Raised after every frame's GUI pass, before end-of-frame destruction (the backend draws here).</summary>
     public event Action? FrameCompleted;
@@ -207,12 +206,7 @@ public sealed partial class EngineHost : IDisposable
             foreach (var o in _destroying) DestroyNow(o);
             _destroying.Clear();
         }
-        if (_objectsDirty)
-        {
-            _objects.RemoveAll(o => o.IsDestroyed);
-            _tags.DropDestroyed();
-            _objectsDirty = false;
-        }
+        _objects.EndFrame();
         _update.Compact();
         _lateUpdate.Compact();
         _fixedUpdate.Compact();
@@ -335,6 +329,8 @@ public sealed partial class EngineHost : IDisposable
             {
                 PooledCopy.ForEach(go.Components, this, static (c, host) => host.DestroyComponent(c));
                 go.IsDestroyed = true;
+                _objects.NoteDestroyed(go);
+                _tags.NoteDestroyed(go);
             }
         }
         finally
@@ -343,7 +339,6 @@ public sealed partial class EngineHost : IDisposable
             _spareTrees.Push(all);
         }
         root.Transform.Parent?.DetachChild(root.Transform);
-        _objectsDirty = true;
         _builtRoots.Remove(root);
     }
 
@@ -380,15 +375,14 @@ public sealed partial class EngineHost : IDisposable
 
     internal void ReplaceScene(string name, SceneBuilder builder)
     {
-        foreach (var go in _objects.ToArray())
+        foreach (var go in _objects.Items.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads)
                 DestroyNow(go);
         _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
         _queuedForFrameEnd.RemoveWhere(o => o.IsDestroyed);
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _tags.DropDestroyed();
+        _objects.DropAllDestroyed();
 
-        var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
+        var survivors = _objects.Items.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
         _builtRoots.Clear();
         Phases.SceneBuild.Run();
@@ -432,11 +426,11 @@ public sealed partial class EngineHost : IDisposable
         if (name.Contains('/'))
         {
             var parts = name.Split('/', 2);
-            var root = _objects.FirstOrDefault(o => Counts(o) && o.Transform.Parent == null && o.Name == parts[0]);
+            var root = _objects.Items.FirstOrDefault(o => Counts(o) && o.Transform.Parent == null && o.Name == parts[0]);
             var t = root?.Transform.Find(parts[1]);
             return t != null && Counts(t.GameObject) ? t.GameObject : null;
         }
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
             if (o.Name == name && !o.IsDestroyed && Counts(o)) return o;
         return null;
     }
@@ -445,7 +439,7 @@ public sealed partial class EngineHost : IDisposable
 
     // The objects that may carry the tag, in the order they were made.
     private IReadOnlyList<GameObject> Carrying(string tag) =>
-        TagIndex.Covers(tag) ? _tags.Tagged(tag) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>() : _objects;
+        TagIndex.Covers(tag) ? _tags.Tagged(tag) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>() : _objects.Items;
 
     internal GameObject? FindByTag(string tag)
     {
@@ -468,7 +462,7 @@ public sealed partial class EngineHost : IDisposable
 
     internal T? FindComponent<T>() where T : class
     {
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
         {
             if (!o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
@@ -480,7 +474,7 @@ public sealed partial class EngineHost : IDisposable
     internal List<T> FindComponents<T>(List<T> into) where T : class
     {
         into.Clear();
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
             if (o.ActiveInHierarchy) o.AddComponents(into, enabledOnly: true);
         return into;
     }
@@ -511,7 +505,7 @@ public sealed partial class EngineHost : IDisposable
     public void Dispose()
     {
         IsDisposing = true;
-        foreach (var go in _objects.ToArray())
+        foreach (var go in _objects.Items.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null) DestroyNow(go);
         _fileSink?.Dispose();
         if (s_current == this) s_current = null;
