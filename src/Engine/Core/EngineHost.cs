@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Savanna.Engine.Core;
 
@@ -34,16 +33,10 @@ public sealed partial class EngineHost : IDisposable
 
     private readonly ObjectList _objects = new();
     private readonly TagIndex _tags = new();
-    private readonly BehaviourList _update = new(0, nameof(Behaviour.Update), b => b.Update());
-    private readonly BehaviourList _lateUpdate = new(1, nameof(Behaviour.LateUpdate), b => b.LateUpdate());
-    private readonly BehaviourList _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
-    // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
-    // a panel laid out for 1280x720 must not move the crosshair drawn after it.
-    private readonly BehaviourList _onGui = new(3, nameof(Behaviour.OnGUI), b =>
-    {
-        b.GameObject.Host.Phases.ComponentGui.Run();
-        b.OnGUI();
-    });
+    private readonly BehaviourList<UpdateCall> _update = new(0, nameof(Behaviour.Update));
+    private readonly BehaviourList<LateUpdateCall> _lateUpdate = new(1, nameof(Behaviour.LateUpdate));
+    private readonly BehaviourList<FixedUpdateCall> _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate));
+    private readonly BehaviourList<GuiCall> _onGui = new(3, nameof(Behaviour.OnGUI));
     private readonly List<Behaviour> _startQueue = new();
     // What the start queue holds: a crowd spawned at once put tens of thousands in it, each enabling searched it.
     private readonly HashSet<Behaviour> _queuedToStart = new(ReferenceEqualityComparer.Instance);
@@ -83,7 +76,10 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>The host that static facades (Time, Log, GameObject.Find…) talk to on this thread.</summary>
-    public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine host has been created.");
+    public static EngineHost Current => s_current ?? NoHost();
+
+    // Out of line, so that the getter stays small enough to be inlined: static facades read it all the time.
+    private static EngineHost NoHost() => throw new InvalidOperationException("No engine host has been created.");
 
     public static bool HasCurrent => s_current != null;
 
@@ -217,12 +213,12 @@ public sealed partial class EngineHost : IDisposable
     internal static void Safely(Behaviour b, string callback, Action<Behaviour> action)
     {
         try { action(b); }
-        catch (Exception e)
-        {
-            b.GameObject.Host.Log.Write(LogLevel.Error,
-                $"{b.GetType().Name}.{callback} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
+        catch (Exception e) { LogThrown(b, callback, e); }
     }
+
+    private static void LogThrown(Behaviour b, string callback, Exception e) =>
+        b.GameObject.Host.Log.Write(LogLevel.Error,
+            $"{b.GetType().Name}.{callback} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     // ---------------------------------------------------------------- objects and components
 
@@ -518,103 +514,5 @@ public sealed partial class EngineHost : IDisposable
         _lateUpdate.Note(b);
         _fixedUpdate.Note(b);
         _onGui.Note(b);
-    }
-
-    /// <summary>
-    /// The behaviours that override one callback, in the order they were added, with whether each runs now beside
-    /// it: a pass reads the flags and touches only the behaviours it calls (parked pooled effects are many).
-    /// Destroyed ones are dropped once they are an eighth of the list.
-    /// </summary>
-    private sealed class BehaviourList
-    {
-        private const byte Waits = 0, Runs = 1, Gone = 2;
-        private static readonly Dictionary<(Type, string), bool> s_overrides = new();
-        private readonly int _slot;
-        private readonly string _method;
-        private readonly Action<Behaviour> _call;
-        private readonly List<Behaviour> _items = new();
-        private readonly List<byte> _states = new();
-        private int _gone;
-
-        public BehaviourList(int slot, string method, Action<Behaviour> call)
-        {
-            _slot = slot;
-            _method = method;
-            _call = call;
-        }
-
-        public void Add(Behaviour b)
-        {
-            if (!Overrides(b.GetType(), _method)) return;
-            b.ListPlaces[_slot] = _items.Count;
-            _items.Add(b);
-            _states.Add(Waits);
-            Note(b);
-        }
-
-        public void Note(Behaviour b)
-        {
-            int at = b.ListPlaces[_slot];
-            if (at < 0 || _states[at] == Gone) return;
-            if (b.IsDestroyed)
-            {
-                _states[at] = Gone;
-                _gone++;
-            }
-            else _states[at] = b.EnabledCallbackState && b.StartCalled ? Runs : Waits;
-        }
-
-        public void Run()
-        {
-            int count = _items.Count; // added during the pass wait for the next frame
-            for (int i = 0; i < count; i++)
-            {
-                if (_states[i] != Runs) continue;
-                var b = _items[i];
-                try
-                {
-                    _call(b);
-                }
-                catch (Exception e)
-                {
-                    b.GameObject.Host.Log.Write(LogLevel.Error,
-                        $"{b.GetType().Name}.{_method} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                }
-            }
-        }
-
-        public void Compact()
-        {
-            if (_gone == 0 || _gone * 8 < _items.Count) return;
-            int kept = 0;
-            for (int i = 0; i < _items.Count; i++)
-            {
-                var b = _items[i];
-                if (_states[i] == Gone)
-                {
-                    b.ListPlaces[_slot] = -1;
-                    continue;
-                }
-                b.ListPlaces[_slot] = kept;
-                _items[kept] = b;
-                _states[kept] = _states[i];
-                kept++;
-            }
-            _items.RemoveRange(kept, _items.Count - kept);
-            _states.RemoveRange(kept, _states.Count - kept);
-            _gone = 0;
-        }
-
-        private static bool Overrides(Type type, string method)
-        {
-            lock (s_overrides)
-            {
-                if (s_overrides.TryGetValue((type, method), out var yes)) return yes;
-                var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                yes = m != null && m.DeclaringType != typeof(Behaviour);
-                s_overrides[(type, method)] = yes;
-                return yes;
-            }
-        }
     }
 }
