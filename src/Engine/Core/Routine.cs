@@ -83,7 +83,7 @@ public sealed class Routine : YieldInstruction
     {
         if (IsFinished) return;
         IsFinished = true;
-        Owner.Routines.Remove(this);
+        Owner.Routines?.Remove(this);
     }
 
     /// <summary>Resumes the iterator if what it waits on is done. Returns false once finished.</summary>
