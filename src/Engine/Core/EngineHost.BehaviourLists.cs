@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Savanna.Engine.Core;
 
@@ -44,6 +46,7 @@ public sealed partial class EngineHost
     private sealed class BehaviourList<TCall> where TCall : struct, IFrameCall
     {
         private const byte Waits = 0, Runs = 1, Gone = 2;
+        private const int FetchAhead = 4;
         private static readonly Dictionary<Type, bool> s_overrides = new();
         private readonly int _slot;
         private readonly string _method;
@@ -92,6 +95,7 @@ public sealed partial class EngineHost
             {
                 if (_states[i] != Runs) continue; // the fields are read again each time: a callback may grow the list
                 var b = _items[i];
+                if (i + FetchAhead < count) Fetch(_items[i + FetchAhead]);
                 try
                 {
                     TCall.Call(b);
@@ -101,6 +105,16 @@ public sealed partial class EngineHost
                     LogThrown(b, _method, e);
                 }
             }
+        }
+
+        // Asks the processor for a behaviour a few places on while this one runs: in a crowd each behaviour the pass
+        // touches is a cache miss, and the walk knows which comes next. A hint: it reads nothing and cannot fault.
+        private static unsafe void Fetch(Behaviour? b)
+        {
+            if (!Sse.IsSupported || b == null) return;
+            byte* at = (byte*)Unsafe.As<Behaviour, nint>(ref b);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
         }
 
         public void Compact()
