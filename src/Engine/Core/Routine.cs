@@ -73,6 +73,9 @@ public sealed class Routine : YieldInstruction
     /// <summary>When it was started among the host's routines: those due in a frame resume in this order.</summary>
     internal long StartOrder { get; set; }
 
+    internal RoutineSchedule? Schedule { get; set; }
+    internal bool InTimerQueue { get; set; }
+
     /// <summary>The timed wait it is in, if it is in one, and when that wait ends.</summary>
     internal TimedWait? TimedWait => _waitingOn as TimedWait;
     internal double WaitMark => _waitMark;
@@ -84,6 +87,7 @@ public sealed class Routine : YieldInstruction
         if (IsFinished) return;
         IsFinished = true;
         Owner.Routines?.Remove(this);
+        Schedule?.Stopped(this);
     }
 
     /// <summary>Resumes the iterator if what it waits on is done. Returns false once finished.</summary>

@@ -25,6 +25,7 @@ internal sealed class RoutineSchedule
     public void Start(Routine routine)
     {
         routine.StartOrder = _started++;
+        routine.Schedule = this;
         routine.MoveNext(); // at once, as callers expect; routines it starts come after it
         if (_resuming) _startedWhileResuming.Add(routine);
         else Place(routine, _eachFrame);
@@ -60,13 +61,21 @@ internal sealed class RoutineSchedule
         }
     }
 
+    /// <summary>A routine stopped: if it sits in a clock's queue, that queue holds one entry more that will never resume.</summary>
+    public void Stopped(Routine r)
+    {
+        if (r.InTimerQueue && r.TimedWait is { } wait) QueueOf(wait).NoteStopped();
+    }
+
+    private TimerQueue QueueOf(TimedWait wait) => wait.OnRealClock ? _realClock : _gameClock;
+
     // Into its clock's queue while it waits on time, else into the list looked at every frame, in start order.
     private void Place(Routine r, List<Routine> eachFrame)
     {
         if (r.IsFinished) return;
         if (r.TimedWait is { } wait)
         {
-            (wait.OnRealClock ? _realClock : _gameClock).Add(r);
+            QueueOf(wait).Add(r);
             return;
         }
         // Usually the newest; a routine placed after the ones it started itself goes before them.
@@ -84,15 +93,37 @@ internal sealed class RoutineSchedule
         while (j < b.Count) into.Add(b[j++]);
     }
 
-    /// <summary>The routines waiting on one clock, soonest end first; stopped ones leave when their time comes.</summary>
+    /// <summary>
+    /// The routines waiting on one clock, soonest end first. Stopped ones leave when their time comes, or all at
+    /// once when they are half the queue (a timeout restarted every frame must not pile up for an hour).
+    /// </summary>
     private sealed class TimerQueue
     {
         private readonly bool _real;
         private readonly PriorityQueue<Routine, double> _waiting = new();
+        private readonly List<(Routine, double)> _kept = new();
+        private int _stopped; // entries of routines stopped while they waited
 
         public TimerQueue(bool real) => _real = real;
 
-        public void Add(Routine r) => _waiting.Enqueue(r, r.WaitMark);
+        public void Add(Routine r)
+        {
+            // A wait of no number of seconds never ends; queued, it would sort first and hold back every other.
+            if (double.IsNaN(r.WaitMark)) return;
+            _waiting.Enqueue(r, r.WaitMark);
+            r.InTimerQueue = true;
+        }
+
+        public void NoteStopped()
+        {
+            if (++_stopped * 2 <= _waiting.Count || _waiting.Count < 64) return;
+            foreach (var (r, until) in _waiting.UnorderedItems)
+                if (!r.IsFinished) _kept.Add((r, until));
+            _waiting.Clear();
+            _waiting.EnqueueRange(_kept);
+            _kept.Clear();
+            _stopped = 0;
+        }
 
         public void TakeDue(EngineHost host, List<Routine> into)
         {
@@ -101,7 +132,9 @@ internal sealed class RoutineSchedule
             while (_waiting.TryPeek(out var r, out double until) && TimedWait.Reached(now, until))
             {
                 _waiting.Dequeue();
+                r.InTimerQueue = false;
                 if (!r.IsFinished) into.Add(r);
+                else _stopped--;
             }
         }
     }

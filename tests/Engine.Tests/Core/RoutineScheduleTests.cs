@@ -117,6 +117,34 @@ public sealed class RoutineScheduleTests : HostFixture
         Assert.False(started!.IsFinished);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_wait_that_never_ends_holds_back_no_other(float seconds)
+    {
+        var owner = NewOwner("o");
+        owner.StartRoutine(After(new WaitForSeconds(seconds), "never"));
+        owner.StartRoutine(After(new WaitForSeconds(0.05f), "on time"));
+        owner.StartRoutine(After(new WaitForRealSeconds(-1f), "at once"));
+        Host.RunFrames(10, Frame);
+        Assert.Equal(new[] { "1:at once", "3:on time" }, _log);
+    }
+
+    [Fact]
+    public void Routines_stopped_by_the_thousand_while_they_wait_leave_the_others_on_time()
+    {
+        var owner = NewOwner("o");
+        var waiting = Enumerable.Range(0, 2000)
+            .Select(i => owner.StartRoutine(After(new WaitForSeconds((2.5f + i % 7) * Frame), $"w{i}"))).ToList();
+        for (int i = 0; i < waiting.Count; i++)
+            if (i % 10 != 0) owner.StopRoutine(waiting[i]);
+        Host.RunFrames(12, Frame);
+        var expected = Enumerable.Range(0, 2000).Where(i => i % 10 == 0)
+            .OrderBy(i => i % 7).ThenBy(i => i) // by the frame each is due, then in start order
+            .Select(i => $"{3 + i % 7}:w{i}");
+        Assert.Equal(expected, _log);
+    }
+
     [Fact]
     public void A_routine_started_from_another_s_first_steps_still_comes_after_it()
     {
