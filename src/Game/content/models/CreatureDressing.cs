@@ -30,7 +30,7 @@ public static class CreatureDressing
     {
         var centre = creature.Transform.Position;
         float reach = 0.5f;
-        foreach (var part in creature.GetComponentsInChildren<MeshRenderer>())
+        foreach (var part in creature.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var bounds = part.WorldBounds;
             reach = MathF.Max(reach, Vector3.Distance(bounds.Center, centre) + bounds.Extents.Length());
