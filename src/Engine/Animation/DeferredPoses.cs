@@ -66,13 +66,12 @@ public sealed class DeferredPoses
 
     /// <summary>
     /// After the late updates: the cameras are where this frame draws from, so a writer seen now makes its writes
-    /// before the picture is taken, even when it decided to wait before a camera moved.
+    /// before the picture is taken, even when it decided to wait before a camera moved. When no camera changed
+    /// since the writers decided, their decisions stand.
     /// </summary>
     public void SettleSeen(float realDeltaTime)
     {
-        if (_pending.Count == 0) return;
-        _visibility.Refresh();
-        if (!_visibility.AnyCamera) return;
+        if (_pending.Count == 0 || !_visibility.Refresh() || !_visibility.AnyCamera) return;
         for (int i = _pending.Count - 1; i >= 0; i--)
             if (Sees(_pending[i].Root, _pending[i].Radius)) _pending[i].Settle();
     }

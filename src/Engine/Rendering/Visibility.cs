@@ -51,18 +51,26 @@ public sealed class Visibility
         return _carryingCameras.Contains(t);
     }
 
-    /// <summary>Reads the cameras again now (they may have moved since this frame's first question).</summary>
-    public void Refresh()
+    /// <summary>Reads the cameras again now (they may have moved since this frame's first question); true when any changed.</summary>
+    public bool Refresh()
     {
         _readAtFrame = Time.FrameCount;
-        _views.Clear();
+        bool changed = _views.Count != _cameras.Count;
         _carryingCameras.Clear();
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            _views.Add(new View(camera));
+            var view = new View(camera);
+            if (i < _views.Count)
+            {
+                changed |= !view.Equals(_views[i]);
+                _views[i] = view;
+            }
+            else _views.Add(view);
             for (var t = camera.Transform; t != null; t = t.Parent) _carryingCameras.Add(t);
         }
+        if (_views.Count > _cameras.Count) _views.RemoveRange(_cameras.Count, _views.Count - _cameras.Count);
+        return changed;
     }
 
     private void ReadOncePerFrame()
@@ -71,7 +79,7 @@ public sealed class Visibility
     }
 
     /// <summary>One camera's volume as of the read: its axes, the sines and cosines of its half angles, its limits.</summary>
-    private readonly struct View
+    private readonly record struct View
     {
         private readonly Vector3 _position, _forward, _right, _up;
         private readonly bool _orthographic;

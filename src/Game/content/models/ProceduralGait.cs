@@ -31,6 +31,7 @@ public sealed class ProceduralGait : Behaviour
     private Vector3 _lastPosition;
     private float _cycle;
     private float _swing;
+    private (int Swing, int Cycle, Gait Gait)? _written; // what the limbs were last set from, bit for bit
     private PoseWrites? _writes;
 
     public Gait Current { get; private set; }
@@ -62,7 +63,9 @@ public sealed class ProceduralGait : Behaviour
         float stride = Stride * (Current == Gait.Gallop ? 2f : Current == Gait.Trot ? 1.4f : 1f);
         _cycle = MathUtil.Repeat(_cycle + moved / stride * MathF.Tau, MathF.Tau);
         _swing = MaxSwing * MathUtil.Clamp01(speed / FullSwingSpeed);
-        _writes?.Make();
+        // Standing still, the limbs already hold what this frame would set: nothing to write or keep.
+        if (_written == Inputs) _writes?.Drop();
+        else _writes?.Make();
     }
 
     // The stride keeps its cycle while no camera sees the animal; only these writes follow the animator's culling.
@@ -71,7 +74,10 @@ public sealed class ProceduralGait : Behaviour
         var phases = Current switch { Gait.Gallop => GallopPhases, Gait.Trot => TrotPhases, _ => WalkPhases };
         foreach (var (joint, leg) in _limbs)
             joint.SetLocalRotationIfChanged(MathUtil.Euler(_swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f));
+        _written = Inputs;
     }
+
+    private (int, int, Gait) Inputs => (BitConverter.SingleToInt32Bits(_swing), BitConverter.SingleToInt32Bits(_cycle), Current);
 
     protected override void OnDisable() => _writes?.Settle();
 
