@@ -26,7 +26,7 @@ public readonly record struct ParticleCollisionEvent(Vector3 Intersection, Vecto
 /// touches nothing else, so its steps wait until a camera draws it or it is asked about, and are then made one by
 /// one as they would have been: unseen, it costs nothing but its clock.
 /// </summary>
-public sealed class ParticleSystem : Behaviour, IRenderSource
+public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
 {
     private struct Particle
     {
@@ -43,10 +43,10 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     private readonly List<ParticleCollisionEvent> _events = new();
     private readonly List<GameObject> _hitObjects = new();
     private bool _playing;
-    // Steps that wait (see the summary), the step they were all of, and the pose they would have emitted from.
+    // Steps that wait (see the summary), the step they were all of, and whether the emitter moved since they began.
     private int _waitingSteps;
     private float _waitingStep;
-    private int _waitingFromVersion;
+    private bool _emitterMoved;
     // Where the particles alive now were born: with their reach, the room they may fill.
     private Vector3 _bornMin, _bornMax;
 
@@ -183,8 +183,16 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
 
     protected internal override void Awake()
     {
+        Transform.AddFollower(this);
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void OnDestroy() => Transform.RemoveFollower(this);
+
+    // Told in the middle of a change: only noted (see FixedUpdate).
+    void IPoseFollower.PoseChanged() => _emitterMoved = true;
+
+    void IPoseFollower.ParentChanged() => _emitterMoved = true;
 
     protected internal override void OnEnable() => GameObject.Host.Rendering.Register(this);
 
@@ -199,11 +207,14 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
             Step(dt);
             return;
         }
-        // Steps of another length, or from a pose that moved since, are made first: each is made as it came.
-        int version = Transform.Version;
-        if (_waitingSteps > 0 && (dt != _waitingStep || version != _waitingFromVersion || _waitingSteps >= MostWaitingSteps)) MakeWaitingSteps();
+        // Steps of another length, or from an emitter that moved since, are made first: each is made as it came.
+        if (_waitingSteps > 0 && (_emitterMoved || dt != _waitingStep || _waitingSteps >= MostWaitingSteps)) MakeWaitingSteps();
+        if (_waitingSteps == 0)
+        {
+            _ = Transform.Position; // read, so that its next change is told (a transform tells the first after a read)
+            _emitterMoved = false;
+        }
         _waitingStep = dt;
-        _waitingFromVersion = version;
         _waitingSteps++;
     }
 
