@@ -24,7 +24,7 @@ public static class StandardHost
         var audio = subsystems.Set(new AudioSystem());
         var gui = subsystems.Set(new GuiSystem());
         subsystems.Set(new RenderWorld());
-        subsystems.Set(new EffectPool());
+        var effects = subsystems.Set(new EffectPool(host.Time));
         subsystems.Set(new ScreenState());
         var renderSettings = subsystems.Set(new RenderSettings());
         subsystems.Set(new QualitySettings());
@@ -36,6 +36,7 @@ public static class StandardHost
         phases.FrameStart.Add(feed.BeginFrame);
         phases.FixedStep.Add(physics.Step);
         phases.AfterLateUpdate.Add(audio.Advance);
+        phases.AfterLateUpdate.Add(effects.Advance);
         phases.GuiBegin.Add(gui.BeginFrame);
         phases.ComponentGui.Add(gui.BeginComponent);
         phases.GuiEnd.Add(gui.EndFrame);
