@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool EnabledCallbackState; // whether OnEnable ran without a matching OnDisable
     internal FrameListPlaces ListPlaces; // where the host's per-frame lists hold it, if they do (-1: not)
     internal List<Routine>? Routines; // made by the first routine: most behaviours never start one
+    private bool _restsFromFixedUpdate;
 
     protected Behaviour() => ((Span<int>)ListPlaces).Fill(-1);
 
@@ -27,6 +28,21 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             EngineHost.Current.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether the fixed-step pass passes this behaviour by while it stays enabled: for one that knows it has nothing
+    /// to do there for a while and counts the steps it missed from the clock instead (<see cref="GameTime.FixedStepCount"/>).
+    /// </summary>
+    protected internal bool RestsFromFixedUpdate
+    {
+        get => _restsFromFixedUpdate;
+        set
+        {
+            if (_restsFromFixedUpdate == value) return;
+            _restsFromFixedUpdate = value;
+            EngineHost.Current.NoteFixedUpdateRest(this);
         }
     }
 

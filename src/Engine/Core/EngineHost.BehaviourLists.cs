@@ -85,7 +85,7 @@ public sealed partial class EngineHost
                 _states[at] = Gone;
                 _gone++;
             }
-            else _states[at] = b.EnabledCallbackState && b.StartCalled ? Runs : Waits;
+            else _states[at] = b.EnabledCallbackState && b.StartCalled && !(b.RestsFromFixedUpdate && typeof(TCall) == typeof(FixedUpdateCall)) ? Runs : Waits;
         }
 
         public void Run()

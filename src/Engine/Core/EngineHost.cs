@@ -129,6 +129,7 @@ public sealed partial class EngineHost : IDisposable
             Time.DeltaTime = fixedDt;
             Time.TimeAsDouble = Time.FixedTimeAsDouble + fixedDt;
             Time.FixedTimeAsDouble = Time.TimeAsDouble;
+            Time.FixedStepCount++;
             _fixedUpdate.Run();
             Phases.FixedStep.Run(fixedDt);
             Time.InFixedStep = false;
@@ -508,6 +509,8 @@ public sealed partial class EngineHost : IDisposable
     }
 
     // The lists hear every change of what decides whether a behaviour runs.
+    internal void NoteFixedUpdateRest(Behaviour b) => _fixedUpdate.Note(b);
+
     private void NoteRunState(Behaviour b)
     {
         _update.Note(b);
