@@ -4,13 +4,17 @@ namespace Savanna.Engine.Physics;
 /// <summary>Visits the colliders a ray passes near; returns the distance the walk still has to cover.</summary>
 internal interface IRayVisitor
 {
+    /// <summary>The distance the walk has to cover before it visits anything (a terrain may have cut it short).</summary>
+    float Reach { get; }
+
     float Visit(Collider collider);
 }
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z): each collider is listed in the cells its world bounds cover.
 /// Colliders too big for the grid sit in a short list that every query checks. Every list removes by moving its
-/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists.
+/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists. A cell
+/// keeps each collider's layer beside it, so a ray for the ground passes a herd's hit volumes by without reading them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -18,13 +22,14 @@ internal sealed class BroadPhase
     private const float InvCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
+    private readonly Dictionary<CellKey, CellList> _cells = new();
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _all = new();
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
     private int _stamp;
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    private static CellKey Key(int x, int z) => new(x, z);
+    private static int LayerBit(Collider c) => 1 << c.GameObject.Layer;
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
     /// <summary>Colliders listed, terrains not included.</summary>
@@ -70,14 +75,13 @@ internal sealed class BroadPhase
         }
         c.InLargeList = false;
         if (c.CellSlots == null || c.CellSlots.Length < count) c.CellSlots = new int[count];
-        int slot = 0;
+        int slot = 0, bit = LayerBit(c);
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
-                c.CellSlots[slot++] = list.Count;
-                list.Add(c);
+                var key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new CellList();
+                c.CellSlots[slot++] = list.Add(c, bit);
             }
         _minX = Math.Min(_minX, c.CellMinX); _minZ = Math.Min(_minZ, c.CellMinZ);
         _maxX = Math.Max(_maxX, c.CellMaxX); _maxZ = Math.Max(_maxZ, c.CellMaxZ);
@@ -94,17 +98,19 @@ internal sealed class BroadPhase
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var list = _cells[Key(x, z)];
                 int i = c.CellSlots![slot++];
-                int last = list.Count - 1;
-                if (i != last)
-                {
-                    var moved = list[last];
-                    list[i] = moved;
-                    moved.CellSlots![moved.SlotOf(x, z)] = i;
-                }
-                list.RemoveAt(last);
+                if (_cells[Key(x, z)].RemoveAt(i) is { } moved) moved.CellSlots![moved.SlotOf(x, z)] = i;
             }
+    }
+
+    /// <summary>A listed collider's object changed layer: its cells learn the new one.</summary>
+    public void Relayer(Collider c)
+    {
+        if (c.InLargeList) return;
+        int slot = 0, bit = LayerBit(c);
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                _cells[Key(x, z)].LayerBits[c.CellSlots![slot++]] = bit;
     }
 
     /// <summary>Moves a collider whose shape changed; cheap when it stays in the same cells.</summary>
@@ -136,8 +142,9 @@ internal sealed class BroadPhase
             for (int z = z0; z <= z1; z++)
             {
                 if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                foreach (var c in list)
+                for (int i = 0; i < list.Count; i++)
                 {
+                    var c = list.Items[i];
                     if (c.QueryStamp == stamp || !c.Shape.Bounds.Overlaps(box)) continue;
                     c.QueryStamp = stamp;
                     into.Add(c);
@@ -146,15 +153,17 @@ internal sealed class BroadPhase
     }
 
     /// <summary>
-    /// Walks the cells under a ray in order, handing each collider to the visitor once, until the visitor's
-    /// remaining distance ends before the next cell.
+    /// Walks the cells under a ray in order, handing each collider of the layers in <paramref name="layerMask"/> to
+    /// the visitor once, until the visitor's remaining distance ends before the next cell.
     /// </summary>
-    public void Walk<T>(Vector3 o, Vector3 d, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    public void Walk<T>(Vector3 o, Vector3 d, float maxDistance, int layerMask, ref T visitor) where T : struct, IRayVisitor
     {
         int stamp = ++_stamp;
-        float limit = maxDistance;
+        // Nothing beyond the visitor's reach can change its answer, however few colliders of the mask there are.
+        float limit = MathF.Min(maxDistance, visitor.Reach);
         foreach (var c in _large)
         {
+            if ((LayerBit(c) & layerMask) == 0) continue;
             c.QueryStamp = stamp;
             limit = visitor.Visit(c);
         }
@@ -178,7 +187,8 @@ internal sealed class BroadPhase
             if (_cells.TryGetValue(Key(cx, cz), out var list))
                 for (int i = 0; i < list.Count; i++)
                 {
-                    var c = list[i];
+                    if ((list.LayerBits[i] & layerMask) == 0) continue;
+                    var c = list.Items[i];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     limit = visitor.Visit(c);
@@ -202,9 +212,46 @@ internal sealed class BroadPhase
     }
 }
 
-/// <summary>Spreads cell keys over the hash range (a plain long hash folds x onto z and piles neighbours into few buckets).</summary>
-internal sealed class CellKeyComparer : IEqualityComparer<long>
+/// <summary>
+/// A grid cell's place; its hash spreads the keys over the whole range (a plain hash of x and z piles neighbours
+/// into few buckets), and as a plain value it needs no comparer object on each look-up.
+/// </summary>
+internal readonly record struct CellKey(int X, int Z)
 {
-    public bool Equals(long a, long b) => a == b;
-    public int GetHashCode(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    public override int GetHashCode() => (int)((ulong)((((long)X << 32) ^ (uint)Z) * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+}
+
+/// <summary>The colliders listed in one cell, each beside its layer's bit; removal moves the last one into the gap.</summary>
+internal sealed class CellList
+{
+    public Collider[] Items = new Collider[4];
+    public int[] LayerBits = new int[4];
+    public int Count;
+
+    /// <summary>Lists a collider; returns its place.</summary>
+    public int Add(Collider c, int layerBit)
+    {
+        if (Count == Items.Length)
+        {
+            Array.Resize(ref Items, Count * 2);
+            Array.Resize(ref LayerBits, Count * 2);
+        }
+        Items[Count] = c;
+        LayerBits[Count] = layerBit;
+        return Count++;
+    }
+
+    /// <summary>Empties place i; returns the collider moved into it from the end, if any.</summary>
+    public Collider? RemoveAt(int i)
+    {
+        int last = --Count;
+        Collider? moved = null;
+        if (i != last)
+        {
+            moved = Items[i] = Items[last];
+            LayerBits[i] = LayerBits[last];
+        }
+        Items[last] = null!;
+        return moved;
+    }
 }
