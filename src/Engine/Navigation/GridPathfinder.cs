@@ -168,10 +168,12 @@ internal sealed class GridPathfinder
                 int child = 2 * i + 1;
                 if (child >= count) break;
                 ref var pick = ref Unsafe.Add(ref items, child);
-                if (child + 1 < count && Unsafe.Add(ref pick, 1).Key < pick.Key)
+                if (child + 1 < count)
                 {
-                    child++;
-                    pick = ref Unsafe.Add(ref pick, 1);
+                    // Which child is smaller is a coin toss to the processor: take it without a branch.
+                    int right = Unsafe.Add(ref pick, 1).Key < pick.Key ? 1 : 0;
+                    child += right;
+                    pick = ref Unsafe.Add(ref pick, right);
                 }
                 if (pick.Key >= last.Key) break;
                 Unsafe.Add(ref items, i) = pick;
