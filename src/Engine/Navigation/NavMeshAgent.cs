@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Behaviour
     private const float ArriveEpsilon = 0.05f;
 
     private readonly NavMeshPath _path = new();
+    private readonly List<Vector3> _corners; // the path's own list, read every frame by the agent and its creature
     private readonly NavMeshPath _scratch = new();
     private int _corner;
     private float _speed;
@@ -59,7 +60,9 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     public bool PathPending { get; private set; }
-    public bool HasPath => _path.Corners.Count > 1;
+    public NavMeshAgent() => _corners = _path.CornerList;
+
+    public bool HasPath => _corners.Count > 1;
     public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Invalid;
     /// <summary>The current path's corners (start first).</summary>
     public NavMeshPath Path => _path;
@@ -68,7 +71,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Where the agent's simulation stands (the object's position unless <see cref="UpdatePosition"/> is off).</summary>
     public Vector3 NextPosition => CurrentPosition();
     /// <summary>The corner the agent walks towards.</summary>
-    public Vector3 SteeringTarget => HasPath ? _path.Corners[_corner] : CurrentPosition();
+    public Vector3 SteeringTarget => HasPath ? _corners[_corner] : CurrentPosition();
 
     /// <summary>Metres left along the path; 0 without a path.</summary>
     public float RemainingDistance => HasPath ? RemainingFrom(CurrentPosition()) : 0f;
@@ -76,7 +79,7 @@ public sealed class NavMeshAgent : Behaviour
     // The corners are summed from the agent onwards, in this order, wherever the distance is asked for.
     private float RemainingFrom(Vector3 position)
     {
-        var corners = _path.CornerList;
+        var corners = _corners;
         float sum = FlatDistance(position, corners[_corner]);
         for (int i = _corner + 1; i < corners.Count; i++) sum += FlatDistance(corners[i - 1], corners[i]);
         return sum;
@@ -133,7 +136,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool TryNudgeDestination(NavigationMap map, Vector3 previous, Vector3 target)
     {
         if (!HasPath || PathStatus != NavMeshPathStatus.Complete || FlatDistance(previous, target) > RepathDistance) return false;
-        var corners = _path.CornerList;
+        var corners = _corners;
         var legStart = _corner == corners.Count - 1 ? CurrentPosition() : corners[^2];
         if (map.Raycast(legStart, target, out var end)) return false;
         corners[^1] = end.Position;
@@ -152,7 +155,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (!ReferenceEquals(path, _path)) _path.CopyFrom(path);
         PathStatus = path.Status;
-        _corner = Math.Min(1, _path.Corners.Count - 1);
+        _corner = Math.Min(1, _corners.Count - 1);
         return true;
     }
 
@@ -193,7 +196,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (dt <= 0f) return;
         var position = CurrentPosition();
-        var corners = _path.CornerList;
+        var corners = _corners;
         bool hasPath = corners.Count > 1;
         float target = hasPath && !IsStopped ? DesiredSpeed(position) : 0f;
         _speed = MathUtil.MoveTowards(_speed, target, MathF.Max(0f, Acceleration) * dt);
