@@ -13,8 +13,8 @@ internal interface IRayVisitor
 /// <summary>
 /// A uniform grid over the ground plane (x, z): each collider is listed in the cells its world bounds cover.
 /// Colliders too big for the grid sit in a short list that every query checks. Every list removes by moving its
-/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists. A cell
-/// keeps each collider's layer beside it, so a ray for the ground passes a herd's hit volumes by without reading them.
+/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists. A ray
+/// passes the colliders of layers it does not ask for by their layer bit, without a look at their objects.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -22,14 +22,13 @@ internal sealed class BroadPhase
     private const float InvCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<CellKey, CellList> _cells = new();
+    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _all = new();
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
     private int _stamp;
 
     private static CellKey Key(int x, int z) => new(x, z);
-    private static int LayerBit(Collider c) => 1 << c.GameObject.Layer;
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
     /// <summary>Colliders listed, terrains not included.</summary>
@@ -75,13 +74,14 @@ internal sealed class BroadPhase
         }
         c.InLargeList = false;
         if (c.CellSlots == null || c.CellSlots.Length < count) c.CellSlots = new int[count];
-        int slot = 0, bit = LayerBit(c);
+        int slot = 0;
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
                 var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new CellList();
-                c.CellSlots[slot++] = list.Add(c, bit);
+                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+                c.CellSlots[slot++] = list.Count;
+                list.Add(c);
             }
         _minX = Math.Min(_minX, c.CellMinX); _minZ = Math.Min(_minZ, c.CellMinZ);
         _maxX = Math.Max(_maxX, c.CellMaxX); _maxZ = Math.Max(_maxZ, c.CellMaxZ);
@@ -98,19 +98,17 @@ internal sealed class BroadPhase
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
+                var list = _cells[Key(x, z)];
                 int i = c.CellSlots![slot++];
-                if (_cells[Key(x, z)].RemoveAt(i) is { } moved) moved.CellSlots![moved.SlotOf(x, z)] = i;
+                int last = list.Count - 1;
+                if (i != last)
+                {
+                    var moved = list[last];
+                    list[i] = moved;
+                    moved.CellSlots![moved.SlotOf(x, z)] = i;
+                }
+                list.RemoveAt(last);
             }
-    }
-
-    /// <summary>A listed collider's object changed layer: its cells learn the new one.</summary>
-    public void Relayer(Collider c)
-    {
-        if (c.InLargeList) return;
-        int slot = 0, bit = LayerBit(c);
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                _cells[Key(x, z)].LayerBits[c.CellSlots![slot++]] = bit;
     }
 
     /// <summary>Moves a collider whose shape changed; cheap when it stays in the same cells.</summary>
@@ -142,9 +140,8 @@ internal sealed class BroadPhase
             for (int z = z0; z <= z1; z++)
             {
                 if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (int i = 0; i < list.Count; i++)
+                foreach (var c in list)
                 {
-                    var c = list.Items[i];
                     if (c.QueryStamp == stamp || !c.Shape.Bounds.Overlaps(box)) continue;
                     c.QueryStamp = stamp;
                     into.Add(c);
@@ -163,7 +160,7 @@ internal sealed class BroadPhase
         float limit = MathF.Min(maxDistance, visitor.Reach);
         foreach (var c in _large)
         {
-            if ((LayerBit(c) & layerMask) == 0) continue;
+            if ((c.LayerBit & layerMask) == 0) continue;
             c.QueryStamp = stamp;
             limit = visitor.Visit(c);
         }
@@ -187,9 +184,8 @@ internal sealed class BroadPhase
             if (_cells.TryGetValue(Key(cx, cz), out var list))
                 for (int i = 0; i < list.Count; i++)
                 {
-                    if ((list.LayerBits[i] & layerMask) == 0) continue;
-                    var c = list.Items[i];
-                    if (c.QueryStamp == stamp) continue;
+                    var c = list[i];
+                    if ((c.LayerBit & layerMask) == 0 || c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     limit = visitor.Visit(c);
                 }
@@ -219,39 +215,4 @@ internal sealed class BroadPhase
 internal readonly record struct CellKey(int X, int Z)
 {
     public override int GetHashCode() => (int)((ulong)((((long)X << 32) ^ (uint)Z) * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
-}
-
-/// <summary>The colliders listed in one cell, each beside its layer's bit; removal moves the last one into the gap.</summary>
-internal sealed class CellList
-{
-    public Collider[] Items = new Collider[4];
-    public int[] LayerBits = new int[4];
-    public int Count;
-
-    /// <summary>Lists a collider; returns its place.</summary>
-    public int Add(Collider c, int layerBit)
-    {
-        if (Count == Items.Length)
-        {
-            Array.Resize(ref Items, Count * 2);
-            Array.Resize(ref LayerBits, Count * 2);
-        }
-        Items[Count] = c;
-        LayerBits[Count] = layerBit;
-        return Count++;
-    }
-
-    /// <summary>Empties place i; returns the collider moved into it from the end, if any.</summary>
-    public Collider? RemoveAt(int i)
-    {
-        int last = --Count;
-        Collider? moved = null;
-        if (i != last)
-        {
-            moved = Items[i] = Items[last];
-            LayerBits[i] = LayerBits[last];
-        }
-        Items[last] = null!;
-        return moved;
-    }
 }

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         c.World = this;
+        c.LayerBit = 1 << c.GameObject.Layer;
         c.CachedTransform = c.Transform;
         c.ShapeDirty = true;
         Rebuild(c);
@@ -153,10 +154,10 @@ public sealed partial class PhysicsWorld
         ListMoved(c);
     }
 
-    /// <summary>A collider changed layer: its cells list the new one, and if it waits, queries of that layer re-read it too.</summary>
+    /// <summary>A collider changed layer: rays look for it on the new one, and if it waits, queries of that layer re-read it too.</summary>
     internal void NoteLayerChange(Collider c)
     {
-        if (c is not TerrainCollider) _broad.Relayer(c);
+        c.LayerBit = 1 << c.GameObject.Layer;
         if (c.InMovedList) ListMoved(c);
     }
 
