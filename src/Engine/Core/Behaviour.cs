@@ -16,7 +16,7 @@ public abstract class Behaviour : Component
     internal bool EnabledCallbackState; // whether OnEnable ran without a matching OnDisable
     internal FrameListPlaces ListPlaces; // where the host's per-frame lists hold it, if they do (-1: not)
     internal List<Routine>? Routines; // made by the first routine: most behaviours never start one
-    private bool _restsFromFixedUpdate;
+    private FramePasses _restingFrom;
 
     protected Behaviour() => ((Span<int>)ListPlaces).Fill(-1);
 
@@ -32,17 +32,18 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>
-    /// Whether the fixed-step pass passes this behaviour by while it stays enabled: for one that knows it has nothing
-    /// to do there for a while and counts the steps it missed from the clock instead (<see cref="GameTime.FixedStepCount"/>).
+    /// The per-frame passes that go by this behaviour while it stays enabled: for one that knows it has nothing to
+    /// do there for a while (waiting for an event, or counting the steps it missed from <see cref="GameTime.FixedStepCount"/>).
+    /// Unlike switching it off, its routines go on and it hears no OnDisable.
     /// </summary>
-    protected internal bool RestsFromFixedUpdate
+    protected internal FramePasses RestingFrom
     {
-        get => _restsFromFixedUpdate;
+        get => _restingFrom;
         set
         {
-            if (_restsFromFixedUpdate == value) return;
-            _restsFromFixedUpdate = value;
-            EngineHost.Current.NoteFixedUpdateRest(this);
+            if (_restingFrom == value) return;
+            _restingFrom = value;
+            EngineHost.Current.NoteRest(this);
         }
     }
 
@@ -94,6 +95,16 @@ public abstract class Behaviour : Component
     }
 
     internal override void OnActivationChanged() => EngineHost.Current.RefreshEnabledState(this);
+}
+
+/// <summary>The per-frame passes a behaviour may rest from.</summary>
+[Flags]
+public enum FramePasses
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
 }
 
 /// <summary>One place per per-frame list, kept inside the behaviour: a crowd's behaviours lie closer together in memory.</summary>

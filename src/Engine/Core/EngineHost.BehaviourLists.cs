@@ -10,21 +10,27 @@ public sealed partial class EngineHost
     private interface IFrameCall
     {
         static abstract void Call(Behaviour b);
+
+        /// <summary>The pass a behaviour may rest from (none for the GUI).</summary>
+        static virtual FramePasses Pass => FramePasses.None;
     }
 
     private struct UpdateCall : IFrameCall
     {
         public static void Call(Behaviour b) => b.Update();
+        public static FramePasses Pass => FramePasses.Update;
     }
 
     private struct LateUpdateCall : IFrameCall
     {
         public static void Call(Behaviour b) => b.LateUpdate();
+        public static FramePasses Pass => FramePasses.LateUpdate;
     }
 
     private struct FixedUpdateCall : IFrameCall
     {
         public static void Call(Behaviour b) => b.FixedUpdate();
+        public static FramePasses Pass => FramePasses.FixedUpdate;
     }
 
     // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
@@ -85,7 +91,7 @@ public sealed partial class EngineHost
                 _states[at] = Gone;
                 _gone++;
             }
-            else _states[at] = b.EnabledCallbackState && b.StartCalled && !(b.RestsFromFixedUpdate && typeof(TCall) == typeof(FixedUpdateCall)) ? Runs : Waits;
+            else _states[at] = b.EnabledCallbackState && b.StartCalled && (b.RestingFrom & TCall.Pass) == 0 ? Runs : Waits;
         }
 
         public void Run()

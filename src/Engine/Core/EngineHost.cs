@@ -509,7 +509,12 @@ public sealed partial class EngineHost : IDisposable
     }
 
     // The lists hear every change of what decides whether a behaviour runs.
-    internal void NoteFixedUpdateRest(Behaviour b) => _fixedUpdate.Note(b);
+    internal void NoteRest(Behaviour b)
+    {
+        _update.Note(b);
+        _lateUpdate.Note(b);
+        _fixedUpdate.Note(b);
+    }
 
     private void NoteRunState(Behaviour b)
     {

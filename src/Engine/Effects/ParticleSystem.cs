@@ -241,7 +241,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
     {
         if (Loop || _restingSince >= 0) return;
         _restingSince = GameObject.Host.Time.FixedStepCount;
-        RestsFromFixedUpdate = true;
+        RestingFrom |= FramePasses.FixedUpdate;
     }
 
     /// <summary>Back in the fixed-step pass, with the steps taken while it rested counted as waiting.</summary>
@@ -250,7 +250,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
         if (_restingSince < 0) return;
         _waitingSteps += (int)(GameObject.Host.Time.FixedStepCount - _restingSince);
         _restingSince = -1;
-        RestsFromFixedUpdate = false;
+        RestingFrom &= ~FramePasses.FixedUpdate;
     }
 
     private void MakeWaitingSteps()
