@@ -197,7 +197,7 @@ public partial class ReferenceGroupObject : ReferenceObject
         return found;
     }
 
-    /// <summary>Indexes into <see cref="Items"/> of every entry that may stand within the range of the origin, and some beyond it, in no set order.</summary>
+    /// <summary>Indexes into <see cref="Items"/> of every entry standing within the range of the origin (at most that far), in no set order.</summary>
     public IReadOnlyList<int> IndexesNear(Vector3 origin, float range) => m_SpatialIndex.Candidates(Items, origin, range);
 
     /// <summary>The grid's candidates in list order, so the found objects come in the order of a full search.</summary>
