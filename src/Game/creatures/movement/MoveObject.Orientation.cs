@@ -17,6 +17,7 @@ public partial class MoveObject
     private Terrain? m_SurfaceTerrain;
     private TerrainData? m_SurfaceTerrainData;
     private int m_TiltedVersion = -1;
+    private TiltWorkedOut m_LastTilt;
     private bool m_NormalSampled;
     private Vector2 m_NormalSampledAt;
     private Vector3 m_SampledNormal;
@@ -43,16 +44,21 @@ public partial class MoveObject
     {
         var type = CurrentBody.Type;
         if (type == GroundOrientationType.DEFAULT) return rotation;
-
         float lean = LeanAngle(c);
-        if (type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN) return MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, lean);
+        return Orient(type, rotation, lean, Upright(type) ? null : GroundTilt(c));
+    }
 
-        var aligned = GroundTilt(c) is { } onGround ? onGround * rotation : rotation;
+    private static bool Upright(GroundOrientationType type) => type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN;
+
+    private static Quaternion Orient(GroundOrientationType type, Quaternion rotation, float lean, Quaternion? tilt)
+    {
+        if (Upright(type)) return MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, lean);
+        var aligned = tilt is { } onGround ? onGround * rotation : rotation;
         if (type == GroundOrientationType.CRAWLER) return aligned;
         // Without a lean the aligned heading with its roll taken out is the look along its forward.
         if (lean == 0f) return MathUtil.LookRotation(MathUtil.Rotate(aligned, Vector3.UnitZ));
-        var tilt = MathUtil.ToEuler(aligned);
-        return MathUtil.Euler(tilt.X, tilt.Y, lean);
+        var euler = MathUtil.ToEuler(aligned);
+        return MathUtil.Euler(euler.X, euler.Y, lean);
     }
 
     /// <summary>
@@ -62,13 +68,30 @@ public partial class MoveObject
     /// </summary>
     public void FollowGroundWithAgent(Transform c)
     {
-        if (CurrentBody.Type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
+        var type = CurrentBody.Type;
+        if (type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
         // A creature the agent left alone this frame still lies as it was tilted.
         if (c.Version == m_TiltedVersion) return;
         var rotation = PoseRotation(c);
-        var heading = MathUtil.Rotate(rotation, Vector3.UnitZ) with { Y = 0f };
-        c.Rotation = HandleGroundOrientation(heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(rotation), c);
+        float lean = LeanAngle(c);
+        var tilt = Upright(type) ? null : GroundTilt(c);
+        // A creature standing still is placed again every frame but not turned: it would be tilted the same way.
+        if (!m_LastTilt.Holds(type, rotation, lean, tilt))
+        {
+            var heading = MathUtil.Rotate(rotation, Vector3.UnitZ) with { Y = 0f };
+            var upright = heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(rotation);
+            m_LastTilt = new TiltWorkedOut(type, rotation, lean, tilt, Orient(type, upright, lean, tilt));
+        }
+        c.Rotation = m_LastTilt.Result;
         m_TiltedVersion = c.Version;
+    }
+
+    /// <summary>The tilt last worked out for a creature's rotation, ground and lean, which give it alone.</summary>
+    private readonly record struct TiltWorkedOut(GroundOrientationType Type, Quaternion From, float Lean, Quaternion? Tilt, Quaternion Result)
+    {
+        public bool Holds(GroundOrientationType type, Quaternion from, float lean, Quaternion? tilt) =>
+            Type == type && SameBits(From, from) && Bits(Lean) == Bits(lean) && Tilt.HasValue == tilt.HasValue &&
+            (!tilt.HasValue || SameBits(Tilt!.Value, tilt.Value));
     }
 
     private float LeanAngle(Transform c)
@@ -100,10 +123,12 @@ public partial class MoveObject
         return m_Tilt;
     }
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    private static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private Vector3 GroundNormal(Transform c)
     {

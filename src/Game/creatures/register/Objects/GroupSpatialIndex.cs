@@ -22,6 +22,8 @@ public sealed class GroupSpatialIndex
     private readonly List<Entry> m_Moved = new();
     private List<GameObject>? m_Items;
     private int m_Count = -1;
+    // Slots from here on may be out of step with the list since a removal.
+    private int m_RenumberFrom = int.MaxValue;
     private bool m_Dirty = true;
 
     /// <summary>The item was appended to the list.</summary>
@@ -43,8 +45,8 @@ public sealed class GroupSpatialIndex
             gone.Removed = true;
         }
         m_Entries.RemoveAt(index);
-        for (int i = index; i < m_Entries.Count; i++)
-            if (m_Entries[i] is { } entry) entry.Slot = i;
+        // The entries after it number their slots afresh at the next search: expiring markers leave a few a frame.
+        m_RenumberFrom = Math.Min(m_RenumberFrom, index);
         m_Count = items.Count;
     }
 
@@ -104,6 +106,9 @@ public sealed class GroupSpatialIndex
             Rebuild(items);
             return;
         }
+        for (int i = m_RenumberFrom; i < m_Entries.Count; i++)
+            if (m_Entries[i] is { } entry) entry.Slot = i;
+        m_RenumberFrom = int.MaxValue;
         foreach (var entry in m_Moved)
         {
             entry.Queued = false;
@@ -128,6 +133,7 @@ public sealed class GroupSpatialIndex
             }
         m_Entries.Clear();
         m_Moved.Clear();
+        m_RenumberFrom = int.MaxValue;
         foreach (var list in m_Cells.Values)
         {
             list.Clear();
