@@ -112,6 +112,31 @@ public sealed class SpatialSearchTests : RegisterFixture
     }
 
     [Fact]
+    public void A_kept_component_is_the_one_a_lookup_on_the_object_gives()
+    {
+        var group = new ReferenceGroupObject(new GameObject("scent"));
+        for (int i = 0; i < 3; i++)
+        {
+            var item = new GameObject("scent");
+            item.Transform.Position = new Vector3(i, 0f, 0f);
+            group.Register(item);
+        }
+        var items = group.Items;
+        // A search builds the grid whose entries keep the components.
+        Assert.Equal(3, group.IndexesNear(Vector3.Zero, 10f).Count);
+        Assert.Null(group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        var first = items[1].AddComponent<Ferix.Creatures.FerixCreatureMarker>();
+        Assert.Same(first, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        EngineObject.DestroyImmediate(first);
+        var second = items[1].AddComponent<Ferix.Creatures.FerixCreatureMarker>();
+        Assert.Same(second, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        // After an entry before it leaves, the index names the next object, and so does the kept component.
+        group.Deregister(items[0]);
+        Assert.Same(second, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(0));
+        Assert.Null(group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+    }
+
+    [Fact]
     public void A_replaced_or_newly_registered_entry_is_found_at_once()
     {
         var group = Scene(new Random(9), 50, 200f);

@@ -85,6 +85,22 @@ public sealed class GroupSpatialIndex
         return m_Found;
     }
 
+    /// <summary>
+    /// The first live component of that type on <c>items[index]</c>, as a lookup on the object gives it; kept by
+    /// the entry once found, since components are only added after it and a destroyed one is looked up again.
+    /// </summary>
+    public T? ComponentOf<T>(List<GameObject> items, int index) where T : Component
+    {
+        var item = items[index];
+        if (!ReferenceEquals(items, m_Items) || index >= m_Entries.Count || m_Entries[index] is not { } entry ||
+            !ReferenceEquals(entry.Transform, item.Transform))
+            return item.GetComponent<T>();
+        if (entry.Component is T known && !known.IsDestroyed) return known;
+        var found = item.GetComponent<T>();
+        entry.Component = found;
+        return found;
+    }
+
     private void AddWithin(List<Entry> cell, Vector3 origin, float reach)
     {
         foreach (var entry in cell)
@@ -198,6 +214,7 @@ public sealed class GroupSpatialIndex
         /// <summary>Where the transform was when last read; it has not moved since unless queued.</summary>
         public Vector3 Position;
         public (int X, int Z) Cell;
+        public Component? Component;
         public bool Queued;
         public bool Removed;
 
