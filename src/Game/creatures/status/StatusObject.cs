@@ -100,8 +100,8 @@ public partial class StatusObject : StatusDataObject
         m_PerceptionTimer += dt;
         m_ReactionTimer += dt;
         if (!UseAging) return;
+        // Age wears the health down only with the advanced values on, and then the watcher stays awake.
         m_Age += dt;
-        HealthInputsChanged();
         if (m_Age >= MaxAge) DieOfAge();
     }
 
@@ -167,7 +167,7 @@ public partial class StatusObject : StatusDataObject
     /// <summary>Accepts ages from 0 to <see cref="StatusDataObject.MaxAge"/>; others are ignored.</summary>
     public void SetAge(float age)
     {
-        if (age < 0f || age > MaxAge) return;
+        if (!(age >= 0f && age <= MaxAge)) return;
         m_Age = age;
         HealthInputsChanged();
     }
