@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ferix.Creatures;
 using Ferix.Creatures.EnumTypes;
 using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 using SavannaWarden.Benchmarks.Runner;
 using SavannaWarden.Content.Sandbox;
 
@@ -25,19 +27,23 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
             yield return Case(count, groundAndObstacles: false);
             yield return Case(count, groundAndObstacles: true);
         }
+        // What a crowd in sight costs: the cases above have no camera, so no animal is posed.
+        yield return Case(1_000, groundAndObstacles: true, watched: true);
         // Twice the crowd should cost about twice as much: the grid and the path budget keep the growth linear.
         yield return Case(10_000, groundAndObstacles: true);
     }
 
-    private static BenchCase Case(int creatures, bool groundAndObstacles)
+    private static BenchCase Case(int creatures, bool groundAndObstacles, bool watched = false)
     {
         EngineHost? host = null;
         string label = groundAndObstacles ? $"{creatures} creatures" : $"{creatures} creatures, no ground/obstacle handling";
+        if (watched) label += ", watched";
         return new BenchCase("one simulated second (60 frames); us/op = per frame", label, () =>
         {
             host = BenchHosts.Headless();
             var sandbox = SavannaSandbox.Build(Options(creatures));
             if (!groundAndObstacles) SwitchOffGroundAndObstacles(sandbox);
+            if (watched) WatchOver(sandbox);
             // Let the groups fill and the hunts begin before measuring.
             host.RunSeconds(20f, Frame);
             return () => host.RunFrames(FramesPerRun, Frame);
@@ -55,6 +61,20 @@ public sealed class SandboxCreaturesBench : IBenchmarkSuite
                 move.DefaultBody.Type = GroundOrientationType.DEFAULT;
                 move.UseDeadlockHandling = false;
             }
+    }
+
+    /// <summary>
+    /// A camera 40 m up south of the map, looking north over the den and the pasture: nearly the whole crowd is in
+    /// its view and near enough to show its limbs (981 of 1,000 animals posed after the warm-up), so every frame
+    /// poses them all.
+    /// </summary>
+    private static void WatchOver(SavannaSandbox sandbox)
+    {
+        float size = sandbox.World.Terrain.Data!.Size.X;
+        var eye = new GameObject("Watcher");
+        eye.Transform.Position = sandbox.World.OnGround(size * 0.32f, 0f) + new Vector3(0f, 40f, -0.1f * size);
+        eye.Transform.LookAt(sandbox.World.OnGround(size * 0.32f, size * 0.35f));
+        eye.AddComponent<Camera>();
     }
 
     /// <summary>A fifth lions, the rest zebras and a few villagers, on ground that grows with the population.</summary>

@@ -2,6 +2,19 @@ namespace Savanna.Engine.Animation;
 
 using Savanna.Engine.Core;
 
+/// <summary>What an animator does while no camera sees it.</summary>
+public enum AnimatorCullingMode
+{
+    /// <summary>Poses its joints every frame, seen or not.</summary>
+    AlwaysAnimate,
+
+    /// <summary>
+    /// Keeps its time, parameters and transitions going but leaves the joints until a camera sees it or something
+    /// reads them (see <see cref="DeferredPoses"/>); the first frame it is seen, it poses before it is drawn.
+    /// </summary>
+    CullUpdateTransforms,
+}
+
 /// <summary>
 /// A state machine of pose clips. It starts in the first state added; <see cref="Play"/> jumps, <see cref="CrossFade"/>
 /// blends over seconds, and transitions on parameters change state by themselves. Time advances and the
@@ -15,6 +28,8 @@ public sealed class Animator : Behaviour
     [Configured] private AnimatorParameters _parameters = new();
     [Configured] private float _speed = 1f;
     [Configured] private bool _applyRootMotion;
+    [Configured] private AnimatorCullingMode _cullingMode;
+    [Configured] private float _cullingRadius = 1f;
 
     private Playback? _current;
     private Playback? _next;
@@ -22,6 +37,13 @@ public sealed class Animator : Behaviour
     private float _fadeDuration;
     private PoseRig? _rig;
     private readonly HashSet<string> _warnedStates = new(StringComparer.Ordinal);
+    // This frame's clips at their times and weights, sampled into the two poses when the joints are written.
+    private readonly (PoseClip Clip, float Time, float Weight)[] _layers = new (PoseClip, float, float)[2];
+    private readonly Pose[] _layerPoses = { new(), new() };
+    private int _layerCount;
+    private PoseWrites? _writes;
+    private int _cullingReadAt = -1;
+    private bool _culled;
 
     private sealed class Playback
     {
@@ -33,7 +55,6 @@ public sealed class Animator : Behaviour
 
         public AnimatorState State { get; set; }
         public float Time { get; set; }
-        public Pose Pose { get; } = new();
         public float NormalizedTime => State.Length > 0f ? Time / State.Length : 0f;
     }
 
@@ -42,6 +63,30 @@ public sealed class Animator : Behaviour
 
     /// <summary>Whether the body should take its motion from the animation (read by movement code).</summary>
     public bool ApplyRootMotion { get => _applyRootMotion; set => _applyRootMotion = value; }
+
+    public AnimatorCullingMode CullingMode { get => _cullingMode; set => _cullingMode = value; }
+
+    /// <summary>Metres around the object that its pose reaches: the sphere a camera must see.</summary>
+    public float CullingRadius { get => _cullingRadius; set => _cullingRadius = float.IsFinite(value) ? MathF.Max(0f, value) : 1f; }
+
+    /// <summary>
+    /// Whether this frame's joint writes wait: the culling mode is on, no camera sees the sphere and none rides on
+    /// the object. Decided once a frame, so writers that follow the animator (a gait) decide alike.
+    /// </summary>
+    public bool IsPoseCulled
+    {
+        get
+        {
+            if (_cullingMode == AnimatorCullingMode.AlwaysAnimate) return false;
+            int frame = Savanna.Engine.Core.Time.FrameCount;
+            if (_cullingReadAt != frame)
+            {
+                _cullingReadAt = frame;
+                _culled = GameObject.Host.Poses is { } poses && !poses.Sees(Transform, _cullingRadius);
+            }
+            return _culled;
+        }
+    }
 
     public AnimatorParameters Parameters => _parameters;
     public IReadOnlyList<AnimatorState> States => _states;
@@ -124,8 +169,12 @@ public sealed class Animator : Behaviour
     /// <summary>A bool, or whether a trigger is set.</summary>
     public bool GetBool(string name) => _parameters.Get(name) != 0f;
 
-    /// <summary>Finds joints again after parts were added or replaced.</summary>
-    public void Rebind() => _rig?.Rebind();
+    /// <summary>Finds joints again after parts were added or replaced (after making any waiting writes: rests are read from the joints).</summary>
+    public void Rebind()
+    {
+        _writes?.Settle();
+        _rig?.Rebind();
+    }
 
     /// <summary>The weight of the state faded to, from 0 to 1, while a cross-fade runs.</summary>
     public float TransitionProgress => _next == null || _fadeDuration <= 0f ? 0f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
@@ -196,22 +245,37 @@ public sealed class Animator : Behaviour
         return true;
     }
 
+    protected internal override void OnDisable() => _writes?.Settle(); // a parked object keeps the pose it had
+
+    protected internal override void OnDestroy() => _writes?.Drop();
+
     private void ApplyPose()
     {
-        _rig ??= new PoseRig(Transform);
         float toWeight = TransitionProgress;
-        Sample(_current!, 1f - (_next != null ? toWeight : 0f));
-        if (_next != null) Sample(_next, toWeight);
-        _rig.Apply();
+        _layerCount = 0;
+        Keep(_current!, 1f - (_next != null ? toWeight : 0f));
+        if (_next != null) Keep(_next, toWeight);
+        (_writes ??= new PoseWrites(this, this, WriteKeptPose)).Make();
     }
 
-    private void Sample(Playback playback, float weight)
+    private void Keep(Playback playback, float weight)
     {
-        var clip = playback.State.Clip;
-        if (clip == null) return;
-        playback.Pose.Clear();
-        clip.Sample(WrapTime.Local(WrapTime.Resolve(clip.WrapMode), playback.Time, clip.Length), playback.Pose);
-        _rig!.Add(playback.Pose, weight);
+        if (playback.State.Clip is not { } clip) return;
+        _layers[_layerCount++] = (clip, WrapTime.Local(WrapTime.Resolve(clip.WrapMode), playback.Time, clip.Length), weight);
+    }
+
+    private void WriteKeptPose()
+    {
+        _rig ??= new PoseRig(Transform);
+        for (int i = 0; i < _layerCount; i++)
+        {
+            var (clip, time, weight) = _layers[i];
+            var pose = _layerPoses[i];
+            pose.Clear();
+            clip.Sample(time, pose);
+            _rig.Add(pose, weight);
+        }
+        _rig.Apply();
     }
 
     private AnimatorState? Find(string stateName)

@@ -22,9 +22,11 @@ public readonly record struct ParticleCollisionEvent(Vector3 Intersection, Vecto
 /// Emits, moves and draws simple particles as billboards. With <see cref="Collides"/> set they fall under gravity,
 /// strike the terrain and colliders on <see cref="CollidesWith"/>, die there and report it: behaviours on this object
 /// get <see cref="ContactBehaviour.OnParticleCollision"/> once per object hit per physics step and read the details with
-/// <see cref="GetCollisionEvents"/>.
+/// <see cref="GetCollisionEvents"/>. A system that strikes nothing and draws its own numbers (<see cref="Seed"/>)
+/// touches nothing else, so its steps wait until a camera draws it or it is asked about, and are then made one by
+/// one as they would have been: unseen, it costs nothing but its clock.
 /// </summary>
-public sealed class ParticleSystem : Behaviour, IRenderSource
+public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
 {
     private struct Particle
     {
@@ -40,6 +42,13 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     private int _nextBurst;
     private readonly List<ParticleCollisionEvent> _events = new();
     private readonly List<GameObject> _hitObjects = new();
+    private bool _playing;
+    // Steps that wait (see the summary), the step they were all of, and whether the emitter moved since they began.
+    private int _waitingSteps;
+    private float _waitingStep;
+    private bool _emitterMoved;
+    // Where the particles alive now were born: with their reach, the room they may fill.
+    private Vector3 _bornMin, _bornMax;
 
     [field: Configured] public float EmissionRate { get; set; } = 10f;
     [field: Configured] public ParticleBurst[] Bursts { get; set; } = Array.Empty<ParticleBurst>();
@@ -83,23 +92,46 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
 
     private RandomSource Draws => Seed is { } seed ? _ownDraws ??= new RandomSource(seed) : EngineHost.Current.Random;
 
-    public bool IsPlaying { get; private set; }
+    /// <summary>Steps kept at most before they are made anyway (about ten seconds of physics).</summary>
+    public const int MostWaitingSteps = 512;
+
+    public bool IsPlaying
+    {
+        get
+        {
+            MakeWaitingSteps();
+            return _playing;
+        }
+    }
+
     public bool IsPaused { get; private set; }
-    public int ParticleCount => _count;
+
+    public int ParticleCount
+    {
+        get
+        {
+            MakeWaitingSteps();
+            return _count;
+        }
+    }
+
+    private bool StepsMayWait => Seed != null && !Collides;
 
     /// <summary>A buffer of this size holds the last step's events for any object.</summary>
     public int SafeCollisionEventSize { get; private set; }
 
     public void Play()
     {
-        if (!IsPlaying) { _playTime = 0f; _nextBurst = 0; _emitDebt = 0f; }
-        IsPlaying = true;
+        MakeWaitingSteps();
+        if (!_playing) { _playTime = 0f; _nextBurst = 0; _emitDebt = 0f; }
+        _playing = true;
         IsPaused = false;
     }
 
     /// <summary>Starts over as a new copy would: no particles, the first burst next, its own numbers from the seed again.</summary>
     public void Restart()
     {
+        if (Seed != null) _waitingSteps = 0; // everything they would have changed starts over
         Stop(clear: true);
         if (Seed is { } seed) _ownDraws?.Reseed(seed); // in place: pooled puffs restart all the time
         else _ownDraws = null;
@@ -109,18 +141,33 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     /// <summary>Stops emitting; particles in flight live out their lifetime unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {
-        IsPlaying = false;
+        MakeWaitingSteps();
+        _playing = false;
         IsPaused = false;
         if (clear) _count = 0;
     }
 
     /// <summary>Freezes emission and motion until <see cref="Play"/>.</summary>
-    public void Pause() => IsPaused = true;
+    public void Pause()
+    {
+        MakeWaitingSteps();
+        IsPaused = true;
+    }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        MakeWaitingSteps();
+        _count = 0;
+    }
 
     /// <summary>Emits particles now, whether playing or not.</summary>
     public void Emit(int count)
+    {
+        MakeWaitingSteps();
+        EmitNow(count);
+    }
+
+    private void EmitNow(int count)
     {
         for (int i = 0; i < count; i++) Spawn();
     }
@@ -136,8 +183,16 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
 
     protected internal override void Awake()
     {
+        Transform.AddFollower(this);
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void OnDestroy() => Transform.RemoveFollower(this);
+
+    // Told in the middle of a change: only noted (see FixedUpdate).
+    void IPoseFollower.PoseChanged() => _emitterMoved = true;
+
+    void IPoseFollower.ParentChanged() => _emitterMoved = true;
 
     protected internal override void OnEnable() => GameObject.Host.Rendering.Register(this);
 
@@ -147,7 +202,33 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     {
         if (IsPaused) return;
         float dt = Time.Delta;
-        if (IsPlaying) Advance(dt);
+        if (!StepsMayWait)
+        {
+            Step(dt);
+            return;
+        }
+        // Steps of another length, or from an emitter that moved since, are made first: each is made as it came.
+        if (_waitingSteps > 0 && (_emitterMoved || dt != _waitingStep || _waitingSteps >= MostWaitingSteps)) MakeWaitingSteps();
+        if (_waitingSteps == 0)
+        {
+            _ = Transform.Position; // read, so that its next change is told (a transform tells the first after a read)
+            _emitterMoved = false;
+        }
+        _waitingStep = dt;
+        _waitingSteps++;
+    }
+
+    private void MakeWaitingSteps()
+    {
+        int steps = _waitingSteps;
+        _waitingSteps = 0;
+        for (int i = 0; i < steps; i++) Step(_waitingStep);
+    }
+
+    private void Step(float dt)
+    {
+        if (_playing) Advance(dt);
+        if (_count == 0 && _events.Count == 0 && _hitObjects.Count == 0) return; // nothing moves, nothing to report
         Simulate(dt);
     }
 
@@ -155,14 +236,14 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
     {
         _playTime += dt;
         while (_nextBurst < Bursts.Length && Bursts[_nextBurst].Time <= _playTime)
-            Emit(Bursts[_nextBurst++].Count);
+            EmitNow(Bursts[_nextBurst++].Count);
         _emitDebt += MathF.Max(0f, EmissionRate) * dt;
         int whole = (int)_emitDebt;
         _emitDebt -= whole;
-        Emit(whole);
+        EmitNow(whole);
         if (_playTime < Duration) return;
         if (Loop) { _playTime -= Duration; _nextBurst = 0; }
-        else IsPlaying = false;
+        else _playing = false;
     }
 
     private void Spawn()
@@ -171,9 +252,11 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Max(16, Math.Min(MaxParticles, _particles.Length * 2)));
         var (offset, direction) = ShapeSample();
         var t = Transform;
+        var position = t.TransformPoint(offset);
+        (_bornMin, _bornMax) = _count == 0 ? (position, position) : (Vector3.Min(_bornMin, position), Vector3.Max(_bornMax, position));
         _particles[_count++] = new Particle
         {
-            Position = t.TransformPoint(offset),
+            Position = position,
             Velocity = t.TransformDirection(direction) * Draws.Range(MathF.Min(MinSpeed, MaxSpeed), MathF.Max(MinSpeed, MaxSpeed)),
             Lifetime = Draws.Range(MathF.Min(MinLifetime, MaxLifetime), MathF.Max(MinLifetime, MaxLifetime)),
             Size = StartSize,
@@ -244,9 +327,36 @@ public sealed class ParticleSystem : Behaviour, IRenderSource
 
     private void RemoveAt(int i) => _particles[i] = _particles[--_count];
 
+    /// <summary>
+    /// Where the particles alive now and those the waiting steps may emit can be: their birth places and the
+    /// emitter's shape, grown by the farthest a particle flies, falls and spreads in its life.
+    /// </summary>
+    private Bounds Room()
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        float shape = (Shape == ParticleShape.Box ? BoxSize.Length() * 0.5f : ShapeRadius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var origin = Transform.Position;
+        var min = origin - new Vector3(shape);
+        var max = origin + new Vector3(shape);
+        if (_count > 0)
+        {
+            min = Vector3.Min(min, _bornMin);
+            max = Vector3.Max(max, _bornMax);
+        }
+        float life = MathF.Max(MinLifetime, MaxLifetime);
+        float fall = 0.5f * (GameObject.Host.Physics.Gravity * GravityModifier).Length() * life * life;
+        var reach = new Vector3(MathF.Max(MinSpeed, MaxSpeed) * life + fall + StartSize);
+        return Bounds.FromMinMax(min - reach, max + reach);
+    }
+
     public void Collect(RenderQueue queue, in RenderView view)
     {
         int layer = GameObject.Layer;
+        if (_waitingSteps > 0)
+        {
+            if (!view.Sees(layer, Room())) return; // nothing of it in this picture: the steps wait on
+            MakeWaitingSteps();
+        }
         for (int i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];

@@ -1,5 +1,6 @@
 namespace Savanna.Engine.Hosting;
 
+using Savanna.Engine.Animation;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 using Savanna.Engine.Effects;
@@ -23,19 +24,21 @@ public static class StandardHost
         var input = subsystems.Set(new InputSystem());
         var audio = subsystems.Set(new AudioSystem());
         var gui = subsystems.Set(new GuiSystem());
-        subsystems.Set(new RenderWorld());
+        var rendering = subsystems.Set(new RenderWorld());
+        var poses = subsystems.Set(new DeferredPoses(rendering.Visibility));
         subsystems.Set(new EffectPool());
         subsystems.Set(new ScreenState());
         var renderSettings = subsystems.Set(new RenderSettings());
         subsystems.Set(new QualitySettings());
         var feed = subsystems.Set(new InputFeed(input));
 
-        // In frame order; each point has one subsystem, so the order within a point never decides anything.
+        // In frame order; subsystems that share a point touch nothing of each other, so their order there decides nothing.
         var phases = host.Phases;
         phases.FrameTime.Add(feed.FrameTime);
         phases.FrameStart.Add(feed.BeginFrame);
         phases.FixedStep.Add(physics.Step);
         phases.AfterLateUpdate.Add(audio.Advance);
+        phases.AfterLateUpdate.Add(poses.SettleSeen);
         phases.GuiBegin.Add(gui.BeginFrame);
         phases.ComponentGui.Add(gui.BeginComponent);
         phases.GuiEnd.Add(gui.EndFrame);

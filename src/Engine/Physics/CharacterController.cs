@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Savanna.Engine.Physics;
 
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 
@@ -64,8 +65,10 @@ public sealed class CharacterController : Collider
     {
         if (!IsLive || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) return CollisionFlags.None;
         var world = GameObject.Host.Physics;
-        world.SyncMoved();
         var start = Transform.Position;
+        // Joints no camera saw wait for a reader (a body just moved there, say); what this move can touch is posed first.
+        GameObject.Host.Poses?.SettleWithin(start, motion.Length() + _radius + _height + SkinWidth + StepOffset);
+        world.SyncMoved();
         _hits.Clear();
 
         var flags = Slide(world, start, motion, out var end);

@@ -113,7 +113,12 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
 
+    public RenderWorld() => Visibility = new Visibility(_cameras);
+
     public IReadOnlyCollection<IRenderSource> Sources => _sources;
+
+    /// <summary>What the enabled cameras see, for work that only matters on screen.</summary>
+    public Visibility Visibility { get; }
 
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Rendering;
 
@@ -53,6 +54,7 @@ public sealed class CorpseClearance : Behaviour
     internal static Bounds? BodyBox(GameObject body, List<MeshRenderer> parts)
     {
         Bounds? box = null;
+        EngineHost.Current.Poses?.Settle(body.Transform); // the parts hang from joints
         foreach (var r in body.GetComponentsInChildren(parts))
         {
             if (r.GameObject.Layer == Layers.UI || !r.Enabled) continue;

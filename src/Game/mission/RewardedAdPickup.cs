@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Gui;
 using Savanna.Engine.Input;
@@ -60,8 +61,11 @@ public abstract class RewardedAdPickup : Behaviour
         if ((Input.GetMouseButtonUp(0) && (aimed || Hit(ray, TapDistance))) || (triggerReleased && aimed)) OnTapReleased();
     }
 
-    private bool Hit(Ray ray, float distance) =>
-        Physics.Raycast(ray.Origin, ray.Direction, out var hit, distance, ~0, hitTriggers: true) && hit.GameObject == GameObject;
+    private bool Hit(Ray ray, float distance)
+    {
+        EngineHost.Current.Poses?.SettleAlong(ray.Origin, ray.Direction, distance); // animals' hit volumes may be in the way
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, distance, ~0, hitTriggers: true) && hit.GameObject == GameObject;
+    }
 
     /// <summary>The tap was released on this object's collider.</summary>
     public void OnTapReleased()

@@ -70,10 +70,13 @@ public sealed class ModelTests : IDisposable
         Assert.Equal(dressed, CreatureDressing.Dress(creature, KindDefinitions.Of(kind)?.Model));
         if (!dressed) return;
         var model = creature.Transform.Find(QuadrupedModel.Model)!;
+        // No camera sees it, so its joints wait for a reader: this one asks for them as any reader must.
         _host.RunFrames(5);
+        _host.Poses!.Settle(creature.Transform);
         Assert.Equal(0f, MathUtil.ToEuler(model.LocalRotation).Z, 2);
         control.Die();
         _host.RunSeconds(1f);
+        _host.Poses!.Settle(creature.Transform);
         Assert.Equal(90f, MathUtil.ToEuler(model.LocalRotation).Z, 2);
     }
 

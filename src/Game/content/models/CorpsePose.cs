@@ -1,4 +1,5 @@
 using Ferix.Creatures;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 
@@ -12,11 +13,14 @@ public sealed class CorpsePose : Behaviour
     private FerixCreatureControl? _creature;
     private Transform? _model;
     private float _lying;
+    private int? _tilted; // the lying the model was last tilted to, bit for bit
+    private PoseWrites? _writes;
 
     protected override void Start()
     {
         _creature = GetComponent<FerixCreatureControl>();
         _model = Transform.Find(QuadrupedModel.Model);
+        _writes = new PoseWrites(this, GetComponent<Animator>(), Tilt);
     }
 
     protected override void LateUpdate()
@@ -24,6 +28,19 @@ public sealed class CorpsePose : Behaviour
         if (_creature == null || _model == null) return;
         float target = _creature.IsDead ? 1f : 0f;
         _lying = MathUtil.MoveTowards(_lying, target, Time.Delta / FallSeconds);
-        _model.SetLocalRotationIfChanged(MathUtil.Euler(0f, 0f, 90f * _lying));
+        // Standing, as nearly all are, the model already has the tilt: nothing to write or keep.
+        if (BitConverter.SingleToInt32Bits(_lying) == _tilted) _writes?.Drop();
+        else _writes?.Make();
     }
+
+    // How far the body lies keeps changing while no camera sees it; only the tilt follows the animator's culling.
+    private void Tilt()
+    {
+        _model!.SetLocalRotationIfChanged(MathUtil.Euler(0f, 0f, 90f * _lying));
+        _tilted = BitConverter.SingleToInt32Bits(_lying);
+    }
+
+    protected override void OnDisable() => _writes?.Settle();
+
+    protected override void OnDestroy() => _writes?.Drop();
 }

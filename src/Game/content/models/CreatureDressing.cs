@@ -1,4 +1,7 @@
+using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
+using Savanna.Engine.Rendering;
 
 namespace SavannaWarden.Content.Models;
 
@@ -15,7 +18,23 @@ public static class CreatureDressing
         model.Build(creature.Transform, variant);
         creature.AddComponent<ProceduralGait>();
         creature.AddComponent<CorpsePose>();
-        CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(model.Plan));
+        var animator = CreatureClips.AddAnimator(creature, CreatureClips.StyleOf(model.Plan));
+        // An animal no camera sees keeps its clock but leaves its joints until one does or a shot asks.
+        animator.CullingMode = AnimatorCullingMode.CullUpdateTransforms;
+        animator.CullingRadius = Reach(creature);
         return true;
+    }
+
+    /// <summary>Metres from the creature's position to the farthest corner of its model, with room for a limb's swing.</summary>
+    private static float Reach(GameObject creature)
+    {
+        var centre = creature.Transform.Position;
+        float reach = 0.5f;
+        foreach (var part in creature.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var bounds = part.WorldBounds;
+            reach = MathF.Max(reach, Vector3.Distance(bounds.Center, centre) + bounds.Extents.Length());
+        }
+        return reach * 1.25f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Mathematics;
 
@@ -29,6 +30,9 @@ public sealed class ProceduralGait : Behaviour
     private readonly List<(Transform Joint, int Leg)> _limbs = new();
     private Vector3 _lastPosition;
     private float _cycle;
+    private float _swing;
+    private (int Swing, int Cycle, Gait Gait)? _written; // what the limbs were last set from, bit for bit
+    private PoseWrites? _writes;
 
     public Gait Current { get; private set; }
 
@@ -40,6 +44,7 @@ public sealed class ProceduralGait : Behaviour
         for (int i = 0; i < names.Length; i++)
             if (FindJoint(names[i]) is { } joint) _limbs.Add((joint, legOf[i]));
         _lastPosition = Transform.Position;
+        _writes = new PoseWrites(this, GetComponent<Animator>(), WriteLimbs);
     }
 
     /// <summary>The gait for a ground speed.</summary>
@@ -57,11 +62,26 @@ public sealed class ProceduralGait : Behaviour
         // Faster gaits cover more ground per stride.
         float stride = Stride * (Current == Gait.Gallop ? 2f : Current == Gait.Trot ? 1.4f : 1f);
         _cycle = MathUtil.Repeat(_cycle + moved / stride * MathF.Tau, MathF.Tau);
-        float swing = MaxSwing * MathUtil.Clamp01(speed / FullSwingSpeed);
+        _swing = MaxSwing * MathUtil.Clamp01(speed / FullSwingSpeed);
+        // Standing still, the limbs already hold what this frame would set: nothing to write or keep.
+        if (_written == Inputs) _writes?.Drop();
+        else _writes?.Make();
+    }
+
+    // The stride keeps its cycle while no camera sees the animal; only these writes follow the animator's culling.
+    private void WriteLimbs()
+    {
         var phases = Current switch { Gait.Gallop => GallopPhases, Gait.Trot => TrotPhases, _ => WalkPhases };
         foreach (var (joint, leg) in _limbs)
-            joint.SetLocalRotationIfChanged(MathUtil.Euler(swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f));
+            joint.SetLocalRotationIfChanged(MathUtil.Euler(_swing * MathF.Sin(_cycle + phases[leg]), 0f, 0f));
+        _written = Inputs;
     }
+
+    private (int, int, Gait) Inputs => (BitConverter.SingleToInt32Bits(_swing), BitConverter.SingleToInt32Bits(_cycle), Current);
+
+    protected override void OnDisable() => _writes?.Settle();
+
+    protected override void OnDestroy() => _writes?.Drop();
 
     private Transform? FindJoint(string name) =>
         Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == name);

@@ -1,4 +1,5 @@
 using Ferix.Utilities;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 
 namespace Ferix.Creatures.Objects;
@@ -199,6 +200,7 @@ public class InventorySlotObject
     {
         if (Amount <= 0 || m_Owner == null || ItemReferenceObject is not { } reference) return false;
         var at = SlotTransform ?? m_Owner.Transform;
+        EngineHost.Current.Poses?.Settle(m_Owner.Transform); // the slot may hang from a joint
         var copy = GameObject.Instantiate(reference, at.Position, at.Rotation);
         copy.Name = reference.Name;
         if (!DetachFromSlot(copy)) return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ferix.Creatures;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Input;
 using Savanna.Engine.Mathematics;
@@ -261,6 +262,7 @@ public sealed class EscortPilot
     /// <summary>The middle of an animal's body, where a shot is best placed.</summary>
     private Transform BodyOf(GameObject animal)
     {
+        EngineHost.Current.Poses?.Settle(animal.Transform); // the body joint is read: the pose a camera would show
         if (_bodies.TryGetValue(animal, out var body) && !body.IsDestroyed) return body;
         body = animal.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == "Body") ?? animal.Transform;
         _bodies[animal] = body;

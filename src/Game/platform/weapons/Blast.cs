@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 
@@ -20,6 +21,7 @@ public static class Blast
     public static List<Victim> Apply(Vector3 centre, float radius, float points, Transform? thrower, DamageType type = DamageType.Explosion)
     {
         var nearest = new Dictionary<DamageHandler, (float Distance, Vector3 Point)>();
+        EngineHost.Current.Poses?.SettleWithin(centre, radius); // hit volumes hang from joints
         foreach (var collider in Physics.OverlapSphere(centre, radius, ShotResolver.Mask, includeTriggers: false))
         {
             if (collider is TerrainCollider || HandlerOf(collider) is not { } handler) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 
@@ -15,6 +16,8 @@ public sealed class Grenade : ContactBehaviour
     public float Damage = 120f;
     public DamageType DamageType = DamageType.Explosion;
     public Transform? Thrower;
+
+    private const float ReachMargin = 1f;
 
     private float _age;
     private float _lastBounce = float.NegativeInfinity;
@@ -45,6 +48,14 @@ public sealed class Grenade : ContactBehaviour
         go.SetActive(true);
         body.Velocity = velocity;
         return grenade;
+    }
+
+    // It bounces off hit volumes, which hang from joints: animals it may reach this step are posed first.
+    protected override void FixedUpdate()
+    {
+        if (Exploded || EngineHost.Current.Poses is not { PendingCount: > 0 } poses) return;
+        float speed = GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f;
+        poses.SettleWithin(Transform.Position, speed * Time.Delta + ReachMargin);
     }
 
     protected override void Update()

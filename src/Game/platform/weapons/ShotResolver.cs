@@ -1,4 +1,5 @@
 using System.Numerics;
+using Savanna.Engine.Animation;
 using Savanna.Engine.Core;
 using Savanna.Engine.Physics;
 
@@ -17,6 +18,8 @@ public static class ShotResolver
 
     public static ShotHit? Cast(Vector3 origin, Vector3 direction, float range, Transform shooter)
     {
+        // Hit volumes hang from joints: animals no camera saw this frame are posed along the line first.
+        EngineHost.Current.Poses?.SettleAlong(origin, direction, range);
         foreach (var hit in Physics.RaycastAll(origin, direction, range, Mask))
         {
             var collider = hit.Collider;
