@@ -82,8 +82,16 @@ public partial class MoveObject
             var upright = heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(rotation);
             m_LastTilt = new TiltWorkedOut(type, rotation, lean, tilt, Orient(type, upright, lean, tilt));
         }
-        c.Rotation = m_LastTilt.Result;
+        SetTiltedRotation(c, m_LastTilt.Result);
         m_TiltedVersion = c.Version;
+    }
+
+    // A top-level creature already lying so, bit for bit, is not set again: whoever moved it this frame has changed
+    // its version already, so no reader of the version misses a move, and its subtree is not marked once more.
+    private static void SetTiltedRotation(Transform c, Quaternion rotation)
+    {
+        if (c.Parent == null) c.SetLocalRotationIfChanged(rotation);
+        else c.Rotation = rotation;
     }
 
     /// <summary>The tilt last worked out for a creature's rotation, ground and lean, which give it alone.</summary>
