@@ -52,6 +52,13 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
             return SightLines(float.PositiveInfinity);
         }, Rays, Teardown);
 
+        yield return new BenchCase("ray casts (1000 per run)", "terrain + a herd's 8000 hit volumes, ground probes for the ground layer", () =>
+        {
+            host = Scene(colliders: 0, markStatic: true);
+            AddHerd(8000);
+            return GroundProbesAmongTheHerd();
+        }, Rays, Teardown);
+
         yield return new BenchCase("physics step, 500 moving bodies", "no triggers", () =>
         {
             host = BenchHosts.Headless();
@@ -108,6 +115,32 @@ public sealed class PhysicsBenchmarks : IBenchmarkSuite
         return () =>
         {
             foreach (var o in origins) PhysicsQueries.Raycast(o, -Vector3.UnitY, out _);
+        };
+    }
+
+    // A crowd's hit volumes (small spheres on their own layer) packed into a 120 m square, as a grazing herd stands.
+    private static void AddHerd(int volumes)
+    {
+        var rng = new Random(5);
+        for (int i = 0; i < volumes; i++)
+        {
+            var obj = new GameObject("hit volume " + i) { Layer = HerdLayer };
+            obj.Transform.Position = new Vector3(440f + (float)rng.NextDouble() * 120f, 22f, 440f + (float)rng.NextDouble() * 120f);
+            obj.AddComponent<SphereCollider>().Radius = 0.4f;
+        }
+        EngineHost.Current.RunFrames(1, 0.02f);
+    }
+
+    private const int HerdLayer = 9;
+
+    private static Action GroundProbesAmongTheHerd()
+    {
+        var rng = new Random(11);
+        var origins = Enumerable.Range(0, Rays)
+            .Select(_ => new Vector3(440f + (float)rng.NextDouble() * 120f, 80f, 440f + (float)rng.NextDouble() * 120f)).ToArray();
+        return () =>
+        {
+            foreach (var o in origins) PhysicsQueries.Raycast(o, -Vector3.UnitY, out _, float.PositiveInfinity, 1 << Layers.Default);
         };
     }
 

@@ -20,7 +20,7 @@ public static class AudioMixer
         var ears = listener != null ? new Ears(listener.Transform.Position, listener.Transform.Rotation) : Ears.Origin;
         foreach (var source in audio.Sources)
         {
-            if (source.Mute || source.Volume <= 0f) continue;
+            if (!source.HasVoices || source.Mute || source.Volume <= 0f) continue;
             var (left, right) = Gains(source, ears);
             float volume = source.Volume * master * audio.ChannelVolume(source.Channel);
             left *= volume;

@@ -29,6 +29,11 @@ public sealed class AudioSource : Behaviour
     private AudioVoice? _main;
     private readonly List<AudioVoice> _oneShots = new();
 
+    /// <summary>In its host's list of sources (enabled on an active object).</summary>
+    internal bool Listed;
+    /// <summary>In its host's list of sources with voices.</summary>
+    internal bool Sounding;
+
     /// <summary>Changing the clip stops the one playing.</summary>
     public AudioClip? Clip
     {
@@ -91,6 +96,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_clip == null || !IsActiveAndEnabled) return;
         _main = new AudioVoice(_clip, 1f, _loop);
+        GameObject.Host.Audio.StartSounding(this);
     }
 
     /// <summary>Plays a clip once over whatever the source plays, with this source's settings.</summary>
@@ -98,6 +104,7 @@ public sealed class AudioSource : Behaviour
     {
         if (clip == null || !IsActiveAndEnabled) return;
         _oneShots.Add(new AudioVoice(clip, Clamp(volumeScale, 0f, float.MaxValue), loop: false));
+        GameObject.Host.Audio.StartSounding(this);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -116,6 +123,8 @@ public sealed class AudioSource : Behaviour
         if (_main != null) _main.Paused = paused;
         foreach (var v in _oneShots) v.Paused = paused;
     }
+
+    internal bool HasVoices => _main != null || _oneShots.Count > 0;
 
     /// <summary>The clip's voice first, then the one-shots.</summary>
     internal IEnumerable<AudioVoice> Voices

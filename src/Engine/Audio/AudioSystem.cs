@@ -4,6 +4,8 @@ namespace Savanna.Engine.Audio;
 public sealed partial class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
+    // The sources with a voice to move on: a crowd's idle sources cost nothing a frame.
+    private readonly List<AudioSource> _sounding = new();
     private readonly List<AudioListener> _listeners = new();
     private float _listenerVolume = 1f;
 
@@ -37,12 +39,30 @@ public sealed partial class AudioSystem
     /// <summary>The listener sources are heard from; none means the world origin, facing +z.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
 
+    /// <summary>Sources with a voice, the ones a frame moves on.</summary>
+    internal int SoundingCount => _sounding.Count;
+
     internal void Add(AudioSource source)
     {
-        if (!_sources.Contains(source)) _sources.Add(source);
+        if (source.Listed) return;
+        source.Listed = true;
+        _sources.Add(source);
     }
 
-    internal void Remove(AudioSource source) => _sources.Remove(source);
+    internal void Remove(AudioSource source)
+    {
+        if (!source.Listed) return;
+        source.Listed = false;
+        _sources.Remove(source);
+    }
+
+    /// <summary>A source has started a voice: frames move it on until it has none left.</summary>
+    internal void StartSounding(AudioSource source)
+    {
+        if (source.Sounding) return;
+        source.Sounding = true;
+        _sounding.Add(source);
+    }
 
     internal void Add(AudioListener listener)
     {
@@ -51,9 +71,17 @@ public sealed partial class AudioSystem
 
     internal void Remove(AudioListener listener) => _listeners.Remove(listener);
 
-    /// <summary>Moves every voice on by a frame of real time.</summary>
+    /// <summary>Moves every voice of the listed sources on by a frame of real time.</summary>
     internal void Advance(float unscaledDt)
     {
-        foreach (var source in _sources) source.Advance(unscaledDt);
+        int kept = 0;
+        for (int i = 0; i < _sounding.Count; i++)
+        {
+            var source = _sounding[i];
+            if (source.Listed) source.Advance(unscaledDt);
+            if (source.HasVoices) _sounding[kept++] = source;
+            else source.Sounding = false;
+        }
+        _sounding.RemoveRange(kept, _sounding.Count - kept);
     }
 }

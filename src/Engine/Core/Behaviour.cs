@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Savanna.Engine.Core;
 
@@ -13,8 +14,11 @@ public abstract class Behaviour : Component
     internal bool AwakeCalled;
     internal bool StartCalled;
     internal bool EnabledCallbackState; // whether OnEnable ran without a matching OnDisable
-    internal readonly int[] ListPlaces = { -1, -1, -1, -1 }; // where the host's per-frame lists hold it, if they do
-    internal readonly List<Routine> Routines = new();
+    internal FrameListPlaces ListPlaces; // where the host's per-frame lists hold it, if they do (-1: not)
+    internal List<Routine>? Routines; // made by the first routine: most behaviours never start one
+    private bool _restsFromFixedUpdate;
+
+    protected Behaviour() => ((Span<int>)ListPlaces).Fill(-1);
 
     public bool Enabled
     {
@@ -24,6 +28,21 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             EngineHost.Current.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>
+    /// Whether the fixed-step pass passes this behaviour by while it stays enabled: for one that knows it has nothing
+    /// to do there for a while and counts the steps it missed from the clock instead (<see cref="GameTime.FixedStepCount"/>).
+    /// </summary>
+    protected internal bool RestsFromFixedUpdate
+    {
+        get => _restsFromFixedUpdate;
+        set
+        {
+            if (_restsFromFixedUpdate == value) return;
+            _restsFromFixedUpdate = value;
+            EngineHost.Current.NoteFixedUpdateRest(this);
         }
     }
 
@@ -44,9 +63,8 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator body)
     {
         var routine = new Routine(this, body);
-        Routines.Add(routine);
-        EngineHost.Current.Routines.Add(routine);
-        routine.MoveNext(); // runs up to its first yield at once, as callers expect
+        (Routines ??= new List<Routine>()).Add(routine);
+        EngineHost.Current.Routines.Start(routine);
         return routine;
     }
 
@@ -58,6 +76,7 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
+        if (Routines == null) return;
         foreach (var r in Routines.ToArray()) r.Stop();
         Routines.Clear();
     }
@@ -75,4 +94,11 @@ public abstract class Behaviour : Component
     }
 
     internal override void OnActivationChanged() => EngineHost.Current.RefreshEnabledState(this);
+}
+
+/// <summary>One place per per-frame list, kept inside the behaviour: a crowd's behaviours lie closer together in memory.</summary>
+[InlineArray(4)]
+internal struct FrameListPlaces
+{
+    private int _first;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Savanna.Engine.Core;
 
@@ -32,22 +31,15 @@ public sealed partial class EngineHost : IDisposable
     // One per thread: the game runs on one thread, and tests on parallel threads each build their own host.
     [ThreadStatic] private static EngineHost? s_current;
 
-    private readonly List<GameObject> _objects = new();
+    private readonly ObjectList _objects = new();
     private readonly TagIndex _tags = new();
-    private readonly BehaviourList _update = new(0, nameof(Behaviour.Update), b => b.Update());
-    private readonly BehaviourList _lateUpdate = new(1, nameof(Behaviour.LateUpdate), b => b.LateUpdate());
-    private readonly BehaviourList _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate), b => b.FixedUpdate());
-    // Each component's GUI starts on the bottom layer, unscaled and untinted, whatever the one before it left:
-    // a panel laid out for 1280x720 must not move the crosshair drawn after it.
-    private readonly BehaviourList _onGui = new(3, nameof(Behaviour.OnGUI), b =>
-    {
-        b.GameObject.Host.Phases.ComponentGui.Run();
-        b.OnGUI();
-    });
+    private readonly BehaviourList<UpdateCall> _update = new(0, nameof(Behaviour.Update));
+    private readonly BehaviourList<LateUpdateCall> _lateUpdate = new(1, nameof(Behaviour.LateUpdate));
+    private readonly BehaviourList<FixedUpdateCall> _fixedUpdate = new(2, nameof(Behaviour.FixedUpdate));
+    private readonly BehaviourList<GuiCall> _onGui = new(3, nameof(Behaviour.OnGUI));
     private readonly List<Behaviour> _startQueue = new();
     // What the start queue holds: a crowd spawned at once put tens of thousands in it, each enabling searched it.
     private readonly HashSet<Behaviour> _queuedToStart = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Routine> _routineSnapshot = new();
     private List<EngineObject> _destroyAtFrameEnd = new();
     private readonly HashSet<EngineObject> _queuedForFrameEnd = new(ReferenceEqualityComparer.Instance); // what the list holds
     private List<EngineObject> _destroying = new();
@@ -58,7 +50,6 @@ public sealed partial class EngineHost : IDisposable
     private readonly HashSet<GameObject> _builtRoots = new();
     private int _deferAwakeDepth;
     private double _fixedAccumulator;
-    private bool _objectsDirty;
     private readonly FileLogSink? _fileSink;
     private readonly bool _collectAfterSceneLoads;
     private int _framesToCollection;
@@ -80,11 +71,15 @@ public sealed partial class EngineHost : IDisposable
         Random = new RandomSource(options.Seed);
         _collectAfterSceneLoads = options.CollectAfterSceneLoads;
         Scenes = new SceneManager(this);
+        Routines = new RoutineSchedule(this);
         s_current = this;
     }
 
     /// <summary>The host that static facades (Time, Log, GameObject.Find…) talk to on this thread.</summary>
-    public static EngineHost Current => s_current ?? throw new InvalidOperationException("No engine host has been created.");
+    public static EngineHost Current => s_current ?? NoHost();
+
+    // Out of line, so that the getter stays small enough to be inlined: static facades read it all the time.
+    private static EngineHost NoHost() => throw new InvalidOperationException("No engine host has been created.");
 
     public static bool HasCurrent => s_current != null;
 
@@ -99,10 +94,10 @@ public sealed partial class EngineHost : IDisposable
     public Subsystems Subsystems { get; } = new();
     public FramePhases Phases { get; } = new();
     public FrameTimings Timings { get; } = new();
-    internal List<Routine> Routines { get; } = new();
+    internal RoutineSchedule Routines { get; }
 
     /// <summary>Live objects, roots and children alike.</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<GameObject> Objects => _objects.Items;
 
     /// <summary>Raised after every frame's GUI pass, before end-of-frame destruction (the backend draws here).</summary>
     public event Action? FrameCompleted;
@@ -134,6 +129,7 @@ public sealed partial class EngineHost : IDisposable
             Time.DeltaTime = fixedDt;
             Time.TimeAsDouble = Time.FixedTimeAsDouble + fixedDt;
             Time.FixedTimeAsDouble = Time.TimeAsDouble;
+            Time.FixedStepCount++;
             _fixedUpdate.Run();
             Phases.FixedStep.Run(fixedDt);
             Time.InFixedStep = false;
@@ -143,7 +139,7 @@ public sealed partial class EngineHost : IDisposable
         Time.DeltaTime = scaled;
         RunStartQueue();
         _update.Run();
-        TickRoutines();
+        Routines.ResumeDue();
         _lateUpdate.Run();
         Phases.AfterLateUpdate.Run(realDeltaTime);
         Timings.BeginGui();
@@ -185,21 +181,6 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
-    private void TickRoutines()
-    {
-        if (Routines.Count == 0) return;
-        // Routines started while ticking wait for the next frame; the snapshot buffer is reused every frame.
-        _routineSnapshot.Clear();
-        _routineSnapshot.AddRange(Routines);
-        foreach (var r in _routineSnapshot)
-        {
-            if (r.IsFinished || r.Owner.IsDestroyed) continue;
-            r.Tick(this);
-        }
-        _routineSnapshot.Clear();
-        Routines.RemoveAll(r => r.IsFinished);
-    }
-
     private void ProcessDestruction()
     {
         if (_destroyLater.Count > 0)
@@ -222,12 +203,7 @@ public sealed partial class EngineHost : IDisposable
             foreach (var o in _destroying) DestroyNow(o);
             _destroying.Clear();
         }
-        if (_objectsDirty)
-        {
-            _objects.RemoveAll(o => o.IsDestroyed);
-            _tags.DropDestroyed();
-            _objectsDirty = false;
-        }
+        _objects.EndFrame();
         _update.Compact();
         _lateUpdate.Compact();
         _fixedUpdate.Compact();
@@ -238,12 +214,12 @@ public sealed partial class EngineHost : IDisposable
     internal static void Safely(Behaviour b, string callback, Action<Behaviour> action)
     {
         try { action(b); }
-        catch (Exception e)
-        {
-            b.GameObject.Host.Log.Write(LogLevel.Error,
-                $"{b.GetType().Name}.{callback} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
+        catch (Exception e) { LogThrown(b, callback, e); }
     }
+
+    private static void LogThrown(Behaviour b, string callback, Exception e) =>
+        b.GameObject.Host.Log.Write(LogLevel.Error,
+            $"{b.GetType().Name}.{callback} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     // ---------------------------------------------------------------- objects and components
 
@@ -350,6 +326,8 @@ public sealed partial class EngineHost : IDisposable
             {
                 PooledCopy.ForEach(go.Components, this, static (c, host) => host.DestroyComponent(c));
                 go.IsDestroyed = true;
+                _objects.NoteDestroyed(go);
+                _tags.NoteDestroyed(go);
             }
         }
         finally
@@ -358,7 +336,6 @@ public sealed partial class EngineHost : IDisposable
             _spareTrees.Push(all);
         }
         root.Transform.Parent?.DetachChild(root.Transform);
-        _objectsDirty = true;
         _builtRoots.Remove(root);
     }
 
@@ -395,15 +372,14 @@ public sealed partial class EngineHost : IDisposable
 
     internal void ReplaceScene(string name, SceneBuilder builder)
     {
-        foreach (var go in _objects.ToArray())
+        foreach (var go in _objects.Items.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads)
                 DestroyNow(go);
         _destroyAtFrameEnd.RemoveAll(o => o.IsDestroyed);
         _queuedForFrameEnd.RemoveWhere(o => o.IsDestroyed);
-        _objects.RemoveAll(o => o.IsDestroyed);
-        _tags.DropDestroyed();
+        _objects.DropAllDestroyed();
 
-        var survivors = _objects.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
+        var survivors = _objects.Items.Where(o => o.SurvivesSceneLoads && o.Transform.Parent == null)
             .Select(o => (o.Scene, o.Name)).ToHashSet();
         _builtRoots.Clear();
         Phases.SceneBuild.Run();
@@ -447,11 +423,11 @@ public sealed partial class EngineHost : IDisposable
         if (name.Contains('/'))
         {
             var parts = name.Split('/', 2);
-            var root = _objects.FirstOrDefault(o => Counts(o) && o.Transform.Parent == null && o.Name == parts[0]);
+            var root = _objects.Items.FirstOrDefault(o => Counts(o) && o.Transform.Parent == null && o.Name == parts[0]);
             var t = root?.Transform.Find(parts[1]);
             return t != null && Counts(t.GameObject) ? t.GameObject : null;
         }
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
             if (o.Name == name && !o.IsDestroyed && Counts(o)) return o;
         return null;
     }
@@ -460,7 +436,7 @@ public sealed partial class EngineHost : IDisposable
 
     // The objects that may carry the tag, in the order they were made.
     private IReadOnlyList<GameObject> Carrying(string tag) =>
-        TagIndex.Covers(tag) ? _tags.Tagged(tag) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>() : _objects;
+        TagIndex.Covers(tag) ? _tags.Tagged(tag) ?? (IReadOnlyList<GameObject>)Array.Empty<GameObject>() : _objects.Items;
 
     internal GameObject? FindByTag(string tag)
     {
@@ -483,7 +459,7 @@ public sealed partial class EngineHost : IDisposable
 
     internal T? FindComponent<T>() where T : class
     {
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
         {
             if (!o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
@@ -495,7 +471,7 @@ public sealed partial class EngineHost : IDisposable
     internal List<T> FindComponents<T>(List<T> into) where T : class
     {
         into.Clear();
-        foreach (var o in _objects)
+        foreach (var o in _objects.Items)
             if (o.ActiveInHierarchy) o.AddComponents(into, enabledOnly: true);
         return into;
     }
@@ -526,116 +502,20 @@ public sealed partial class EngineHost : IDisposable
     public void Dispose()
     {
         IsDisposing = true;
-        foreach (var go in _objects.ToArray())
+        foreach (var go in _objects.Items.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent == null) DestroyNow(go);
         _fileSink?.Dispose();
         if (s_current == this) s_current = null;
     }
 
     // The lists hear every change of what decides whether a behaviour runs.
+    internal void NoteFixedUpdateRest(Behaviour b) => _fixedUpdate.Note(b);
+
     private void NoteRunState(Behaviour b)
     {
         _update.Note(b);
         _lateUpdate.Note(b);
         _fixedUpdate.Note(b);
         _onGui.Note(b);
-    }
-
-    /// <summary>
-    /// The behaviours that override one callback, in the order they were added, with whether each runs now beside
-    /// it: a pass reads the flags and touches only the behaviours it calls (parked pooled effects are many).
-    /// Destroyed ones are dropped once they are an eighth of the list.
-    /// </summary>
-    private sealed class BehaviourList
-    {
-        private const byte Waits = 0, Runs = 1, Gone = 2;
-        private static readonly Dictionary<(Type, string), bool> s_overrides = new();
-        private readonly int _slot;
-        private readonly string _method;
-        private readonly Action<Behaviour> _call;
-        private readonly List<Behaviour> _items = new();
-        private readonly List<byte> _states = new();
-        private int _gone;
-
-        public BehaviourList(int slot, string method, Action<Behaviour> call)
-        {
-            _slot = slot;
-            _method = method;
-            _call = call;
-        }
-
-        public void Add(Behaviour b)
-        {
-            if (!Overrides(b.GetType(), _method)) return;
-            b.ListPlaces[_slot] = _items.Count;
-            _items.Add(b);
-            _states.Add(Waits);
-            Note(b);
-        }
-
-        public void Note(Behaviour b)
-        {
-            int at = b.ListPlaces[_slot];
-            if (at < 0 || _states[at] == Gone) return;
-            if (b.IsDestroyed)
-            {
-                _states[at] = Gone;
-                _gone++;
-            }
-            else _states[at] = b.EnabledCallbackState && b.StartCalled ? Runs : Waits;
-        }
-
-        public void Run()
-        {
-            int count = _items.Count; // added during the pass wait for the next frame
-            for (int i = 0; i < count; i++)
-            {
-                if (_states[i] != Runs) continue;
-                var b = _items[i];
-                try
-                {
-                    _call(b);
-                }
-                catch (Exception e)
-                {
-                    b.GameObject.Host.Log.Write(LogLevel.Error,
-                        $"{b.GetType().Name}.{_method} on '{b.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                }
-            }
-        }
-
-        public void Compact()
-        {
-            if (_gone == 0 || _gone * 8 < _items.Count) return;
-            int kept = 0;
-            for (int i = 0; i < _items.Count; i++)
-            {
-                var b = _items[i];
-                if (_states[i] == Gone)
-                {
-                    b.ListPlaces[_slot] = -1;
-                    continue;
-                }
-                b.ListPlaces[_slot] = kept;
-                _items[kept] = b;
-                _states[kept] = _states[i];
-                kept++;
-            }
-            _items.RemoveRange(kept, _items.Count - kept);
-            _states.RemoveRange(kept, _states.Count - kept);
-            _gone = 0;
-        }
-
-        private static bool Overrides(Type type, string method)
-        {
-            lock (s_overrides)
-            {
-                if (s_overrides.TryGetValue((type, method), out var yes)) return yes;
-                var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                yes = m != null && m.DeclaringType != typeof(Behaviour);
-                s_overrides[(type, method)] = yes;
-                return yes;
-            }
-        }
     }
 }

@@ -27,6 +27,9 @@ public sealed class GameObject : EngineObject
 
     internal EngineHost Host { get; }
 
+    /// <summary>How many frame ends had dropped destroyed objects when this one was destroyed (the host's list reads it).</summary>
+    internal int DestroyedBeforeFrameEnd { get; set; }
+
     public override string Name
     {
         get => _name;

@@ -20,24 +20,29 @@ public abstract class TimedWait : YieldInstruction
 
     protected TimedWait(float seconds) => _seconds = seconds;
 
-    private protected abstract double Clock(EngineHost host);
+    /// <summary>Real time rather than the game clock; the host queues the waits of each clock apart.</summary>
+    internal abstract bool OnRealClock { get; }
 
-    internal override double Begin(EngineHost host) => Clock(host) + _seconds;
-    internal override bool IsDone(EngineHost host, double until) => Clock(host) >= until - 1e-9;
+    internal static double Clock(EngineHost host, bool real) => real ? host.Time.RealTimeSinceStartupAsDouble : host.Time.TimeAsDouble;
+
+    internal static bool Reached(double clock, double until) => clock >= until - 1e-9;
+
+    internal override double Begin(EngineHost host) => Clock(host, OnRealClock) + _seconds;
+    internal override bool IsDone(EngineHost host, double until) => Reached(Clock(host, OnRealClock), until);
 }
 
 /// <summary>Waits the given seconds of game clock (scaled; stands still at time scale 0).</summary>
 public sealed class WaitForSeconds : TimedWait
 {
     public WaitForSeconds(float seconds) : base(seconds) { }
-    private protected override double Clock(EngineHost host) => host.Time.TimeAsDouble;
+    internal override bool OnRealClock => false;
 }
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForRealSeconds : TimedWait
 {
     public WaitForRealSeconds(float seconds) : base(seconds) { }
-    private protected override double Clock(EngineHost host) => host.Time.RealTimeSinceStartupAsDouble;
+    internal override bool OnRealClock => true;
 }
 
 /// <summary>Waits until the predicate holds, checked once per frame.</summary>
@@ -65,13 +70,24 @@ public sealed class Routine : YieldInstruction
     public Behaviour Owner { get; }
     public bool IsFinished { get; private set; }
 
+    /// <summary>When it was started among the host's routines: those due in a frame resume in this order.</summary>
+    internal long StartOrder { get; set; }
+
+    internal RoutineSchedule? Schedule { get; set; }
+    internal bool InTimerQueue { get; set; }
+
+    /// <summary>The timed wait it is in, if it is in one, and when that wait ends.</summary>
+    internal TimedWait? TimedWait => _waitingOn as TimedWait;
+    internal double WaitMark => _waitMark;
+
     internal override bool IsDone(EngineHost host, double mark) => IsFinished;
 
     public void Stop()
     {
         if (IsFinished) return;
         IsFinished = true;
-        Owner.Routines.Remove(this);
+        Owner.Routines?.Remove(this);
+        Schedule?.Stopped(this);
     }
 
     /// <summary>Resumes the iterator if what it waits on is done. Returns false once finished.</summary>

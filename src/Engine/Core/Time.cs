@@ -21,6 +21,9 @@ public sealed class GameTime
     /// <summary>Game clock at the start of the current physics step.</summary>
     public double FixedTimeAsDouble { get; internal set; }
 
+    /// <summary>Fixed steps taken so far, this one included while in the physics pass.</summary>
+    public long FixedStepCount { get; internal set; }
+
     public float TimeScale
     {
         get => _timeScale;

@@ -15,6 +15,7 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true; // world matrix stale; a dirty transform's whole subtree is dirty too
+    private int _cleanChildren; // children whose world matrix is fresh: a change visits only those
     private int _ownVersion;
 
     /// <summary>Told when this object's pose may have changed (its colliders, grid entries…).</summary>
@@ -174,9 +175,11 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         int version = Version;
         bool wasActive = GameObject.ActiveInHierarchy;
+        if (!_dirty && _parent != null) _parent._cleanChildren--;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (!_dirty && parent != null) parent._cleanChildren++; // MarkDirty below takes it off again
         _ownVersion += version - Version; // the new chain's sum starts where the old one was; MarkDirty adds one
         if (keepWorld)
         {
@@ -237,11 +240,16 @@ public sealed class Transform : Component
                 yield return t;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        if (_children.Remove(child) && !child._dirty) _cleanChildren--;
+    }
 
     private void MarkDirty()
     {
         _ownVersion++;
+        if (_dirty) return; // its subtree is dirty already, so repeated sets cost nothing until the next read
+        if (_parent != null) _parent._cleanChildren--;
         MarkSubtreeDirty();
     }
 
@@ -252,14 +260,17 @@ public sealed class Transform : Component
         foreach (var child in _children) child.TellFollowersBelowOfParent();
     }
 
-    // Stops at a dirty transform: its subtree is dirty already, so repeated sets cost nothing until the next read.
+    // A clean transform goes stale with the clean ones below it. Only those are visited: a creature's root moves
+    // twice a frame while most of its parts, never read, stay stale and are not touched at all.
     private void MarkSubtreeDirty()
     {
-        if (_dirty) return;
         _dirty = true;
         if (Followers != null)
             foreach (var f in Followers) f.PoseChanged();
-        foreach (var child in _children) child.MarkSubtreeDirty();
+        if (_cleanChildren == 0) return;
+        _cleanChildren = 0;
+        for (int i = 0; i < _children.Count; i++)
+            if (!_children[i]._dirty) _children[i].MarkSubtreeDirty();
     }
 
     private void Refresh()
@@ -276,6 +287,7 @@ public sealed class Transform : Component
         {
             _localToWorld = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _parent._cleanChildren++; // the parent was refreshed above: a clean child has a clean parent
         }
         _dirty = false;
     }

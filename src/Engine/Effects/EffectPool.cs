@@ -15,6 +15,19 @@ public sealed class EffectPool
 
     private readonly Dictionary<object, Stack<GameObject>> _idle = new();
     private int _sweepAt = KindsBeforeFirstSweep;
+    private readonly GameTime _time;
+    // Effects waiting for their release, looked at once a frame here rather than by a behaviour on each of them:
+    // a crowd keeps thousands of dust puffs in the air. An effect has one entry at most, found by its slot.
+    private readonly List<Timed> _timed = new();
+    private readonly Dictionary<GameObject, int> _timedSlots = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>An effect's release: at a time of the game clock, or once it has aged its lifetime of frame times.</summary>
+    private record struct Timed(GameObject Effect, float ReleaseAt, float Age, float Lifetime);
+
+    public EffectPool(GameTime time) => _time = time;
+
+    /// <summary>Effects whose release is timed.</summary>
+    public int TimedCount => _timed.Count;
 
     /// <summary>Idle effects waiting, of every kind.</summary>
     public int IdleCount => _idle.Values.Sum(s => s.Count);
@@ -56,15 +69,16 @@ public sealed class EffectPool
         var pooled = effect.GetComponent<PooledEffect>();
         if (pooled?.Kind is not { } kind || kind is EngineObject { IsDestroyed: true })
         {
+            Unschedule(effect);
             EngineObject.Destroy(effect, delay);
             return;
         }
         if (delay > 0f)
         {
-            pooled.ReleaseAt = Time.Now + delay;
+            Schedule(effect, new Timed(effect, _time.Time + delay, 0f, float.PositiveInfinity));
             return;
         }
-        pooled.ReleaseAt = float.PositiveInfinity;
+        Unschedule(effect);
         effect.SetActive(false);
         if (!_idle.TryGetValue(kind, out var idle))
         {
@@ -72,6 +86,62 @@ public sealed class EffectPool
             if (_idle.Count >= _sweepAt) SweepGoneTemplates();
         }
         idle.Push(effect);
+    }
+
+    /// <summary>
+    /// Releases <paramref name="effect"/> once the frame times since now add up to <paramref name="lifetime"/>: the
+    /// game clock's frames, so a paused game keeps it. Replaces any release timed before; an effect already ageing
+    /// keeps its age.
+    /// </summary>
+    public void ReleaseWhenAged(GameObject effect, float lifetime)
+    {
+        float age = _timedSlots.TryGetValue(effect, out int slot) && float.IsFinite(_timed[slot].Lifetime) ? _timed[slot].Age : 0f;
+        Schedule(effect, new Timed(effect, float.PositiveInfinity, age, lifetime));
+    }
+
+    /// <summary>
+    /// Once a frame, after the behaviours' updates: ages the timed effects by the frame's game time (the frame that
+    /// timed one included) and releases those whose time has come. An effect switched off meanwhile waits until it
+    /// is active again.
+    /// </summary>
+    public void Advance(float realDeltaTime)
+    {
+        float delta = _time.DeltaTime;
+        float now = _time.Time;
+        for (int i = 0; i < _timed.Count; i++)
+        {
+            ref var timed = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_timed)[i];
+            timed.Age += delta;
+            if (timed.Age < timed.Lifetime && now < timed.ReleaseAt) continue;
+            var effect = timed.Effect;
+            if (effect.IsDestroyed) Unschedule(effect);
+            else if (!effect.ActiveInHierarchy) continue;
+            else Release(effect);
+            i--; // the last entry moved into this slot
+        }
+    }
+
+    private void Schedule(GameObject effect, Timed timed)
+    {
+        if (_timedSlots.TryGetValue(effect, out int slot))
+        {
+            _timed[slot] = timed;
+            return;
+        }
+        _timedSlots[effect] = _timed.Count;
+        _timed.Add(timed);
+    }
+
+    private void Unschedule(GameObject effect)
+    {
+        if (!_timedSlots.Remove(effect, out int slot)) return;
+        int last = _timed.Count - 1;
+        if (slot != last)
+        {
+            _timed[slot] = _timed[last];
+            _timedSlots[_timed[slot].Effect] = slot;
+        }
+        _timed.RemoveAt(last);
     }
 
     // Creatures come and go, and their templates with them: their idle copies would wait for good.
@@ -87,14 +157,8 @@ public sealed class EffectPool
     }
 }
 
-/// <summary>Marks an effect that goes back to its host's <see cref="EffectPool"/>, and times a delayed release.</summary>
-public sealed class PooledEffect : Behaviour
+/// <summary>Marks an effect that goes back to its host's <see cref="EffectPool"/>.</summary>
+public sealed class PooledEffect : Component
 {
     internal object? Kind;
-    internal float ReleaseAt = float.PositiveInfinity;
-
-    protected internal override void Update()
-    {
-        if (Time.Now >= ReleaseAt) GameObject.Host.Effects.Release(GameObject);
-    }
 }

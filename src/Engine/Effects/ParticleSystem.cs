@@ -45,6 +45,7 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
     private bool _playing;
     // Steps that wait (see the summary), the step they were all of, and whether the emitter moved since they began.
     private int _waitingSteps;
+    private long _restingSince = -1; // the fixed step it left the pass at; -1 while it takes part
     private float _waitingStep;
     private bool _emitterMoved;
     // Where the particles alive now were born: with their reach, the room they may fill.
@@ -131,7 +132,11 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
     /// <summary>Starts over as a new copy would: no particles, the first burst next, its own numbers from the seed again.</summary>
     public void Restart()
     {
-        if (Seed != null) _waitingSteps = 0; // everything they would have changed starts over
+        if (Seed != null) // everything they would have changed starts over
+        {
+            Wake();
+            _waitingSteps = 0;
+        }
         Stop(clear: true);
         if (Seed is { } seed) _ownDraws?.Reseed(seed); // in place: pooled puffs restart all the time
         else _ownDraws = null;
@@ -189,14 +194,24 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
 
     protected internal override void OnDestroy() => Transform.RemoveFollower(this);
 
-    // Told in the middle of a change: only noted (see FixedUpdate).
-    void IPoseFollower.PoseChanged() => _emitterMoved = true;
+    // Told in the middle of a change: only noted (see FixedUpdate), and back in the pass that makes the steps.
+    void IPoseFollower.PoseChanged() => EmitterMoved();
 
-    void IPoseFollower.ParentChanged() => _emitterMoved = true;
+    void IPoseFollower.ParentChanged() => EmitterMoved();
+
+    private void EmitterMoved()
+    {
+        _emitterMoved = true;
+        Wake();
+    }
 
     protected internal override void OnEnable() => GameObject.Host.Rendering.Register(this);
 
-    protected internal override void OnDisable() => GameObject.Host.Rendering.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        Wake(); // the steps switched off miss are not counted
+        GameObject.Host.Rendering.Unregister(this);
+    }
 
     protected internal override void FixedUpdate()
     {
@@ -216,10 +231,31 @@ public sealed class ParticleSystem : Behaviour, IRenderSource, IPoseFollower
         }
         _waitingStep = dt;
         _waitingSteps++;
+        Rest();
+    }
+
+    // A system that will end by itself leaves the fixed-step pass while its steps wait, and counts them from the
+    // clock when it next needs them: a crowd keeps thousands of dust puffs in the air, each otherwise called every step.
+    // Steps missed across a change of the fixed step's length are made at the old length (dust lives a second or two).
+    private void Rest()
+    {
+        if (Loop || _restingSince >= 0) return;
+        _restingSince = GameObject.Host.Time.FixedStepCount;
+        RestsFromFixedUpdate = true;
+    }
+
+    /// <summary>Back in the fixed-step pass, with the steps taken while it rested counted as waiting.</summary>
+    private void Wake()
+    {
+        if (_restingSince < 0) return;
+        _waitingSteps += (int)(GameObject.Host.Time.FixedStepCount - _restingSince);
+        _restingSince = -1;
+        RestsFromFixedUpdate = false;
     }
 
     private void MakeWaitingSteps()
     {
+        Wake();
         int steps = _waitingSteps;
         _waitingSteps = 0;
         for (int i = 0; i < steps; i++) Step(_waitingStep);

@@ -26,7 +26,7 @@ public static class StandardHost
         var gui = subsystems.Set(new GuiSystem());
         var rendering = subsystems.Set(new RenderWorld());
         var poses = subsystems.Set(new DeferredPoses(rendering.Visibility));
-        subsystems.Set(new EffectPool());
+        var effects = subsystems.Set(new EffectPool(host.Time));
         subsystems.Set(new ScreenState());
         var renderSettings = subsystems.Set(new RenderSettings());
         subsystems.Set(new QualitySettings());
@@ -38,6 +38,7 @@ public static class StandardHost
         phases.FrameStart.Add(feed.BeginFrame);
         phases.FixedStep.Add(physics.Step);
         phases.AfterLateUpdate.Add(audio.Advance);
+        phases.AfterLateUpdate.Add(effects.Advance);
         phases.AfterLateUpdate.Add(poses.SettleSeen);
         phases.GuiBegin.Add(gui.BeginFrame);
         phases.ComponentGui.Add(gui.BeginComponent);

@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Behaviour
     private const float ArriveEpsilon = 0.05f;
 
     private readonly NavMeshPath _path = new();
+    private readonly List<Vector3> _corners; // the path's own list, read every frame by the agent and its creature
     private readonly NavMeshPath _scratch = new();
     private int _corner;
     private float _speed;
@@ -59,7 +60,9 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     public bool PathPending { get; private set; }
-    public bool HasPath => _path.Corners.Count > 1;
+    public NavMeshAgent() => _corners = _path.CornerList;
+
+    public bool HasPath => _corners.Count > 1;
     public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Invalid;
     /// <summary>The current path's corners (start first).</summary>
     public NavMeshPath Path => _path;
@@ -68,19 +71,18 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Where the agent's simulation stands (the object's position unless <see cref="UpdatePosition"/> is off).</summary>
     public Vector3 NextPosition => CurrentPosition();
     /// <summary>The corner the agent walks towards.</summary>
-    public Vector3 SteeringTarget => HasPath ? _path.Corners[_corner] : CurrentPosition();
+    public Vector3 SteeringTarget => HasPath ? _corners[_corner] : CurrentPosition();
 
     /// <summary>Metres left along the path; 0 without a path.</summary>
-    public float RemainingDistance
+    public float RemainingDistance => HasPath ? RemainingFrom(CurrentPosition()) : 0f;
+
+    // The corners are summed from the agent onwards, in this order, wherever the distance is asked for.
+    private float RemainingFrom(Vector3 position)
     {
-        get
-        {
-            if (!HasPath) return 0f;
-            var p = CurrentPosition();
-            float sum = FlatDistance(p, _path.Corners[_corner]);
-            for (int i = _corner + 1; i < _path.Corners.Count; i++) sum += FlatDistance(_path.Corners[i - 1], _path.Corners[i]);
-            return sum;
-        }
+        var corners = _corners;
+        float sum = FlatDistance(position, corners[_corner]);
+        for (int i = _corner + 1; i < corners.Count; i++) sum += FlatDistance(corners[i - 1], corners[i]);
+        return sum;
     }
 
     /// <summary>True when the agent stands on the walkable area of its map.</summary>
@@ -134,7 +136,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool TryNudgeDestination(NavigationMap map, Vector3 previous, Vector3 target)
     {
         if (!HasPath || PathStatus != NavMeshPathStatus.Complete || FlatDistance(previous, target) > RepathDistance) return false;
-        var corners = _path.CornerList;
+        var corners = _corners;
         var legStart = _corner == corners.Count - 1 ? CurrentPosition() : corners[^2];
         if (map.Raycast(legStart, target, out var end)) return false;
         corners[^1] = end.Position;
@@ -153,7 +155,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         if (!ReferenceEquals(path, _path)) _path.CopyFrom(path);
         PathStatus = path.Status;
-        _corner = Math.Min(1, _path.Corners.Count - 1);
+        _corner = Math.Min(1, _corners.Count - 1);
         return true;
     }
 
@@ -184,22 +186,25 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void Update()
     {
         var clock = GameObject.Host.Time;
-        CurrentMap?.RunPlanner(clock.FrameCount, clock.Time);
-        Step(clock.DeltaTime);
+        var map = CurrentMap;
+        map?.RunPlanner(clock.FrameCount, clock.Time);
+        Step(clock.DeltaTime, map);
     }
 
     /// <summary>Advances the walk by <paramref name="dt"/> seconds.</summary>
-    private void Step(float dt)
+    private void Step(float dt, NavigationMap? map)
     {
         if (dt <= 0f) return;
         var position = CurrentPosition();
-        float target = HasPath && !IsStopped ? DesiredSpeed(position) : 0f;
+        var corners = _corners;
+        bool hasPath = corners.Count > 1;
+        float target = hasPath && !IsStopped ? DesiredSpeed(position) : 0f;
         _speed = MathUtil.MoveTowards(_speed, target, MathF.Max(0f, Acceleration) * dt);
-        if (!HasPath)
+        if (!hasPath)
         {
             _speed = 0f;
             Velocity = Vector3.Zero;
-            Place(position);
+            Place(position, map);
             return;
         }
 
@@ -207,7 +212,7 @@ public sealed class NavMeshAgent : Behaviour
         float travel = _speed * dt;
         while (travel > 0f)
         {
-            var corner = _path.Corners[_corner];
+            var corner = corners[_corner];
             float d = FlatDistance(position, corner);
             if (d > travel)
             {
@@ -216,13 +221,13 @@ public sealed class NavMeshAgent : Behaviour
             }
             position = corner with { Y = position.Y };
             travel -= d;
-            if (_corner == _path.Corners.Count - 1) break;
+            if (_corner == corners.Count - 1) break;
             _corner++;
         }
         Velocity = (position - start) with { Y = 0f } / dt;
-        Place(position);
+        Place(position, map);
         Turn(dt);
-        if (RemainingDistance <= MathF.Max(StoppingDistance, ArriveEpsilon))
+        if (RemainingFrom(CurrentPosition()) <= MathF.Max(StoppingDistance, ArriveEpsilon))
         {
             ClearPath();
             _speed = 0f;
@@ -233,7 +238,7 @@ public sealed class NavMeshAgent : Behaviour
     private float DesiredSpeed(Vector3 position)
     {
         if (!AutoBraking) return Speed;
-        float left = MathF.Max(0f, RemainingDistance - StoppingDistance);
+        float left = MathF.Max(0f, RemainingFrom(position) - StoppingDistance);
         return MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 0.01f) * left) + ArriveEpsilon);
     }
 
@@ -244,10 +249,10 @@ public sealed class NavMeshAgent : Behaviour
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, want, MathF.Max(0f, AngularSpeed) * dt);
     }
 
-    private void Place(Vector3 position)
+    private void Place(Vector3 position, NavigationMap? map)
     {
         var ground = Terrain.ActiveTerrain is { } t && t.Covers(position) ? t.SampleHeight(position)
-            : CurrentMap?.GroundHeight(position) ?? position.Y - BaseOffset;
+            : map?.GroundHeight(position) ?? position.Y - BaseOffset;
         _position = position with { Y = ground + BaseOffset };
         _positionKnown = true;
         if (UpdatePosition) Transform.Position = _position;

@@ -61,10 +61,6 @@ internal sealed class RouteCorridor
 
     public int TakeSearchWork() => _blockSearch.TakeExpanded();
 
-    /// <summary>Whether a cell lies in the corridor last marked.</summary>
-    public bool Allows(int cell)
-    {
-        int w = _grid.Width;
-        return _mark[cell / w / BlockSize * _blocksWide + cell % w / BlockSize] == _stamp;
-    }
+    /// <summary>Whether the cell at (x, z) on the grid lies in the corridor last marked.</summary>
+    public bool Allows(int x, int z) => _mark[z / BlockSize * _blocksWide + x / BlockSize] == _stamp;
 }

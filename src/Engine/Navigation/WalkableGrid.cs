@@ -24,6 +24,9 @@ internal sealed class WalkableGrid
 
     public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && _walkable[z * Width + x];
 
+    /// <summary>Whether a cell known to lie on the grid is walkable.</summary>
+    public bool IsOpen(int cell) => _walkable[cell];
+
     /// <summary>The connected area a cell belongs to; -1 for blocked or outside cells.</summary>
     public int RegionOf(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth ? _region[z * Width + x] : -1;
 

@@ -4,13 +4,17 @@ namespace Savanna.Engine.Physics;
 /// <summary>Visits the colliders a ray passes near; returns the distance the walk still has to cover.</summary>
 internal interface IRayVisitor
 {
+    /// <summary>The distance the walk has to cover before it visits anything (a terrain may have cut it short).</summary>
+    float Reach { get; }
+
     float Visit(Collider collider);
 }
 
 /// <summary>
 /// A uniform grid over the ground plane (x, z): each collider is listed in the cells its world bounds cover.
 /// Colliders too big for the grid sit in a short list that every query checks. Every list removes by moving its
-/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists.
+/// last entry into the gap, so a crowd that keeps crossing cells pays nothing for the length of the lists. A ray
+/// passes the colliders of layers it does not ask for by their layer bit, without a look at their objects.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -18,13 +22,13 @@ internal sealed class BroadPhase
     private const float InvCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
+    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
     private readonly List<Collider> _all = new();
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
     private int _stamp;
 
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+    private static CellKey Key(int x, int z) => new(x, z);
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -1e9f, 1e9f);
 
     /// <summary>Colliders listed, terrains not included.</summary>
@@ -74,7 +78,7 @@ internal sealed class BroadPhase
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = Key(x, z);
+                var key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
                 c.CellSlots[slot++] = list.Count;
                 list.Add(c);
@@ -146,15 +150,17 @@ internal sealed class BroadPhase
     }
 
     /// <summary>
-    /// Walks the cells under a ray in order, handing each collider to the visitor once, until the visitor's
-    /// remaining distance ends before the next cell.
+    /// Walks the cells under a ray in order, handing each collider of the layers in <paramref name="layerMask"/> to
+    /// the visitor once, until the visitor's remaining distance ends before the next cell.
     /// </summary>
-    public void Walk<T>(Vector3 o, Vector3 d, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    public void Walk<T>(Vector3 o, Vector3 d, float maxDistance, int layerMask, ref T visitor) where T : struct, IRayVisitor
     {
         int stamp = ++_stamp;
-        float limit = maxDistance;
+        // Nothing beyond the visitor's reach can change its answer, however few colliders of the mask there are.
+        float limit = MathF.Min(maxDistance, visitor.Reach);
         foreach (var c in _large)
         {
+            if ((c.LayerBit & layerMask) == 0) continue;
             c.QueryStamp = stamp;
             limit = visitor.Visit(c);
         }
@@ -179,7 +185,7 @@ internal sealed class BroadPhase
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (c.QueryStamp == stamp) continue;
+                    if ((c.LayerBit & layerMask) == 0 || c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     limit = visitor.Visit(c);
                 }
@@ -202,9 +208,11 @@ internal sealed class BroadPhase
     }
 }
 
-/// <summary>Spreads cell keys over the hash range (a plain long hash folds x onto z and piles neighbours into few buckets).</summary>
-internal sealed class CellKeyComparer : IEqualityComparer<long>
+/// <summary>
+/// A grid cell's place; its hash spreads the keys over the whole range (a plain hash of x and z piles neighbours
+/// into few buckets), and as a plain value it needs no comparer object on each look-up.
+/// </summary>
+internal readonly record struct CellKey(int X, int Z)
 {
-    public bool Equals(long a, long b) => a == b;
-    public int GetHashCode(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    public override int GetHashCode() => (int)((ulong)((((long)X << 32) ^ (uint)Z) * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
 }

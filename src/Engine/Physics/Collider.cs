@@ -24,6 +24,7 @@ public abstract class Collider : Component, IPoseFollower
     internal int[]? CellSlots; // place in each covered cell's list, cells in x-then-z order
     internal bool InMovedList;
     internal int QueryStamp;
+    internal int LayerBit; // the bit of its object's layer, kept by the world while it is registered
     internal Rigidbody? Body;
     private bool _attached;
 

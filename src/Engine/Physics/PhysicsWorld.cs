@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         c.World = this;
+        c.LayerBit = 1 << c.GameObject.Layer;
         c.CachedTransform = c.Transform;
         c.ShapeDirty = true;
         Rebuild(c);
@@ -153,9 +154,10 @@ public sealed partial class PhysicsWorld
         ListMoved(c);
     }
 
-    /// <summary>A waiting collider changed layer: queries of its new layer must re-read it too.</summary>
+    /// <summary>A collider changed layer: rays look for it on the new one, and if it waits, queries of that layer re-read it too.</summary>
     internal void NoteLayerChange(Collider c)
     {
+        c.LayerBit = 1 << c.GameObject.Layer;
         if (c.InMovedList) ListMoved(c);
     }
 
@@ -214,7 +216,7 @@ public sealed partial class PhysicsWorld
             if (t.Field != null && Accepts(t, layerMask, hitTriggers) &&
                 t.Field.Raycast(origin, direction, visitor.Best, out float d, out var n))
                 visitor.Take(t, d, n);
-        _broad.Walk(origin, direction, maxDistance, ref visitor);
+        _broad.Walk(origin, direction, maxDistance, layerMask, ref visitor);
         if (visitor.Collider == null) return false;
         hit = new RaycastHit(origin + direction * visitor.Best, visitor.Normal, visitor.Best, visitor.Collider);
         return true;
@@ -228,7 +230,7 @@ public sealed partial class PhysicsWorld
         foreach (var t in _terrains)
             if (t.Field != null && Accepts(t, layerMask, false) && t.Field.Raycast(origin, direction, maxDistance, out float d, out var n))
                 visitor.Hits.Add(new RaycastHit(origin + direction * d, n, d, t));
-        _broad.Walk(origin, direction, maxDistance, ref visitor);
+        _broad.Walk(origin, direction, maxDistance, layerMask, ref visitor);
         var hits = visitor.Hits.ToArray();
         Array.Sort(hits, (a, b) => a.Distance.CompareTo(b.Distance));
         return hits;
@@ -333,6 +335,8 @@ public sealed partial class PhysicsWorld
             Best = t; Normal = n; Collider = c;
         }
 
+        public readonly float Reach => Best;
+
         public float Visit(Collider c)
         {
             if (Accepts(c, _mask, _triggers) && c.Shape.Cast(_o, _d, 0f, out float t, out var n) && t < Best) Take(c, t, n);
@@ -352,6 +356,8 @@ public sealed partial class PhysicsWorld
             _o = o; _d = d; _max = max; _mask = mask;
             Hits = new List<RaycastHit>();
         }
+
+        public readonly float Reach => _max;
 
         public float Visit(Collider c)
         {

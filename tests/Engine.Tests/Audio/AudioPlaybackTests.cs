@@ -87,6 +87,41 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void Frames_move_on_only_the_sources_with_a_voice_and_each_leaves_after_its_last_stretch()
+    {
+        var idle = Enumerable.Range(0, 50).Select(_ => _f.Source(AudioFixture.Constant(1f))).ToList();
+        var shot = _f.Source(AudioFixture.Constant(1f));
+        var looped = _f.Source(AudioFixture.Constant(1f));
+        var paused = _f.Source(AudioFixture.Constant(1f));
+        looped.Loop = true;
+        looped.Play();
+        paused.Play();
+        paused.Pause();
+        shot.PlayOneShot(AudioFixture.Constant(0.1f));
+        Assert.Equal(53, _f.Audio.Sources.Count);
+        Assert.Equal(3, _f.Audio.SoundingCount);
+
+        _f.Host.RunFrames(6, 0.02f);
+        Assert.False(shot.IsPlaying);
+        Assert.Equal(3, _f.Audio.SoundingCount); // its last stretch is still to be heard
+        _f.Host.Step(0.02f);
+        Assert.Equal(2, _f.Audio.SoundingCount);
+
+        looped.Stop();
+        _f.Host.Step(0.02f);
+        Assert.Equal(1, _f.Audio.SoundingCount);
+        Assert.Equal(0f, paused.Time);
+
+        // A source that went quiet is moved on again once it plays.
+        idle[7].Play();
+        shot.Play();
+        _f.Host.RunFrames(10, 0.02f);
+        Assert.Equal(0.2f, idle[7].Time, 3);
+        Assert.Equal(0.2f, shot.Time, 3);
+        Assert.Equal(3, _f.Audio.SoundingCount);
+    }
+
+    [Fact]
     public void Changing_the_clip_or_disabling_the_source_stops_it()
     {
         var source = _f.Source(AudioFixture.Constant(1f));

@@ -89,4 +89,60 @@ public sealed class LazyTransformTests : HostFixture
         Assert.True(Vector3.Distance(middle.Parent!.TransformPoint(position + Vector3.Transform(new Vector3(0, 0, 1), rotation)), leaf.Position) < 1e-5f);
         if (!changes) Assert.Equal(before, leaf.Position);
     }
+
+    private sealed class Listener : IPoseFollower
+    {
+        public bool ReadSinceTold;
+        public int Missed;
+        public void PoseChanged() => ReadSinceTold = false;
+    }
+
+    // Moves, reads and re-parentings in a random order over a small tree: every read must equal the pose made from
+    // the local values up the chain, and a follower must hear the first change after each read of its pose.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Any_mix_of_changes_reads_and_re_parenting_reads_the_pose_of_the_chain(int seed)
+    {
+        var random = new Random(seed);
+        var nodes = Enumerable.Range(0, 12).Select(i => new GameObject($"n{i}").Transform).ToList();
+        var listeners = nodes.Select(n => { var l = new Listener(); n.AddFollower(l); return l; }).ToList();
+        for (int i = 1; i < nodes.Count; i++) nodes[i].SetParent(nodes[random.Next(i)], false);
+        float Next() => (float)random.NextDouble() * 4f - 2f;
+        for (int step = 0; step < 3000; step++)
+        {
+            int i = random.Next(nodes.Count);
+            var node = nodes[i];
+            var before = listeners.Select(l => l.ReadSinceTold).ToArray();
+            bool changes = true;
+            switch (random.Next(6))
+            {
+                case 0: node.LocalPosition = new Vector3(Next(), Next(), Next()); break;
+                case 1: node.LocalRotation = MathUtil.Euler(Next() * 90f, Next() * 90f, 0f); break;
+                case 2: node.LocalScale = new Vector3(1f + Next() * 0.2f, 1f, 1f); break;
+                case 3:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (parent.IsChildOf(node)) { changes = false; break; }
+                    node.SetParent(parent == node.Parent ? null : parent, keepWorld: random.Next(2) == 0);
+                    break;
+                default:
+                    changes = false;
+                    Assert.True(Vector3.Distance(WorldFromLocals(node).Translation, node.Position) < 1e-3f, $"step {step}: n{i} stale");
+                    listeners[i].ReadSinceTold = true;
+                    break;
+            }
+            if (!changes) continue;
+            for (int k = 0; k < nodes.Count; k++)
+                if (before[k] && nodes[k].IsChildOf(node) && listeners[k].ReadSinceTold) listeners[k].Missed++;
+        }
+        Assert.All(listeners, l => Assert.Equal(0, l.Missed));
+    }
+
+    private static Matrix4x4 WorldFromLocals(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                    Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * WorldFromLocals(t.Parent);
+    }
 }

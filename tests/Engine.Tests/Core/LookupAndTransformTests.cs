@@ -32,6 +32,30 @@ public sealed class LookupAndTransformTests : HostFixture
         Assert.Single(GameObject.FindGameObjectsWithTag("Enemy", new List<GameObject> { newest }));
     }
 
+    [Theory]
+    [InlineData(1)]  // a few destroyed among many: the list is swept when read
+    [InlineData(40)] // most of them: swept at the frame end
+    public void Destroyed_objects_leave_the_object_list_and_their_tag_at_the_frame_end_in_order(int destroyed)
+    {
+        var made = Enumerable.Range(0, 50).Select(i => new GameObject($"o{i}") { Tag = i % 2 == 0 ? "Even" : "Odd" }).ToList();
+        var atFrameEnd = made.Where((_, i) => i % 50 < destroyed && i % 3 == 0).ToList();
+        var atOnce = made[1];
+        foreach (var go in atFrameEnd) EngineObject.Destroy(go);
+        EngineObject.DestroyImmediate(atOnce);
+        Assert.Contains(atOnce, Host.Objects); // gone from the list with the others, when the frame ends
+        Assert.DoesNotContain(atOnce, GameObject.FindGameObjectsWithTag("Odd"));
+        Host.Step(0.02f);
+
+        var live = made.Except(atFrameEnd).Where(o => o != atOnce).ToList();
+        Assert.Equal(live, Host.Objects.Where(made.Contains));
+        Assert.Equal(live.Where(o => o.Tag == "Even"), GameObject.FindGameObjectsWithTag("Even"));
+        Assert.Equal(live.Where(o => o.Tag == "Odd"), GameObject.FindGameObjectsWithTag("Odd"));
+        EngineObject.Destroy(live[^1]);
+        Host.Step(0.02f);
+        Assert.Equal(live.SkipLast(1), Host.Objects.Where(made.Contains));
+        Assert.Same(live[0], GameObject.Find(live[0].Name));
+    }
+
     [Fact]
     public void Lookups_skip_inactive_objects_and_follow_the_hierarchy()
     {

@@ -56,6 +56,54 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_ageing_effect_goes_back_after_its_lifetime_of_game_frames_and_waits_while_paused_or_switched_off()
+    {
+        var effect = new GameObject("Dust");
+        var parked = new GameObject("Parked");
+        Pool.Adopt(effect, "Dust");
+        Pool.Adopt(parked, "Dust");
+        Pool.ReleaseWhenAged(effect, 0.1f);
+        Pool.ReleaseWhenAged(parked, 0.05f);
+        parked.SetActive(false); // switched off by someone else: waits for its next start
+
+        _host.RunFrames(4, 0.02f);
+        _host.Time.TimeScale = 0f; // a paused game keeps its dust
+        _host.RunFrames(50, 0.02f);
+        Assert.True(effect.ActiveSelf);
+        _host.Time.TimeScale = 1f;
+        Pool.ReleaseWhenAged(effect, 0.125f); // a new lifetime keeps the age reached
+        _host.RunFrames(2, 0.02f);
+        Assert.True(effect.ActiveSelf);
+        _host.RunFrames(1, 0.02f);
+        Assert.False(effect.ActiveSelf);
+
+        Assert.Equal(1, Pool.TimedCount);
+        parked.SetActive(true);
+        _host.RunFrames(1, 0.02f);
+        Assert.False(parked.ActiveSelf);
+        Assert.Equal(0, Pool.TimedCount);
+        Assert.Equal(2, Pool.IdleCount);
+    }
+
+    [Fact]
+    public void A_timed_release_ends_when_the_effect_is_released_or_destroyed_first()
+    {
+        var released = new GameObject("Released");
+        var destroyed = new GameObject("Destroyed");
+        Pool.Adopt(released, "Puff");
+        Pool.Adopt(destroyed, "Puff");
+        Pool.Release(released, delay: 0.1f);
+        Pool.ReleaseWhenAged(destroyed, 0.1f);
+
+        Pool.Release(released);
+        EngineObject.Destroy(destroyed);
+        _host.RunFrames(10, 0.02f);
+
+        Assert.Equal(0, Pool.TimedCount);
+        Assert.Equal(1, Pool.IdleCount); // the one released, once
+    }
+
+    [Fact]
     public void Effects_not_from_the_pool_or_of_a_gone_template_are_destroyed_on_release()
     {
         var stray = new GameObject("Stray");

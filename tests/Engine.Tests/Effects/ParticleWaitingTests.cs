@@ -58,6 +58,35 @@ public sealed class ParticleWaitingTests
         Assert.Equal(Drawn(asked, Facing), Drawn(waiting, Facing));
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("switched off")]
+    [InlineData("restarted")]
+    public void A_resting_system_counts_the_steps_it_missed_as_one_asked_every_frame_made_them(string meanwhile)
+    {
+        using var host = TestHosts.Headless();
+        var asked = Puffs(seed: 3);
+        var resting = Puffs(seed: 3);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step(1f / 60f);
+            _ = asked.ParticleCount;
+            if (frame != 30) continue;
+            foreach (var system in new[] { asked, resting })
+                switch (meanwhile)
+                {
+                    case "moved": system.Transform.Position += new Vector3(2f, 0f, 1f); break;
+                    case "switched off": system.GameObject.SetActive(false); break;
+                    default: system.Restart(); break;
+                }
+            if (meanwhile == "switched off") host.RunFrames(20, 1f / 60f); // neither steps while off
+            foreach (var system in new[] { asked, resting }) system.GameObject.SetActive(true);
+        }
+        Assert.Equal(Drawn(asked, Facing), Drawn(resting, Facing));
+        Assert.NotEmpty(Drawn(resting, Facing));
+        Assert.Equal(asked.IsPlaying, resting.IsPlaying);
+    }
+
     [Fact]
     public void A_system_that_shares_the_hosts_numbers_still_draws_them_every_step()
     {

@@ -92,6 +92,33 @@ public sealed class MovedColliderTests : PhysicsFixture
         Assert.Equal(39.5f, hit.Distance, 3);
     }
 
+    /// <summary>Rays pass by the layers they do not ask for: each collider must be seen on the layer it has now.</summary>
+    [Fact]
+    public void Masked_rays_find_the_nearest_collider_of_their_layers_as_colliders_move_and_change_layer()
+    {
+        var random = new Random(11);
+        int[] layers = { Layers.Default, Layers.Water, Layers.IgnoreRaycast };
+        var crowd = Enumerable.Range(0, 40).Select(i => Sphere("s" + i, new Vector3(random.Next(-20, 20), 0, random.Next(5, 60)), 0.8f)).ToList();
+        int[] masks = { 1 << Layers.Default, 1 << Layers.Water, (1 << Layers.Water) | (1 << Layers.IgnoreRaycast), ~0 };
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var s in crowd.Where(_ => random.Next(3) == 0))
+                s.Transform.Position = new Vector3(random.NextSingle() * 40f - 20f, 0, random.NextSingle() * 55f + 5f);
+            foreach (var s in crowd.Where(_ => random.Next(3) == 0)) s.GameObject.Layer = layers[random.Next(layers.Length)];
+            for (int ray = 0; ray < 30; ray++)
+            {
+                var from = new Vector3(random.NextSingle() * 40f - 20f, 0, 0);
+                var along = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, 0, 1f));
+                var everything = P.RaycastAll(from, along, 100f, ~0);
+                foreach (int mask in masks)
+                {
+                    var nearest = everything.FirstOrDefault(h => (mask & (1 << h.GameObject.Layer)) != 0).Collider;
+                    Assert.Equal(nearest, P.Raycast(from, along, out var hit, 100f, mask) ? hit.Collider : null);
+                }
+            }
+        }
+    }
+
     /// <summary>Crowds cross cells all the time: removal by moving the last entry into the gap must keep every list right.</summary>
     [Fact]
     public void Colliders_that_keep_crossing_cells_are_found_where_they_are_and_nowhere_else()

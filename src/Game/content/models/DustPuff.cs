@@ -14,9 +14,19 @@ public sealed class DustPuff : Behaviour
 {
     public const string TemplateName = "DustPuff";
     public static readonly Vector4 Colour = new(0.72f, 0.62f, 0.45f, 0.5f);
-    public float Lifetime = 1.4f;
+    [Configured] private float _lifetime = 1.4f;
+    private bool _enabledBefore;
 
-    private float _age;
+    /// <summary>Seconds of game clock from the puff's start to its end; set on a puff in the air, it counts from that start.</summary>
+    public float Lifetime
+    {
+        get => _lifetime;
+        set
+        {
+            _lifetime = value;
+            if (IsActiveAndEnabled) EngineHost.Current.Effects.ReleaseWhenAged(GameObject, value);
+        }
+    }
 
     /// <summary>
     /// An inactive puff under <paramref name="owner"/>, for a rule's effect to copy (copies of the owner get their
@@ -51,17 +61,11 @@ public sealed class DustPuff : Behaviour
         return puff;
     }
 
-    // A puff taken again from the effect pool starts over, as a new copy would.
+    // The pool times the puff; one taken again from it starts over, as a new copy would.
     protected override void OnEnable()
     {
-        if (_age == 0f) return;
-        _age = 0f;
-        GetComponent<ParticleSystem>()?.Restart();
-    }
-
-    protected override void Update()
-    {
-        _age += Time.Delta;
-        if (_age >= Lifetime) EngineHost.Current.Effects.Release(GameObject);
+        EngineHost.Current.Effects.ReleaseWhenAged(GameObject, _lifetime);
+        if (_enabledBefore) GetComponent<ParticleSystem>()?.Restart();
+        _enabledBefore = true;
     }
 }
