@@ -80,7 +80,7 @@ public sealed class avoidSameTarget : Behaviour
         changed = false;
         foreach (var waypoint in patrol.Waypoints.Waypoints)
         {
-            bool taken = waypoint.TargetGameObject != null && _taken.Any(t => t.Name == waypoint.TargetGameObject.Name);
+            bool taken = waypoint.TargetGameObject is { } point && TakenByName(point.Name);
             if (taken && waypoint.Enabled) { waypoint.Enabled = false; changed = true; }
             else if (!taken && !waypoint.Enabled) { waypoint.Enabled = true; changed = true; }
         }
@@ -135,6 +135,14 @@ public sealed class avoidSameTarget : Behaviour
                     break;
                 }
         }
+    }
+
+    // A patrol compares waypoints by name; a plain loop, since this runs for every waypoint at every check.
+    private bool TakenByName(string name)
+    {
+        foreach (var target in _taken)
+            if (target.Name == name) return true;
+        return false;
     }
 
     private bool InPeerGroup(FerixCreatureRegister register, GameObject obj)

@@ -89,15 +89,23 @@ public sealed class AmbienceTests : LivingFixture
         }
     }
 
-    [Fact]
-    public void A_dead_animals_step_source_is_switched_off_once()
+    /// <summary>An animal with a step source and its silencer on a child, three frames into its life.</summary>
+    private (FerixCreatureControl Animal, AudioSource Source, FootStepGroundWaterStop Stop) SilencedAnimal(
+        Action<Ferix.Creatures.Objects.CreatureObject>? configure = null)
     {
-        var animal = CreateCreature("Zebra", Vector3.Zero, null, "WALK");
+        var animal = CreateCreature("Zebra", Vector3.Zero, configure, "WALK");
         var feet = new GameObject("Footsteps");
         feet.Transform.SetParent(animal.Transform, false);
         var source = feet.AddComponent<AudioSource>();
         var stop = feet.AddComponent<FootStepGroundWaterStop>();
         Host.RunFrames(3, Frame);
+        return (animal, source, stop);
+    }
+
+    [Fact]
+    public void A_dead_animals_step_source_is_switched_off_once()
+    {
+        var (animal, source, stop) = SilencedAnimal();
         Assert.True(source.Enabled);
         animal.Creature.Status.Kill();
         Host.Step(Frame);
@@ -106,6 +114,44 @@ public sealed class AmbienceTests : LivingFixture
         source.Enabled = true;
         Host.Step(Frame);
         Assert.True(source.Enabled);
+    }
+
+    public static TheoryData<string> WaysToDie => new() { "kill", "damage", "damage set", "influences" };
+
+    [Theory]
+    [MemberData(nameof(WaysToDie))]
+    public void The_step_silencer_sleeps_while_the_animal_lives_and_wakes_for_its_death(string way)
+    {
+        var (animal, source, stop) = SilencedAnimal();
+        Assert.False(stop.Enabled);
+
+        var status = animal.Creature.Status;
+        status.AddDamage(10f);
+        Host.Step(Frame);
+        Assert.True(source.Enabled);
+        Assert.False(stop.Enabled);
+
+        switch (way)
+        {
+            case "kill": status.Kill(); break;
+            case "damage": status.AddDamage(100f); break;
+            case "damage set": status.DamageInPercent = 100f; break;
+            case "influences": status.AddInfluences(new Ferix.Creatures.Objects.StatusContainer { Damage = 100f }); break;
+        }
+        Host.Step(Frame);
+        Assert.False(source.Enabled);
+        Assert.True(stop.muerto);
+    }
+
+    [Fact]
+    public void The_step_silencer_stays_awake_while_age_wears_the_health_down()
+    {
+        var (_, _, stop) = SilencedAnimal(c =>
+        {
+            c.Status.UseAdvanced = true;
+            c.Status.UseAging = true;
+        });
+        Assert.True(stop.Enabled);
     }
 
     private static void Ground(string tag, float x)

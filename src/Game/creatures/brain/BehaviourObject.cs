@@ -167,8 +167,14 @@ public sealed class BehaviourObject
         if (ActiveBehaviourModeRule is { } rule) Player.PlayAudio(rule);
     }
 
-    public BehaviourModeObject? GetBehaviourModeByKey(string? key) =>
-        string.IsNullOrWhiteSpace(key) ? null : m_BehaviourModes.FirstOrDefault(m => m.Key == key);
+    // Asked at every mode switch and reaction: a loop, not a search with a closure made for each key.
+    public BehaviourModeObject? GetBehaviourModeByKey(string? key)
+    {
+        if (string.IsNullOrWhiteSpace(key)) return null;
+        foreach (var mode in m_BehaviourModes)
+            if (mode.Key == key) return mode;
+        return null;
+    }
 
     public bool BehaviourModeExists(string? key)
     {

@@ -12,7 +12,8 @@ public partial class CreatureObject
         if (missions.Outpost.TargetReady) missions.Outpost.Target.FixedStep();
         if (missions.Escort.TargetReady) missions.Escort.Target.FixedStep();
         if (missions.Patrol.TargetReady) missions.Patrol.Target.FixedStep();
-        if (m_Interaction.TargetsReady) m_Interaction.FixedStep();
+        // Only the valid, enabled interactors step: no need to look for one first.
+        m_Interaction.FixedStep();
 
         if (m_ActiveTarget is { IsValid: true } active)
         {

@@ -20,6 +20,8 @@ public abstract partial class FerixCreatureController : ContactBehaviour
     private float lastFixedUpdate;
     private bool m_CoUpdateIsRunning;
     private Routine? m_CoUpdate;
+    // Read every frame: kept here rather than looked up through the object.
+    private Transform? m_Transform;
 
     public CreatureObject Creature
     {
@@ -66,6 +68,7 @@ public abstract partial class FerixCreatureController : ContactBehaviour
 
     protected override void Awake()
     {
+        m_Transform = Transform;
         if (m_Creature.DontDestroyOnLoad) EngineHost.Current.KeepAcrossScenes(GameObject);
         m_Creature.Init(GameObject);
     }
@@ -101,7 +104,7 @@ public abstract partial class FerixCreatureController : ContactBehaviour
     }
 
     // After the navigation agent has turned the creature for this frame.
-    protected override void LateUpdate() => m_Creature.Move.FollowGroundWithAgent();
+    protected override void LateUpdate() => m_Creature.Move.FollowGroundWithAgent(m_Transform!);
 
     protected override void FixedUpdate()
     {
@@ -141,7 +144,7 @@ public abstract partial class FerixCreatureController : ContactBehaviour
 
     public virtual void Sense()
     {
-        if (m_Creature.IsSenseTime(Transform)) SenseComplete();
+        if (m_Creature.IsSenseTime(m_Transform)) SenseComplete();
     }
 
     public virtual void React()
@@ -152,7 +155,7 @@ public abstract partial class FerixCreatureController : ContactBehaviour
             creature.Behaviour.SetBehaviourModeByKey(JumpBehaviourModeKey);
             return;
         }
-        if (!creature.IsReactionTime(Transform)) return;
+        if (!creature.IsReactionTime(m_Transform)) return;
 
         creature.ClearAvailableTargets();
         var owner = GameObject;

@@ -17,9 +17,12 @@ public partial class MoveObject
     private Terrain? m_SurfaceTerrain;
     private TerrainData? m_SurfaceTerrainData;
     private int m_TiltedVersion = -1;
+    private TiltWorkedOut m_LastTilt;
     private bool m_NormalSampled;
     private Vector2 m_NormalSampledAt;
     private Vector3 m_SampledNormal;
+    private Vector3 m_TiltNormal;
+    private Quaternion m_Tilt = Quaternion.Identity;
 
     public Vector3 FrontLeftPosition => m_FrontLeftPosition;
     public Vector3 FrontRightPosition => m_FrontRightPosition;
@@ -33,35 +36,70 @@ public partial class MoveObject
     /// <summary>The rotation turned to the ground and leaned into the turn, as the body type asks.</summary>
     public Quaternion HandleGroundOrientation(Quaternion rotation)
     {
-        var type = CurrentBody.Type;
         var c = OwnerTransform;
-        if (type == GroundOrientationType.DEFAULT || c == null) return rotation;
+        return c == null ? rotation : HandleGroundOrientation(rotation, c);
+    }
 
+    private Quaternion HandleGroundOrientation(Quaternion rotation, Transform c)
+    {
+        var type = CurrentBody.Type;
+        if (type == GroundOrientationType.DEFAULT) return rotation;
         float lean = LeanAngle(c);
-        if (type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN) return MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, lean);
+        return Orient(type, rotation, lean, Upright(type) ? null : GroundTilt(c));
+    }
 
-        var normal = GroundNormal(c);
-        var aligned = normal == Vector3.Zero ? rotation : MathUtil.FromToRotation(Vector3.UnitY, normal) * rotation;
+    private static bool Upright(GroundOrientationType type) => type is GroundOrientationType.BIPED or GroundOrientationType.AVIAN;
+
+    private static Quaternion Orient(GroundOrientationType type, Quaternion rotation, float lean, Quaternion? tilt)
+    {
+        if (Upright(type)) return MathUtil.Euler(0f, MathUtil.ToEuler(rotation).Y, lean);
+        var aligned = tilt is { } onGround ? onGround * rotation : rotation;
         if (type == GroundOrientationType.CRAWLER) return aligned;
         // Without a lean the aligned heading with its roll taken out is the look along its forward.
         if (lean == 0f) return MathUtil.LookRotation(MathUtil.Rotate(aligned, Vector3.UnitZ));
-        var tilt = MathUtil.ToEuler(aligned);
-        return MathUtil.Euler(tilt.X, tilt.Y, lean);
+        var euler = MathUtil.ToEuler(aligned);
+        return MathUtil.Euler(euler.X, euler.Y, lean);
     }
 
     /// <summary>
     /// A navigation agent turns its creature every frame towards where it walks; this tilts the turned body
-    /// with the ground afterwards, so the agent's creatures follow slopes too.
+    /// with the ground afterwards, so the agent's creatures follow slopes too. The creature's component hands in
+    /// its own transform, so the owner need not be looked up every frame.
     /// </summary>
-    public void FollowGroundWithAgent()
+    public void FollowGroundWithAgent(Transform c)
     {
-        if (CurrentBody.Type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
-        var c = OwnerTransform!;
+        var type = CurrentBody.Type;
+        if (type == GroundOrientationType.DEFAULT || !NavMeshAgentReady) return;
         // A creature the agent left alone this frame still lies as it was tilted.
         if (c.Version == m_TiltedVersion) return;
-        var heading = c.Forward with { Y = 0f };
-        c.Rotation = HandleGroundOrientation(heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(c.Rotation));
+        var rotation = PoseRotation(c);
+        float lean = LeanAngle(c);
+        var tilt = Upright(type) ? null : GroundTilt(c);
+        // A creature standing still is placed again every frame but not turned: it would be tilted the same way.
+        if (!m_LastTilt.Holds(type, rotation, lean, tilt))
+        {
+            var heading = MathUtil.Rotate(rotation, Vector3.UnitZ) with { Y = 0f };
+            var upright = heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : YawOnly(rotation);
+            m_LastTilt = new TiltWorkedOut(type, rotation, lean, tilt, Orient(type, upright, lean, tilt));
+        }
+        SetTiltedRotation(c, m_LastTilt.Result);
         m_TiltedVersion = c.Version;
+    }
+
+    // A top-level creature already lying so, bit for bit, is not set again: whoever moved it this frame has changed
+    // its version already, so no reader of the version misses a move, and its subtree is not marked once more.
+    private static void SetTiltedRotation(Transform c, Quaternion rotation)
+    {
+        if (c.Parent == null) c.SetLocalRotationIfChanged(rotation);
+        else c.Rotation = rotation;
+    }
+
+    /// <summary>The tilt last worked out for a creature's rotation, ground and lean, which give it alone.</summary>
+    private readonly record struct TiltWorkedOut(GroundOrientationType Type, Quaternion From, float Lean, Quaternion? Tilt, Quaternion Result)
+    {
+        public bool Holds(GroundOrientationType type, Quaternion from, float lean, Quaternion? tilt) =>
+            Type == type && SameBits(From, from) && Bits(Lean) == Bits(lean) && Tilt.HasValue == tilt.HasValue &&
+            (!tilt.HasValue || SameBits(Tilt!.Value, tilt.Value));
     }
 
     private float LeanAngle(Transform c)
@@ -72,6 +110,33 @@ public partial class MoveObject
         float lean = Math.Clamp(2f * x, -CurrentBody.MaxLeanAngle, CurrentBody.MaxLeanAngle);
         return lean < 0f ? lean + 360f : lean;
     }
+
+    // A creature at the top of the scene reads its own pose as it was set: the world matrix the agent's move made
+    // stale is not worked out here only to be made stale again by the tilt.
+    private static Quaternion PoseRotation(Transform c) => c.Parent == null ? c.LocalRotation : c.Rotation;
+
+    private static Vector3 PosePosition(Transform c) => c.Parent == null ? c.LocalPosition : c.Position;
+
+    /// <summary>The turn from upright onto the ground under the creature; none where no ground normal is found.</summary>
+    private Quaternion? GroundTilt(Transform c)
+    {
+        var normal = GroundNormal(c);
+        if (normal == Vector3.Zero) return null;
+        // The sampled normal stays the same for a few frames of walking: so does the turn onto it.
+        if (!SameBits(normal, m_TiltNormal))
+        {
+            m_TiltNormal = normal;
+            m_Tilt = MathUtil.FromToRotation(Vector3.UnitY, normal);
+        }
+        return m_Tilt;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private Vector3 GroundNormal(Transform c)
     {
@@ -93,7 +158,7 @@ public partial class MoveObject
                 ? hit.Normal
                 : Vector3.Zero;
         }
-        return SampledNormal(c.Position);
+        return SampledNormal(PosePosition(c));
     }
 
     /// <summary>The terrain's normal under the creature, sampled again only once it has moved a little.</summary>

@@ -205,22 +205,22 @@ public partial class FerixCreatureRegister : Behaviour
         FerixCreatureMarker? best = null;
         int bestIndex = -1;
         float strongest = 0f, reach = distance * distance;
-        // A trail holds markers all over the map: the group's grid hands over the ones near the nose.
+        // A trail holds markers all over the map: the group's grid hands over the ones within reach of the nose.
         if (float.IsFinite(distance))
         {
             var near = group.IndexesNear(from, MathF.Abs(distance));
-            for (int k = 0; k < near.Count; k++) Consider(near[k]);
+            for (int k = 0; k < near.Count; k++)
+                if (items[near[k]].ActiveInHierarchy) Consider(near[k]);
         }
         else
-            for (int i = 0; i < items.Count; i++) Consider(i);
+            for (int i = 0; i < items.Count; i++)
+                if (items[i].ActiveInHierarchy && !(Vector3.DistanceSquared(items[i].Transform.Position, from) > reach)) Consider(i);
         return best;
 
         // The first of equally strong markers in the group's order wins, as a walk through the list finds it.
         void Consider(int i)
         {
-            var item = items[i];
-            if (!item.ActiveInHierarchy || Vector3.DistanceSquared(item.Transform.Position, from) > reach) return;
-            if (item.GetComponent<FerixCreatureMarker>() is not { } marker) return;
+            if (group.ComponentAt<FerixCreatureMarker>(i) is not { } marker) return;
             float intensity = marker.Odour.Intensity;
             if (intensity > strongest || (intensity == strongest && best != null && i < bestIndex))
                 (best, bestIndex, strongest) = (marker, i, intensity);

@@ -20,11 +20,12 @@ public partial class StatusObject
                 return;
             case CreatureTrophicLevelType.CARNIVORE:
                 RandomCarnivoreValues();
-                return;
+                break;
             default:
                 UndefinedLevelValues();
-                return;
+                break;
         }
+        HealthInputsChanged();
     }
 
     private void SetSenseWeights(int weight)
@@ -149,5 +150,6 @@ public partial class StatusObject
         ReactionTimeFitnessMultiplier = 0f;
         RespawnDelay = 20f;
         UndefinedLevelValues();
+        HealthInputsChanged();
     }
 }

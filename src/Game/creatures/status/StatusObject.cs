@@ -25,6 +25,11 @@ public partial class StatusObject : StatusDataObject
     public float m_DebilityInPercent;
     public float m_HungerInPercent;
     public float m_ThirstInPercent;
+    /// <summary>
+    /// Switched on whenever a value the health is worked out from changes, so a behaviour that waits for the
+    /// creature's death need not ask every frame; it switches itself off again while the creature lives.
+    /// </summary>
+    public Behaviour? HealthWatcher;
 
     /// <summary>Clamps to [0, 100] and rounds to two decimals, ties to even; anything undefined reads 0.</summary>
     public static float FixedPercent(float value)
@@ -72,6 +77,7 @@ public partial class StatusObject : StatusDataObject
         if (!UseArmor) m_ArmorInPercent = 100f;
         if (UseDynamicInitialisation) CalculateRandomStatusValues(TrophicLevel);
         m_Corpse = null;
+        HealthInputsChanged();
     }
 
     /// <summary>Start of every creature update: lifetimes, timers and age advance by one frame time.</summary>
@@ -94,6 +100,7 @@ public partial class StatusObject : StatusDataObject
         m_PerceptionTimer += dt;
         m_ReactionTimer += dt;
         if (!UseAging) return;
+        // Age wears the health down only with the advanced values on, and then the watcher stays awake.
         m_Age += dt;
         if (m_Age >= MaxAge) DieOfAge();
     }
@@ -113,10 +120,11 @@ public partial class StatusObject : StatusDataObject
 
     // ------------------------------------------------------------------ pacing
 
+    // Both gates ask every frame: the timer goes first, since working out the health is the dearer question.
     public bool IsSenseTime()
     {
-        if (HealthInPercent <= 0f) return false;
         if (m_PerceptionTimer < PerceptionTime + FitnessDelay(PerceptionTimeFitnessMultiplier)) return false;
+        if (HealthInPercent <= 0f) return false;
         m_PerceptionTimer = 0f;
         PerceptionTime = Vary(DefaultPerceptionTime, PerceptionTimeVariance);
         return true;
@@ -124,9 +132,9 @@ public partial class StatusObject : StatusDataObject
 
     public bool IsReactionTime()
     {
-        if (HealthInPercent <= 0f) return false;
         if (!IsReactionForced && m_ReactionTimer < ReactionTime + FitnessDelay(ReactionTimeFitnessMultiplier))
             return false;
+        if (HealthInPercent <= 0f) return false;
         IsReactionForced = false;
         m_ReactionTimer = 0f;
         ReactionTime = Vary(DefaultReactionTime, ReactionTimeVariance);
@@ -142,11 +150,11 @@ public partial class StatusObject : StatusDataObject
 
     // ------------------------------------------------------------------ stored values
 
-    public float DamageInPercent { get => FixedPercent(m_DamageInPercent); set => m_DamageInPercent = value; }
-    public float StressInPercent { get => FixedPercent(m_StressInPercent); set => m_StressInPercent = value; }
-    public float DebilityInPercent { get => FixedPercent(m_DebilityInPercent); set => m_DebilityInPercent = value; }
-    public float HungerInPercent { get => FixedPercent(m_HungerInPercent); set => m_HungerInPercent = value; }
-    public float ThirstInPercent { get => FixedPercent(m_ThirstInPercent); set => m_ThirstInPercent = value; }
+    public float DamageInPercent { get => FixedPercent(m_DamageInPercent); set { m_DamageInPercent = value; HealthInputsChanged(); } }
+    public float StressInPercent { get => FixedPercent(m_StressInPercent); set { m_StressInPercent = value; HealthInputsChanged(); } }
+    public float DebilityInPercent { get => FixedPercent(m_DebilityInPercent); set { m_DebilityInPercent = value; HealthInputsChanged(); } }
+    public float HungerInPercent { get => FixedPercent(m_HungerInPercent); set { m_HungerInPercent = value; HealthInputsChanged(); } }
+    public float ThirstInPercent { get => FixedPercent(m_ThirstInPercent); set { m_ThirstInPercent = value; HealthInputsChanged(); } }
     public float ArmorInPercent { get => FixedPercent(m_ArmorInPercent); set => m_ArmorInPercent = value; }
 
     public OdourObject Odour { get => m_Odour; set => m_Odour = value ?? new OdourObject(); }
@@ -159,14 +167,16 @@ public partial class StatusObject : StatusDataObject
     /// <summary>Accepts ages from 0 to <see cref="StatusDataObject.MaxAge"/>; others are ignored.</summary>
     public void SetAge(float age)
     {
-        if (age >= 0f && age <= MaxAge) m_Age = age;
+        if (!(age >= 0f && age <= MaxAge)) return;
+        m_Age = age;
+        HealthInputsChanged();
     }
 
-    public void AddDamage(float amount) => m_DamageInPercent = FixedPercent(m_DamageInPercent + HandleArmor(amount));
-    public void AddStress(float amount) => m_StressInPercent = FixedPercent(m_StressInPercent + amount);
-    public void AddDebility(float amount) => m_DebilityInPercent = FixedPercent(m_DebilityInPercent + amount);
-    public void AddHunger(float amount) => m_HungerInPercent = FixedPercent(m_HungerInPercent + amount);
-    public void AddThirst(float amount) => m_ThirstInPercent = FixedPercent(m_ThirstInPercent + amount);
+    public void AddDamage(float amount) => DamageInPercent = FixedPercent(m_DamageInPercent + HandleArmor(amount));
+    public void AddStress(float amount) => StressInPercent = FixedPercent(m_StressInPercent + amount);
+    public void AddDebility(float amount) => DebilityInPercent = FixedPercent(m_DebilityInPercent + amount);
+    public void AddHunger(float amount) => HungerInPercent = FixedPercent(m_HungerInPercent + amount);
+    public void AddThirst(float amount) => ThirstInPercent = FixedPercent(m_ThirstInPercent + amount);
     public void AddAggressivity(float amount) => Aggressivity = FixedPercent(Aggressivity + amount);
     public void AddAnxiety(float amount) => Anxiety = FixedPercent(Anxiety + amount);
     public void AddExperience(float amount) => Experience = FixedPercent(Experience + amount);
@@ -187,6 +197,15 @@ public partial class StatusObject : StatusDataObject
         m_Age = MaxAge;
         m_DamageInPercent = m_StressInPercent = m_DebilityInPercent = m_HungerInPercent = m_ThirstInPercent = 100f;
         if (!UseArmor) m_ArmorInPercent = 0f;
+        HealthInputsChanged();
+    }
+
+    /// <summary>With the advanced values on, age and the weather wear the health down without any change here.</summary>
+    public bool HealthFollowsTime => UseAdvanced && (UseAging || UseEnvironmentTemperature);
+
+    private void HealthInputsChanged()
+    {
+        if (HealthWatcher is { Enabled: false } watcher && EngineObject.IsAlive(watcher)) watcher.Enabled = true;
     }
 
     /// <summary>Applies an influence when its interval has elapsed; negative amounts heal.</summary>

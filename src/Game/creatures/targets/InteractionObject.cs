@@ -27,16 +27,6 @@ public class InteractionObject
 
     public List<InteractorObject> GetValidInteractors() => m_Interactors.Where(i => i.IsValidAndEnabled).ToList();
 
-    public bool TargetsReady
-    {
-        get
-        {
-            foreach (var interactor in m_Interactors)
-                if (interactor.IsValidAndEnabled) return true;
-            return false;
-        }
-    }
-
     public InteractorObject? GetInteractor(GameObject? obj)
     {
         if (obj == null) return null;

@@ -165,6 +165,38 @@ public sealed class GroundAndObstacleTests : LivingFixture
     }
 
     [Fact]
+    public void A_standing_agent_creature_follows_a_turn_and_a_move_onto_other_ground()
+    {
+        Ground((wx, _) => wx < 32f ? 0f : (wx - 32f) * Slope);
+        var creature = CreateCreature("c", new Vector3(48, 16f * Slope, 32), brain =>
+        {
+            brain.Move.MotionControl = MotionControlType.NAVMESHAGENT;
+            brain.Move.GroundCheck = GroundCheckType.SAMPLEHEIGHT;
+            brain.Move.DefaultBody.Type = brain.Move.CurrentBody.Type = GroundOrientationType.QUADRUPED;
+        }, "IDLE");
+        creature.GameObject.AddComponent<NavMeshAgent>();
+        var slopeNormal = Vector3.Normalize(new Vector3(-Slope, 1f, 0f));
+        Vector3 Up() => MathUtil.Rotate(creature.Transform.Rotation, Vector3.UnitY);
+        Vector3 Forward() => MathUtil.Rotate(creature.Transform.Rotation, Vector3.UnitZ);
+
+        creature.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        Host.RunFrames(5, Frame);
+        Assert.True(Vector3.Dot(Up(), slopeNormal) > 0.999f, $"up {Up()} should follow the slope");
+        Assert.True(Forward().X > 0.85f, $"forward {Forward()} should face up the slope");
+
+        // Turned round while it stands: the tilt worked out for the old heading must not come back.
+        creature.Transform.Rotation = MathUtil.Euler(0f, -90f, 0f);
+        Host.RunFrames(2, Frame);
+        Assert.True(Forward().X < -0.85f, $"forward {Forward()} should face down the slope");
+        Assert.True(Vector3.Dot(Up(), slopeNormal) > 0.999f, $"up {Up()} should still follow the slope");
+
+        // Carried onto the flat with the same heading: the ground under it changed.
+        creature.Transform.Position = new Vector3(16, 0, 32);
+        Host.RunFrames(2, Frame);
+        Assert.True(Vector3.Dot(Up(), Vector3.UnitY) > 0.999f, $"up {Up()} should stand upright on the flat");
+    }
+
+    [Fact]
     public void A_leaning_biped_rolls_into_its_turn_within_its_limit()
     {
         var creature = CreateCreature("c", Vector3.Zero, null, "IDLE");

@@ -73,6 +73,69 @@ public sealed class SpatialSearchTests : RegisterFixture
         }
     }
 
+    /// <summary>
+    /// Entries on the grid's cell borders and exactly a range away along an axis or a diagonal: the cells passed
+    /// over by their distance must never take one of them along.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 16f)]
+    [InlineData(16f, -32f, 32f)]
+    [InlineData(8f, 8f, 16f * 1.41421356f)]
+    [InlineData(-1000.5f, 777.25f, 40f)]
+    [InlineData(0.001f, -0.001f, 0.5f)]
+    public void Searches_on_cell_borders_and_at_the_range_match_the_linear_search(float x, float z, float range)
+    {
+        var origin = new Vector3(x, 0f, z);
+        var group = new ReferenceGroupObject(new GameObject("zebra"));
+        var spots = new List<Vector3>();
+        for (int i = -4; i <= 4; i++)
+            for (int k = -4; k <= 4; k++)
+                spots.Add(origin + new Vector3(i * range / 2f, 0f, k * range / 2f));
+        for (int a = 0; a < 16; a++)
+            spots.Add(origin + range * new Vector3(MathF.Sin(a * MathF.Tau / 16f), 0f, MathF.Cos(a * MathF.Tau / 16f)));
+        for (int i = -6; i <= 6; i++)
+            for (int k = -6; k <= 6; k++)
+                spots.Add(new Vector3(MathF.Floor(x / 16f) * 16f + i * 16f, 0f, MathF.Floor(z / 16f) * 16f + k * 16f));
+        foreach (var spot in spots)
+        {
+            var item = new GameObject("zebra");
+            item.Transform.Position = spot;
+            group.Register(item);
+        }
+        var sender = new GameObject("hunter");
+        sender.Transform.Position = origin;
+        var items = group.Items;
+        var inReach = items.Where(i => Vector3.DistanceSquared(i.Transform.Position, origin) <= range * range).ToList();
+        Assert.Equal(inReach, group.IndexesNear(origin, range).Order().Select(i => items[i]).ToList());
+        Assert.Same(LinearNearest(items, sender, range), group.FindNearestObject(sender, range));
+        Assert.Equal(LinearInRange(items, origin, range), group.FindObjectsInRange(origin, range));
+    }
+
+    [Fact]
+    public void A_kept_component_is_the_one_a_lookup_on_the_object_gives()
+    {
+        var group = new ReferenceGroupObject(new GameObject("scent"));
+        for (int i = 0; i < 3; i++)
+        {
+            var item = new GameObject("scent");
+            item.Transform.Position = new Vector3(i, 0f, 0f);
+            group.Register(item);
+        }
+        var items = group.Items;
+        // A search builds the grid whose entries keep the components.
+        Assert.Equal(3, group.IndexesNear(Vector3.Zero, 10f).Count);
+        Assert.Null(group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        var first = items[1].AddComponent<Ferix.Creatures.FerixCreatureMarker>();
+        Assert.Same(first, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        EngineObject.DestroyImmediate(first);
+        var second = items[1].AddComponent<Ferix.Creatures.FerixCreatureMarker>();
+        Assert.Same(second, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+        // After an entry before it leaves, the index names the next object, and so does the kept component.
+        group.Deregister(items[0]);
+        Assert.Same(second, group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(0));
+        Assert.Null(group.ComponentAt<Ferix.Creatures.FerixCreatureMarker>(1));
+    }
+
     [Fact]
     public void A_replaced_or_newly_registered_entry_is_found_at_once()
     {

@@ -22,6 +22,8 @@ public sealed class GroupSpatialIndex
     private readonly List<Entry> m_Moved = new();
     private List<GameObject>? m_Items;
     private int m_Count = -1;
+    // Slots from here on may be out of step with the list since a removal.
+    private int m_RenumberFrom = int.MaxValue;
     private bool m_Dirty = true;
 
     /// <summary>The item was appended to the list.</summary>
@@ -43,8 +45,8 @@ public sealed class GroupSpatialIndex
             gone.Removed = true;
         }
         m_Entries.RemoveAt(index);
-        for (int i = index; i < m_Entries.Count; i++)
-            if (m_Entries[i] is { } entry) entry.Slot = i;
+        // The entries after it number their slots afresh at the next search: expiring markers leave a few a frame.
+        m_RenumberFrom = Math.Min(m_RenumberFrom, index);
         m_Count = items.Count;
     }
 
@@ -52,30 +54,65 @@ public sealed class GroupSpatialIndex
     private bool InStep(List<GameObject> items, int countBefore) =>
         !m_Dirty && ReferenceEquals(items, m_Items) && m_Count == countBefore;
 
-    /// <summary>The indexes of the list entries whose cell lies within the range of the origin, in no set order.</summary>
+    /// <summary>
+    /// The indexes of the list entries standing within the range of the origin (distance squared at most the range
+    /// squared), in no set order. Each entry keeps the position its transform had when last read, which is where it
+    /// still stands, so only the entries in range are handed over and their objects are not visited.
+    /// </summary>
     public List<int> Candidates(List<GameObject> items, Vector3 origin, float range)
     {
         Refresh(items);
         m_Found.Clear();
-        int x0 = Cell(origin.X - range) - 1, x1 = Cell(origin.X + range) + 1;
-        int z0 = Cell(origin.Z - range) - 1, z1 = Cell(origin.Z + range) + 1;
+        float reach = range * range;
+        // Cells are passed over by their distance from the origin; the pad keeps rounding from ruling out an entry.
+        float pad = 0.01f + 1e-4f * (MathF.Abs(origin.X) + MathF.Abs(origin.Z) + range);
+        float padded = (range + pad) * (range + pad);
+        int x0 = Cell(origin.X - range - pad), x1 = Cell(origin.X + range + pad);
+        int z0 = Cell(origin.Z - range - pad), z1 = Cell(origin.Z + range + pad);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > m_Cells.Count)
         {
             foreach (var cell in m_Cells)
-                if (cell.Key.X >= x0 && cell.Key.X <= x1 && cell.Key.Z >= z0 && cell.Key.Z <= z1) AddSlots(cell.Value);
+                if (cell.Key.X >= x0 && cell.Key.X <= x1 && cell.Key.Z >= z0 && cell.Key.Z <= z1 &&
+                    CellGap(origin, cell.Key.X, cell.Key.Z) <= padded)
+                    AddWithin(cell.Value, origin, reach);
         }
         else
         {
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++)
-                    if (m_Cells.TryGetValue((x, z), out var list)) AddSlots(list);
+                    if (CellGap(origin, x, z) <= padded && m_Cells.TryGetValue((x, z), out var list)) AddWithin(list, origin, reach);
         }
         return m_Found;
     }
 
-    private void AddSlots(List<Entry> cell)
+    /// <summary>
+    /// The first live component of that type on <c>items[index]</c>, as a lookup on the object gives it; kept by
+    /// the entry once found, since components are only added after it and a destroyed one is looked up again.
+    /// </summary>
+    public T? ComponentOf<T>(List<GameObject> items, int index) where T : Component
     {
-        foreach (var entry in cell) m_Found.Add(entry.Slot);
+        var item = items[index];
+        if (!ReferenceEquals(items, m_Items) || index >= m_Entries.Count || m_Entries[index] is not { } entry ||
+            !ReferenceEquals(entry.Transform, item.Transform))
+            return item.GetComponent<T>();
+        if (entry.Component is T known && !known.IsDestroyed) return known;
+        var found = item.GetComponent<T>();
+        entry.Component = found;
+        return found;
+    }
+
+    private void AddWithin(List<Entry> cell, Vector3 origin, float reach)
+    {
+        foreach (var entry in cell)
+            if (Vector3.DistanceSquared(entry.Position, origin) <= reach) m_Found.Add(entry.Slot);
+    }
+
+    /// <summary>Squared distance on the ground plane from the origin to the nearest point of the cell.</summary>
+    private static float CellGap(Vector3 origin, int x, int z)
+    {
+        float dx = MathF.Max(0f, MathF.Max(x * CellSize - origin.X, origin.X - (x + 1) * CellSize));
+        float dz = MathF.Max(0f, MathF.Max(z * CellSize - origin.Z, origin.Z - (z + 1) * CellSize));
+        return dx * dx + dz * dz;
     }
 
     private void Refresh(List<GameObject> items)
@@ -85,11 +122,15 @@ public sealed class GroupSpatialIndex
             Rebuild(items);
             return;
         }
+        for (int i = m_RenumberFrom; i < m_Entries.Count; i++)
+            if (m_Entries[i] is { } entry) entry.Slot = i;
+        m_RenumberFrom = int.MaxValue;
         foreach (var entry in m_Moved)
         {
             entry.Queued = false;
             if (entry.Removed) continue;
-            var cell = CellOf(entry.Transform.Position);
+            entry.Position = entry.Transform.Position;
+            var cell = CellOf(entry.Position);
             if (cell == entry.Cell) continue;
             TakeOut(entry);
             entry.Cell = cell;
@@ -108,6 +149,7 @@ public sealed class GroupSpatialIndex
             }
         m_Entries.Clear();
         m_Moved.Clear();
+        m_RenumberFrom = int.MaxValue;
         foreach (var list in m_Cells.Values)
         {
             list.Clear();
@@ -130,7 +172,8 @@ public sealed class GroupSpatialIndex
         // Read after watching: the read makes the pose current, so its next change is heard.
         var entry = new Entry(this, item!.Transform) { Slot = slot };
         item.Transform.AddFollower(entry);
-        entry.Cell = CellOf(item.Transform.Position);
+        entry.Position = item.Transform.Position;
+        entry.Cell = CellOf(entry.Position);
         CellList(entry.Cell).Add(entry);
         m_Entries.Add(entry);
     }
@@ -168,7 +211,10 @@ public sealed class GroupSpatialIndex
     {
         public readonly Transform Transform = transform;
         public int Slot;
+        /// <summary>Where the transform was when last read; it has not moved since unless queued.</summary>
+        public Vector3 Position;
         public (int X, int Z) Cell;
+        public Component? Component;
         public bool Queued;
         public bool Removed;
 

@@ -197,8 +197,11 @@ public partial class ReferenceGroupObject : ReferenceObject
         return found;
     }
 
-    /// <summary>Indexes into <see cref="Items"/> of every entry that may stand within the range of the origin, and some beyond it, in no set order.</summary>
+    /// <summary>Indexes into <see cref="Items"/> of every entry standing within the range of the origin (at most that far), in no set order.</summary>
     public IReadOnlyList<int> IndexesNear(Vector3 origin, float range) => m_SpatialIndex.Candidates(Items, origin, range);
+
+    /// <summary>The first live component of that type on <c>Items[index]</c>, kept by the group's grid for the entry.</summary>
+    public T? ComponentAt<T>(int index) where T : Component => m_SpatialIndex.ComponentOf<T>(Items, index);
 
     /// <summary>The grid's candidates in list order, so the found objects come in the order of a full search.</summary>
     private List<int> SortedCandidates(Vector3 origin, float range)
