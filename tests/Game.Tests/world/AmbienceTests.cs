@@ -8,6 +8,7 @@ using Savanna.Engine.Mathematics;
 using Savanna.Engine.Navigation;
 using Savanna.Engine.Physics;
 using Savanna.Engine.Rendering;
+using SavannaWarden.Content.Models;
 using SavannaWarden.Tests.Creatures;
 using SavannaWarden.WorldMap;
 using Xunit;
@@ -152,6 +153,30 @@ public sealed class AmbienceTests : LivingFixture
             c.Status.UseAging = true;
         });
         Assert.True(stop.Enabled);
+    }
+
+    [Fact]
+    public void A_body_rests_while_it_stands_or_lies_and_falls_and_rises_as_the_animal_dies_and_lives_again()
+    {
+        var (animal, _, stop) = SilencedAnimal(); // a second watcher of the same status
+        var model = new GameObject(QuadrupedModel.Model);
+        model.Transform.SetParent(animal.Transform, false);
+        var body = animal.GameObject.AddComponent<CorpsePose>();
+        Host.RunFrames(3, Frame);
+        float Tilt() => MathUtil.Angle(Vector3.Transform(Vector3.UnitY, model.Transform.LocalRotation), Vector3.UnitY);
+
+        var status = animal.Creature.Status;
+        status.Kill();
+        Host.RunSeconds(1f, Frame);
+        Assert.Equal(90f, Tilt(), 1f);
+        Assert.True(stop.muerto);
+        Host.RunSeconds(1f, Frame); // lying still while nothing changes
+        Assert.Equal(90f, Tilt(), 1f);
+
+        status.Reset();
+        Host.RunSeconds(1f, Frame);
+        Assert.Equal(0f, Tilt(), 1f);
+        Assert.True(body.Enabled);
     }
 
     private static void Ground(string tag, float x)

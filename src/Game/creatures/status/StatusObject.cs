@@ -26,10 +26,16 @@ public partial class StatusObject : StatusDataObject
     public float m_HungerInPercent;
     public float m_ThirstInPercent;
     /// <summary>
-    /// Switched on whenever a value the health is worked out from changes, so a behaviour that waits for the
-    /// creature's death need not ask every frame; it switches itself off again while the creature lives.
+    /// Told whenever a value the health is worked out from changes, so a behaviour that waits for the creature's
+    /// death or life need not ask every frame; it goes back to waiting while nothing changes.
     /// </summary>
-    public Behaviour? HealthWatcher;
+    private readonly List<IHealthWatcher> _healthWatchers = new();
+
+    /// <summary>Adds a watcher of the health's inputs (once).</summary>
+    public void AddHealthWatcher(IHealthWatcher watcher)
+    {
+        if (!_healthWatchers.Contains(watcher)) _healthWatchers.Add(watcher);
+    }
 
     /// <summary>Clamps to [0, 100] and rounds to two decimals, ties to even; anything undefined reads 0.</summary>
     public static float FixedPercent(float value)
@@ -205,7 +211,8 @@ public partial class StatusObject : StatusDataObject
 
     private void HealthInputsChanged()
     {
-        if (HealthWatcher is { Enabled: false } watcher && EngineObject.IsAlive(watcher)) watcher.Enabled = true;
+        foreach (var watcher in _healthWatchers)
+            if (watcher is not EngineObject engineObject || EngineObject.IsAlive(engineObject)) watcher.HealthInputsChanged();
     }
 
     /// <summary>Applies an influence when its interval has elapsed; negative amounts heal.</summary>
@@ -264,4 +271,10 @@ public partial class StatusObject : StatusDataObject
         m_RespawnRequired = false;
         FerixCreatureRegister.Instance?.Cleanup(m_Owner);
     }
+}
+
+/// <summary>A behaviour woken when a value a creature's health is worked out from changes.</summary>
+public interface IHealthWatcher
+{
+    void HealthInputsChanged();
 }

@@ -1,4 +1,5 @@
 using Ferix.Creatures;
+using Ferix.Creatures.Objects;
 using Savanna.Engine.Audio;
 using Savanna.Engine.Core;
 
@@ -9,7 +10,7 @@ namespace SavannaWarden.WorldMap;
 /// of the animal's status it sleeps, so a herd does not ask every frame; the status wakes it for the next frame's
 /// check.
 /// </summary>
-public sealed class FootStepGroundWaterStop : Behaviour
+public sealed class FootStepGroundWaterStop : Behaviour, IHealthWatcher
 {
     public FerixCreatureControl? FerixCreature;
     public bool muerto;
@@ -17,7 +18,7 @@ public sealed class FootStepGroundWaterStop : Behaviour
     protected override void Start()
     {
         FerixCreature = GetComponentInParent<FerixCreatureControl>();
-        if (FerixCreature != null) FerixCreature.Creature.Status.HealthWatcher = this;
+        FerixCreature?.Creature.Status.AddHealthWatcher(this);
     }
 
     protected override void Update()
@@ -37,4 +38,6 @@ public sealed class FootStepGroundWaterStop : Behaviour
         muerto = true;
         Enabled = false;
     }
+
+    void IHealthWatcher.HealthInputsChanged() => Enabled = true;
 }
