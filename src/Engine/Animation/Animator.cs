@@ -25,6 +25,8 @@ public sealed class Animator : Behaviour
 {
     [Configured] private List<AnimatorState> _states = new();
     [Configured] private List<AnimatorTransition> _transitions = new();
+    // How many the list holds, kept here: most animators have none, and a crowd's every frame would read each list.
+    [Configured] private int _transitionCount;
     [Configured] private AnimatorParameters _parameters = new();
     [Configured] private float _speed = 1f;
     [Configured] private bool _applyRootMotion;
@@ -122,6 +124,7 @@ public sealed class Animator : Behaviour
     {
         var transition = new AnimatorTransition(from, to, duration);
         _transitions.Add(transition);
+        _transitionCount = _transitions.Count;
         return transition;
     }
 
@@ -219,7 +222,7 @@ public sealed class Animator : Behaviour
 
     private void TakeTransition()
     {
-        if (_next != null) return;
+        if (_next != null || _transitionCount == 0) return;
         if ((FirstReady(fromAny: true) ?? FirstReady(fromAny: false)) is not { } transition) return;
         _parameters.Consume(transition.Conditions);
         CrossFade(transition.To, transition.Duration);

@@ -73,6 +73,20 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
+    [Fact]
+    public void A_copy_takes_the_transitions_of_its_template()
+    {
+        var animator = TwoStates();
+        animator.AddTransition(null, "Run", 0f).When("Go", AnimatorConditionMode.If);
+        var copy = GameObject.Instantiate(_f.Root).GetComponent<Animator>()!;
+        _f.Run(0.1f);
+
+        copy.SetTrigger("Go");
+        _f.Run(0.05f);
+        Assert.Equal("Run", copy.CurrentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
     [Theory]
     [InlineData(AnimatorConditionMode.Greater, 0.5f, 0.6f, true)]
     [InlineData(AnimatorConditionMode.Greater, 0.5f, 0.5f, false)]
